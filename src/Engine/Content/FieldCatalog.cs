@@ -1,0 +1,52 @@
+using System.Reflection;
+
+namespace Engine.Content;
+
+/// <summary>The authored fields of a type (own and inherited, any visibility), found once and cached.</summary>
+internal static class FieldCatalog
+{
+    static readonly Dictionary<Type, FieldInfo[]> Authored = new();
+    static readonly Dictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
+
+    public static FieldInfo[] AuthoredFields(Type type)
+    {
+        if (Authored.TryGetValue(type, out var fields)) return fields;
+        var list = new List<FieldInfo>();
+        var seen = new HashSet<string>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.GetCustomAttribute<AuthoredAttribute>() == null) continue;
+                if (seen.Add(f.Name)) list.Add(f);
+            }
+        }
+        fields = list.ToArray();
+        Authored[type] = fields;
+        return fields;
+    }
+
+    /// <summary>Fields a content file may name on a nested data value: authored ones, or public ones when none is marked.</summary>
+    public static FieldInfo[] DataFields(Type type)
+    {
+        var authored = AuthoredFields(type);
+        if (authored.Length > 0) return authored;
+        return type.GetFields(BindingFlags.Instance | BindingFlags.Public);
+    }
+
+    public static FieldInfo? Find(Type type, string name, bool data = false)
+    {
+        if (!ByName.TryGetValue(type, out var map))
+        {
+            map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+            foreach (var f in data ? DataFields(type) : AuthoredFields(type))
+            {
+                map[f.Name] = f;
+                var alias = f.GetCustomAttribute<AuthoredAttribute>()?.Alias;
+                if (alias != null) map.TryAdd(alias, f);
+            }
+            ByName[type] = map;
+        }
+        return map.TryGetValue(name, out var fi) ? fi : null;
+    }
+}

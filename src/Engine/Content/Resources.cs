@@ -1,0 +1,137 @@
+using System.Text.Json;
+using Engine.Routines;
+using Engine.Scenes;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Content under resources/ by path without extension ("Utils/AudioManager"): templates (.template.json),
+/// data assets (.asset.json), text assets and any registered asset type. A missing path gives null;
+/// a malformed file is logged as an error naming it and also gives null.
+/// </summary>
+public static class Resources
+{
+    public const string Folder = "resources/";
+    static readonly string[] TextExtensions = { ".txt", ".json", ".xml", ".csv", ".bytes" };
+
+    static ContentStore Store => Hosting.EngineCore.Current.Content;
+
+    public static T? Load<T>(string path) where T : class
+    {
+        try { return (T?)LoadAny(Store, typeof(T), path); }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    public static object? Load(string path, Type type)
+    {
+        try { return LoadAny(Store, type, path); }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Starts a load that completes in a later frame; a routine can wait on it.</summary>
+    public static ResourceRequest<T> LoadAsync<T>(string path) where T : class
+    {
+        var request = new ResourceRequest<T>(Hosting.EngineCore.Current.Clock.FrameCount);
+        var core = Hosting.EngineCore.Current;
+        core.MainThread.Post(() => request.Complete(Load<T>(path)));
+        return request;
+    }
+
+    internal static object? LoadAny(ContentStore store, Type t, string path)
+    {
+        if (t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t))
+        {
+            var template = LoadTemplate(store, path, new HashSet<string>(StringComparer.Ordinal));
+            if (template == null) return null;
+            if (t == typeof(SceneObject)) return template;
+            if (t == typeof(Transform)) return template.Transform;
+            return template.GetComponent(t);
+        }
+        if (typeof(DataAsset).IsAssignableFrom(t) || t == typeof(DataAsset)) return LoadDataAsset(store, path, t);
+        if (t == typeof(TextAsset)) return LoadText(store, path);
+        if (AssetTypes.IsAssetType(t)) return AssetTypes.Load(store, t, path);
+        if (t == typeof(object))
+            return LoadTemplate(store, path, new HashSet<string>()) ?? (object?)LoadDataAsset(store, path, typeof(DataAsset)) ?? LoadText(store, path);
+        return null;
+    }
+
+    internal static SceneObject? LoadTemplate(ContentStore store, string path, HashSet<string> stack)
+    {
+        var file = Folder + path + ".template.json";
+        var key = "template|" + path;
+        if (store.AssetCache.TryGetValue(key, out var cached)) return (SceneObject?)cached;
+        if (!store.Exists(file)) return null;
+        if (!stack.Add(path)) throw new ContentException(file, null, "template", $"template '{path}' contains itself");
+        try
+        {
+            var t = SceneReader.ReadTemplate(store, file, stack);
+            store.AssetCache[key] = t;
+            return t;
+        }
+        finally { stack.Remove(path); }
+    }
+
+    internal static DataAsset? LoadDataAsset(ContentStore store, string path, Type expected)
+    {
+        var file = Folder + path + ".asset.json";
+        var key = "asset|" + path;
+        if (store.AssetCache.TryGetValue(key, out var cached)) return expected.IsInstanceOfType(cached) ? (DataAsset?)cached : null;
+        if (!store.Exists(file)) return null;
+        var asset = DataAssetReader.Read(store, file, path);
+        store.AssetCache[key] = asset;
+        return expected.IsInstanceOfType(asset) ? asset : null;
+    }
+
+    internal static TextAsset? LoadText(ContentStore store, string path)
+    {
+        foreach (var ext in TextExtensions)
+        {
+            var file = Folder + path + ext;
+            if (store.Exists(file)) return new TextAsset(path, store.ReadBytes(file));
+        }
+        return null;
+    }
+}
+
+/// <summary>An asynchronous resource load; done in a later frame than the one that asked.</summary>
+public sealed class ResourceRequest<T> : IYieldInstruction where T : class
+{
+    readonly int _askedFrame;
+    Action<T?>? _completed;
+
+    internal ResourceRequest(int frame) => _askedFrame = frame;
+
+    public bool IsDone { get; private set; }
+    public T? Asset { get; private set; }
+    public float Progress => IsDone ? 1f : 0f;
+    public bool KeepWaiting => !IsDone;
+
+    /// <summary>Called when the load completes (at once when it already has).</summary>
+    public event Action<T?> Completed
+    {
+        add
+        {
+            if (IsDone) value(Asset);
+            else _completed += value;
+        }
+        remove => _completed -= value;
+    }
+
+    internal void Complete(T? asset)
+    {
+        Asset = asset;
+        IsDone = true;
+        _completed?.Invoke(asset);
+        _completed = null;
+    }
+
+    public override string ToString() => $"load of {typeof(T).Name} (asked in frame {_askedFrame})";
+}

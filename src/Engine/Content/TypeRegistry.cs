@@ -1,0 +1,76 @@
+using System.Reflection;
+using Engine.Scenes;
+
+namespace Engine.Content;
+
+/// <summary>Component and data-asset types by the name content files give (simple name, or full name when two share it).</summary>
+public static class TypeRegistry
+{
+    static Dictionary<string, List<Type>>? _byName;
+    static readonly object Gate = new();
+
+    /// <summary>Finds a loadable type by name that derives from the given base.</summary>
+    public static Type? Find(string name, Type baseType, out string? problem)
+    {
+        problem = null;
+        var map = Map();
+        if (!map.TryGetValue(name, out var list))
+        {
+            problem = $"unknown type '{name}'";
+            return null;
+        }
+        Type? found = null;
+        foreach (var t in list)
+        {
+            if (!baseType.IsAssignableFrom(t)) continue;
+            if (found != null)
+            {
+                problem = $"type name '{name}' is ambiguous ({found.FullName}, {t.FullName}); write the full name";
+                return null;
+            }
+            found = t;
+        }
+        if (found == null) problem = $"'{name}' is not a {baseType.Name}";
+        return found;
+    }
+
+    /// <summary>Forgets the scan so assemblies loaded later are seen (tests load fixtures late).</summary>
+    public static void Refresh()
+    {
+        lock (Gate) _byName = null;
+    }
+
+    static Dictionary<string, List<Type>> Map()
+    {
+        lock (Gate)
+        {
+            if (_byName != null) return _byName;
+            var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (asm.IsDynamic) continue;
+                var name = asm.GetName().Name ?? "";
+                if (name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
+                    || name.StartsWith("xunit", StringComparison.Ordinal) || name == "netstandard" || name == "mscorlib") continue;
+                Type[] types;
+                try { types = asm.GetTypes(); }
+                catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+                foreach (var t in types)
+                {
+                    if (t.IsAbstract || t.IsGenericTypeDefinition) continue;
+                    if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t)) continue;
+                    Add(map, t.Name, t);
+                    if (t.FullName != null && t.FullName != t.Name) Add(map, t.FullName.Replace('+', '.'), t);
+                }
+            }
+            _byName = map;
+            return map;
+        }
+    }
+
+    static void Add(Dictionary<string, List<Type>> map, string key, Type t)
+    {
+        if (!map.TryGetValue(key, out var list)) map[key] = list = new List<Type>(1);
+        if (!list.Contains(t)) list.Add(t);
+    }
+}

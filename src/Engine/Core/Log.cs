@@ -1,0 +1,96 @@
+namespace Engine;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line handed to the log's listeners.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, object? Context);
+
+/// <summary>
+/// The engine log: information, warnings and errors with an optional context object.
+/// Lines go to the console and, once a folder is set, to an append-only log file there.
+/// Listeners (the test host) see every line, filtered or not.
+/// </summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static StreamWriter? _file;
+
+    /// <summary>When false, information lines are dropped before formatting (listeners still see them).</summary>
+    public static bool InfoEnabled { get; set; } = true;
+
+    /// <summary>When false, nothing is written to the console.</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? Logged;
+
+    public static void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
+    public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+    public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+
+    /// <summary>Logs an exception as an error, with the context's path when there is one.</summary>
+    public static void Exception(Exception e, object? context = null, string? where = null)
+    {
+        var head = where == null ? "" : where + ": ";
+        Write(LogLevel.Error, head + e.GetType().Name + ": " + e.Message + "\n" + e.StackTrace, context);
+    }
+
+    public static void Write(LogLevel level, string message, object? context)
+    {
+        Logged?.Invoke(new LogEntry(level, message, context));
+        if (level == LogLevel.Info && !InfoEnabled) return;
+        if (!ConsoleEnabled && _file == null) return;
+        var line = Format(level, message, context);
+        lock (Gate)
+        {
+            if (ConsoleEnabled)
+            {
+                if (level == LogLevel.Info) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            _file?.WriteLine(line);
+        }
+    }
+
+    static string Format(LogLevel level, string message, object? context)
+    {
+        var tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
+        return context == null ? $"[{tag}] {message}" : $"[{tag}] {message} ({DescribeContext(context)})";
+    }
+
+    /// <summary>Describes a context object for the log: its path when it knows one.</summary>
+    public static string DescribeContext(object context) =>
+        context is IHasPath p ? p.Path : context.ToString() ?? context.GetType().Name;
+
+    /// <summary>Starts (or moves) the log file; the previous log is kept as .old.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+                if (File.Exists(path)) File.Copy(path, path + ".old", true);
+                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[warn] log file {path} could not be opened: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; }
+    }
+}
+
+/// <summary>Something the log can name by its place, such as a scene object's path.</summary>
+public interface IHasPath
+{
+    string Path { get; }
+}

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>A display mode: pixel size and refresh rate.</summary>
+public readonly record struct Resolution(int Width, int Height, int RefreshRate = 60)
+{
+    public override string ToString() => $"{Width} x {Height} @ {RefreshRate}Hz";
+}

@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>The window's size, display modes and full-screen switch.</summary>
+public static class Screen
+{
+    public static IDisplay Display { get; set; } = new HeadlessDisplay();
+
+    public static int Width => Display.Width;
+    public static int Height => Display.Height;
+
+    public static bool FullScreen
+    {
+        get => Display.FullScreen;
+        set => Display.FullScreen = value;
+    }
+
+    public static IReadOnlyList<Resolution> Resolutions => Display.Resolutions;
+    public static Resolution CurrentResolution => Display.CurrentResolution;
+    public static void SetResolution(int width, int height, bool fullScreen) => Display.SetResolution(width, height, fullScreen);
+}

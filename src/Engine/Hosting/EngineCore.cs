@@ -1,0 +1,168 @@
+using Engine.Content;
+using Engine.Routines;
+using Engine.Scenes;
+
+namespace Engine.Hosting;
+
+/// <summary>
+/// One running engine: clocks, objects, routines, scenes, content and the backend seams.
+/// The frame runs in the order below, which is the contract every module and game type relies on:
+/// (1) input, focus and pause notices, main-thread work; (2) pending starts; (3) physics steps, each:
+/// starts, OnFixedUpdate, the physics world with its callbacks, fixed-step waits; (4) starts, OnUpdate;
+/// (5) routines; (6) tweens; (7) animators; (8) starts, OnLateUpdate; (9) cameras; (10) layout,
+/// draw list, visibility; (11) end-of-frame waits; (12) deferred destroys, then scene swaps.
+/// </summary>
+public sealed class EngineCore
+{
+    static EngineCore? _current;
+
+    readonly Dictionary<FramePhase, List<IFrameSystem>> _systems = new();
+    readonly List<(bool focus, bool value)> _notices = new();
+
+    public EngineCore(ContentStore content)
+    {
+        Content = content;
+        Clock = new FrameClock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneRuntime(this);
+        MainThread = new MainThreadQueue();
+        Render = new Rendering.RenderWorld(content);
+        AddSystem(FramePhase.Render, Render);
+        AddSystem(FramePhase.Visibility, Render);
+        _current = this;
+    }
+
+    /// <summary>The engine the static facades (Time, World, SceneManager...) talk to.</summary>
+    public static EngineCore Current => _current ?? throw new InvalidOperationException("no engine is running");
+
+    public static bool HasCurrent => _current != null;
+
+    /// <summary>Makes this engine the one the static facades talk to.</summary>
+    public void MakeCurrent() => _current = this;
+
+    internal FrameClock Clock { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal SceneRuntime Scenes { get; }
+    public ContentStore Content { get; }
+    public MainThreadQueue MainThread { get; }
+    public Rendering.RenderWorld Render { get; }
+
+    /// <summary>The physics world, once one is attached.</summary>
+    public IPhysicsStepper? Physics { get; set; }
+
+    public Input.InputSystem InputSystem { get; } = new();
+
+    /// <summary>The sound card, or a null device when there is none.</summary>
+    public Audio.IAudioDevice Audio { get; set; } = new Audio.NullAudioDevice();
+
+    /// <summary>True while a frame is running (scene loads then wait for its end).</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Raised for every exception a callback or routine threw (after it is logged).</summary>
+    public static event Action<Exception, object?>? ExceptionCaught;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (!_systems.TryGetValue(phase, out var list)) _systems[phase] = list = new List<IFrameSystem>();
+        if (!list.Contains(system)) list.Add(system);
+    }
+
+    public void RemoveSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (_systems.TryGetValue(phase, out var list)) list.Remove(system);
+    }
+
+    /// <summary>Queues a focus (true) or pause (false) notice from the platform for the next frame.</summary>
+    public void PostApplicationNotice(bool focus, bool value) => _notices.Add((focus, value));
+
+    /// <summary>Runs one frame of the given real duration.</summary>
+    public void RunFrame(double realDelta)
+    {
+        _current = this;
+        InFrame = true;
+        try
+        {
+            Clock.BeginFrame(realDelta);
+
+            InputSystem.BeginFrame();
+            for (var i = 0; i < _notices.Count; i++) Lifecycle.SendApplicationNotice(_notices[i].focus, _notices[i].value);
+            _notices.Clear();
+            MainThread.Drain();
+            RunSystems(FramePhase.Input);
+
+            Lifecycle.RunPendingStarts();
+
+            while (Clock.TryBeginStep())
+            {
+                try
+                {
+                    Lifecycle.RunPendingStarts();
+                    Lifecycle.RunFixedUpdates();
+                    if (Physics != null)
+                    {
+                        try { Physics.Step(FrameClock.FixedStep); }
+                        catch (Exception e) { Log.Exception(e, null, "physics step"); ExceptionCaught?.Invoke(e, null); }
+                    }
+                    Routines.RunFixedStepWaits();
+                }
+                finally { Clock.EndStep(); }
+            }
+
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunUpdates();
+
+            Routines.RunFrameWaits();
+
+            RunSystems(FramePhase.Tweens);
+            RunSystems(FramePhase.Animators);
+
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunLateUpdates();
+
+            RunSystems(FramePhase.Cameras);
+            RunSystems(FramePhase.Layout);
+            RunSystems(FramePhase.Render);
+            RunSystems(FramePhase.Visibility);
+
+            Routines.RunEndOfFrameWaits();
+            Audio.Update();
+
+            Lifecycle.RunDeferredDestroys();
+            Scenes.RunPendingLoads();
+        }
+        finally { InFrame = false; }
+    }
+
+    void RunSystems(FramePhase phase)
+    {
+        if (!_systems.TryGetValue(phase, out var list)) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i].RunPhase(phase); }
+            catch (Exception e)
+            {
+                Log.Exception(e, null, phase.ToString());
+                ExceptionCaught?.Invoke(e, null);
+            }
+        }
+    }
+
+    /// <summary>Logs an exception thrown by a callback with the component's path, and tells the listeners.</summary>
+    internal static void ReportException(Exception e, Component? c, string where)
+    {
+        var path = c == null ? "" : " on " + (c.SceneObject?.Path ?? "?") + " (" + c.GetType().Name + ")";
+        Log.Error($"{where}{path}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}", c);
+        ExceptionCaught?.Invoke(e, c);
+    }
+
+    /// <summary>Destroys every object and stops every routine (the host shutting down).</summary>
+    public void Shutdown()
+    {
+        Scenes.UnloadAll();
+        Routines.Clear();
+        Lifecycle.Reset();
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Engine.Input;
+
+public enum MouseButton { Left, Right, Middle }

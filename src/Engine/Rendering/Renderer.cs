@@ -1,0 +1,57 @@
+using Engine.Content;
+using Engine.Scenes;
+
+namespace Engine.Rendering;
+
+/// <summary>Base of components that draw: sorting, visibility and a per-renderer material.</summary>
+public abstract class Renderer : Component, IContentChecked
+{
+    [Authored] public string sortingLayer = "Default";
+    [Authored] public int sortingOrder;
+    [Authored] public string materialEffect = "sprite";
+
+    Material? _material;
+    internal bool Seen;
+    internal int SortingLayerIndexCache = -1;
+
+    public string SortingLayerName
+    {
+        get => sortingLayer;
+        set { sortingLayer = value; SortingLayerIndexCache = -1; }
+    }
+
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set => sortingOrder = value;
+    }
+
+    /// <summary>This renderer's own material (made on first use).</summary>
+    public Material Material
+    {
+        get => _material ??= new Material(materialEffect);
+        set => _material = value;
+    }
+
+    internal Material? MaterialIfAny => _material;
+
+    /// <summary>True after the visibility pass found it inside the main camera's view.</summary>
+    public bool IsVisible => Seen;
+
+    /// <summary>World-space bounds (centre and size).</summary>
+    public abstract Bounds Bounds { get; }
+
+    public override void OnEnable() => RenderWorld.Current?.Add(this);
+    public override void OnDisable() => RenderWorld.Current?.Remove(this);
+
+    public virtual string? CheckContent(ContentStore store)
+    {
+        if (store.Layers.SortingLayers.Count > 1 && store.Layers.SortingLayerIndex(sortingLayer) < 0)
+            return $"unknown sorting layer '{sortingLayer}' (add it to {LayerSettings.FilePath})";
+        if (!MaterialEffects.Exists(materialEffect)) return $"unknown material effect '{materialEffect}'";
+        return null;
+    }
+
+    /// <summary>Adds this renderer's draw commands.</summary>
+    internal abstract void Emit(DrawList list, int layerIndex);
+}

@@ -1,0 +1,314 @@
+using System.Collections;
+using System.Reflection;
+using Engine.Hosting;
+using Engine.Scenes;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// Runs routines: the first segment inside the start call, later segments in the phase their wait names.
+/// A routine belongs to the component it was started on and stops when that component's object is
+/// deactivated or destroyed. Yielding allocates nothing.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    readonly Hosting.EngineCore _core;
+    readonly List<Routine> _routines = new();
+    int _iterating;
+    int _finishedSinceCompact;
+    long _endOfFramePasses;
+    bool _inFixedWaitPass;
+
+    static readonly Dictionary<(Type, string), MethodInfo?> NamedMethods = new();
+
+    public RoutineScheduler(Hosting.EngineCore core) => _core = core;
+
+    public static RoutineScheduler Current => Hosting.EngineCore.Current.Routines;
+
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in _routines) if (r.IsRunning) n++;
+            return n;
+        }
+    }
+
+    public Routine Start(Component? owner, IEnumerator? body, string? name)
+    {
+        var routine = new Routine(owner, name);
+        if (body == null)
+        {
+            Log.Warning($"StartRoutine was given no routine", owner);
+            return routine;
+        }
+        if (owner != null && (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy))
+        {
+            Log.Warning($"routine {name ?? body.GetType().Name} not started: '{owner.SceneObject.Path}' is inactive", owner);
+            return routine;
+        }
+        routine.IsRunning = true;
+        routine.Stack.Add(body);
+        _routines.Add(routine);
+        if (owner != null) (owner.OwnedRoutines ??= new List<Routine>(2)).Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public Routine StartByName(Component owner, string methodName)
+    {
+        var type = owner.GetType();
+        if (!NamedMethods.TryGetValue((type, methodName), out var method))
+        {
+            method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                null, Type.EmptyTypes, null);
+            if (method != null && !typeof(IEnumerator).IsAssignableFrom(method.ReturnType)) method = null;
+            NamedMethods[(type, methodName)] = method;
+        }
+        if (method == null)
+        {
+            Log.Error($"routine '{methodName}' not found on {type.Name}", owner);
+            return new Routine(owner, methodName);
+        }
+        IEnumerator? body;
+        try { body = (IEnumerator?)method.Invoke(owner, null); }
+        catch (TargetInvocationException e)
+        {
+            Hosting.EngineCore.ReportException(e.InnerException ?? e, owner, methodName);
+            return new Routine(owner, methodName);
+        }
+        return Start(owner, body, methodName);
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine == null || !routine.IsRunning) return;
+        Finish(routine);
+    }
+
+    public void StopByName(Component owner, string name)
+    {
+        var owned = owner.OwnedRoutines;
+        if (owned == null) return;
+        for (var i = owned.Count - 1; i >= 0; i--)
+        {
+            if (i >= owned.Count) continue;
+            var r = owned[i];
+            if (r.Name == name) Finish(r);
+        }
+    }
+
+    public void StopAll(Component owner)
+    {
+        var owned = owner.OwnedRoutines;
+        if (owned == null) return;
+        while (owned.Count > 0) Finish(owned[^1]);
+    }
+
+    void Finish(Routine r)
+    {
+        if (!r.IsRunning) return;
+        r.IsRunning = false;
+        r.Stack.Clear();
+        r.Predicate = null;
+        r.Awaited = null;
+        r.Custom = null;
+        r.Owner?.OwnedRoutines?.Remove(r);
+        _finishedSinceCompact++;
+        if (_iterating == 0) Compact();
+    }
+
+    void Compact()
+    {
+        if (_finishedSinceCompact == 0) return;
+        _routines.RemoveAll(static r => !r.IsRunning);
+        _finishedSinceCompact = 0;
+    }
+
+    /// <summary>Runs the routine until its next wait (or its end).</summary>
+    void Advance(Routine r)
+    {
+        var clock = _core.Clock;
+        while (r.IsRunning)
+        {
+            var top = r.Stack[^1];
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                if (r.Owner != null) Hosting.EngineCore.ReportException(e, r.Owner, "routine " + (r.Name ?? top.GetType().Name));
+                else Log.Exception(e, null, "routine " + (r.Name ?? top.GetType().Name));
+                Finish(r);
+                return;
+            }
+            if (!r.IsRunning) return; // stopped from inside its own segment
+            if (!moved)
+            {
+                r.Stack.RemoveAt(r.Stack.Count - 1);
+                if (r.Stack.Count == 0) { Finish(r); return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    SetWait(r, RoutineWait.NextFrame, clock.FrameCount);
+                    return;
+                case WaitSeconds w:
+                    if (w.Seconds <= 0) { SetWait(r, RoutineWait.NextFrame, clock.FrameCount); return; }
+                    SetWait(r, RoutineWait.ScaledSeconds, clock.FrameCount);
+                    r.WaitStart = clock.InFixedStep ? clock.FixedTime : clock.ScaledTimeExact;
+                    r.WaitDuration = w.Seconds;
+                    return;
+                case WaitSecondsRealtime w:
+                    if (w.Seconds <= 0) { SetWait(r, RoutineWait.NextFrame, clock.FrameCount); return; }
+                    SetWait(r, RoutineWait.RealSeconds, clock.FrameCount);
+                    r.WaitStart = clock.UnscaledTimeExact;
+                    r.WaitDuration = w.Seconds;
+                    return;
+                case WaitForFixedStep:
+                    // Yielded inside a step's own callbacks, it resumes after that same step.
+                    SetWait(r, RoutineWait.FixedStep, clock.InFixedStep && !_inFixedWaitPass ? clock.StepCount - 1 : clock.StepCount);
+                    return;
+                case WaitForEndOfFrame:
+                    SetWait(r, RoutineWait.EndOfFrame, _endOfFramePasses);
+                    return;
+                case WaitUntil u:
+                    SetWait(r, RoutineWait.Until, clock.FrameCount);
+                    r.Predicate = u.Predicate;
+                    return;
+                case WaitWhile w:
+                    SetWait(r, RoutineWait.While, clock.FrameCount);
+                    r.Predicate = w.Predicate;
+                    return;
+                case Routine other:
+                    if (!other.IsRunning || other == r) continue;
+                    SetWait(r, RoutineWait.Awaited, clock.FrameCount);
+                    r.Awaited = other;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Add(nested);
+                    continue;
+                case IYieldInstruction y:
+                    SetWait(r, RoutineWait.Custom, clock.FrameCount);
+                    r.Custom = y;
+                    return;
+                default:
+                    SetWait(r, RoutineWait.NextFrame, clock.FrameCount);
+                    return;
+            }
+        }
+    }
+
+    static void SetWait(Routine r, RoutineWait wait, long mark)
+    {
+        r.Wait = wait;
+        r.WaitMark = mark;
+        r.Predicate = null;
+        r.Awaited = null;
+        r.Custom = null;
+    }
+
+    /// <summary>Phase 5: next-frame, second, predicate, awaited-routine and load waits.</summary>
+    public void RunFrameWaits()
+    {
+        var clock = _core.Clock;
+        long frame = clock.FrameCount;
+        _iterating++;
+        try
+        {
+            for (var i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (!r.IsRunning || !IsDue(r, clock, frame)) continue;
+                r.Wait = RoutineWait.None;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0) Compact();
+        }
+    }
+
+    bool IsDue(Routine r, FrameClock clock, long frame)
+    {
+        switch (r.Wait)
+        {
+            case RoutineWait.NextFrame:
+                return frame > r.WaitMark;
+            case RoutineWait.ScaledSeconds:
+                return frame > r.WaitMark && (float)(clock.ScaledTimeExact - r.WaitStart) >= r.WaitDuration;
+            case RoutineWait.RealSeconds:
+                return frame > r.WaitMark && (float)(clock.UnscaledTimeExact - r.WaitStart) >= r.WaitDuration;
+            case RoutineWait.Until:
+            case RoutineWait.While:
+                if (frame <= r.WaitMark) return false;
+                bool value;
+                try { value = r.Predicate!(); }
+                catch (Exception e)
+                {
+                    if (r.Owner != null) Hosting.EngineCore.ReportException(e, r.Owner, "routine wait predicate");
+                    else Log.Exception(e, null, "routine wait predicate");
+                    Finish(r);
+                    return false;
+                }
+                return r.Wait == RoutineWait.Until ? value : !value;
+            case RoutineWait.Awaited:
+                return r.Awaited == null || !r.Awaited.IsRunning;
+            case RoutineWait.Custom:
+                if (frame <= r.WaitMark) return false;
+                try { return !r.Custom!.KeepWaiting; }
+                catch (Exception e)
+                {
+                    Log.Exception(e, r.Owner, "routine wait");
+                    Finish(r);
+                    return false;
+                }
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Phase 3, after each physics step and its callbacks.</summary>
+    public void RunFixedStepWaits()
+    {
+        _inFixedWaitPass = true;
+        try { RunMarked(RoutineWait.FixedStep, _core.Clock.StepCount); }
+        finally { _inFixedWaitPass = false; }
+    }
+
+    /// <summary>Phase 11, after drawing.</summary>
+    public void RunEndOfFrameWaits()
+    {
+        _endOfFramePasses++;
+        RunMarked(RoutineWait.EndOfFrame, _endOfFramePasses);
+    }
+
+    void RunMarked(RoutineWait kind, long current)
+    {
+        _iterating++;
+        try
+        {
+            for (var i = 0; i < _routines.Count; i++)
+            {
+                var r = _routines[i];
+                if (!r.IsRunning || r.Wait != kind || r.WaitMark >= current) continue;
+                r.Wait = RoutineWait.None;
+                Advance(r);
+            }
+        }
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0) Compact();
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _routines.ToArray()) Finish(r);
+        _routines.Clear();
+    }
+}

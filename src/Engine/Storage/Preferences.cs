@@ -1,0 +1,30 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The program's preferences, forwarded to <see cref="Store"/>. The host sets a store backed by the data folder;
+/// until then (and after setting null) an in-memory store keeps every call working.
+/// </summary>
+public static class Preferences
+{
+    static PreferenceStore? _store;
+
+    [AllowNull]
+    public static PreferenceStore Store
+    {
+        get => _store ??= new PreferenceStore();
+        set => _store = value;
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+}

@@ -1,0 +1,65 @@
+namespace ArtGen;
+
+/// <summary>Writes every sprite sheet as NAME.png plus NAME.sheet.json.</summary>
+internal static class Program
+{
+    private const string SolutionFile = "Dravex.sln";
+
+    private static int Main(string[] args)
+    {
+        string outDir;
+        if (args.Length > 0)
+        {
+            outDir = Path.GetFullPath(args[0]);
+        }
+        else
+        {
+            var root = FindRepoRoot(Directory.GetCurrentDirectory());
+            if (root is null)
+            {
+                Console.Error.WriteLine($"Could not find {SolutionFile} above {Directory.GetCurrentDirectory()}; pass an output folder.");
+                return 1;
+            }
+
+            outDir = Path.Combine(root, "content", "sprites");
+        }
+
+        SpriteSheet[] sheets = [TileArt.Build(), HeroArt.Build(), PropArt.Build(), BackdropArt.Build()];
+
+        // Sprites are looked up by name across all sheets, so a clash would silently shadow one.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var sprite in sheets.SelectMany(s => s.Sprites))
+        {
+            if (!seen.Add(sprite.Name))
+            {
+                Console.Error.WriteLine($"Duplicate sprite name '{sprite.Name}'.");
+                return 1;
+            }
+        }
+
+        Directory.CreateDirectory(outDir);
+        foreach (var sheet in sheets)
+        {
+            var image = sheet.Compose();
+            File.WriteAllBytes(Path.Combine(outDir, sheet.Name + ".png"), PngEncoder.Encode(image));
+            File.WriteAllText(Path.Combine(outDir, sheet.Name + ".sheet.json"), sheet.ToJson());
+            Console.WriteLine($"{sheet.Name}: {sheet.Sprites.Count} sprites, {image.Width}x{image.Height}");
+        }
+
+        Console.WriteLine($"Wrote {sheets.Length} sheets to {outDir}");
+        return 0;
+    }
+
+    private static string? FindRepoRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, SolutionFile)))
+            {
+                return dir.FullName;
+            }
+        }
+
+        return null;
+    }
+}
