@@ -14,6 +14,7 @@ public sealed class Routine
     internal Func<bool>? Predicate;
     internal Routine? Awaited;
     internal IYieldInstruction? Custom;
+    internal List<Routine>? Waiters;
 
     internal Routine(Component? owner, string? name)
     {

@@ -146,7 +146,12 @@ internal sealed class RoutineScheduler
             if (!moved)
             {
                 r.Stack.RemoveAt(r.Stack.Count - 1);
-                if (r.Stack.Count == 0) { Finish(r); return; }
+                if (r.Stack.Count == 0)
+                {
+                    Finish(r);
+                    ResumeWaiters(r);
+                    return;
+                }
                 continue;
             }
             switch (top.Current)
@@ -185,6 +190,7 @@ internal sealed class RoutineScheduler
                     if (!other.IsRunning || other == r) continue;
                     SetWait(r, RoutineWait.Awaited, clock.FrameCount);
                     r.Awaited = other;
+                    (other.Waiters ??= new List<Routine>(1)).Add(r);
                     return;
                 case IEnumerator nested:
                     r.Stack.Add(nested);
@@ -197,6 +203,21 @@ internal sealed class RoutineScheduler
                     SetWait(r, RoutineWait.NextFrame, clock.FrameCount);
                     return;
             }
+        }
+    }
+
+    /// <summary>A routine that ran to its end lets those waiting on it go on at once, in the same phase.</summary>
+    void ResumeWaiters(Routine finished)
+    {
+        var waiters = finished.Waiters;
+        if (waiters == null) return;
+        finished.Waiters = null;
+        foreach (var w in waiters)
+        {
+            if (!w.IsRunning || w.Wait != RoutineWait.Awaited || w.Awaited != finished) continue;
+            w.Wait = RoutineWait.None;
+            w.Awaited = null;
+            Advance(w);
         }
     }
 

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Tests.Scenes;
+
+public class TransformTests
+{
+    static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True((expected - actual).LengthSquared() < 1e-8f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldValuesComposeThroughRotationAndMirroredScale()
+    {
+        using var host = TestContent.Host();
+        var parent = new SceneObject("p").Transform;
+        var child = new SceneObject("c").Transform;
+        child.SetParent(parent, keepWorld: false);
+        parent.Position = new Vector3(10, 0, 0);
+        parent.LocalScale = new Vector3(-1, 1, 1);
+        child.LocalPosition = new Vector3(2, 1, 0);
+        Near(new Vector3(8, 1, 0), child.Position);   // mirrored by the parent's negative x scale
+
+        parent.LocalScale = Vector3.One;
+        parent.LocalRotation = 90;
+        Near(new Vector3(9, 2, 0), child.Position);
+        Assert.Equal(90f, child.Rotation, 3);
+        Near(new Vector3(0, 1, 0), parent.Right);
+        Near(new Vector3(-1, 0, 0), parent.Up);
+        Near(child.Position, parent.TransformPoint(child.LocalPosition));
+        Near(child.LocalPosition, parent.InverseTransformPoint(child.Position));
+
+        parent.LocalRotation = -450;
+        Assert.Equal(270f, parent.Rotation, 3); // read back in [0, 360)
+    }
+
+    [Fact]
+    public void SetParentKeepsTheWorldPlacementWhenAsked()
+    {
+        using var host = TestContent.Host();
+        var parent = new SceneObject("p").Transform;
+        parent.Position = new Vector3(5, 5, 0);
+        parent.LocalRotation = 30;
+        parent.LocalScale = new Vector3(-2, 2, 1);
+        var child = new SceneObject("c").Transform;
+        child.Position = new Vector3(1, 2, 0);
+        child.SetParent(parent);
+        Near(new Vector3(1, 2, 0), child.Position);
+        Near(new Vector3(1, 1, 1), child.LossyScale);
+        Assert.Equal(0f, child.Rotation, 3);
+        child.SetParent(null);
+        Near(new Vector3(1, 2, 0), child.Position);
+
+        child.SetParent(parent, keepWorld: false);
+        Near(parent.TransformPoint(new Vector3(1, 2, 0)), child.Position);
+    }
+
+    [Fact]
+    public void TranslateInSelfSpaceTurnsTheStepByTheRotation()
+    {
+        using var host = TestContent.Host();
+        var t = new SceneObject("t").Transform;
+        t.LocalRotation = 90;
+        t.Translate(new Vector3(1, 0, 0));
+        Near(new Vector3(0, 1, 0), t.Position);
+        t.Translate(new Vector3(1, 0, 0), Space.World);
+        Near(new Vector3(1, 1, 0), t.Position);
+        t.RotateAround(Vector3.Zero, Vector3.UnitZ, 90);
+        Near(new Vector3(-1, 1, 0), t.Position);
+        Assert.Equal(180f, t.Rotation, 3);
+    }
+
+    [Fact]
+    public void LookUpsFollowHierarchyOrderAndHonourInactiveObjects()
+    {
+        using var host = TestContent.Host();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        var c = new SceneObject("c");
+        b.Transform.SetParent(a.Transform);
+        c.Transform.SetParent(a.Transform);
+        var m1 = a.AddComponent<Marker>();
+        var m2 = b.AddComponent<Marker>();
+        var m3 = c.AddComponent<Marker>();
+        b.SetActive(false);
+        Assert.Equal(new[] { m1, m3 }, a.GetComponentsInChildren<Marker>());
+        Assert.Equal(new[] { m1, m2, m3 }, a.GetComponentsInChildren<Marker>(includeInactive: true));
+        Assert.Same(m1, c.GetComponentInParent<Marker>() == m3 ? m1 : null);
+        Assert.Same(a, World.Find("a"));
+        Assert.Null(World.Find("b"));                       // inactive objects are not found
+        Assert.Same(c, World.Find("a/c"));
+        Assert.Same(m1, World.FindObjectOfType<Marker>());
+        Assert.Equal(2, World.FindObjectsOfType<Marker>().Length);
+        Assert.Equal(3, World.FindObjectsOfType<Marker>(includeInactive: true).Length);
+    }
+}
