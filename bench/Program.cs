@@ -1,1 +1,9 @@
-class P{static void Main(){}}
+using BenchmarkDotNet.Running;
+
+namespace Engine.Bench;
+
+public static class Program
+{
+    /// <summary>dotnet run -c Release --project bench -- [--filter *Frame*]</summary>
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 public sealed class DrawList
 {
     DrawCommand[] _items = new DrawCommand[256];
-    static readonly DrawOrder Order = new();
+    // A cached comparison: sorting through an IComparer would make a delegate on every call.
+    static readonly Comparison<DrawCommand> Order = Compare;
 
     public int Count { get; private set; }
     public ref DrawCommand this[int i] => ref _items[i];
@@ -32,7 +33,7 @@ public sealed class DrawList
         _items[Count++] = c;
     }
 
-    public void Sort() => Array.Sort(_items, 0, Count, Order);
+    public void Sort() => _items.AsSpan(0, Count).Sort(Order);
 
     public void CopyTo(DrawList other)
     {
@@ -47,14 +48,11 @@ public sealed class DrawList
         other.FrameNumber = FrameNumber;
     }
 
-    sealed class DrawOrder : IComparer<DrawCommand>
+    static int Compare(DrawCommand a, DrawCommand b)
     {
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            var c = a.SortingLayer.CompareTo(b.SortingLayer);
-            if (c != 0) return c;
-            c = a.SortingOrder.CompareTo(b.SortingOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        }
+        var c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0) return c;
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }
