@@ -87,7 +87,11 @@ public sealed class EngineCore
             Clock.BeginFrame(realDelta);
 
             InputSystem.BeginFrame();
-            for (var i = 0; i < _notices.Count; i++) Lifecycle.SendApplicationNotice(_notices[i].focus, _notices[i].value);
+            for (var i = 0; i < _notices.Count; i++)
+            {
+                if (_notices[i].focus) Application.IsFocused = _notices[i].value;
+                Lifecycle.SendApplicationNotice(_notices[i].focus, _notices[i].value);
+            }
             _notices.Clear();
             MainThread.Drain();
             RunSystems(FramePhase.Input);
