@@ -46,12 +46,8 @@ public static class TypeRegistry
         {
             if (_byName != null) return _byName;
             var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            foreach (var asm in OwnAssemblies())
             {
-                if (asm.IsDynamic) continue;
-                var name = asm.GetName().Name ?? "";
-                if (name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
-                    || name.StartsWith("xunit", StringComparison.Ordinal) || name == "netstandard" || name == "mscorlib") continue;
                 Type[] types;
                 try { types = asm.GetTypes(); }
                 catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
@@ -66,6 +62,37 @@ public static class TypeRegistry
             _byName = map;
             return map;
         }
+    }
+
+    static bool IsPlatform(string name) =>
+        name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
+        || name.StartsWith("xunit", StringComparison.Ordinal) || name == "netstandard" || name == "mscorlib";
+
+    /// <summary>
+    /// The loaded assemblies that may hold content types, and the ones they reference, loaded now: a scene may
+    /// name a component of an assembly nothing has touched yet.
+    /// </summary>
+    static List<Assembly> OwnAssemblies()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var result = new List<Assembly>();
+        var queue = new Queue<Assembly>();
+        foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) queue.Enqueue(a);
+        while (queue.Count > 0)
+        {
+            var asm = queue.Dequeue();
+            if (asm.IsDynamic) continue;
+            var name = asm.GetName().Name ?? "";
+            if (IsPlatform(name) || !seen.Add(name)) continue;
+            result.Add(asm);
+            foreach (var r in asm.GetReferencedAssemblies())
+            {
+                if (r.Name == null || IsPlatform(r.Name) || seen.Contains(r.Name)) continue;
+                try { queue.Enqueue(Assembly.Load(r)); }
+                catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            }
+        }
+        return result;
     }
 
     static void Add(Dictionary<string, List<Type>> map, string key, Type t)

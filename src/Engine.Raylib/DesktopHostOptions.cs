@@ -1,0 +1,29 @@
+using Engine.Content;
+using Engine.Input;
+
+namespace Engine.Raylib;
+
+/// <summary>How the desktop host opens its window and what it runs.</summary>
+public sealed class DesktopHostOptions
+{
+    public required ContentStore Content { get; init; }
+    public required string Scene { get; init; }
+    public string Title { get; init; } = Application.ProductName;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+
+    /// <summary>Stop after this many frames; null = until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write the last frame here as a PNG at the reference resolution.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Input in place of the machine's devices (a scripted run); null = keyboard, pads, mouse.</summary>
+    public IInputDevice? Input { get; init; }
+
+    public bool Mute { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDirectory { get; init; }
+    public bool Developer { get; init; }
+}

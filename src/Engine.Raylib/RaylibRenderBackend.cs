@@ -1,0 +1,218 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's draw list with raylib: the world goes into a render target at the list's reference
+/// resolution, which is then scaled into the window by a whole number with black bars (or stretched).
+/// Textures are loaded by content path on first use, with point filtering for crisp pixels.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    readonly ContentStore _content;
+    readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, CompiledEffect?> _effects = new(StringComparer.Ordinal);
+    RenderTexture2D _target;
+    bool _hasTarget;
+    string? _lastPath;
+    Texture2D _lastTexture;
+    bool _disposed;
+
+    public RaylibRenderBackend(ContentStore content) => _content = content;
+
+    /// <summary>Size of the render target (the last frame's reference resolution), 0 before the first frame.</summary>
+    public int TargetWidth { get; private set; }
+    public int TargetHeight { get; private set; }
+    public bool Stretch { get; private set; }
+    public int FramesPresented { get; private set; }
+
+    /// <summary>Where the last <see cref="DrawToWindow"/> put the target, in window pixels.</summary>
+    public Rectangle WindowArea { get; private set; }
+
+    public void Present(DrawList list)
+    {
+        EnsureTarget(Math.Max(1, list.TargetWidth), Math.Max(1, list.TargetHeight));
+        Stretch = list.Stretch;
+        var (r, g, b, _) = list.Background.ToBytes();
+
+        BeginTextureMode(_target);
+        // Nothing shows through the target, so it stays opaque.
+        ClearBackground(new RlColor(r, g, b, (byte)255));
+        // Keep the target's alpha at one where translucent sprites land.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        if (list.OrthographicSize > 0)
+        {
+            var pixelsPerUnit = TargetHeight / (2f * list.OrthographicSize);
+            var commands = list.Commands;
+            for (var i = 0; i < commands.Length; i++) Draw(in commands[i], list.CameraPosition, pixelsPerUnit);
+        }
+        EndBlendMode();
+        EndTextureMode();
+        FramesPresented++;
+    }
+
+    void Draw(in DrawCommand c, Vector2 camera, float k)
+    {
+        var sprite = c.Sprite;
+        if (sprite == null) return;
+        var texture = TextureFor(sprite.TexturePath);
+        if (texture.Id == 0) return;
+
+        var sx = c.Scale.X;
+        var sy = c.Scale.Y;
+        var w = MathF.Abs(c.Size.X * sx) * k;
+        var h = MathF.Abs(c.Size.Y * sy) * k;
+        if (w <= 0 || h <= 0) return;
+
+        var source = new Rectangle(sprite.X, sprite.Y, sx < 0 ? -sprite.Width : sprite.Width, sy < 0 ? -sprite.Height : sprite.Height);
+        // World y is up, the target's is down; the pivot mirrors with the sprite.
+        var px = (c.Position.X - camera.X) * k + TargetWidth * 0.5f;
+        var py = TargetHeight * 0.5f - (c.Position.Y - camera.Y) * k;
+        var ox = (sx < 0 ? 1f - sprite.Pivot.X : sprite.Pivot.X) * w;
+        var oy = (sy < 0 ? sprite.Pivot.Y : 1f - sprite.Pivot.Y) * h;
+        if (c.Rotation == 0)
+        {
+            // Unrotated sprites land on whole pixels so pixel art does not shimmer.
+            px = MathF.Floor(px - ox + 0.5f) + ox;
+            py = MathF.Floor(py - oy + 0.5f) + oy;
+        }
+        var dest = new Rectangle(px, py, w, h);
+        var (r, g, b, a) = c.Color.ToBytes();
+        var tint = new RlColor(r, g, b, a);
+
+        var effect = c.Material == null ? null : EffectFor(c.Material.Effect);
+        if (effect != null && effect.Read(c.Material!))
+        {
+            BeginShaderMode(effect.Shader);
+            effect.Apply();
+            DrawTexturePro(texture, source, dest, new Vector2(ox, oy), -c.Rotation, tint);
+            EndShaderMode();
+        }
+        else DrawTexturePro(texture, source, dest, new Vector2(ox, oy), -c.Rotation, tint);
+    }
+
+    Texture2D TextureFor(string path)
+    {
+        if (ReferenceEquals(path, _lastPath)) return _lastTexture;
+        if (!_textures.TryGetValue(path, out var texture))
+        {
+            texture = LoadContentTexture(path);
+            _textures[path] = texture;
+        }
+        _lastPath = path;
+        _lastTexture = texture;
+        return texture;
+    }
+
+    Texture2D LoadContentTexture(string path)
+    {
+        byte[] bytes;
+        try { bytes = _content.ReadBytes(path); }
+        catch (IOException e)
+        {
+            Log.Warning($"texture '{path}' could not be read: {e.Message}; its sprites are not drawn");
+            return default;
+        }
+        var image = LoadImageFromMemory(Path.GetExtension(path).ToLowerInvariant(), bytes);
+        if (!IsImageValid(image))
+        {
+            Log.Warning($"texture '{path}' could not be decoded; its sprites are not drawn");
+            return default;
+        }
+        var texture = LoadTextureFromImage(image);
+        UnloadImage(image);
+        if (!IsTextureValid(texture))
+        {
+            Log.Warning($"texture '{path}' could not be uploaded; its sprites are not drawn");
+            return default;
+        }
+        SetTextureFilter(texture, TextureFilter.Point);
+        return texture;
+    }
+
+    CompiledEffect? EffectFor(string name)
+    {
+        if (_effects.TryGetValue(name, out var effect)) return effect;
+        var definition = EffectLibrary.Find(name);
+        if (definition == null) Log.Warning($"no shader for the material effect '{name}'; its sprites are drawn plain");
+        effect = definition == null ? null : CompiledEffect.Load(definition);
+        _effects[name] = effect;
+        return effect;
+    }
+
+    void EnsureTarget(int width, int height)
+    {
+        if (_hasTarget && width == TargetWidth && height == TargetHeight) return;
+        if (_hasTarget) UnloadRenderTexture(_target);
+        _target = LoadRenderTexture(width, height);
+        SetTextureFilter(_target.Texture, TextureFilter.Point);
+        _hasTarget = true;
+        TargetWidth = width;
+        TargetHeight = height;
+    }
+
+    /// <summary>
+    /// Shows the last frame in the window (between BeginDrawing and EndDrawing): the largest whole-number
+    /// scale that fits, centred with black bars; stretched to fill when the frame asked for it.
+    /// </summary>
+    public void DrawToWindow()
+    {
+        ClearBackground(RlColor.Black);
+        if (!_hasTarget) return;
+        var area = FitArea(GetScreenWidth(), GetScreenHeight(), TargetWidth, TargetHeight, Stretch);
+        WindowArea = area;
+        // Render textures are stored upside down: the negative height turns them the right way up.
+        DrawTexturePro(_target.Texture, new Rectangle(0, 0, TargetWidth, -TargetHeight), area, Vector2.Zero, 0, RlColor.White);
+    }
+
+    /// <summary>Where a target of the given size goes in a window: whole-number scale with bars, or the whole window.</summary>
+    public static Rectangle FitArea(int windowWidth, int windowHeight, int targetWidth, int targetHeight, bool stretch)
+    {
+        if (stretch) return new Rectangle(0, 0, windowWidth, windowHeight);
+        float scale = Math.Min(windowWidth / targetWidth, windowHeight / targetHeight);
+        // A window smaller than the target still shows all of it.
+        if (scale < 1) scale = Math.Min(windowWidth / (float)targetWidth, windowHeight / (float)targetHeight);
+        var w = targetWidth * scale;
+        var h = targetHeight * scale;
+        return new Rectangle(MathF.Floor((windowWidth - w) / 2), MathF.Floor((windowHeight - h) / 2), w, h);
+    }
+
+    /// <summary>Writes the last frame as a PNG at the reference resolution, the right way up.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (!_hasTarget)
+        {
+            Log.Warning($"no frame was drawn, so no screenshot was written to {path}");
+            return false;
+        }
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = LoadImageFromTexture(_target.Texture);
+        ImageFlipVertical(ref image);
+        var ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (!ok) Log.Warning($"the screenshot could not be written to {full}");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var t in _textures.Values)
+            if (t.Id != 0) UnloadTexture(t);
+        _textures.Clear();
+        foreach (var e in _effects.Values) e?.Unload();
+        _effects.Clear();
+        if (_hasTarget) UnloadRenderTexture(_target);
+        _hasTarget = false;
+        _lastPath = null;
+    }
+}
