@@ -28,6 +28,7 @@ public sealed class EngineCore
         Scenes = new SceneRuntime(this);
         MainThread = new MainThreadQueue();
         Render = new Rendering.RenderWorld(content);
+        Physics = new Engine.Physics.PhysicsWorld(content);
         AddSystem(FramePhase.Render, Render);
         AddSystem(FramePhase.Visibility, Render);
         _current = this;
@@ -49,8 +50,8 @@ public sealed class EngineCore
     public MainThreadQueue MainThread { get; }
     public Rendering.RenderWorld Render { get; }
 
-    /// <summary>The physics world, once one is attached.</summary>
-    public IPhysicsStepper? Physics { get; set; }
+    /// <summary>The collision world, made from the content's settings/physics.json.</summary>
+    public Engine.Physics.PhysicsWorld Physics { get; }
 
     public Input.InputSystem InputSystem { get; } = new();
 

@@ -1,15 +1,191 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.Physics;
 
-/// <summary>Base of every 2D collider. The collision world fills in shapes, queries and pairs.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// Base of every 2D collider. A collider follows its transform (position, z rotation, scale, mirroring)
+/// and takes part in queries, triggers and contacts while it is enabled on an active object. Its body is
+/// the nearest enabled <see cref="Physics.Body"/> on its object or an ancestor; without one it is static.
+/// </summary>
+public abstract class Collider : Component, IContentChecked
 {
+    static int _lastId;
+
     [Authored] public bool isTrigger;
+    [Authored] Vector2 offset;
+
+    internal readonly ShapeBuffer Shape = new();
+    internal PhysicsWorld? World;
+    internal int Index = -1;
+    internal int Proxy = -1;
+    internal Body? Body;
+    internal int NanLoggedStep = -1;
+    internal List<Collider>? IgnoredWith;
+    int _id;
+
+    Scenes.Transform? _transform;
+    Vector3 _position;
+    float _rotation;
+    Vector3 _scale;
+    bool _shapeDirty = true;
 
     public bool IsTrigger
     {
         get => isTrigger;
         set => isTrigger = value;
     }
+
+    /// <summary>The shape's centre relative to the object, in the object's space (scaled and turned with it).</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set { offset = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Body? AttachedBody => World != null ? Body : ResolveBody();
+
+    /// <summary>The world box around the shape as it stands now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            EnsureCurrent();
+            if (Shape.IsEmpty)
+            {
+                var p = Transform.Position;
+                return new Bounds(new Vector2(p.X, p.Y), Vector2.Zero);
+            }
+            return Bounds.FromMinMax(Shape.Min, Shape.Max);
+        }
+    }
+
+    /// <summary>The collider's point nearest to p; p itself when p is inside.</summary>
+    public Vector2 ClosestPoint(Vector2 point)
+    {
+        EnsureCurrent();
+        var best = point;
+        var bestD = float.PositiveInfinity;
+        for (var i = 0; i < Shape.PieceCount; i++)
+        {
+            if (Shape.Pieces[i].Degenerate) continue;
+            var q = Geometry.ClosestPoint(Shape.View(i), point, out var d);
+            if (d < bestD) { bestD = d; best = q; }
+        }
+        return best;
+    }
+
+    public bool OverlapPoint(Vector2 point)
+    {
+        EnsureCurrent();
+        for (var i = 0; i < Shape.PieceCount; i++)
+            if (!Shape.Pieces[i].Degenerate && Geometry.Contains(Shape.View(i), point)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Fills results (from index 0, never past its end) with the colliders this one overlaps, in creation
+    /// order, filtered by layer mask and trigger flag. Returns the count; 0 while this collider is disabled.
+    /// </summary>
+    public int Overlap(QueryFilter filter, Collider[] results) => World?.OverlapCollider(this, filter, results) ?? 0;
+
+    // ----- lifecycle: the world learns of the collider while it is live -----
+
+    public sealed override void OnEnable() => Attach();
+    public sealed override void OnDisable() => Detach();
+    public sealed override void OnDestroy()
+    {
+        if (IgnoredWith != null) Hosting.EngineCore.Current.Physics.ForgetIgnores(this);
+    }
+
+    internal virtual void Attach() => Hosting.EngineCore.Current.Physics.Add(this);
+    internal virtual void Detach() => World?.Remove(this);
+
+    internal int Id => _id != 0 ? _id : _id = ++_lastId;
+    internal long CreationOrder => Order;
+    internal int Layer => SceneObject.Layer;
+
+    internal Body? ResolveBody()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var list = t.SceneObject.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i] is Body b && b.IsActiveAndEnabled) return b;
+        }
+        return null;
+    }
+
+    // ----- shape -----
+
+    internal void MarkShapeDirty() => _shapeDirty = true;
+
+    /// <summary>Brings the shape up to the transform; through the world while registered, so the broad phase follows.</summary>
+    internal void EnsureCurrent()
+    {
+        if (World != null) World.Sync(this);
+        else Refresh();
+    }
+
+    /// <summary>Rebuilds the world shape when the transform or the shape changed; true when it did.</summary>
+    internal bool Refresh()
+    {
+        var t = _transform ??= Transform;
+        var p = t.Position;
+        var s = t.LossyScale;
+        var r = t.Rotation;
+        if (!_shapeDirty && p == _position && r == _rotation && s == _scale && !(HasMembers && MembersChanged())) return false;
+        _position = p;
+        _rotation = r;
+        _scale = s;
+        _shapeDirty = false;
+        Shape.Clear();
+        var pose = new Pose(p, r, s);
+        Invalid = !pose.IsFinite;
+        if (Invalid) return true;
+        BuildShape(pose, Shape);
+        Invalid = !Shape.IsEmpty && !float.IsFinite(Shape.Min.X + Shape.Min.Y + Shape.Max.X + Shape.Max.Y);
+        return true;
+    }
+
+    /// <summary>The last refresh met a position, rotation, scale or size that is not a number.</summary>
+    internal bool Invalid { get; private set; }
+
+    internal abstract void BuildShape(in Pose pose, ShapeBuffer shape);
+
+    /// <summary>A collider built from other components' transforms (a composite) checks those too.</summary>
+    internal bool HasMembers;
+
+    internal virtual bool MembersChanged() => false;
+
+    /// <summary>World outlines for the developer overlay; by default one per piece.</summary>
+    internal virtual void CollectDebugShapes(List<DebugShape> shapes, List<Vector2> points, BodyType? bodyType)
+    {
+        for (var i = 0; i < Shape.PieceCount; i++)
+        {
+            ref var piece = ref Shape.Pieces[i];
+            if (piece.Degenerate) continue;
+            if (piece.Count == 1)
+            {
+                shapes.Add(new DebugShape(this, DebugShapeKind.Circle, points.Count, 0, Shape.Verts[piece.First], piece.Radius, IsTrigger, bodyType));
+                continue;
+            }
+            var first = points.Count;
+            for (var k = 0; k < piece.Count; k++) points.Add(Shape.Verts[piece.First + k]);
+            var kind = piece.Count == 2 ? DebugShapeKind.Edge : DebugShapeKind.Polygon;
+            shapes.Add(new DebugShape(this, kind, first, piece.Count, (piece.Min + piece.Max) * 0.5f, 0, IsTrigger, bodyType));
+        }
+    }
+
+    string? IContentChecked.CheckContent(ContentStore store)
+    {
+        if (!float.IsFinite(offset.X) || !float.IsFinite(offset.Y)) return "offset is not a number";
+        return CheckShape();
+    }
+
+    /// <summary>What is wrong with the authored shape, or null.</summary>
+    internal virtual string? CheckShape() => null;
 }

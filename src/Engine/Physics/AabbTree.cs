@@ -1,0 +1,333 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The broad phase: a balanced tree of fattened boxes around the colliders, so a query visits only the
+/// colliders near it. A collider moving inside its fattened box costs nothing; leaving it re-inserts it.
+/// </summary>
+internal sealed class AabbTree
+{
+    const float MarginUnits = 0.1f;
+    const int Null = -1;
+
+    struct Node
+    {
+        public Vector2 Min, Max;
+        public int Parent;   // next free node while on the free list
+        public int Child1, Child2;
+        public int Height;   // -1 while free
+        public Collider? Item;
+        public readonly bool IsLeaf => Child1 == Null;
+    }
+
+    Node[] _nodes = new Node[16];
+    int _root = Null;
+    int _free = Null;
+    int _used;
+    int[] _stack = new int[64];
+
+    public AabbTree() => LinkFree(0);
+
+    public int Count { get; private set; }
+
+    void LinkFree(int from)
+    {
+        for (var i = from; i < _nodes.Length - 1; i++) { _nodes[i].Parent = i + 1; _nodes[i].Height = -1; }
+        _nodes[^1].Parent = Null;
+        _nodes[^1].Height = -1;
+        _free = from;
+    }
+
+    int Allocate()
+    {
+        if (_free == Null)
+        {
+            var old = _nodes.Length;
+            Array.Resize(ref _nodes, old * 2);
+            LinkFree(old);
+        }
+        var id = _free;
+        _free = _nodes[id].Parent;
+        _nodes[id] = new Node { Parent = Null, Child1 = Null, Child2 = Null, Height = 0 };
+        _used++;
+        return id;
+    }
+
+    void Release(int id)
+    {
+        _nodes[id].Item = null;
+        _nodes[id].Parent = _free;
+        _nodes[id].Height = -1;
+        _free = id;
+        _used--;
+    }
+
+    public int Insert(Collider item, Vector2 min, Vector2 max)
+    {
+        var id = Allocate();
+        _nodes[id].Min = min - new Vector2(MarginUnits);
+        _nodes[id].Max = max + new Vector2(MarginUnits);
+        _nodes[id].Item = item;
+        InsertLeaf(id);
+        Count++;
+        return id;
+    }
+
+    public void Remove(int id)
+    {
+        RemoveLeaf(id);
+        Release(id);
+        Count--;
+    }
+
+    /// <summary>Moves a leaf to a new tight box; re-inserts it only when it left its fattened box.</summary>
+    public void Update(int id, Vector2 min, Vector2 max)
+    {
+        ref var n = ref _nodes[id];
+        if (n.Min.X <= min.X && n.Min.Y <= min.Y && n.Max.X >= max.X && n.Max.Y >= max.Y) return;
+        RemoveLeaf(id);
+        _nodes[id].Min = min - new Vector2(MarginUnits);
+        _nodes[id].Max = max + new Vector2(MarginUnits);
+        InsertLeaf(id);
+    }
+
+    // ----- queries -----
+
+    /// <summary>Adds every item whose fattened box meets [min, max].</summary>
+    public void Query(Vector2 min, Vector2 max, List<Collider> results)
+    {
+        if (_root == Null) return;
+        var top = 0;
+        Push(ref top, _root);
+        while (top > 0)
+        {
+            var id = _stack[--top];
+            ref var n = ref _nodes[id];
+            if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y) continue;
+            if (n.IsLeaf) results.Add(n.Item!);
+            else
+            {
+                Push(ref top, n.Child1);
+                Push(ref top, n.Child2);
+            }
+        }
+    }
+
+    /// <summary>Adds every item whose fattened box, grown by extents, the ray o + d·t, t in [0, maxT], meets.</summary>
+    public void QueryRay(Vector2 o, Vector2 d, float maxT, Vector2 extents, List<Collider> results)
+    {
+        if (_root == Null) return;
+        var inv = new Vector2(1f / d.X, 1f / d.Y);
+        var top = 0;
+        Push(ref top, _root);
+        while (top > 0)
+        {
+            var id = _stack[--top];
+            ref var n = ref _nodes[id];
+            if (!RayMeets(o, d, inv, maxT, n.Min - extents, n.Max + extents)) continue;
+            if (n.IsLeaf) results.Add(n.Item!);
+            else
+            {
+                Push(ref top, n.Child1);
+                Push(ref top, n.Child2);
+            }
+        }
+    }
+
+    static bool RayMeets(Vector2 o, Vector2 d, Vector2 inv, float maxT, Vector2 min, Vector2 max)
+    {
+        float t0 = 0, t1 = maxT;
+        if (d.X == 0)
+        {
+            if (o.X < min.X || o.X > max.X) return false;
+        }
+        else
+        {
+            var a = (min.X - o.X) * inv.X;
+            var b = (max.X - o.X) * inv.X;
+            if (a > b) (a, b) = (b, a);
+            t0 = Math.Max(t0, a);
+            t1 = Math.Min(t1, b);
+            if (t0 > t1) return false;
+        }
+        if (d.Y == 0) return o.Y >= min.Y && o.Y <= max.Y;
+        var c = (min.Y - o.Y) * inv.Y;
+        var e = (max.Y - o.Y) * inv.Y;
+        if (c > e) (c, e) = (e, c);
+        t0 = Math.Max(t0, c);
+        t1 = Math.Min(t1, e);
+        return t0 <= t1;
+    }
+
+    void Push(ref int top, int id)
+    {
+        if (top == _stack.Length) Array.Resize(ref _stack, _stack.Length * 2);
+        _stack[top++] = id;
+    }
+
+    // ----- structure -----
+
+    static float Perimeter(Vector2 min, Vector2 max) => 2 * (max.X - min.X + max.Y - min.Y);
+
+    void InsertLeaf(int leaf)
+    {
+        if (_root == Null)
+        {
+            _root = leaf;
+            _nodes[leaf].Parent = Null;
+            return;
+        }
+        var lMin = _nodes[leaf].Min;
+        var lMax = _nodes[leaf].Max;
+        var index = _root;
+        while (!_nodes[index].IsLeaf)
+        {
+            ref var n = ref _nodes[index];
+            var area = Perimeter(n.Min, n.Max);
+            var combined = Perimeter(Vector2.Min(n.Min, lMin), Vector2.Max(n.Max, lMax));
+            var cost = 2 * combined;
+            var inheritance = 2 * (combined - area);
+            var cost1 = ChildCost(n.Child1, lMin, lMax) + inheritance;
+            var cost2 = ChildCost(n.Child2, lMin, lMax) + inheritance;
+            if (cost < cost1 && cost < cost2) break;
+            index = cost1 < cost2 ? n.Child1 : n.Child2;
+        }
+        var sibling = index;
+        var oldParent = _nodes[sibling].Parent;
+        var newParent = Allocate();
+        _nodes[newParent].Parent = oldParent;
+        _nodes[newParent].Min = Vector2.Min(lMin, _nodes[sibling].Min);
+        _nodes[newParent].Max = Vector2.Max(lMax, _nodes[sibling].Max);
+        _nodes[newParent].Height = _nodes[sibling].Height + 1;
+        _nodes[newParent].Child1 = sibling;
+        _nodes[newParent].Child2 = leaf;
+        _nodes[sibling].Parent = newParent;
+        _nodes[leaf].Parent = newParent;
+        if (oldParent != Null)
+        {
+            if (_nodes[oldParent].Child1 == sibling) _nodes[oldParent].Child1 = newParent;
+            else _nodes[oldParent].Child2 = newParent;
+        }
+        else _root = newParent;
+        Refit(_nodes[leaf].Parent);
+    }
+
+    float ChildCost(int child, Vector2 lMin, Vector2 lMax)
+    {
+        ref var c = ref _nodes[child];
+        var p = Perimeter(Vector2.Min(c.Min, lMin), Vector2.Max(c.Max, lMax));
+        return c.IsLeaf ? p : p - Perimeter(c.Min, c.Max);
+    }
+
+    void RemoveLeaf(int leaf)
+    {
+        if (leaf == _root)
+        {
+            _root = Null;
+            return;
+        }
+        var parent = _nodes[leaf].Parent;
+        var grand = _nodes[parent].Parent;
+        var sibling = _nodes[parent].Child1 == leaf ? _nodes[parent].Child2 : _nodes[parent].Child1;
+        if (grand != Null)
+        {
+            if (_nodes[grand].Child1 == parent) _nodes[grand].Child1 = sibling;
+            else _nodes[grand].Child2 = sibling;
+            _nodes[sibling].Parent = grand;
+            Release(parent);
+            Refit(grand);
+        }
+        else
+        {
+            _root = sibling;
+            _nodes[sibling].Parent = Null;
+            Release(parent);
+        }
+    }
+
+    void Refit(int index)
+    {
+        while (index != Null)
+        {
+            index = Balance(index);
+            ref var n = ref _nodes[index];
+            ref var c1 = ref _nodes[n.Child1];
+            ref var c2 = ref _nodes[n.Child2];
+            n.Height = 1 + Math.Max(c1.Height, c2.Height);
+            n.Min = Vector2.Min(c1.Min, c2.Min);
+            n.Max = Vector2.Max(c1.Max, c2.Max);
+            index = n.Parent;
+        }
+    }
+
+    // A left or right rotation when one side of a node is two levels deeper than the other.
+    int Balance(int a)
+    {
+        if (_nodes[a].IsLeaf || _nodes[a].Height < 2) return a;
+        var b = _nodes[a].Child1;
+        var c = _nodes[a].Child2;
+        var balance = _nodes[c].Height - _nodes[b].Height;
+        if (balance > 1) return Rotate(a, c, b, isChild2: true);
+        if (balance < -1) return Rotate(a, b, c, isChild2: false);
+        return a;
+    }
+
+    // Lifts the deeper child 'up' over 'a'; 'other' is a's other child.
+    int Rotate(int a, int up, int other, bool isChild2)
+    {
+        var f = _nodes[up].Child1;
+        var g = _nodes[up].Child2;
+        _nodes[up].Child1 = a;
+        _nodes[up].Parent = _nodes[a].Parent;
+        _nodes[a].Parent = up;
+        var parent = _nodes[up].Parent;
+        if (parent != Null)
+        {
+            if (_nodes[parent].Child1 == a) _nodes[parent].Child1 = up;
+            else _nodes[parent].Child2 = up;
+        }
+        else _root = up;
+
+        // The taller grandchild stays under 'up'; the shorter one moves under 'a'.
+        int keep = f, move = g;
+        if (_nodes[f].Height < _nodes[g].Height) { keep = g; move = f; }
+        _nodes[up].Child2 = keep;
+        if (isChild2) _nodes[a].Child2 = move;
+        else _nodes[a].Child1 = move;
+        _nodes[move].Parent = a;
+        ref var na = ref _nodes[a];
+        na.Min = Vector2.Min(_nodes[other].Min, _nodes[move].Min);
+        na.Max = Vector2.Max(_nodes[other].Max, _nodes[move].Max);
+        na.Height = 1 + Math.Max(_nodes[other].Height, _nodes[move].Height);
+        ref var nu = ref _nodes[up];
+        nu.Min = Vector2.Min(na.Min, _nodes[keep].Min);
+        nu.Max = Vector2.Max(na.Max, _nodes[keep].Max);
+        nu.Height = 1 + Math.Max(na.Height, _nodes[keep].Height);
+        return up;
+    }
+
+    /// <summary>Checks parent links, heights and boxes (tests).</summary>
+    internal void Validate()
+    {
+        if (_root == Null) return;
+        if (_nodes[_root].Parent != Null) throw new InvalidOperationException("root has a parent");
+        var leaves = ValidateNode(_root);
+        if (leaves != Count) throw new InvalidOperationException($"{leaves} leaves, {Count} items");
+    }
+
+    int ValidateNode(int id)
+    {
+        ref var n = ref _nodes[id];
+        if (n.IsLeaf) return n.Height == 0 ? 1 : throw new InvalidOperationException("leaf height");
+        ref var c1 = ref _nodes[n.Child1];
+        ref var c2 = ref _nodes[n.Child2];
+        if (c1.Parent != id || c2.Parent != id) throw new InvalidOperationException("child parent link");
+        if (n.Height != 1 + Math.Max(c1.Height, c2.Height)) throw new InvalidOperationException("height");
+        if (Math.Abs(c1.Height - c2.Height) > 1) throw new InvalidOperationException("unbalanced");
+        var min = Vector2.Min(c1.Min, c2.Min);
+        var max = Vector2.Max(c1.Max, c2.Max);
+        if (min != n.Min || max != n.Max) throw new InvalidOperationException("box");
+        return ValidateNode(n.Child1) + ValidateNode(n.Child2);
+    }
+}

@@ -1,0 +1,232 @@
+using System.Numerics;
+using Engine.Scenes;
+
+namespace Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    enum Report { Enter, Stay, Exit }
+
+    readonly Dictionary<long, Pair> _pairs = new();
+    readonly List<Pair> _active = new();
+    readonly List<Pair> _fresh = new();
+    List<Pair> _ending = new();
+    List<Pair> _endingNow = new();
+    readonly Stack<Pair> _pool = new();
+    readonly List<Component> _receivers = new();
+
+    /// <summary>
+    /// Trigger pairs: a collider with a body against any collider it overlaps, when either is a trigger.
+    /// Two colliders without bodies never pair; colliders of one body never pair with each other.
+    /// </summary>
+    void FindTriggers()
+    {
+        foreach (var body in _bodies)
+        {
+            foreach (var a in body.Colliders)
+            {
+                if (a.Proxy < 0) continue;
+                _candidates.Clear();
+                _tree.Query(a.Shape.Min, a.Shape.Max, _candidates);
+                foreach (var b in _candidates)
+                {
+                    if (b == a || b.Body == body || (!a.IsTrigger && !b.IsTrigger)) continue;
+                    if (b.Body != null && b.Id < a.Id) continue; // met from b's side
+                    if (!ShouldMeet(a, b) || !CollidersOverlap(a, b)) continue;
+                    NotePair(a, b, trigger: true);
+                }
+            }
+        }
+    }
+
+    Pair NotePair(Collider x, Collider y, bool trigger)
+    {
+        var key = PairKey(x, y);
+        if (_pairs.TryGetValue(key, out var p))
+        {
+            if (p.IsTrigger == trigger)
+            {
+                p.SeenStep = _step;
+                p.BodyA = p.A.Body;
+                p.BodyB = p.B.Body;
+                return p;
+            }
+            End(p); // switched between trigger and solid: the old kind exits, the new one enters
+        }
+        p = _pool.Count > 0 ? _pool.Pop() : new Pair();
+        var xFirst = x.CreationOrder <= y.CreationOrder;
+        p.A = xFirst ? x : y;
+        p.B = xFirst ? y : x;
+        p.Key = key;
+        p.IsTrigger = trigger;
+        p.Fresh = true;
+        p.Ended = false;
+        p.SeenStep = _step;
+        p.ContactStep = -1;
+        p.BodyA = p.A.Body;
+        p.BodyB = p.B.Body;
+        _pairs[key] = p;
+        _fresh.Add(p);
+        return p;
+    }
+
+    /// <summary>Records the deepest contact of a solid pair this step. n points from b toward a.</summary>
+    static void NoteContact(Pair p, Collider a, Vector2 n, float depth, Vector2 point, Vector2 relative, int step)
+    {
+        if (p.ContactStep == step && depth <= p.Depth) return;
+        p.ContactStep = step;
+        p.Depth = depth;
+        p.Point = point;
+        var aFirst = p.A == a;
+        p.Normal = aFirst ? n : -n;
+        p.RelativeVelocity = aFirst ? relative : -relative;
+    }
+
+    void End(Pair p)
+    {
+        if (p.Ended) return;
+        p.Ended = true;
+        _pairs.Remove(p.Key);
+        _ending.Add(p);
+        if (p.IsTrigger) return;
+        // A body resting on something that went away must fall again.
+        if (p.BodyA?.BodyType == BodyType.Dynamic) p.BodyA.WakeUp();
+        if (p.BodyB?.BodyType == BodyType.Dynamic) p.BodyB.WakeUp();
+    }
+
+    void EndPairsOf(Collider c)
+    {
+        foreach (var p in _active)
+            if (!p.Ended && (p.A == c || p.B == c)) End(p);
+        foreach (var p in _fresh)
+            if (!p.Ended && (p.A == c || p.B == c)) End(p);
+    }
+
+    void EndUnseenPairs()
+    {
+        var w = 0;
+        for (var r = 0; r < _active.Count; r++)
+        {
+            var p = _active[r];
+            if (p.Ended) continue;
+            if (p.SeenStep != _step)
+            {
+                End(p);
+                continue;
+            }
+            _active[w++] = p;
+        }
+        _active.RemoveRange(w, _active.Count - w);
+        _fresh.Sort(PairOrder.Compare);
+        foreach (var p in _fresh)
+            if (!p.Ended) _active.Add(p);
+        _fresh.Clear();
+    }
+
+    /// <summary>Exits first (pairs that ended since the last step), then Enter and Stay; Stay also on the Enter step.</summary>
+    void Dispatch()
+    {
+        (_ending, _endingNow) = (_endingNow, _ending);
+        foreach (var p in _endingNow)
+        {
+            Send(p, Report.Exit);
+            p.A = p.B = null!;
+            p.BodyA = p.BodyB = null;
+            p.ForA.Collider = p.ForA.OtherCollider = p.ForB.Collider = p.ForB.OtherCollider = null!;
+            p.ForA.Body = p.ForB.Body = null;
+            _pool.Push(p);
+        }
+        _endingNow.Clear();
+        var n = _active.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var p = _active[i];
+            if (p.Ended) continue;
+            if (p.Fresh)
+            {
+                p.Fresh = false;
+                Send(p, Report.Enter);
+                if (p.Ended) continue;
+            }
+            Send(p, Report.Stay);
+        }
+    }
+
+    void Send(Pair p, Report report)
+    {
+        if (!p.IsTrigger)
+        {
+            Fill(p.ForA, p.B, p.A, p.BodyB, p, p.Normal, p.RelativeVelocity, report);
+            Fill(p.ForB, p.A, p.B, p.BodyA, p, -p.Normal, -p.RelativeVelocity, report);
+        }
+        // Both sides hear the same report even when a callback ends the pair midway, so Enter and Exit stay matched.
+        Deliver(p.A, p.BodyA, p.B, p.ForA, p, report);
+        Deliver(p.B, p.BodyB, p.A, p.ForB, p, report);
+    }
+
+    static void Fill(Contact c, Collider touched, Collider own, Body? touchedBody, Pair p, Vector2 normal, Vector2 relative, Report report)
+    {
+        c.Collider = touched;
+        c.OtherCollider = own;
+        c.Body = touchedBody;
+        c.ContactCount = report == Report.Exit ? 0 : 1;
+        c.Point = p.Point;
+        c.Normal = normal;
+        c.RelativeVelocity = relative;
+    }
+
+    void Deliver(Collider self, Body? body, Collider other, Contact contact, Pair p, Report report)
+    {
+        SendTo(self.SceneObject, other, contact, p, report);
+        if (body != null && body.SceneObject != self.SceneObject) SendTo(body.SceneObject, other, contact, p, report);
+    }
+
+    // Every component of an active object hears it, enabled or not.
+    void SendTo(SceneObject obj, Collider other, Contact contact, Pair p, Report report)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        _receivers.Clear();
+        _receivers.AddRange(obj.ComponentList);
+        foreach (var c in _receivers)
+        {
+            if (c.IsDestroyed) continue;
+            if (!obj.ActiveInHierarchy) break;
+            try
+            {
+                if (p.IsTrigger)
+                {
+                    switch (report)
+                    {
+                        case Report.Enter: c.OnTriggerEnter(other); break;
+                        case Report.Stay: c.OnTriggerStay(other); break;
+                        default: c.OnTriggerExit(other); break;
+                    }
+                }
+                else
+                {
+                    switch (report)
+                    {
+                        case Report.Enter: c.OnContactEnter(contact); break;
+                        case Report.Stay: c.OnContactStay(contact); break;
+                        default: c.OnContactExit(contact); break;
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                Hosting.EngineCore.ReportException(e, c, CallbackName(p.IsTrigger, report));
+            }
+        }
+        _receivers.Clear();
+    }
+
+    static string CallbackName(bool trigger, Report report) => (trigger, report) switch
+    {
+        (true, Report.Enter) => nameof(Component.OnTriggerEnter),
+        (true, Report.Stay) => nameof(Component.OnTriggerStay),
+        (true, _) => nameof(Component.OnTriggerExit),
+        (false, Report.Enter) => nameof(Component.OnContactEnter),
+        (false, Report.Stay) => nameof(Component.OnContactStay),
+        _ => nameof(Component.OnContactExit),
+    };
+}

@@ -1,0 +1,259 @@
+using System.Numerics;
+using Engine.Content;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The collision world of one engine: every live collider and body, the broad phase, the layer matrix
+/// and ignore lists, the queries, and the physics step (bodies move, contacts are solved, overlaps are
+/// found, then trigger and contact callbacks are sent). Game code reaches it through <see cref="Physics2D"/>.
+/// Queries bring every collider up to its transform first, so they always see where things are now.
+/// </summary>
+public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
+{
+    readonly AabbTree _tree = new();
+    readonly List<Collider> _colliders = new();
+    readonly List<Body> _bodies = new();
+    readonly List<Collider> _scratch = new();
+    readonly int[] _layerMasks = new int[32];
+    readonly HashSet<long> _ignored = new();
+    int _step;
+
+    public PhysicsWorld(ContentStore content) : this(PhysicsSettings.Load(content)) { }
+
+    public PhysicsWorld(PhysicsSettings settings)
+    {
+        Gravity = settings.Gravity;
+        for (var i = 0; i < 32; i++) _layerMasks[i] = settings.CollisionMask(i);
+    }
+
+    /// <summary>Acceleration of dynamic bodies, in units per second squared (times each body's gravity scale).</summary>
+    public Vector2 Gravity { get; set; }
+
+    // ----- registration -----
+
+    internal void Add(Collider c)
+    {
+        if (c.World != null) return;
+        c.World = this;
+        c.Index = _colliders.Count;
+        _colliders.Add(c);
+        c.Body = null;
+        Reattach(c);
+        c.MarkShapeDirty();
+        Sync(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.World != this) return;
+        if (c.Proxy >= 0)
+        {
+            _tree.Remove(c.Proxy);
+            c.Proxy = -1;
+        }
+        var last = _colliders[^1];
+        _colliders[c.Index] = last;
+        last.Index = c.Index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        c.Index = -1;
+        EndPairsOf(c);
+        c.Body?.Colliders.Remove(c);
+        c.Body = null;
+        c.World = null;
+    }
+
+    internal void Add(Body b)
+    {
+        if (b.World != null) return;
+        b.World = this;
+        b.Index = _bodies.Count;
+        _bodies.Add(b);
+        b.WakeUp();
+        b.LastPosition = b.Transform.Position;
+        b.LastRotation = b.Transform.Rotation;
+        var root = b.Transform;
+        foreach (var c in _colliders)
+            if (c.Transform.IsChildOf(root)) _scratch.Add(c);
+        foreach (var c in _scratch) Reattach(c);
+        _scratch.Clear();
+    }
+
+    internal void Remove(Body b)
+    {
+        if (b.World != this) return;
+        var last = _bodies[^1];
+        _bodies[b.Index] = last;
+        last.Index = b.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        b.Index = -1;
+        b.World = null;
+        _scratch.AddRange(b.Colliders);
+        foreach (var c in _scratch) Reattach(c);
+        _scratch.Clear();
+    }
+
+    void Reattach(Collider c)
+    {
+        var body = c.ResolveBody();
+        if (body == c.Body) return;
+        c.Body?.Colliders.Remove(c);
+        c.Body = body;
+        body?.Colliders.Add(c);
+    }
+
+    // ----- keeping shapes current -----
+
+    /// <summary>Brings every collider's shape and broad-phase box up to its transform.</summary>
+    internal void SyncAll()
+    {
+        for (var i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
+    }
+
+    internal void Sync(Collider c)
+    {
+        var changed = c.Refresh();
+        if (c.Invalid)
+        {
+            if (c.Proxy >= 0)
+            {
+                _tree.Remove(c.Proxy);
+                c.Proxy = -1;
+            }
+            if (c.NanLoggedStep != _step)
+            {
+                c.NanLoggedStep = _step;
+                Log.Error($"collider '{c.SceneObject.Path}' ({c.GetType().Name}) has a position, rotation, scale or size that is not a number: it is left out of physics until it has one", c);
+            }
+            return;
+        }
+        if (!changed) return;
+        if (c.Shape.IsEmpty)
+        {
+            if (c.Proxy >= 0)
+            {
+                _tree.Remove(c.Proxy);
+                c.Proxy = -1;
+            }
+            return;
+        }
+        if (c.Proxy < 0) c.Proxy = _tree.Insert(c, c.Shape.Min, c.Shape.Max);
+        else _tree.Update(c.Proxy, c.Shape.Min, c.Shape.Max);
+    }
+
+    // ----- filtering: the matrix and ignore lists govern contacts and triggers, never queries -----
+
+    static long PairKey(Collider a, Collider b)
+    {
+        int x = a.Id, y = b.Id;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        var key = PairKey(a, b);
+        if (ignore)
+        {
+            if (!_ignored.Add(key)) return;
+            (a.IgnoredWith ??= new List<Collider>()).Add(b);
+            (b.IgnoredWith ??= new List<Collider>()).Add(a);
+        }
+        else if (_ignored.Remove(key))
+        {
+            a.IgnoredWith?.Remove(b);
+            b.IgnoredWith?.Remove(a);
+        }
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => _ignored.Contains(PairKey(a, b));
+
+    internal void ForgetIgnores(Collider c)
+    {
+        if (c.IgnoredWith == null) return;
+        foreach (var other in c.IgnoredWith)
+        {
+            _ignored.Remove(PairKey(c, other));
+            other.IgnoredWith?.Remove(c);
+        }
+        c.IgnoredWith = null;
+    }
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            _layerMasks[layerA] &= ~(1 << layerB);
+            _layerMasks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _layerMasks[layerA] |= 1 << layerB;
+            _layerMasks[layerB] |= 1 << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (_layerMasks[layerA] & (1 << layerB)) == 0;
+    }
+
+    /// <summary>The layers that layer meets in contacts and triggers.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return _layerMasks[layer];
+    }
+
+    static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0–31");
+    }
+
+    bool ShouldMeet(Collider a, Collider b) =>
+        (_layerMasks[a.Layer] & (1 << b.Layer)) != 0 && (_ignored.Count == 0 || !_ignored.Contains(PairKey(a, b)));
+
+    static bool InMask(Collider c, int mask) => (mask & (1 << c.Layer)) != 0;
+
+    // ----- the step -----
+
+    /// <summary>One physics step: bodies move and meet, then trigger and contact callbacks go out.</summary>
+    public void Step(float deltaTime)
+    {
+        _step++;
+        SyncAll();
+        NoticeMovedBodies();
+        MoveBodies(deltaTime);
+        SyncAll();
+        FindContacts();
+        Solve(deltaTime);
+        SyncAll();
+        UpdateSleep(deltaTime);
+        FindTriggers();
+        EndUnseenPairs();
+        Dispatch();
+    }
+
+    // ----- developer overlay -----
+
+    /// <summary>
+    /// Fills shapes (and points, which polygons and edges index) with the world outline of every enabled
+    /// collider, as it stands now. Both lists are cleared first; nothing is allocated once they have grown.
+    /// </summary>
+    public void CollectDebugShapes(List<DebugShape> shapes, List<Vector2> points)
+    {
+        shapes.Clear();
+        points.Clear();
+        SyncAll();
+        foreach (var c in _colliders)
+        {
+            if (c.Proxy < 0) continue;
+            c.CollectDebugShapes(shapes, points, c.Body?.BodyType);
+        }
+    }
+}

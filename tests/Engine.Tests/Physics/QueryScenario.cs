@@ -1,0 +1,3 @@
+namespace Engine.Tests.Physics;
+
+public enum QueryScenario { Hit, Miss, StartInside, MaskExcluded, TriggerIncluded }

@@ -1,0 +1,80 @@
+using Engine.Content;
+using Engine.Tests.Storage;
+using SceneCheck;
+
+namespace Engine.Tests.Physics;
+
+public class SceneCheckTests
+{
+    [Fact]
+    public void NoTriggerInTheRepositoryContentIsUnableToPair()
+    {
+        var root = ContentStore.FindRoot();
+        Assert.NotNull(root);
+        var result = new SceneChecker(root!).Run();
+        Assert.True(result.ScenesChecked > 0);
+        Assert.Empty(result.Findings);
+    }
+
+    const string Layers = """
+    { "layers": { "0": "Default", "8": "Platforms", "14": "CharacterTriggerColliders", "15": "GameElements" }, "tags": ["Untagged"], "sortingLayers": ["Default"] }
+    """;
+
+    static SceneCheckResult Check(TempFolder dir, string scene, string? template = null, string? physics = null)
+    {
+        Directory.CreateDirectory(dir.File("settings"));
+        Directory.CreateDirectory(dir.File("scenes"));
+        Directory.CreateDirectory(dir.File("resources/Things"));
+        File.WriteAllText(dir.File("settings/layers.json"), Layers);
+        if (physics != null) File.WriteAllText(dir.File("settings/physics.json"), physics);
+        File.WriteAllText(dir.File("scenes/Room.scene.json"), "{ \"objects\": " + scene + " }");
+        if (template != null) File.WriteAllText(dir.File("resources/Things/Bullet.template.json"), template);
+        return new SceneChecker(dir.Path).Run();
+    }
+
+    const string Zone = """
+    { "name": "Room", "children": [ { "name": "Water", "layer": "CharacterTriggerColliders",
+        "components": [ { "type": "BoxCollider", "isTrigger": true }, { "type": "SomeGameType", "depth": 3 } ] } ] }
+    """;
+
+    [Fact]
+    public void ATriggerWithoutABodyAndNoBodiedColliderItCanMeetIsReported()
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $"[ {Zone}, {{ \"name\": \"Floor\", \"components\": [ {{ \"type\": \"BoxCollider\" }} ] }} ]");
+        var finding = Assert.Single(result.Findings);
+        Assert.Equal("scenes/Room.scene.json", finding.File);
+        Assert.Equal("Room/Water", finding.ObjectPath);
+        Assert.Contains("can never pair", finding.Message);
+    }
+
+    const string Bullet = """
+    { "name": "Bullet", "layer": "GameElements", "components": [ { "type": "CircleCollider", "isTrigger": true }, { "type": "Body", "bodyType": "Kinematic" } ] }
+    """;
+
+    [Fact]
+    public void ABodiedColliderInATemplateOnAMeetingLayerLetsTheTriggerPair()
+    {
+        using var dir = new TempFolder();
+        Assert.Empty(Check(dir, $"[ {Zone} ]", Bullet).Findings);
+    }
+
+    [Fact]
+    public void TheMatrixCanLeaveATriggerWithNobodyToMeet()
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $"[ {Zone} ]", Bullet, """{ "ignoreLayerCollisions": [["GameElements", "CharacterTriggerColliders"]] }""");
+        Assert.Equal(new[] { "Room/Water", "Bullet" }.Order(), result.Findings.Select(f => f.ObjectPath).Order());
+    }
+
+    [Fact]
+    public void TemplateInstancesAreExpandedWithTheirOverrides()
+    {
+        using var dir = new TempFolder();
+        // The instance turns its copy's trigger off and moves it to Platforms: the template itself still counts.
+        var scene = $$"""[ {{Zone}}, { "template": "Things/Bullet", "name": "Shot", "layer": "Platforms", "overrides": { "": { "CircleCollider": { "isTrigger": false } } } } ]""";
+        var result = Check(dir, scene, Bullet, """{ "ignoreLayerCollisions": [["GameElements", "CharacterTriggerColliders"], ["GameElements", "Platforms"], ["GameElements", "GameElements"]] }""");
+        Assert.Equal(new[] { "Bullet" }, result.Findings.Select(f => f.ObjectPath));
+        Assert.Equal("resources/Things/Bullet.template.json", result.Findings[0].File);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Engine.Tests.Physics;
+
+public enum TargetKind { Box, Circle, Polygon, Edge, Composite }

@@ -1,0 +1,205 @@
+using System.Text.Json;
+using Engine.Content;
+using Engine.Physics;
+
+namespace SceneCheck;
+
+/// <summary>
+/// Checks every scene and template under a content folder for trigger colliders that can never pair.
+/// A pair needs a body on at least one side and layers the collision matrix lets meet, so a trigger
+/// without a body can only ever meet colliders that have one, and any trigger needs some collider on a
+/// layer its own layer meets. Templates count wherever they might be spawned. The files are read as JSON,
+/// so the game's own component types need not be loaded; colliders added or layers changed by code at run
+/// time are not seen.
+/// </summary>
+public sealed class SceneChecker
+{
+    static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    static readonly HashSet<string> ColliderTypes = typeof(Collider).Assembly.GetTypes()
+        .Where(t => typeof(Collider).IsAssignableFrom(t) && !t.IsAbstract)
+        .SelectMany(t => new[] { t.Name, t.FullName! })
+        .ToHashSet(StringComparer.Ordinal);
+
+    static readonly HashSet<string> BodyTypes = new(StringComparer.Ordinal) { nameof(Body), typeof(Body).FullName! };
+
+    readonly string _root;
+    readonly LayerSettings _layers;
+    readonly PhysicsSettings _physics;
+    readonly Dictionary<string, ContentNode?> _templates = new(StringComparer.Ordinal);
+    readonly List<SceneFinding> _findings = new();
+
+    sealed record ColliderSeen(string File, string Path, int Layer, bool IsTrigger, bool HasBody);
+
+    public SceneChecker(string contentRoot)
+    {
+        _root = System.IO.Path.GetFullPath(contentRoot);
+        var store = ContentStore.FromFolder(_root);
+        _layers = store.Layers;
+        _physics = PhysicsSettings.Load(store);
+    }
+
+    public SceneCheckResult Run()
+    {
+        _findings.Clear();
+        var seen = new List<ColliderSeen>();
+        var scenes = Files("scenes", "*.scene.json");
+        var templates = Files("resources", "*.template.json");
+        foreach (var file in scenes)
+        {
+            var roots = ReadFile(file, isTemplate: false);
+            foreach (var r in roots) Collect(r, file, seen);
+        }
+        foreach (var file in templates)
+        {
+            var roots = ReadFile(file, isTemplate: true);
+            foreach (var r in roots) Collect(r, file, seen);
+        }
+
+        var bodied = 0;
+        var perLayer = new int[32];
+        foreach (var c in seen)
+        {
+            perLayer[c.Layer]++;
+            if (c.HasBody) bodied |= 1 << c.Layer;
+        }
+        foreach (var c in seen)
+        {
+            if (!c.IsTrigger) continue;
+            var meets = _physics.CollisionMask(c.Layer);
+            var name = LayerName(c.Layer);
+            if (!c.HasBody && (meets & bodied) == 0)
+            {
+                _findings.Add(new SceneFinding(c.File, c.Path,
+                    $"trigger collider without a body on layer {name}: no collider with a body is on a layer that meets it, so it can never pair (a pair needs a body on one side; movers need a kinematic body)"));
+                continue;
+            }
+            var others = 0;
+            for (var l = 0; l < 32; l++)
+                if ((meets & (1 << l)) != 0) others += l == c.Layer ? perLayer[l] - 1 : perLayer[l];
+            if (others == 0)
+                _findings.Add(new SceneFinding(c.File, c.Path, $"trigger collider on layer {name}: no other collider is on a layer that meets it, so it can never pair"));
+        }
+        _findings.Sort((a, b) => string.CompareOrdinal(a.File + "\n" + a.ObjectPath, b.File + "\n" + b.ObjectPath));
+        return new SceneCheckResult(scenes.Count, templates.Count, _findings.ToArray());
+    }
+
+    string LayerName(int layer)
+    {
+        var n = _layers.LayerToName(layer);
+        return n.Length == 0 ? layer.ToString() : $"'{n}'";
+    }
+
+    List<string> Files(string folder, string pattern)
+    {
+        var dir = System.IO.Path.Combine(_root, folder);
+        if (!Directory.Exists(dir)) return new List<string>();
+        return Directory.EnumerateFiles(dir, pattern, SearchOption.AllDirectories)
+            .Select(f => System.IO.Path.GetRelativePath(_root, f).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    void Collect(ContentNode node, string file, List<ColliderSeen> seen)
+    {
+        var hasBody = false;
+        for (var n = node; n != null && !hasBody; n = n.Parent) hasBody = n.Components.Any(c => BodyTypes.Contains(c.Type));
+        foreach (var c in node.Components)
+        {
+            if (!ColliderTypes.Contains(c.Type)) continue;
+            // A box used by a composite acts through it (and not at all without one).
+            if (c.Flag("usedByComposite")) continue;
+            seen.Add(new ColliderSeen(file, node.Path, node.Layer, c.Flag("isTrigger"), hasBody));
+        }
+        foreach (var child in node.Children) Collect(child, file, seen);
+    }
+
+    // ----- reading content files leniently (the strict loader reports malformed ones) -----
+
+    List<ContentNode> ReadFile(string file, bool isTemplate)
+    {
+        var roots = new List<ContentNode>();
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(_root, file)), JsonOptions);
+            if (isTemplate) roots.Add(ReadObject(doc.RootElement, null, file, new HashSet<string>()));
+            else if (doc.RootElement.TryGetProperty("objects", out var objects))
+                foreach (var o in objects.EnumerateArray()) roots.Add(ReadObject(o, null, file, new HashSet<string>()));
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException)
+        {
+            _findings.Add(new SceneFinding(file, "", "cannot be read: " + e.Message));
+        }
+        return roots;
+    }
+
+    ContentNode? Template(string path, string file, HashSet<string> stack)
+    {
+        if (_templates.TryGetValue(path, out var cached)) return cached;
+        var rel = "resources/" + path + ".template.json";
+        ContentNode? node = null;
+        if (File.Exists(System.IO.Path.Combine(_root, rel)) && stack.Add(path))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(_root, rel)), JsonOptions);
+            node = ReadObject(doc.RootElement, null, rel, stack);
+            stack.Remove(path);
+        }
+        else _findings.Add(new SceneFinding(file, path, $"template '{path}' not found"));
+        _templates[path] = node;
+        return node;
+    }
+
+    ContentNode ReadObject(JsonElement e, ContentNode? parent, string file, HashSet<string> stack)
+    {
+        ContentNode node;
+        if (e.TryGetProperty("template", out var tp) && tp.GetString() is { } templatePath && Template(templatePath, file, stack) is { } template)
+            node = template.Copy(parent);
+        else node = new ContentNode { Parent = parent };
+        foreach (var p in e.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "name":
+                    node.Name = p.Value.GetString() ?? "";
+                    break;
+                case "layer":
+                    node.Layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : Math.Max(0, _layers.NameToLayer(p.Value.GetString() ?? ""));
+                    break;
+                case "components":
+                    foreach (var c in p.Value.EnumerateArray()) node.Components.Add(ReadComponent(c));
+                    break;
+                case "children":
+                    foreach (var c in p.Value.EnumerateArray()) node.Children.Add(ReadObject(c, node, file, stack));
+                    break;
+            }
+        }
+        if (e.TryGetProperty("overrides", out var overrides) && overrides.ValueKind == JsonValueKind.Object) ApplyOverrides(node, overrides);
+        return node;
+    }
+
+    static ContentComponent ReadComponent(JsonElement e)
+    {
+        var c = new ContentComponent();
+        foreach (var p in e.EnumerateObject())
+        {
+            if (p.Name == "type") c.Type = p.Value.GetString() ?? "";
+            else c.Fields[p.Name] = p.Value.Clone();
+        }
+        return c;
+    }
+
+    static void ApplyOverrides(ContentNode root, JsonElement overrides)
+    {
+        foreach (var byPath in overrides.EnumerateObject())
+        {
+            var target = byPath.Name.Length == 0 ? root : root.Find(byPath.Name);
+            if (target == null) continue;
+            foreach (var byType in byPath.Value.EnumerateObject())
+            {
+                var c = target.Components.FirstOrDefault(x => x.Type == byType.Name || x.Type.EndsWith("." + byType.Name, StringComparison.Ordinal));
+                if (c == null) continue;
+                foreach (var f in byType.Value.EnumerateObject()) c.Fields[f.Name] = f.Value.Clone();
+            }
+        }
+    }
+}
