@@ -131,13 +131,21 @@ public abstract class Collider : Component, IContentChecked
     }
 
     /// <summary>Rebuilds the world shape when the transform or the shape changed; true when it did.</summary>
+    int _seenVersion;
+    bool _seenVersionValid;
+
     internal bool Refresh()
     {
         var t = _transform ??= Transform;
+        // An unmoved transform (same version, nothing of the shape changed) needs no re-read.
+        var membersChanged = HasMembers && MembersChanged();
+        if (!_shapeDirty && !membersChanged && _seenVersionValid && t.Version == _seenVersion) return false;
+        _seenVersion = t.Version;
+        _seenVersionValid = true;
         var p = t.Position;
         var s = t.LossyScale;
         var r = t.Rotation;
-        if (!_shapeDirty && p == _position && r == _rotation && s == _scale && !(HasMembers && MembersChanged())) return false;
+        if (!_shapeDirty && !membersChanged && p == _position && r == _rotation && s == _scale) return false;
         _position = p;
         _rotation = r;
         _scale = s;

@@ -261,10 +261,17 @@ public sealed class Transform
         return d >= 360f ? 0 : d;
     }
 
+    /// <summary>
+    /// Goes up whenever this transform's world values may have changed (its own or an ancestor's change),
+    /// so caches such as collider shapes can skip re-reading an unmoved transform.
+    /// </summary>
+    internal int Version { get; private set; }
+
     void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
