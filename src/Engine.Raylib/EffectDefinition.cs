@@ -1,8 +1,9 @@
 namespace Engine.Raylib;
 
 /// <summary>
-/// How one material effect is drawn: a GLSL 330 fragment shader and the float parameters it reads.
-/// When every parameter is at its neutral value the sprite is drawn without the shader, keeping the batch whole.
+/// How one material effect is drawn: a GLSL 330 fragment shader and the parameters it reads. When every
+/// parameter is at its neutral value the sprite is drawn without the shader, keeping the batch whole, unless
+/// the effect is <see cref="AlwaysOn"/> (screen overlays, whose look is the shader).
 /// </summary>
 public sealed class EffectDefinition
 {
@@ -16,4 +17,5 @@ public sealed class EffectDefinition
     public string Name { get; }
     public string FragmentShader { get; }
     public IReadOnlyList<EffectParameter> Parameters { get; }
+    public bool AlwaysOn { get; init; }
 }

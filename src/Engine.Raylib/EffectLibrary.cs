@@ -28,9 +28,40 @@ public static class EffectLibrary
         }
         """;
 
+    /// <summary>
+    /// Full-screen transition. A pixel's grey in _TransitionTex (its x across the screen when there is none;
+    /// 1 − grey when _Invert) says when it is covered: from nothing at _Cutoff 0 to everything at 1, with an
+    /// edge _Falloff wide. The overlay's colour covers.
+    /// </summary>
+    public const string TransitionShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform sampler2D _TransitionTex;
+        uniform float _TransitionTex_On;
+        uniform float _Cutoff;
+        uniform float _Falloff;
+        uniform float _Invert;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float g = _TransitionTex_On > 0.5 ? texture(_TransitionTex, fragTexCoord).r : fragTexCoord.x;
+            if (_Invert > 0.5) g = 1.0 - g;
+            float f = max(_Falloff, 0.0001);
+            float cover = smoothstep(g, g + f, _Cutoff * (1.0 + f));
+            vec4 c = colDiffuse * fragColor;
+            finalColor = vec4(c.rgb, c.a * cover);
+        }
+        """;
+
     static readonly Dictionary<string, EffectDefinition> Definitions = new(StringComparer.Ordinal)
     {
         ["sprite"] = new EffectDefinition("sprite", SpriteShader, new EffectParameter("_Stun", 0f), new EffectParameter("_Alpha", 1f)),
+        ["transition"] = new EffectDefinition("transition", TransitionShader,
+            new EffectParameter("_Cutoff", 0f), new EffectParameter("_Falloff", 0f), new EffectParameter("_Invert", 0f),
+            new EffectParameter("_TransitionTex", 0f, EffectParameterKind.Texture)) { AlwaysOn = true },
     };
 
     public static EffectDefinition? Find(string effect) => Definitions.TryGetValue(effect, out var d) ? d : null;

@@ -1,4 +1,7 @@
 namespace Engine.Raylib;
 
-/// <summary>A float parameter of a material effect: the material key, which is also the shader uniform, and its neutral value.</summary>
-public readonly record struct EffectParameter(string Name, float Neutral);
+/// <summary>
+/// A parameter of a material effect: the material key, which is also the shader uniform, its kind and its
+/// neutral value (floats; vectors and textures are neutral when unset).
+/// </summary>
+public readonly record struct EffectParameter(string Name, float Neutral, EffectParameterKind Kind = EffectParameterKind.Float);

@@ -23,7 +23,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     Texture2D _lastTexture;
     bool _disposed;
 
-    public RaylibRenderBackend(ContentStore content) => _content = content;
+    readonly Func<string, Texture2D> _loadTexture;
+
+    public RaylibRenderBackend(ContentStore content)
+    {
+        _content = content;
+        _loadTexture = TextureFor;
+    }
 
     /// <summary>Size of the render target (the last frame's reference resolution), 0 before the first frame.</summary>
     public int TargetWidth { get; private set; }
@@ -52,6 +58,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var commands = list.Commands;
             for (var i = 0; i < commands.Length; i++) Draw(in commands[i], list.CameraPosition, pixelsPerUnit);
         }
+        var overlays = list.Overlays;
+        for (var i = 0; i < overlays.Length; i++) DrawOverlay(in overlays[i]);
         EndBlendMode();
         EndTextureMode();
         FramesPresented++;
@@ -60,22 +68,38 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     void Draw(in DrawCommand c, Vector2 camera, float k)
     {
         var sprite = c.Sprite;
-        if (sprite == null) return;
-        var texture = TextureFor(sprite.TexturePath);
-        if (texture.Id == 0) return;
+        Texture2D texture;
+        Rectangle source;
+        Vector2 pivot;
+        if (c.Kind == DrawKind.Quad || sprite == null)
+        {
+            if (c.Kind != DrawKind.Quad) return;
+            texture = WhiteTexture;
+            source = new Rectangle(0, 0, 1, 1);
+            pivot = new Vector2(0.5f, 0.5f);
+        }
+        else
+        {
+            texture = TextureFor(sprite.TexturePath);
+            if (texture.Id == 0) return;
+            source = SourceRect(sprite, c.Crop);
+            pivot = c.Centered ? new Vector2(0.5f, 0.5f) : sprite.Pivot;
+        }
 
         var sx = c.Scale.X;
         var sy = c.Scale.Y;
         var w = MathF.Abs(c.Size.X * sx) * k;
         var h = MathF.Abs(c.Size.Y * sy) * k;
         if (w <= 0 || h <= 0) return;
+        // A negative source size mirrors the texture; the pivot mirrors with it.
+        if (sx < 0) source.Width = -source.Width;
+        if (sy < 0) source.Height = -source.Height;
 
-        var source = new Rectangle(sprite.X, sprite.Y, sx < 0 ? -sprite.Width : sprite.Width, sy < 0 ? -sprite.Height : sprite.Height);
-        // World y is up, the target's is down; the pivot mirrors with the sprite.
+        // World y is up, the target's is down.
         var px = (c.Position.X - camera.X) * k + TargetWidth * 0.5f;
         var py = TargetHeight * 0.5f - (c.Position.Y - camera.Y) * k;
-        var ox = (sx < 0 ? 1f - sprite.Pivot.X : sprite.Pivot.X) * w;
-        var oy = (sy < 0 ? sprite.Pivot.Y : 1f - sprite.Pivot.Y) * h;
+        var ox = (sx < 0 ? 1f - pivot.X : pivot.X) * w;
+        var oy = (sy < 0 ? pivot.Y : 1f - pivot.Y) * h;
         if (c.Rotation == 0)
         {
             // Unrotated sprites land on whole pixels so pixel art does not shimmer.
@@ -96,6 +120,35 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         else DrawTexturePro(texture, source, dest, new Vector2(ox, oy), -c.Rotation, tint);
     }
+
+    /// <summary>The sprite's rectangle of its texture, cut to the crop (fractions, y from the bottom).</summary>
+    static Rectangle SourceRect(Sprite sprite, Vector4 crop)
+    {
+        if (crop == Vector4.Zero) return new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        var x = sprite.X + crop.X * sprite.Width;
+        var y = sprite.Y + (1f - crop.W) * sprite.Height;
+        return new Rectangle(x, y, (crop.Z - crop.X) * sprite.Width, (crop.W - crop.Y) * sprite.Height);
+    }
+
+    /// <summary>A screen overlay covers the whole target through its material's effect.</summary>
+    void DrawOverlay(in DrawCommand c)
+    {
+        var (r, g, b, a) = c.Color.ToBytes();
+        var tint = new RlColor(r, g, b, a);
+        var dest = new Rectangle(0, 0, TargetWidth, TargetHeight);
+        var effect = c.Material == null ? null : EffectFor(c.Material.Effect);
+        if (effect != null && effect.Read(c.Material!))
+        {
+            BeginShaderMode(effect.Shader);
+            effect.Apply();
+            DrawTexturePro(WhiteTexture, new Rectangle(0, 0, 1, 1), dest, Vector2.Zero, 0, tint);
+            EndShaderMode();
+        }
+        else DrawTexturePro(WhiteTexture, new Rectangle(0, 0, 1, 1), dest, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>Raylib's 1×1 white texture, for plain-colour rectangles.</summary>
+    static Texture2D WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     Texture2D TextureFor(string path)
     {
@@ -141,7 +194,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (_effects.TryGetValue(name, out var effect)) return effect;
         var definition = EffectLibrary.Find(name);
         if (definition == null) Log.Warning($"no shader for the material effect '{name}'; its sprites are drawn plain");
-        effect = definition == null ? null : CompiledEffect.Load(definition);
+        effect = definition == null ? null : CompiledEffect.Load(definition, _loadTexture);
         _effects[name] = effect;
         return effect;
     }
@@ -174,13 +227,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Where a target of the given size goes in a window: whole-number scale with bars, or the whole window.</summary>
     public static Rectangle FitArea(int windowWidth, int windowHeight, int targetWidth, int targetHeight, bool stretch)
     {
-        if (stretch) return new Rectangle(0, 0, windowWidth, windowHeight);
-        float scale = Math.Min(windowWidth / targetWidth, windowHeight / targetHeight);
-        // A window smaller than the target still shows all of it.
-        if (scale < 1) scale = Math.Min(windowWidth / (float)targetWidth, windowHeight / (float)targetHeight);
-        var w = targetWidth * scale;
-        var h = targetHeight * scale;
-        return new Rectangle(MathF.Floor((windowWidth - w) / 2), MathF.Floor((windowHeight - h) / 2), w, h);
+        var (x, y, w, h) = RenderWorld.FitArea(windowWidth, windowHeight, targetWidth, targetHeight, stretch);
+        return new Rectangle(x, y, w, h);
     }
 
     /// <summary>Writes the last frame as a PNG at the reference resolution, the right way up.</summary>

@@ -143,5 +143,62 @@ internal sealed class Canvas
         }
     }
 
+    /// <summary>
+    /// A copy turned by <paramref name="eighths"/> of a full turn about (px, py), nearest pixel (clockwise
+    /// positive on screen, y down). Pixels turned outside are lost. Only eighth turns, so no runtime trigonometry
+    /// is needed and the output stays byte-identical everywhere.
+    /// </summary>
+    public Canvas Rotated(int eighths, double px, double py)
+    {
+        var result = new Canvas(Width, Height);
+        var (sin, cos) = EighthSinCos(eighths);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                // Inverse map: where in the source does this pixel's centre come from?
+                var dx = x + 0.5 - px;
+                var dy = y + 0.5 - py;
+                var sx = cos * dx - sin * dy + px;
+                var sy = sin * dx + cos * dy + py;
+                var c = Get((int)Math.Floor(sx), (int)Math.Floor(sy));
+                if (c != 0u)
+                {
+                    result.Set(x, y, c);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    private static (double Sin, double Cos) EighthSinCos(int eighths)
+    {
+        var h = Math.Sqrt(0.5);
+        return (((eighths % 8) + 8) % 8) switch
+        {
+            0 => (0, 1),
+            1 => (h, h),
+            2 => (1, 0),
+            3 => (h, -h),
+            4 => (0, -1),
+            5 => (-h, -h),
+            6 => (-1, 0),
+            _ => (-h, h),
+        };
+    }
+
+    /// <summary>A copy with every colour passed through <paramref name="map"/> (transparent stays transparent).</summary>
+    public Canvas Recoloured(Func<uint, uint> map)
+    {
+        var result = new Canvas(Width, Height);
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            result._pixels[i] = _pixels[i] == 0u ? 0u : map(_pixels[i]);
+        }
+
+        return result;
+    }
+
     private bool Opaque(uint[] pixels, int x, int y) => InBounds(x, y) && pixels[y * Width + x] != 0u;
 }

@@ -37,7 +37,87 @@ internal static class HeroArt
 
         sheet.Add("hero_jump_01", Draw(new HeroPose(-1, 3, 5, -2, 2)), 0.5, 0.0);
         sheet.Add("hero_fall_01", Draw(new HeroPose(0, 2, 1, -3, 2, ArmUp: true)), 0.5, 0.0);
+
+        // Shooting: a muzzle flash, then the kick of the recoil.
+        sheet.Add("hero_shoot_01", WithFlash(Draw(new HeroPose(0, 0, 0, 0, 0)), large: true), 0.5, 0.0);
+        sheet.Add("hero_shoot_02", WithFlash(Draw(new HeroPose(1, -1, 0, 1, 0)), large: false), 0.5, 0.0);
+
+        // Dashing: crouched low and stretched, with streaks left behind.
+        sheet.Add("hero_dash_01", WithStreaks(Draw(new HeroPose(2, 4, 1, -5, 1)), 0), 0.5, 0.0);
+        sheet.Add("hero_dash_02", WithStreaks(Draw(new HeroPose(2, 5, 2, -5, 0)), 1), 0.5, 0.0);
+
+        // Hit: knocked back, arm flung up.
+        sheet.Add("hero_hit_01", Draw(new HeroPose(-1, -2, 2, 2, 3, ArmUp: true)), 0.5, 0.0);
+        sheet.Add("hero_hit_02", Draw(new HeroPose(1, -1, 1, 1, 2, ArmUp: true, Blink: true)), 0.5, 0.0);
+
+        // Death: down on one knee, tipping back, lying flat, the visor gone dark.
+        var kneel = Draw(new HeroPose(3, 3, 0, -4, 0, Blink: true));
+        sheet.Add("hero_death_01", kneel, 0.5, 0.0);
+        sheet.Add("hero_death_02", kneel.Rotated(1, 16, Ground + 1), 0.5, 0.0);
+        var lying = Lying(Draw(new HeroPose(0, 1, 0, -1, 0, Blink: true)));
+        sheet.Add("hero_death_03", lying, 0.5, 0.0);
+        sheet.Add("hero_death_04", lying.Recoloured(c => c is Pal.Cyan1 or Pal.Cyan2 or Pal.Red1 or Pal.Red2 ? Pal.Steel0 : c), 0.5, 0.0);
         return sheet;
+    }
+
+    /// <summary>The standing figure laid on its back with its feet to the right, resting on the ground row.</summary>
+    private static Canvas Lying(Canvas standing)
+    {
+        var turned = standing.Rotated(2, 16, 16);
+        var lowest = 0;
+        for (var y = 0; y < S; y++)
+        {
+            for (var x = 0; x < S; x++)
+            {
+                if (turned.IsOpaque(x, y))
+                {
+                    lowest = y;
+                }
+            }
+        }
+
+        var c = new Canvas(S, S);
+        c.Blit(turned, 0, S - 1 - lowest);
+        return c;
+    }
+
+    private static Canvas WithFlash(Canvas c, bool large)
+    {
+        const int mx = 30;
+        const int my = 19;
+        c.Set(mx, my, Pal.White);
+        c.Set(mx, my + 1, Pal.White);
+        c.Set(mx + 1, my, Pal.Amber2);
+        c.Set(mx + 1, my + 1, Pal.Amber2);
+        c.Set(mx, my - 1, Pal.Amber2);
+        c.Set(mx, my + 2, Pal.Amber2);
+        if (large)
+        {
+            c.Set(mx - 1, my - 2, Pal.Amber1);
+            c.Set(mx - 1, my + 3, Pal.Amber1);
+            c.Set(mx + 1, my - 1, Pal.Amber1);
+            c.Set(mx + 1, my + 2, Pal.Amber1);
+        }
+
+        return c;
+    }
+
+    private static Canvas WithStreaks(Canvas c, int phase)
+    {
+        int[] rows = [14, 19, 24];
+        for (var i = 0; i < rows.Length; i++)
+        {
+            var len = 3 + ((i + phase) % 3);
+            for (var x = 0; x < len; x++)
+            {
+                if (!c.IsOpaque(x + phase, rows[i]))
+                {
+                    c.Set(x + phase, rows[i], x == len - 1 ? Pal.Cyan2 : Pal.Cyan1);
+                }
+            }
+        }
+
+        return c;
     }
 
     private static Canvas Draw(HeroPose p)

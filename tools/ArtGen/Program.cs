@@ -24,7 +24,12 @@ internal static class Program
             outDir = Path.Combine(root, "content", "sprites");
         }
 
-        SpriteSheet[] sheets = [TileArt.Build(), HeroArt.Build(), PropArt.Build(), BackdropArt.Build()];
+        var tiles = TileArt.Build();
+        SpriteSheet[] sheets =
+        [
+            tiles, TileArt.Charged(tiles), HeroArt.Build(), PropArt.Build(), EnemyArt.Build(), EffectArt.Build(),
+            BackdropArt.Build(), .. TransitionArt.Build(),
+        ];
 
         // Sprites are looked up by name across all sheets, so a clash would silently shadow one.
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -51,6 +51,35 @@ internal static class TileArt
 
     private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
+    /// <summary>
+    /// The same tiles in the same order, electrified: moss turns to glowing cyan, rock to steel. A tile map can
+    /// switch between the two sets because tile numbers match.
+    /// </summary>
+    public static SpriteSheet Charged(SpriteSheet tiles)
+    {
+        var sheet = new SpriteSheet("tiles_charged", 4 * T);
+        foreach (var s in tiles.Sprites)
+        {
+            sheet.Add(s.Name + "_charged", s.Art.Recoloured(ChargedColour), s.PivotX, s.PivotY);
+        }
+
+        return sheet;
+    }
+
+    private static uint ChargedColour(uint c) => c switch
+    {
+        Pal.Moss0 => Pal.Cyan0,
+        Pal.Moss1 => Pal.Cyan1,
+        Pal.Moss2 => Pal.Cyan1,
+        Pal.Moss3 => Pal.Cyan2,
+        Pal.Rock0 => Pal.Steel0,
+        Pal.Rock1 => Pal.Steel1,
+        Pal.Rock2 => Pal.Steel1,
+        Pal.Rock3 => Pal.Steel2,
+        Pal.Rock4 => Pal.Steel3,
+        _ => c,
+    };
+
     private static Canvas Ground(bool top, bool left, bool right)
     {
         var c = new Canvas(T, T);

@@ -28,9 +28,14 @@ public sealed class EngineCore
         Scenes = new SceneRuntime(this);
         MainThread = new MainThreadQueue();
         Render = new Rendering.RenderWorld(content);
+        AudioSystem = new Audio.AudioSystem(this);
         Physics = new Engine.Physics.PhysicsWorld(content);
         AddSystem(FramePhase.Render, Render);
         AddSystem(FramePhase.Visibility, Render);
+        Tweens = new Engine.Tweens.TweenSystem();
+        AddSystem(FramePhase.Tweens, Tweens);
+        Animators = new Engine.Animation.AnimatorSystem();
+        AddSystem(FramePhase.Animators, Animators);
         _current = this;
     }
 
@@ -49,6 +54,8 @@ public sealed class EngineCore
     public ContentStore Content { get; }
     public MainThreadQueue MainThread { get; }
     public Rendering.RenderWorld Render { get; }
+    public Engine.Tweens.TweenSystem Tweens { get; }
+    public Engine.Animation.AnimatorSystem Animators { get; }
 
     /// <summary>The collision world, made from the content's settings/physics.json.</summary>
     public Engine.Physics.PhysicsWorld Physics { get; }
@@ -57,6 +64,9 @@ public sealed class EngineCore
 
     /// <summary>The sound card, or a null device when there is none.</summary>
     public Audio.IAudioDevice Audio { get; set; } = new Audio.NullAudioDevice();
+
+    /// <summary>Banks, buses, events and their instances; keeps time at the end of every frame.</summary>
+    public Audio.AudioSystem AudioSystem { get; }
 
     /// <summary>True while a frame is running (scene loads then wait for its end).</summary>
     public bool InFrame { get; private set; }
@@ -132,6 +142,7 @@ public sealed class EngineCore
             RunSystems(FramePhase.Visibility);
 
             Routines.RunEndOfFrameWaits();
+            AudioSystem.Update();
             Audio.Update();
 
             Lifecycle.RunDeferredDestroys();
@@ -166,6 +177,7 @@ public sealed class EngineCore
     public void Shutdown()
     {
         Scenes.UnloadAll();
+        AudioSystem.Shutdown();
         Routines.Clear();
         Lifecycle.Reset();
         if (_current == this) _current = null;

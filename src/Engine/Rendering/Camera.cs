@@ -51,14 +51,43 @@ public sealed class Camera : Component
         return new Vector3(p.X + (viewport.X - 0.5f) * size.X, p.Y + (viewport.Y - 0.5f) * size.Y, p.Z + viewport.Z);
     }
 
+    /// <summary>
+    /// World point → window pixels from the bottom-left. The world fills only the area the pixel-art target
+    /// is shown in (bars around it), so screen points map through that area.
+    /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = WorldToViewportPoint(world);
-        return new Vector3(v.X * Screen.Width, v.Y * Screen.Height, v.Z);
+        var (x, bottom, w, h) = ShownArea();
+        return new Vector3(x + v.X * w, bottom + v.Y * h, v.Z);
     }
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / Math.Max(1, Screen.Width), screen.Y / Math.Max(1, Screen.Height), screen.Z));
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var (x, bottom, w, h) = ShownArea();
+        return ViewportToWorldPoint(new Vector3((screen.X - x) / Math.Max(1f, w), (screen.Y - bottom) / Math.Max(1f, h), screen.Z));
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var (x, bottom, w, h) = ShownArea();
+        return new Vector3(x + viewport.X * w, bottom + viewport.Y * h, viewport.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var (x, bottom, w, h) = ShownArea();
+        return new Vector3((screen.X - x) / Math.Max(1f, w), (screen.Y - bottom) / Math.Max(1f, h), screen.Z);
+    }
+
+    /// <summary>Left, bottom, width and height of the shown world in window pixels (y from the bottom).</summary>
+    static (float X, float Bottom, float Width, float Height) ShownArea()
+    {
+        var world = RenderWorld.Current;
+        if (world == null) return (0, 0, Screen.Width, Screen.Height);
+        var (x, top, w, h) = world.ScreenArea;
+        return (x, Screen.Height - top - h, w, h);
+    }
 
     public override void OnEnable() => RenderWorld.Current?.AddCamera(this);
     public override void OnDisable() => RenderWorld.Current?.RemoveCamera(this);

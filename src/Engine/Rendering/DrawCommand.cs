@@ -2,10 +2,15 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>One sprite to draw: where its pivot lands, turned, scaled (negative = mirrored) and tinted.</summary>
+/// <summary>
+/// One thing to draw. A sprite's pivot lands on <see cref="Position"/> (or the quad's centre when
+/// <see cref="Centered"/>), turned by <see cref="Rotation"/> degrees, scaled (negative = mirrored) and tinted.
+/// </summary>
 public struct DrawCommand
 {
-    public Sprite Sprite;
+    public DrawKind Kind;
+    /// <summary>Null for quads; for sprites the rectangle of the texture to draw.</summary>
+    public Sprite? Sprite;
     public Vector2 Position;
     public float Rotation;
     public Vector2 Scale;
@@ -16,4 +21,8 @@ public struct DrawCommand
     public int SortingOrder;
     public long Sequence;
     public Material? Material;
+    /// <summary>Part of the sprite's rectangle to draw, as fractions (x0, y0, x1, y1; y from the bottom); zero = all of it.</summary>
+    public Vector4 Crop;
+    /// <summary>Position is the centre of the drawn rectangle instead of the sprite's pivot.</summary>
+    public bool Centered;
 }

@@ -16,11 +16,18 @@ public sealed class Material
 
     public string Effect { get; set; }
 
+    /// <summary>Shift of a tiled texture, in tiles (line renderers in tile mode scroll by it).</summary>
+    public Vector2 MainTextureOffset { get; set; }
+
+    /// <summary>Repeats of a tiled texture per tile length (x along a line).</summary>
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
     /// <summary>Changes each time a parameter changes, so backends can skip unchanged uploads.</summary>
     public int Version { get; private set; }
 
     public void SetFloat(string name, float value) { _floats[name] = value; Version++; }
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
+    /// <summary>The value set, else the effect's neutral value ("_Alpha" reads 1 on a new sprite material).</summary>
+    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : MaterialEffects.Neutral(Effect, name);
     public void SetInt(string name, int value) => SetFloat(name, value);
     public int GetInt(string name) => (int)GetFloat(name);
     public void SetVector(string name, Vector4 value) { _vectors[name] = value; Version++; }
@@ -42,7 +49,7 @@ public sealed class Material
 
     public Material Clone()
     {
-        var m = new Material(Effect);
+        var m = new Material(Effect) { MainTextureOffset = MainTextureOffset, MainTextureScale = MainTextureScale };
         foreach (var (k, v) in _floats) m._floats[k] = v;
         foreach (var (k, v) in _vectors) m._vectors[k] = v;
         foreach (var (k, v) in _textures) m._textures[k] = v;

@@ -1,18 +1,39 @@
 namespace Engine.Rendering;
 
-/// <summary>The effects a material can name and the parameters each declares; backends map them to shaders.</summary>
+/// <summary>
+/// The effects a material can name, the parameters each declares and their neutral values (what a parameter
+/// reads before anything sets it); backends map the effects to shaders.
+/// </summary>
 public static class MaterialEffects
 {
-    static readonly Dictionary<string, string[]> Effects = new(StringComparer.Ordinal)
+    static readonly Dictionary<string, Dictionary<string, float>> Effects = new(StringComparer.Ordinal)
     {
-        ["sprite"] = new[] { "_Stun", "_Alpha" },
+        ["sprite"] = new(StringComparer.Ordinal) { ["_Stun"] = 0f, ["_Alpha"] = 1f },
+        // Full-screen wipe: covered where the transition texture's grey is below the cut-off.
+        ["transition"] = new(StringComparer.Ordinal) { ["_Cutoff"] = 0f, ["_Falloff"] = 0f, ["_Invert"] = 0f, ["_TransitionTex"] = 0f },
     };
 
-    /// <summary>Adds an effect (a module that brings its shader declares it here).</summary>
-    public static void Declare(string effect, params string[] parameters) => Effects[effect] = parameters;
+    /// <summary>Adds an effect (a module that brings its shader declares it here); parameters are neutral at 0.</summary>
+    public static void Declare(string effect, params string[] parameters)
+    {
+        var map = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var p in parameters) map[p] = 0f;
+        Effects[effect] = map;
+    }
+
+    /// <summary>Sets the value a parameter of an effect reads before anything sets it.</summary>
+    public static void SetNeutral(string effect, string parameter, float value)
+    {
+        if (!Effects.TryGetValue(effect, out var map)) throw new ArgumentException($"unknown material effect '{effect}'", nameof(effect));
+        map[parameter] = value;
+    }
 
     public static bool Exists(string effect) => Effects.ContainsKey(effect);
 
     public static bool Declares(string effect, string parameter) =>
-        Effects.TryGetValue(effect, out var ps) && Array.IndexOf(ps, parameter) >= 0;
+        Effects.TryGetValue(effect, out var ps) && ps.ContainsKey(parameter);
+
+    /// <summary>The neutral value of a declared float parameter, else 0.</summary>
+    public static float Neutral(string effect, string parameter) =>
+        Effects.TryGetValue(effect, out var ps) && ps.TryGetValue(parameter, out var v) ? v : 0f;
 }

@@ -5,13 +5,15 @@ using Engine.Scenes;
 namespace Engine.Rendering;
 
 /// <summary>
-/// The drawing side of a frame: keeps the enabled renderers and cameras, builds the sorted draw list from
-/// the main camera's view, hands it to the backend, then sends visibility changes.
+/// The drawing side of a frame (phase 10): keeps the enabled renderers and cameras, advances the particle
+/// systems, builds the sorted draw list from the main camera's view, hands it to the backend, then sends
+/// visibility changes.
 /// </summary>
 public sealed class RenderWorld : IFrameSystem
 {
     readonly List<Renderer> _renderers = new();
     readonly List<Camera> _cameras = new();
+    readonly List<ParticleSystem> _particles = new();
     readonly Content.ContentStore _content;
 
     public RenderWorld(Content.ContentStore content) => _content = content;
@@ -30,11 +32,14 @@ public sealed class RenderWorld : IFrameSystem
 
     internal void Add(Renderer r)
     {
-        if (!_renderers.Contains(r)) _renderers.Add(r);
+        if (_renderers.Contains(r)) return;
+        _renderers.Add(r);
+        if (r is ParticleSystem ps) _particles.Add(ps);
     }
 
     internal void Remove(Renderer r)
     {
+        if (r is ParticleSystem ps) _particles.Remove(ps);
         if (_renderers.Remove(r) && r.Seen)
         {
             r.Seen = false;
@@ -67,8 +72,40 @@ public sealed class RenderWorld : IFrameSystem
 
     public void RunPhase(FramePhase phase)
     {
-        if (phase == FramePhase.Render) Build();
+        if (phase == FramePhase.Render)
+        {
+            SimulateParticles();
+            Build();
+        }
         else if (phase == FramePhase.Visibility) UpdateVisibility();
+    }
+
+    /// <summary>
+    /// Where a target of the given size lands in a window, in window pixels from the top-left: the largest
+    /// whole-number scale that fits, centred with bars; the whole window when stretched.
+    /// </summary>
+    public static (float X, float Y, float Width, float Height) FitArea(int windowWidth, int windowHeight, int targetWidth, int targetHeight, bool stretch)
+    {
+        if (stretch || targetWidth <= 0 || targetHeight <= 0) return (0, 0, windowWidth, windowHeight);
+        float scale = Math.Min(windowWidth / targetWidth, windowHeight / targetHeight);
+        // A window smaller than the target still shows all of it.
+        if (scale < 1) scale = Math.Min(windowWidth / (float)targetWidth, windowHeight / (float)targetHeight);
+        var w = targetWidth * scale;
+        var h = targetHeight * scale;
+        return (MathF.Floor((windowWidth - w) / 2), MathF.Floor((windowHeight - h) / 2), w, h);
+    }
+
+    /// <summary>The window area the world is shown in, for screen-point conversions.</summary>
+    public (float X, float Y, float Width, float Height) ScreenArea => FitArea(Screen.Width, Screen.Height, TargetWidth, TargetHeight, Stretch);
+
+    void SimulateParticles()
+    {
+        for (var i = 0; i < _particles.Count; i++)
+        {
+            var ps = _particles[i];
+            try { ps.Advance(); }
+            catch (Exception e) { EngineCore.ReportException(e, ps, "ParticleSystem"); }
+        }
     }
 
     void Build()
@@ -80,12 +117,14 @@ public sealed class RenderWorld : IFrameSystem
         list.Stretch = Stretch;
         list.FrameNumber = Time.FrameCount;
         var cam = MainCamera;
+        Bounds? view = null;
         if (cam != null)
         {
             var p = cam.Transform.Position;
             list.CameraPosition = new Vector2(p.X, p.Y);
             list.OrthographicSize = cam.orthographicSize;
             list.Background = cam.backgroundColor;
+            view = cam.ViewBounds;
         }
         var layers = _content.Layers;
         for (var i = 0; i < _renderers.Count; i++)
@@ -93,7 +132,7 @@ public sealed class RenderWorld : IFrameSystem
             var r = _renderers[i];
             if (!r.IsActiveAndEnabled) continue;
             if (r.SortingLayerIndexCache < 0) r.SortingLayerIndexCache = Math.Max(0, layers.SortingLayerIndex(r.sortingLayer));
-            r.Emit(list, r.SortingLayerIndexCache);
+            r.Emit(list, r.SortingLayerIndexCache, view);
         }
         list.Sort();
         Backend?.Present(list);

@@ -45,7 +45,7 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
-    internal override void Emit(DrawList list, int layerIndex)
+    internal override void Emit(DrawList list, int layerIndex, Bounds? view)
     {
         if (sprite == null || color.A <= 0) return;
         var t = Transform;
@@ -63,7 +63,7 @@ public sealed class SpriteRenderer : Renderer
             Color = color,
             SortingLayer = layerIndex,
             SortingOrder = sortingOrder,
-            Sequence = Order,
+            Sequence = Sequence(0),
             Material = MaterialIfAny,
         });
     }

@@ -11,6 +11,7 @@ namespace Engine.Rendering;
 public sealed class SpriteSheet : IAsset
 {
     readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+    readonly List<Sprite> _ordered = new();
 
     SpriteSheet(string assetPath, string texturePath, int ppu)
     {
@@ -26,12 +27,27 @@ public sealed class SpriteSheet : IAsset
     public int PixelsPerUnit { get; }
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
 
+    /// <summary>The sprites in the order the sheet file lists them (a tile set's tile numbers).</summary>
+    public IReadOnlyList<Sprite> SpriteList => _ordered;
+
+    /// <summary>Position of a sprite in <see cref="SpriteList"/>, or −1.</summary>
+    public int IndexOf(string name)
+    {
+        for (var i = 0; i < _ordered.Count; i++)
+            if (_ordered[i].Name == name) return i;
+        return -1;
+    }
+
     public Sprite? this[string name] => _sprites.TryGetValue(name, out var s) ? s : null;
 
     internal static void RegisterAssetTypes()
     {
         AssetTypes.Register(LoadSheet);
         AssetTypes.Register<Sprite>(LoadSprite);
+        // The content loader calls this once, before any file is read: the animation assets come along so
+        // scenes and templates can name controllers and clips by path.
+        AssetTypes.Register(Animation.AnimatorController.Load);
+        AssetTypes.Register(Animation.AnimationClip.Load);
     }
 
     /// <summary>"sprites/hero" → the sheet, or null when there is no such sheet file.</summary>
@@ -135,8 +151,10 @@ public sealed class SpriteSheet : IAsset
                 }
                 if (string.IsNullOrEmpty(name)) throw new ContentException(file, null, where + ".name", "missing");
                 if (w <= 0 || h <= 0) throw new ContentException(file, name, where, "width and height must be positive");
-                if (!sheet._sprites.TryAdd(name, new Sprite(name, sheet, x, y, w, h, pivot, ppu)))
+                var sprite = new Sprite(name, sheet, x, y, w, h, pivot, ppu);
+                if (!sheet._sprites.TryAdd(name, sprite))
                     throw new ContentException(file, name, where + ".name", "used twice in the sheet");
+                sheet._ordered.Add(sprite);
             }
             return sheet;
         }

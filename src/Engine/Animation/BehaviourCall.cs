@@ -1,0 +1,3 @@
+namespace Engine.Animation;
+
+internal enum BehaviourCall { Enter, Update, Exit }

@@ -1,0 +1,3 @@
+namespace Engine.Tweens;
+
+internal enum TweenMatchKind { All, Id, IntId, Target }

@@ -1,0 +1,4 @@
+using Engine.Scenes;
+
+/// <summary>A marker component of level scenes.</summary>
+public class GameLevel : Component { }

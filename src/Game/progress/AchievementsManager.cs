@@ -1,0 +1,62 @@
+using Engine;
+using Engine.Scenes;
+
+/// <summary>
+/// The keeper of the achievement records (only the part the save system calls so far: the unlocked share and
+/// the record made for a missing file).
+/// </summary>
+public class AchievementsManager : Component
+{
+    public const string ACHIEVEMENTS_RESOURCES_ROUTE = "ScriptableObjects/Achievements";
+
+    static AchievementsManager? _instance;
+
+    public static AchievementsManager? Instance
+    {
+        get
+        {
+            if (World.Exists(_instance)) return _instance;
+            _instance = World.FindObjectOfType<AchievementsManager>();
+            return _instance;
+        }
+    }
+
+    public Achievements? Achievements { get; set; }
+
+    public override void OnCreate()
+    {
+        if (World.Exists(_instance) && _instance != this)
+        {
+            World.Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        World.DontDestroyOnLoad(SceneObject);
+    }
+
+    /// <summary>Unlocked records over loaded records; 0 without any.</summary>
+    public float AchievementsProgress()
+    {
+        var list = Achievements?.AchievementsList;
+        if (list == null || list.Count == 0) return 0f;
+        var unlocked = 0;
+        foreach (var record in list)
+        {
+            if (record.Unlocked) unlocked++;
+        }
+        return (float)unlocked / list.Count;
+    }
+
+    /// <summary>A new locked record from the id's definition, written at once; none when the definition is missing.</summary>
+    public Achievement? CreateNewAchievementFile(string pID)
+    {
+        var path = ACHIEVEMENTS_RESOURCES_ROUTE + "/" + pID;
+        var definition = Engine.Content.Resources.Load<AchievementScriptableObject>(path);
+        if (definition == null)
+        {
+            Log.Warning("Achievement definition not found: " + path, this);
+            return null;
+        }
+        return new Achievement(definition.id, definition.conditionsNeeded, false);
+    }
+}

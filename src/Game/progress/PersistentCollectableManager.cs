@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Scenes;
+
+/// <summary>The keeper of persistent collectables (only the share of stored ones that the save slot reads so far).</summary>
+public class PersistentCollectableManager : Component
+{
+    static PersistentCollectableManager? _instance;
+
+    public static PersistentCollectableManager? Instance
+    {
+        get
+        {
+            if (World.Exists(_instance)) return _instance;
+            _instance = World.FindObjectOfType<PersistentCollectableManager>();
+            return _instance;
+        }
+    }
+
+    public override void OnCreate()
+    {
+        if (World.Exists(_instance) && _instance != this)
+        {
+            Log.Warning("Destroyed duplicate singleton: " + SceneObject.Name, this);
+            World.Destroy(SceneObject);
+            return;
+        }
+        _instance = this;
+        World.DontDestroyOnLoad(SceneObject);
+    }
+
+    /// <summary>Over every level of the level list, the stored collectable ids divided by all ids (0 when there are none).</summary>
+    public float GetCollectableTotalPercent()
+    {
+        var levels = GameInformation.Instance?.LevelList?.levelList;
+        var stored = SaveLoadManager.Existing?.CurrentSaveSlot.CollectablesUnlocked;
+        if (levels == null) return 0f;
+        var total = 0;
+        var collected = 0;
+        foreach (var level in levels)
+        {
+            if (level == null) continue;
+            foreach (var id in level.collectableIds)
+            {
+                total++;
+                if (stored != null && IsStored(stored, id)) collected++;
+            }
+        }
+        return total == 0 ? 0f : (float)collected / total;
+    }
+
+    static bool IsStored(List<CollectableSaveInfo> stored, string collectableId)
+    {
+        foreach (var record in stored)
+        {
+            if (string.Equals(record.CollectableId, collectableId, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+}

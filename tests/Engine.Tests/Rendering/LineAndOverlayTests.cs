@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweens;
+
+namespace Engine.Tests.Rendering;
+
+public class LineAndOverlayTests
+{
+    static LineRenderer Line(Hosting.EngineHost host, Vector3 at, params Vector3[] points)
+    {
+        var o = new SceneObject("line");
+        o.Transform.Position = at;
+        var line = o.AddComponent<LineRenderer>();
+        line.SetPositions(points);
+        line.Width = 0.5f;
+        return line;
+    }
+
+    [Fact]
+    public void APlainLineDrawsAQuadPerSegmentFromLocalPoints()
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        Line(host, new Vector3(1, 1, 0), Vector3.Zero, new Vector3(4, 0, 0), new Vector3(4, 2, 0));
+        host.Step();
+        var drawn = RenderFixture.Drawn(host).ToArray();
+        Assert.Equal(2, drawn.Length);
+        Assert.All(drawn, c => Assert.Equal(DrawKind.Quad, c.Kind));
+        Assert.Equal(new Vector2(3, 1), drawn[0].Position);
+        Assert.Equal(new Vector2(4, 0.5f), drawn[0].Size);
+        Assert.Equal(0f, drawn[0].Rotation);
+        Assert.Equal(new Vector2(5, 2), drawn[1].Position);
+        Assert.Equal(90f, drawn[1].Rotation, 3);
+    }
+
+    // A one-unit sprite tiled along a 2.5-unit line: whole tiles, then a cut one; the material's texture
+    // scale repeats it more often and its offset scrolls it.
+    [Theory]
+    [InlineData(1f, 0f, "0-1 0-1 0-0.5")]
+    [InlineData(2f, 0f, "0-1 0-1 0-1 0-1 0-1")]
+    [InlineData(1f, 0.5f, "0.5-1 0-1 0-1")]
+    public void ATiledLineCutsItsSpriteIntoTiles(float scale, float offset, string expected)
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        var line = Line(host, Vector3.Zero, Vector3.Zero, new Vector3(2.5f, 0, 0));
+        line.Sprite = RenderFixture.Sprite(host, "wall");
+        line.TextureMode = LineTextureMode.Tile;
+        line.Material.MainTextureScale = new Vector2(scale, 1);
+        line.Material.MainTextureOffset = new Vector2(offset, 0);
+        host.Step();
+        var tiles = new List<string>();
+        var length = 0f;
+        foreach (var c in RenderFixture.Drawn(host))
+        {
+            tiles.Add($"{c.Crop.X.ToString(System.Globalization.CultureInfo.InvariantCulture)}-{c.Crop.Z.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            length += c.Size.X;
+        }
+        Assert.Equal(expected, string.Join(" ", tiles));
+        Assert.Equal(2.5f, length, 4);
+    }
+
+    [Fact]
+    public void AScreenTransitionIsAnOverlayWhoseMaterialCarriesItsSettings()
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        RenderFixture.SpriteAt(host, "world", Vector2.Zero);
+        var t = new SceneObject("wipe").AddComponent<ScreenTransition>();
+        t.Texture = RenderFixture.Sprite(host, "dot");
+        t.Invert = true;
+        host.Step();
+        Assert.Equal(0, host.Recorder!.Last.OverlayCount);
+
+        Tween.To(() => t.Cutoff, v => t.Cutoff = v, 1f, 0.5f).SetEase(Ease.Linear);
+        host.RunFrames(15);
+        var list = host.Recorder.Last;
+        Assert.Equal(1, list.Count);
+        var overlay = Assert.Single(list.Overlays.ToArray());
+        Assert.Equal(DrawKind.ScreenOverlay, overlay.Kind);
+        Assert.Equal("transition", overlay.Material!.Effect);
+        Assert.Equal(0.5f, overlay.Material.GetFloat("_Cutoff"), 2);
+        Assert.Equal(1f, overlay.Material.GetFloat("_Invert"));
+        Assert.Equal("sprites/s.png", overlay.Material.GetTexture("_TransitionTex"));
+    }
+
+    [Fact]
+    public void MaterialsArePerRendererAndReadTheirEffectsNeutralValues()
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        var a = RenderFixture.SpriteAt(host, "a", Vector2.Zero);
+        var b = RenderFixture.SpriteAt(host, "b", Vector2.One);
+        Assert.Equal(1f, a.Material.GetFloat("_Alpha"));
+        Assert.True(a.Material.HasProperty("_Stun"));
+        a.Material.SetFloat("_Stun", 2f);
+        Assert.Equal(0f, b.Material.GetFloat("_Stun"));
+        host.Step();
+        Assert.Equal(2f, RenderFixture.Drawn(host)[0].Material!.GetFloat("_Stun"));
+        Assert.NotSame(RenderFixture.Drawn(host)[0].Material, RenderFixture.Drawn(host)[1].Material);
+    }
+}

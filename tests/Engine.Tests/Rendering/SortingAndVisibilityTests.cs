@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Engine.Tests.Rendering;
+
+public class SortingAndVisibilityTests
+{
+    // Sorting layers of the test settings: Background, Default, Effects.
+    [Theory]
+    [InlineData("a:Effects:0 b:Default:5 c:Background:9", "c b a")]
+    [InlineData("a:Default:2 b:Default:-1 c:Default:0", "b c a")]
+    [InlineData("a:Default:1 b:Default:1 c:Background:1", "c a b")]
+    [InlineData("a:Effects:-5 b:Background:5 c:Default:0 d:Effects:-6", "b c d a")]
+    public void SpritesDrawBySortingLayerInSettingsOrderThenOrderThenCreation(string sprites, string expected)
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        var byName = new Dictionary<Sprite, string>();
+        var i = 0;
+        foreach (var spec in sprites.Split(' '))
+        {
+            var parts = spec.Split(':');
+            var r = RenderFixture.SpriteAt(host, parts[0], new Vector2(i++ * 0.1f, 0), parts[1], int.Parse(parts[2]));
+            // A sprite of its own per renderer, so the drawn order can be read back by name.
+            r.Sprite = new Sprite(parts[0], r.Sprite!.Sheet, 0, 0, 32, 32, new Vector2(0.5f, 0.5f), 32);
+        }
+        host.Step();
+        var order = new List<string>();
+        foreach (var c in RenderFixture.Drawn(host)) order.Add(c.Sprite!.Name);
+        Assert.Equal(expected, string.Join(" ", order));
+    }
+
+    sealed class Watcher : Component
+    {
+        public readonly List<string> Seen = new();
+        public override void OnBecameVisible() => Seen.Add("visible");
+        public override void OnBecameInvisible() => Seen.Add("invisible");
+    }
+
+    // The view is 20 × 11.25 units around the camera; the sprite is one unit square.
+    [Theory]
+    [InlineData("30,0", "")]
+    [InlineData("0,0", "visible")]
+    [InlineData("0,0 30,0", "visible invisible")]
+    [InlineData("30,0 10.4,0", "visible")]
+    [InlineData("30,0 10.6,0", "")]
+    [InlineData("0,6.1 0,6.2 40,40 0,0", "visible invisible visible")]
+    public void RenderersHearWhenTheyEnterAndLeaveTheMainCamerasView(string path, string expected)
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        var r = RenderFixture.SpriteAt(host, "walker", new Vector2(30, 0));
+        var w = r.SceneObject.AddComponent<Watcher>();
+        foreach (var step in path.Split(' '))
+        {
+            var xy = step.Split(',');
+            r.Transform.Position = new Vector3(float.Parse(xy[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture), 0);
+            host.Step();
+        }
+        Assert.Equal(expected, string.Join(" ", w.Seen));
+        Assert.Equal(expected.EndsWith("visible", StringComparison.Ordinal) && !expected.EndsWith("invisible", StringComparison.Ordinal), r.IsVisible);
+    }
+
+    [Fact]
+    public void ARendererSwitchedOffStopsBeingSeen()
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        var r = RenderFixture.SpriteAt(host, "s", Vector2.Zero);
+        var w = r.SceneObject.AddComponent<Watcher>();
+        host.Step();
+        r.Enabled = false;
+        host.Step();
+        Assert.Equal("visible invisible", string.Join(" ", w.Seen));
+        Assert.Equal(0, host.Recorder!.Last.Count);
+    }
+
+    [Fact]
+    public void TheMainCameraIsTheOneTaggedMainCamera()
+    {
+        using var host = RenderFixture.Host();
+        var other = new SceneObject("other").AddComponent<Camera>();
+        other.BackgroundColor = Color.Red;
+        var main = RenderFixture.MainCamera(new Vector3(3, 0, -10));
+        main.BackgroundColor = Color.Blue;
+        host.Step();
+        Assert.Same(main, Camera.Main);
+        Assert.Equal(Color.Blue, host.Recorder!.Last.Background);
+        Assert.Equal(new Vector2(3, 0), host.Recorder.Last.CameraPosition);
+    }
+}
