@@ -18,6 +18,7 @@ public sealed class CommandLine
           --fullscreen       open full screen
           --mute             no sound
           --dev              developer build (editor aids, debug keys)
+          --debug-colliders  draw every collider over the world
           --help             show this
         """;
 
@@ -32,6 +33,7 @@ public sealed class CommandLine
     public bool FullScreen { get; private set; }
     public bool Mute { get; private set; }
     public bool Developer { get; private set; }
+    public bool DebugColliders { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the arguments; throws <see cref="CommandLineException"/> for anything it cannot run.</summary>
@@ -54,6 +56,7 @@ public sealed class CommandLine
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--dev": o.Developer = true; break;
+                case "--debug-colliders": o.DebugColliders = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");

@@ -80,6 +80,7 @@ public static class Launcher
                 Seed = options.Seed,
                 DataDirectory = data,
                 Developer = options.Developer,
+                DebugColliders = options.DebugColliders,
             });
             if (options.ScreenshotPath != null && !result.ScreenshotSaved)
             {

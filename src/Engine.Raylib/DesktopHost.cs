@@ -62,6 +62,7 @@ public static class DesktopHost
                 Display = display,
                 Developer = options.Developer,
             });
+            if (options.DebugColliders) renderer.WorldOverlay = new ColliderOverlay(host.Core.Physics).Draw;
             host.LoadScene(options.Scene);
 
             ClearWindowState(ConfigFlags.HiddenWindow);

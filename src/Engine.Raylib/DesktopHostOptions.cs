@@ -26,4 +26,7 @@ public sealed class DesktopHostOptions
     public int Seed { get; init; } = 1;
     public string? DataDirectory { get; init; }
     public bool Developer { get; init; }
+
+    /// <summary>Draw every collider's outline over the world (--debug-colliders).</summary>
+    public bool DebugColliders { get; init; }
 }

@@ -40,6 +40,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Where the last <see cref="DrawToWindow"/> put the target, in window pixels.</summary>
     public Rectangle WindowArea { get; private set; }
 
+    /// <summary>Developer drawing over the world and under the screen overlays (the collider overlay), in target pixels.</summary>
+    public Action<DrawList, int, int>? WorldOverlay { get; set; }
+
     public void Present(DrawList list)
     {
         EnsureTarget(Math.Max(1, list.TargetWidth), Math.Max(1, list.TargetHeight));
@@ -58,6 +61,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var commands = list.Commands;
             for (var i = 0; i < commands.Length; i++) Draw(in commands[i], list.CameraPosition, pixelsPerUnit);
         }
+        WorldOverlay?.Invoke(list, TargetWidth, TargetHeight);
         var overlays = list.Overlays;
         for (var i = 0; i < overlays.Length; i++) DrawOverlay(in overlays[i]);
         EndBlendMode();

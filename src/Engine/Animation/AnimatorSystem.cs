@@ -10,8 +10,6 @@ public sealed class AnimatorSystem : IFrameSystem
     bool _running;
     bool _holes;
 
-    public int Count => _animators.Count - (_holes ? CountHoles() : 0) + _added.Count;
-
     internal void Add(Animator a)
     {
         if (a.InSystem) return;
@@ -70,13 +68,5 @@ public sealed class AnimatorSystem : IFrameSystem
             foreach (var a in _added) Insert(a);
             _added.Clear();
         }
-    }
-
-    int CountHoles()
-    {
-        var n = 0;
-        foreach (var a in _animators)
-            if (a == null) n++;
-        return n;
     }
 }

@@ -36,6 +36,8 @@ public sealed class EngineCore
         AddSystem(FramePhase.Tweens, Tweens);
         Animators = new Engine.Animation.AnimatorSystem();
         AddSystem(FramePhase.Animators, Animators);
+        Cameras = new Engine.Cameras.CameraSystem();
+        AddSystem(FramePhase.Cameras, Cameras);
         _current = this;
     }
 
@@ -56,6 +58,9 @@ public sealed class EngineCore
     public Rendering.RenderWorld Render { get; }
     public Engine.Tweens.TweenSystem Tweens { get; }
     public Engine.Animation.AnimatorSystem Animators { get; }
+
+    /// <summary>Virtual cameras, brains, impulses and pixel-perfect cameras (phase 9).</summary>
+    public Engine.Cameras.CameraSystem Cameras { get; }
 
     /// <summary>The collision world, made from the content's settings/physics.json.</summary>
     public Engine.Physics.PhysicsWorld Physics { get; }

@@ -19,7 +19,6 @@ public struct DrawCommand
     public Color Color;
     public int SortingLayer;
     public int SortingOrder;
-    public long Sequence;
     public Material? Material;
     /// <summary>Part of the sprite's rectangle to draw, as fractions (x0, y0, x1, y1; y from the bottom); zero = all of it.</summary>
     public Vector4 Crop;

@@ -8,10 +8,14 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
+    // Index bits of a sort key: commands beyond this many in one frame keep their layer order but not their adding order.
+    const int IndexBits = 24;
+    const ulong IndexMask = (1UL << IndexBits) - 1;
+
     DrawCommand[] _items = new DrawCommand[256];
+    DrawCommand[] _sorted = new DrawCommand[256];
+    ulong[] _keys = new ulong[256];
     DrawCommand[] _overlays = new DrawCommand[4];
-    // A cached comparison: sorting through an IComparer would make a delegate on every call.
-    static readonly Comparison<DrawCommand> Order = Compare;
 
     public int Count { get; private set; }
     public int OverlayCount { get; private set; }
@@ -51,11 +55,39 @@ public sealed class DrawList
         _items[Count++] = c;
     }
 
+    /// <summary>
+    /// Orders the commands by sorting layer, then order in layer, then the order they were added (renderers add
+    /// theirs in creation order). Packed keys sort as plain numbers, far faster than moving commands through a comparison.
+    /// </summary>
     public void Sort()
     {
-        _items.AsSpan(0, Count).Sort(Order);
-        _overlays.AsSpan(0, OverlayCount).Sort(Order);
+        // The sorted copy becomes the list; the old array is the next frame's scratch.
+        if (SortInto(_items, Count)) (_items, _sorted) = (_sorted, _items);
+        if (SortInto(_overlays, OverlayCount)) Array.Copy(_sorted, _overlays, OverlayCount);
     }
+
+    /// <summary>Writes the commands in drawing order into the scratch array; false when they were in order already.</summary>
+    bool SortInto(DrawCommand[] items, int count)
+    {
+        if (count < 2) return false;
+        if (_keys.Length < count) _keys = new ulong[items.Length];
+        if (_sorted.Length < items.Length) _sorted = new DrawCommand[items.Length];
+        var inOrder = true;
+        for (var i = 0; i < count; i++)
+        {
+            _keys[i] = Key(in items[i], i);
+            if (i > 0 && _keys[i] < _keys[i - 1]) inOrder = false;
+        }
+        if (inOrder) return false;
+        _keys.AsSpan(0, count).Sort();
+        for (var i = 0; i < count; i++) _sorted[i] = items[(int)(_keys[i] & IndexMask)];
+        return true;
+    }
+
+    static ulong Key(in DrawCommand c, int index) =>
+        (ulong)(byte)Math.Clamp(c.SortingLayer, 0, 255) << 56
+        | (ulong)((uint)c.SortingOrder ^ 0x80000000u) << IndexBits
+        | ((ulong)index & IndexMask);
 
     public void CopyTo(DrawList other)
     {
@@ -69,13 +101,5 @@ public sealed class DrawList
         other.TargetHeight = TargetHeight;
         other.Stretch = Stretch;
         other.FrameNumber = FrameNumber;
-    }
-
-    static int Compare(DrawCommand a, DrawCommand b)
-    {
-        var c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0) return c;
-        c = a.SortingOrder.CompareTo(b.SortingOrder);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 }

@@ -91,7 +91,6 @@ public sealed class LineRenderer : Renderer
             if (tile <= 0f) return;
         }
 
-        var n = 0;
         var along = 0f;
         for (var i = 1; i < positions.Length; i++)
         {
@@ -105,7 +104,7 @@ public sealed class LineRenderer : Renderer
             {
                 // Stretch: this segment shows its share of the sprite.
                 var crop = sprite == null ? Vector4.Zero : new Vector4(along / total, 0f, (along + length) / total, 1f);
-                Add(list, layerIndex, material, (a + b) * 0.5f, angle, length, crop, n++);
+                Add(list, layerIndex, material, (a + b) * 0.5f, angle, length, crop);
             }
             else
             {
@@ -120,7 +119,7 @@ public sealed class LineRenderer : Renderer
                     var start = (u - offset) * tile - along;
                     var end = (next - offset) * tile - along;
                     var mid = a + dir * ((start + end) * 0.5f);
-                    Add(list, layerIndex, material, mid, angle, end - start, new Vector4(from, 0f, to, 1f), n++);
+                    Add(list, layerIndex, material, mid, angle, end - start, new Vector4(from, 0f, to, 1f));
                     u = next;
                 }
             }
@@ -128,7 +127,7 @@ public sealed class LineRenderer : Renderer
         }
     }
 
-    void Add(DrawList list, int layerIndex, Material? material, Vector2 centre, float angle, float length, Vector4 crop, int n) =>
+    void Add(DrawList list, int layerIndex, Material? material, Vector2 centre, float angle, float length, Vector4 crop) =>
         list.Add(new DrawCommand
         {
             Kind = sprite == null ? DrawKind.Quad : DrawKind.Sprite,
@@ -140,7 +139,6 @@ public sealed class LineRenderer : Renderer
             Color = color,
             SortingLayer = layerIndex,
             SortingOrder = sortingOrder,
-            Sequence = Sequence(n),
             Material = material,
             Crop = crop,
             Centered = true,

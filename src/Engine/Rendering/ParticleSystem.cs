@@ -360,7 +360,6 @@ public sealed class ParticleSystem : Renderer
                 Color = colour,
                 SortingLayer = layerIndex,
                 SortingOrder = sortingOrder,
-                Sequence = Sequence(i),
                 Material = MaterialIfAny,
                 Centered = true,
             });

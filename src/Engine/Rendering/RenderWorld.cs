@@ -33,7 +33,10 @@ public sealed class RenderWorld : IFrameSystem
     internal void Add(Renderer r)
     {
         if (_renderers.Contains(r)) return;
-        _renderers.Add(r);
+        // Kept in creation order: sprites that sort alike draw in that order, whatever the order of enabling.
+        var i = _renderers.Count;
+        while (i > 0 && _renderers[i - 1].Order > r.Order) i--;
+        _renderers.Insert(i, r);
         if (r is ParticleSystem ps) _particles.Add(ps);
     }
 

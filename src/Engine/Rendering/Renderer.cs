@@ -54,7 +54,4 @@ public abstract class Renderer : Component, IContentChecked
 
     /// <summary>Adds this renderer's draw commands; <paramref name="view"/> is the main camera's view, when there is one.</summary>
     internal abstract void Emit(DrawList list, int layerIndex, Bounds? view);
-
-    /// <summary>Sort key of this renderer's n-th command: creation order first, so equal sorting keeps a stable order.</summary>
-    internal long Sequence(int n) => (Order << 20) + Math.Min(n, (1 << 20) - 1);
 }

@@ -44,7 +44,6 @@ public sealed class ScreenTransition : Renderer
             Scale = Vector2.One,
             SortingLayer = layerIndex,
             SortingOrder = sortingOrder,
-            Sequence = Sequence(0),
             Material = m,
         });
     }

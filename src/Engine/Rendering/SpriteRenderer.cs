@@ -63,7 +63,6 @@ public sealed class SpriteRenderer : Renderer
             Color = color,
             SortingLayer = layerIndex,
             SortingOrder = sortingOrder,
-            Sequence = Sequence(0),
             Material = MaterialIfAny,
         });
     }

@@ -61,7 +61,6 @@ public sealed class TilemapRenderer : Renderer
         }
         var scale = t.LossyScale;
         var rotation = t.Rotation;
-        var n = 0;
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
             {
@@ -78,7 +77,6 @@ public sealed class TilemapRenderer : Renderer
                     Color = map.color,
                     SortingLayer = layerIndex,
                     SortingOrder = sortingOrder,
-                    Sequence = Sequence(n++),
                     Material = MaterialIfAny,
                     Centered = true,
                 });

@@ -9,6 +9,8 @@ namespace Engine.Tweens;
 public sealed class Sequence : Tween
 {
     readonly List<SequenceItem> _items = new();
+    // Per item: the play head is past its end and its completion has run (cleared when a loop goes back).
+    readonly List<bool> _ended = new();
     float _lastStart;
     float _position = -1f;
 
@@ -43,6 +45,7 @@ public sealed class Sequence : Tween
     public Sequence InsertCallback(float time, Action callback)
     {
         _items.Add(new SequenceItem(MathF.Max(0f, time), null, callback));
+        _ended.Add(false);
         Duration = MathF.Max(Duration, time);
         return this;
     }
@@ -53,6 +56,7 @@ public sealed class Sequence : Tween
         if (IsStarted) throw new InvalidOperationException("a sequence cannot change once it has started");
         tween.Parent = this;
         _items.Add(new SequenceItem(start, tween, null));
+        _ended.Add(false);
         _lastStart = start;
         Duration = MathF.Max(Duration, start + tween.SpanInSequence);
     }
@@ -82,15 +86,24 @@ public sealed class Sequence : Tween
                 if (item.Start > from && item.Start <= to) Invoke(item.Callback!);
                 continue;
             }
-            if (to < item.Start) continue;
             var tween = item.Tween;
+            var span = tween.Duration * Math.Max(1, tween.Loops);
+            if (to < item.Start + tween.Delay + span) _ended[i] = false;
+            if (to < item.Start) continue;
             var local = to - item.Start - tween.Delay;
             if (local < 0f && !tween.IsStarted) continue;
             tween.Start();
             local = MathF.Max(0f, local);
-            var span = tween.Duration * Math.Max(1, tween.Loops);
-            if (local >= span) tween.GotoEnd();
-            else tween.Goto(local);
+            if (local < span)
+            {
+                tween.Goto(local);
+                continue;
+            }
+            tween.GotoEnd();
+            // A tween's own completion runs as the play head passes its end going forward.
+            if (_ended[i] || Backwards) continue;
+            _ended[i] = true;
+            if (tween.Completed != null) Invoke(tween.Completed);
         }
     }
 

@@ -187,23 +187,27 @@ public class TweenTests
     }
 
     [Fact]
-    public void ARestartingSequenceReplaysItsTweensFromTheirStartsAndItsCallbacksEachLoop()
+    public void ARestartingSequenceReplaysItsTweensFromTheirStartsAndRunsTheirCallbacksEachLoop()
     {
         using var host = TestContent.Host();
         var box = new Box();
         var calls = 0;
+        var firstDone = 0;
         Tween.Sequence()
-            .Append(Linear(box, 1f, 0.5f))
+            .Append(Linear(box, 1f, 0.5f).OnComplete(() => firstDone++))
             .Append(Linear(box, 3f, 0.5f))
             .InsertCallback(0.25f, () => calls++)
             .SetLoops(2);
         Run(host, 0.75f);
         Assert.Equal(2f, box.Value, 2);
+        Assert.Equal(1, firstDone);
         Run(host, 0.55f);
         Assert.Equal(0.6f, box.Value, 2);
         Assert.Equal(2, calls);
+        Assert.Equal(1, firstDone);
         Run(host, 1f);
         Assert.Equal(3f, box.Value);
+        Assert.Equal(2, firstDone);
     }
 
     [Fact]

@@ -1,0 +1,6 @@
+using Engine.Scenes;
+
+/// <summary>Marks objects in the scenes; carries no behaviour.</summary>
+public class PixelPerfectFollower : Component
+{
+}

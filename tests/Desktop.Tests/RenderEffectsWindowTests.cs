@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Raylib;
+using Engine.Rendering;
+using static Raylib_cs.Raylib;
+using EngineColor = Engine.Color;
+using Material = Engine.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The drawing the engine asks of the backend beyond plain sprites, read back from the 640×360 target: plain
+/// quads, cropped sprites, the stun tints and alpha, and the screen transition overlay.
+/// </summary>
+public class RenderEffectsWindowTests
+{
+    /// <summary>A 32×32 sprite, left half red and right half blue, centred pivot, in a content folder of its own.</summary>
+    static (ContentStore Store, Sprite Sprite) Probe(TempFolder scratch)
+    {
+        var root = Path.Combine(scratch.Path, "content");
+        File.WriteAllText(scratch.File("content/sprites/probe.sheet.json"),
+            """{ "texture": "probe.png", "sprites": [ { "name": "probe", "x": 0, "y": 0, "w": 32, "h": 32 } ] }""");
+        var png = GenImageColor(32, 32, RlColor.Red);
+        ImageDrawRectangle(ref png, 16, 0, 16, 32, RlColor.Blue);
+        Assert.True(ExportImage(png, Path.Combine(root, "sprites", "probe.png")));
+        UnloadImage(png);
+        var store = ContentStore.FromFolder(root);
+        return (store, SpriteSheet.LoadSheet(store, "sprites/probe")!["probe"]!);
+    }
+
+    /// <summary>Draws the list into the target in a hidden window and gives back the pixel reader.</summary>
+    static Func<int, int, (byte R, byte G, byte B)> Draw(TempFolder scratch, ContentStore store, DrawList list)
+    {
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        InitWindow(320, 180, "effects");
+        var shot = scratch.File("effects.png");
+        var renderer = new RaylibRenderBackend(store);
+        try
+        {
+            renderer.Present(list);
+            Assert.True(renderer.SaveScreenshot(shot));
+        }
+        finally
+        {
+            renderer.Dispose();
+            CloseWindow();
+        }
+        var image = LoadImage(shot);
+        var pixels = new (byte, byte, byte)[image.Width * image.Height];
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var c = GetImageColor(image, x, y);
+                pixels[y * image.Width + x] = (c.R, c.G, c.B);
+            }
+        var width = image.Width;
+        UnloadImage(image);
+        return (x, y) => pixels[y * width + x];
+    }
+
+    static DrawCommand Sprite(Sprite s, float x, float y, Material? material = null, Vector4 crop = default) => new()
+    {
+        Sprite = s, Position = new Vector2(x, y), Scale = Vector2.One, Size = crop == default ? Vector2.One : new Vector2(crop.Z - crop.X, crop.W - crop.Y),
+        Color = EngineColor.White, Material = material, Crop = crop, Centered = true,
+    };
+
+    [DisplayFact]
+    public void QuadsCropsStunTintsAndAlphaDrawAsAsked()
+    {
+        using var scratch = new TempFolder();
+        var (store, probe) = Probe(scratch);
+        var list = new DrawList { Background = EngineColor.Black };
+        // A plain green quad 2 units wide centred at (−4, 0): pixels 160..223 across, 164..195 down.
+        list.Add(new DrawCommand { Kind = DrawKind.Quad, Position = new Vector2(-4, 0), Scale = Vector2.One, Size = new Vector2(2, 1), Color = EngineColor.Green, Centered = true });
+        // The probe's right half only, centred at (0, 0): 312..327 across.
+        list.Add(Sprite(probe, 0, 0, crop: new Vector4(0.5f, 0, 1, 1)));
+        var hurt = new Material();
+        hurt.SetFloat("_Stun", 2);
+        list.Add(Sprite(probe, 4, 0, hurt));
+        var dark = new Material();
+        dark.SetFloat("_Stun", 3);
+        list.Add(Sprite(probe, 6, 0, dark));
+        var gone = new Material();
+        gone.SetFloat("_Alpha", 0);
+        list.Add(Sprite(probe, 8, 0, gone));
+
+        var at = Draw(scratch, store, list);
+        Assert.Equal((0, 255, 0), at(162, 166));
+        Assert.Equal((0, 255, 0), at(221, 193));
+        Assert.Equal((0, 0, 0), at(158, 180));
+        Assert.Equal((0, 0, 0), at(225, 180));
+        // Cropped: blue where the sprite's right half lands, nothing of the red half.
+        Assert.Equal((0, 121, 241), at(315, 180));
+        Assert.Equal((0, 0, 0), at(308, 180));
+        // Stun 2 pulls red towards a hurt red, blue too; stun 3 darkens.
+        var hurtBlue = at(4 * 32 + 320 + 8, 180);
+        Assert.True(hurtBlue.R > 150 && hurtBlue.B < 150, $"stun 2 on blue gave {hurtBlue}");
+        var darkRed = at(6 * 32 + 320 - 8, 180);
+        Assert.True(darkRed.R < 100 && darkRed.G < 30, $"stun 3 on red gave {darkRed}");
+        Assert.Equal((0, 0, 0), at(8 * 32 + 320, 180));
+    }
+
+    [DisplayFact]
+    public void TheTransitionCoversTheScreenFromItsCutOff()
+    {
+        using var scratch = new TempFolder();
+        var (store, _) = Probe(scratch);
+        DrawList Half(bool invert)
+        {
+            var list = new DrawList { Background = EngineColor.Blue };
+            var m = new Material("transition");
+            m.SetFloat("_Cutoff", 0.5f);
+            m.SetFloat("_Falloff", 0.01f);
+            m.SetFloat("_Invert", invert ? 1 : 0);
+            list.Add(new DrawCommand { Kind = DrawKind.ScreenOverlay, Color = EngineColor.Red, Material = m });
+            return list;
+        }
+        // Without a texture the cut-off sweeps left to right, and inverted right to left: at 0.5, half each.
+        var plain = Draw(scratch, store, Half(invert: false));
+        Assert.Equal((255, 0, 0), plain(20, 100));
+        Assert.Equal((255, 0, 0), plain(300, 20));
+        Assert.Equal((0, 0, 255), plain(340, 20));
+        Assert.Equal((0, 0, 255), plain(620, 300));
+        var inverted = Draw(scratch, store, Half(invert: true));
+        Assert.Equal((0, 0, 255), inverted(20, 100));
+        Assert.Equal((255, 0, 0), inverted(620, 300));
+    }
+}
