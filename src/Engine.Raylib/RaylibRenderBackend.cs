@@ -24,11 +24,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     bool _disposed;
 
     readonly Func<string, Texture2D> _loadTexture;
+    readonly UICanvasRenderer _canvases;
 
     public RaylibRenderBackend(ContentStore content)
     {
         _content = content;
         _loadTexture = TextureFor;
+        _canvases = new UICanvasRenderer(_loadTexture);
     }
 
     /// <summary>Size of the render target (the last frame's reference resolution), 0 before the first frame.</summary>
@@ -62,6 +64,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             for (var i = 0; i < commands.Length; i++) Draw(in commands[i], list.CameraPosition, pixelsPerUnit);
         }
         WorldOverlay?.Invoke(list, TargetWidth, TargetHeight);
+        _canvases.Draw(pixelArt: true);
         var overlays = list.Overlays;
         for (var i = 0; i < overlays.Length; i++) DrawOverlay(in overlays[i]);
         EndBlendMode();
@@ -226,6 +229,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         WindowArea = area;
         // Render textures are stored upside down: the negative height turns them the right way up.
         DrawTexturePro(_target.Texture, new Rectangle(0, 0, TargetWidth, -TargetHeight), area, Vector2.Zero, 0, RlColor.White);
+        _canvases.Draw(pixelArt: false);
     }
 
     /// <summary>Where a target of the given size goes in a window: whole-number scale with bars, or the whole window.</summary>

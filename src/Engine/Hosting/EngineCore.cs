@@ -36,6 +36,8 @@ public sealed class EngineCore
         AddSystem(FramePhase.Tweens, Tweens);
         Animators = new Engine.Animation.AnimatorSystem();
         AddSystem(FramePhase.Animators, Animators);
+        UI = new Engine.UI.UISystem();
+        AddSystem(FramePhase.Layout, UI);
         Cameras = new Engine.Cameras.CameraSystem();
         AddSystem(FramePhase.Cameras, Cameras);
         _current = this;
@@ -58,6 +60,9 @@ public sealed class EngineCore
     public Rendering.RenderWorld Render { get; }
     public Engine.Tweens.TweenSystem Tweens { get; }
     public Engine.Animation.AnimatorSystem Animators { get; }
+
+    /// <summary>Canvases: laid out and drawn in phase 10, before the world's draw list.</summary>
+    public Engine.UI.UISystem UI { get; }
 
     /// <summary>Virtual cameras, brains, impulses and pixel-perfect cameras (phase 9).</summary>
     public Engine.Cameras.CameraSystem Cameras { get; }

@@ -1,0 +1,3 @@
+namespace Engine.Text;
+
+public enum HorizontalAlignment { Left, Center, Right }

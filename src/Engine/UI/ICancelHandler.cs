@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public interface ICancelHandler
+{
+    void OnCancel(BaseEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public interface IMoveHandler
+{
+    void OnMove(AxisEventData data);
+}

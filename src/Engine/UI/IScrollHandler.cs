@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData data);
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.Text;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Text in a canvas: rich-text markup (switchable off for text players typed), wrapping, alignment, an overflow
+/// report and progressive reveal with inline event tags. Parsing and layout rerun only when the text, the style
+/// or the rectangle's size changed.
+/// </summary>
+public sealed class Label : Graphic
+{
+    [Authored] string text = "";
+    [Authored] string font = Fonts.DefaultName;
+    [Authored] float fontSize = 24f;
+    [Authored] HorizontalAlignment alignment = HorizontalAlignment.Left;
+    [Authored] VerticalAlignment verticalAlignment = VerticalAlignment.Top;
+    [Authored] bool wrap = true;
+    [Authored] TextOverflow overflow = TextOverflow.Overflow;
+    [Authored] bool richText = true;
+    [Authored] float lineSpacing = 1f;
+    [Authored] bool revealOnStart = false;
+    [Authored] float charactersPerSecond = 30f;
+
+    readonly RichText _rich = new();
+    readonly TextLayout _layout = new();
+    readonly TextReveal _reveal = new();
+    BitmapFont? _font;
+    bool _parseDirty = true;
+    bool _layoutDirty = true;
+    Vector2 _laidSize = new(-1, -1);
+
+    public string Text { get => text; set { if (text != value) { text = value ?? ""; _parseDirty = true; } } }
+    public string FontName { get => font; set { if (font != value) { font = value; _font = null; _layoutDirty = true; } } }
+    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; _layoutDirty = true; } } }
+    public HorizontalAlignment Alignment { get => alignment; set { alignment = value; _layoutDirty = true; } }
+    public VerticalAlignment VerticalAlignment { get => verticalAlignment; set { verticalAlignment = value; _layoutDirty = true; } }
+    public bool Wrap { get => wrap; set { wrap = value; _layoutDirty = true; } }
+    public TextOverflow Overflow { get => overflow; set { overflow = value; _layoutDirty = true; } }
+    /// <summary>Whether tags are read as markup; off for text from players.</summary>
+    public bool RichTextEnabled { get => richText; set { if (richText != value) { richText = value; _parseDirty = true; } } }
+    public float LineSpacing { get => lineSpacing; set { lineSpacing = value; _layoutDirty = true; } }
+
+    public BitmapFont Font => _font ??= Fonts.Get(font);
+    public TextReveal Reveal => _reveal;
+    public bool IsRevealing => _reveal.IsRevealing;
+
+    /// <summary>Laid-out lines (overflowing ones included).</summary>
+    public int LineCount { get { Refresh(); return _layout.LineCount; } }
+    public bool IsOverflowing { get { Refresh(); return _layout.IsOverflowing; } }
+    /// <summary>The visible text that did not fit the box (empty when all of it fits).</summary>
+    public string LeftoverText { get { Refresh(); return _layout.IsOverflowing ? _rich.PlainText(_layout.FirstOverflowChar) : ""; } }
+    /// <summary>The text without its tags.</summary>
+    public string PlainText { get { Refresh(); return _rich.PlainText(); } }
+    public TextLayout Layout { get { Refresh(); return _layout; } }
+
+    public override Vector2 PreferredSize
+    {
+        get
+        {
+            Refresh();
+            // Measured at the current width: a wrapping label grows downwards, a single-line one sideways.
+            return new Vector2(MathF.Ceiling(_layout.PreferredWidth), MathF.Ceiling(_layout.PreferredHeight));
+        }
+    }
+
+    /// <summary>Starts revealing from the first character.</summary>
+    public void StartReveal()
+    {
+        Refresh();
+        _reveal.Start(_rich.Length, _rich.Events);
+    }
+
+    public void SkipToEnd() => _reveal.SkipToEnd();
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        _reveal.CharactersPerSecond = charactersPerSecond;
+    }
+
+    public override void OnStart()
+    {
+        if (revealOnStart) StartReveal();
+    }
+
+    public override void OnUpdate() => _reveal.Advance(Time.UnscaledDeltaTime);
+
+    protected override void OnColorChanged() => _parseDirty = true;
+
+    void Refresh()
+    {
+        if (_parseDirty)
+        {
+            _rich.Parse(text, richText, color);
+            _parseDirty = false;
+            _layoutDirty = true;
+            if (_reveal.IsRevealing) _reveal.Start(_rich.Length, _rich.Events); else _reveal.ShowAll(_rich.Length);
+        }
+        var size = RectTransform.Size;
+        if (_layoutDirty || size != _laidSize)
+        {
+            _layout.Layout(_rich.Chars, Font, fontSize, size.X, size.Y, wrap, alignment, verticalAlignment, overflow, lineSpacing);
+            _laidSize = size;
+            _layoutDirty = false;
+        }
+    }
+
+    internal override void Build(UIDrawList list, in UIRenderContext ctx)
+    {
+        Refresh();
+        var r = RectTransform.CanvasRect;
+        var shown = _reveal.VisibleCount;
+        var f = Font;
+        var glyphs = _layout.Glyphs;
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            if (g.CharIndex >= shown) break;
+            var col = g.Color * TintColor;
+            col.A *= ctx.Alpha;
+            if (col.A <= 0) continue;
+            // Layout runs y down from the box's top; canvas space is y up.
+            var gr = new UIRect(r.X + g.X, r.YMax - g.Y - g.Height, g.Width, g.Height);
+            if (g.Missing)
+            {
+                Outline(list, ctx, gr, col, f, MathF.Max(1f, fontSize / f.Size));
+                continue;
+            }
+            Glyph(list, ctx, gr, col, f, g);
+            // Bold is drawn twice, one pixel apart, so the baked face serves both weights.
+            if ((g.Style & TextStyle.Bold) != 0) Glyph(list, ctx, new UIRect(gr.X + fontSize / f.Size, gr.Y, gr.Width, gr.Height), col, f, g);
+        }
+    }
+
+    static void Glyph(UIDrawList list, in UIRenderContext ctx, in UIRect gr, Color col, BitmapFont f, in LaidGlyph g)
+    {
+        ref var c = ref list.Add();
+        c.Kind = UIDrawKind.Quad;
+        c.Texture = f.AtlasPath;
+        c.Color = col;
+        c.SrcX = g.SrcX; c.SrcY = g.SrcY; c.SrcWidth = g.SrcWidth; c.SrcHeight = g.SrcHeight;
+        if ((g.Style & TextStyle.Italic) != 0) c.Skew = gr.Height * 0.2f * ctx.Scale;
+        ctx.Place(ref c, gr);
+    }
+
+    static void Outline(UIDrawList list, in UIRenderContext ctx, in UIRect b, Color col, BitmapFont f, float t)
+    {
+        Solid(list, ctx, new UIRect(b.X, b.Y, b.Width, t), col, f);
+        Solid(list, ctx, new UIRect(b.X, b.YMax - t, b.Width, t), col, f);
+        Solid(list, ctx, new UIRect(b.X, b.Y, t, b.Height), col, f);
+        Solid(list, ctx, new UIRect(b.XMax - t, b.Y, t, b.Height), col, f);
+    }
+
+    static void Solid(UIDrawList list, in UIRenderContext ctx, in UIRect r, Color col, BitmapFont f)
+    {
+        ref var c = ref list.Add();
+        c.Kind = UIDrawKind.Quad;
+        c.Texture = f.AtlasPath;
+        c.Color = col;
+        c.SrcX = f.WhiteX; c.SrcY = f.WhiteY; c.SrcWidth = 1; c.SrcHeight = 1;
+        ctx.Place(ref c, r);
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Engine.Input;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The input mapping's module: navigation, submit and cancel come from named actions through
+/// <see cref="Source"/>; the mouse is read only while <see cref="AllowMouseInput"/> is on.
+/// </summary>
+public sealed class MappedInputModule : BaseInputModule
+{
+    [Authored] bool allowMouseInput = true;
+
+    public bool AllowMouseInput { get => allowMouseInput; set => allowMouseInput = value; }
+
+    /// <summary>The actions; set by the input mapping. With none, the module only handles the mouse.</summary>
+    public IUIActionSource? Source { get; set; }
+
+    internal override void Process(EventSystem system)
+    {
+        var input = Hosting.EngineCore.Current.InputSystem;
+        if (allowMouseInput)
+        {
+            var m = input.MousePosition;
+            ProcessPointer(system, -1, new Vector2(m.X, Screen.Height - m.Y),
+                input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left), new Vector2(0, input.MouseWheel));
+        }
+        if (Source == null || !system.SendNavigationEvents || StandaloneInputModule.FocusedField(system)) return;
+        ProcessMove(system, Source.Move, Source.MoveWentDown);
+        if (Source.SubmitDown) system.SendSubmit();
+        if (Source.CancelDown) system.SendCancel();
+    }
+}

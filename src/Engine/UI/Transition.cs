@@ -1,0 +1,3 @@
+namespace Engine.UI;
+
+public enum Transition { None, ColorTint, SpriteSwap }

@@ -1,0 +1,66 @@
+using Engine.UI;
+using static Engine.Tests.UI.UIFixture;
+
+namespace Engine.Tests.UI;
+
+public class CanvasDrawTests
+{
+    // Target pixels are y down: an element at y = 100 with height 50 on the 720-pixel screen starts at 570.
+    [Theory]
+    [InlineData(FillMethod.None, false, 0.25f, "100,570,200,50")]
+    [InlineData(FillMethod.Horizontal, false, 0.25f, "100,570,50,50")]
+    [InlineData(FillMethod.Horizontal, true, 0.25f, "250,570,50,50")]
+    [InlineData(FillMethod.Vertical, false, 0.5f, "100,595,200,25")]
+    [InlineData(FillMethod.Vertical, true, 0.5f, "100,570,200,25")]
+    public void AFilledImageDrawsTheFilledPart(FillMethod method, bool fromEnd, float amount, string rect)
+    {
+        using var host = Host();
+        var canvas = Canvas("Canvas");
+        var image = With<Image>(Element(canvas, "Bar", 100, 100, 200, 50));
+        image.FillMethod = method;
+        image.FillFromEnd = fromEnd;
+        image.FillAmount = amount;
+        host.Step();
+        var c = UISystem.Current.DrawList[0];
+        Assert.Equal(1, UISystem.Current.DrawList.Count);
+        Assert.Equal(rect, $"{c.X},{c.Y},{c.Width},{c.Height}");
+    }
+
+    [Theory]
+    [InlineData(0.1f, 1)]
+    [InlineData(0.3f, 3)]
+    [InlineData(0.8f, 7)]
+    public void ARadialFillSweepsInEighths(float amount, int triangles)
+    {
+        using var host = Host();
+        var canvas = Canvas("Canvas");
+        var image = With<Image>(Element(canvas, "Dial", 0, 0, 100, 100));
+        image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = amount;
+        host.Step();
+        Assert.Equal(triangles, UISystem.Current.DrawList.Count);
+        Assert.All(UISystem.Current.DrawList.Commands.ToArray(), c => Assert.Equal(UIDrawKind.Triangle, c.Kind));
+    }
+
+    [Fact]
+    public void ALabelDrawsOnlyWhatIsRevealedAMissingGlyphAsABoxAndMaskedChildrenCarryTheClip()
+    {
+        using var host = Host();
+        var canvas = Canvas("Canvas");
+        var mask = Element(canvas, "Mask", 0, 0, 100, 100);
+        With<RectMask>(mask);
+        var label = With<Label>(Element(mask.GetComponent<RectTransform>()!, "Text", 0, 0, 400, 40));
+        label.FontName = Text.TestFont.Name;
+        label.Text = "ab€d";
+        label.Reveal.CharactersPerSecond = 60;
+        host.Step();
+        Assert.Equal(3 + 4, UISystem.Current.DrawList.Count); // a, b, d and the box's four sides
+
+        label.StartReveal();
+        host.Step();
+        Assert.Equal(1, UISystem.Current.DrawList.Count);
+        var c = UISystem.Current.DrawList[0];
+        Assert.True(c.HasClip);
+        Assert.Equal("0,620,100,100", $"{c.ClipX},{c.ClipY},{c.ClipWidth},{c.ClipHeight}");
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Scenes;
+using Engine.UI;
+using static Engine.Tests.UI.UIFixture;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Steady UI frames allocate nothing: a scrolling 40-row list and a long rich-text label being relaid out.</summary>
+public class UIAllocationTests
+{
+    sealed class Wobble : Component
+    {
+        public ScrollRect Scroll = null!;
+        public RectTransform Text = null!;
+        int _frame;
+
+        public override void OnUpdate()
+        {
+            _frame++;
+            Scroll.VerticalNormalizedPosition = 0.5f + 0.5f * MathF.Sin(_frame * 0.1f);
+            // A width change each frame makes the label wrap its text again.
+            Text.SizeDelta = new Vector2(_frame % 2 == 0 ? 600 : 560, 300);
+        }
+    }
+
+    [Fact]
+    public void HundredFramesOfAScrollingListAndALongRichLabelAllocateNothing()
+    {
+        using var host = Host();
+        var canvas = Canvas("Canvas");
+        EventSystem();
+        var view = Element(canvas, "Scroll", 20, 20, 300, 400);
+        With<Image>(view);
+        With<RectMask>(view);
+        var content = Element(view.GetComponent<RectTransform>()!, "Content", 0, 0, 300, 0).GetComponent<RectTransform>()!;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 4;
+        column.ChildControlWidth = true;
+        column.ChildForceExpandWidth = true;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (var i = 0; i < 40; i++)
+        {
+            var row = Element(content, "Row" + i, 0, 0, 300, 30);
+            With<Image>(row);
+            var label = With<Label>(Element(row.GetComponent<RectTransform>()!, "Text", 4, 4, 280, 24));
+            label.FontName = Text.TestFont.Name;
+            label.Text = $"Row <b>{i}</b> <color=#ffcc00>gold</color>";
+        }
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content;
+
+        var story = Element(canvas, "Story", 400, 100, 600, 300);
+        var rich = With<Label>(story);
+        rich.FontName = Text.TestFont.Name;
+        var words = new System.Text.StringBuilder();
+        while (words.Length < 400) words.Append("<color=#80ff80>pilot</color> <b>core</b> <i>hums</i> <size=30>now</size> ");
+        rich.Text = words.ToString();
+        rich.Reveal.CharactersPerSecond = 60;
+        var wobble = new SceneObject("Wobble").AddComponent<Wobble>();
+        wobble.Scroll = scroll;
+        wobble.Text = story.GetComponent<RectTransform>()!;
+
+        // Warm up with all the text shown, so the draw buffers have reached their size; then reveal it.
+        host.RunFrames(10);
+        rich.StartReveal();
+        host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(UISystem.Current.DrawList.Count > 40);
+        Assert.True(rich.IsRevealing);
+    }
+}
