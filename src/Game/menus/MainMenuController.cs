@@ -1,0 +1,48 @@
+using Engine;
+using Engine.Scenes;
+
+/// <summary>
+/// The game-flow machine of the menus. Declared with what the level code calls; its states, views and the
+/// input-module switching come with the menus.
+/// </summary>
+public class MainMenuController : TxFsmSimple
+{
+    static MainMenuController? _instance;
+    static bool _statesNotBuiltLogged;
+    static bool _rewireNotBuiltLogged;
+
+    /// <summary>Set when the player leaves a level for the main menu from the pause menu.</summary>
+    public bool isBackToMenu;
+
+    public static MainMenuController? Instance => World.Exists(_instance) ? _instance : null;
+
+    public override void OnCreate() => _instance = this;
+
+    public override void InitializeMachine()
+    {
+        if (_statesNotBuiltLogged) return;
+        _statesNotBuiltLogged = true;
+        Log.Info("The game-flow states are not built yet; the menu machine stays empty.", this);
+    }
+
+    /// <summary>Switches the user-interface input to menu mode.</summary>
+    public void DeactivateControllerRewire()
+    {
+        Log.Info("DESACTIVANDO CONTROLES", this);
+        LogRewireNotBuilt();
+    }
+
+    /// <summary>Switches the user-interface input to gameplay mode.</summary>
+    public void ActivateControllerRewire()
+    {
+        Log.Info("ACTIVANDO CONTROLES", this);
+        LogRewireNotBuilt();
+    }
+
+    void LogRewireNotBuilt()
+    {
+        if (_rewireNotBuiltLogged) return;
+        _rewireNotBuiltLogged = true;
+        Log.Info("The input modules and the touch overlay are not built yet; the input mode is not switched.", this);
+    }
+}

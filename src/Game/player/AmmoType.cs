@@ -1,0 +1,7 @@
+namespace Korvath;
+
+public enum AmmoType
+{
+    RegularBullets = 0,
+    Grenades = 1,
+}
