@@ -20,10 +20,24 @@ public class GameController : Component
     [Authored] public HudController? hudController;
 
     bool _gamePaused;
+    Checkpoint? _latestCheckpoint;
+    MainCharacter? _currentCharacter;
 
     public static GameController? Instance => World.Exists(_instance) ? _instance : null;
 
     public bool IsGamePaused => _gamePaused;
+
+    /// <summary>The respawn checkpoint.</summary>
+    public Checkpoint? LatestCheckpoint => _latestCheckpoint;
+
+    // Player slots come with the players' work; until then the scene's character is the current one.
+    public MainCharacter? CurrentCharacter => GetCurrentCharacter();
+
+    public MainCharacter? GetCurrentCharacter()
+    {
+        if (!World.Exists(_currentCharacter)) _currentCharacter = World.FindObjectOfType<MainCharacter>();
+        return _currentCharacter;
+    }
 
     public override void OnCreate()
     {
@@ -60,5 +74,61 @@ public class GameController : Component
         }
         else if (menu != null && menu.isBackToMenu) return;
         menu?.ActivateControllerRewire();
+    }
+
+    /// <summary>The checkpoint rule: the touched checkpoint, or the one the difficulty gives instead, becomes
+    /// the latest. A used one-time checkpoint is refused.</summary>
+    public bool EnterNewCheckPoint(Checkpoint pCheckPoint)
+    {
+        if (pCheckPoint.OnTimeUsage && pCheckPoint.Used) return false;
+        if (_latestCheckpoint != null) _latestCheckpoint.OnCheckpointExit();
+
+        Checkpoint? checkpoint = pCheckPoint;
+        var saves = SaveLoadManager.Existing;
+        var info = GameInformation.Instance;
+        if (saves != null && info != null)
+        {
+            var slotDifficulty = saves.CurrentSaveSlot.SlotDifficulty;
+            // A time-trial run takes the touched checkpoint whatever the slot says.
+            if (slotDifficulty != GameDifficulty.Normal && info.CurrentDifficulty != GameDifficulty.TimeTrial)
+            {
+                if (slotDifficulty == GameDifficulty.Hard)
+                {
+                    if (!pCheckPoint.ForceEnterHardMode) checkpoint = GetCurrentRoomFirstCheckpoint(pCheckPoint.RoomID);
+                }
+                else checkpoint = GetFirstLevelCheckpoint();
+            }
+        }
+
+        _latestCheckpoint = checkpoint;
+        checkpoint?.OnCheckpointEnter();
+        return true;
+    }
+
+    /// <summary>The first checkpoint of the level's first room.</summary>
+    public Checkpoint? GetFirstLevelCheckpoint()
+    {
+        var rooms = LevelRooms();
+        return rooms == null || rooms.Length == 0 ? null : rooms[0].GetFirstCheckpoint();
+    }
+
+    /// <summary>The first checkpoint of the last room with that id.</summary>
+    public Checkpoint? GetCurrentRoomFirstCheckpoint(string pRoomId)
+    {
+        if (string.IsNullOrEmpty(pRoomId)) return null;
+        var rooms = LevelRooms();
+        if (rooms == null) return null;
+        for (var i = rooms.Length - 1; i >= 0; i--)
+        {
+            if (string.Equals(rooms[i].RoomId, pRoomId, StringComparison.Ordinal)) return rooms[i].GetFirstCheckpoint();
+        }
+        return null;
+    }
+
+    static LevelSection[]? LevelRooms()
+    {
+        var roomsObject = World.Find(LevelSection.ROOMS_OBJECT_NAME);
+        if (roomsObject == null || World.FindObjectOfType<LevelSection>() == null || SaveLoadManager.Existing == null) return null;
+        return roomsObject.GetComponentsInChildren<LevelSection>(true);
     }
 }
