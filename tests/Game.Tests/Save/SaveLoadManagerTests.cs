@@ -23,7 +23,9 @@ public class SaveLoadManagerTests
         manager.Save(new Dictionary<string, string> { ["Jump"] = "Space" }, false);
         string[] expected =
             ["Achievements/ACHIEVEMENT_02.bin", "ControlMapping.bin", "PlayerSettings.bin", "SaveSlots/SaveSlot-0.bin", "SaveSlots/SaveSlot-1.bin", "SaveSlots/SaveSlot-2.bin"];
-        t.StepUntil(() => expected.All(f => File.Exists(Path.Combine(t.SaveFolder, f))));
+        // Wait for every write to end: a write still in flight leaves its temp file beside the target.
+        t.StepUntil(() => expected.All(f => File.Exists(Path.Combine(t.SaveFolder, f)))
+                          && Directory.GetFiles(t.SaveFolder, "*.tmp", SearchOption.AllDirectories).Length == 0);
         t.Host.RunFrames(3);
 
         Assert.Equal(expected, t.SaveFiles());
