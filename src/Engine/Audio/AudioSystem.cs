@@ -148,46 +148,31 @@ public sealed class AudioSystem
 
     // ----- the frame -----
 
-    internal void Activate(EventInstance instance)
+    internal void Activate(EventInstance instance) => AddListed(_active, instance);
+    internal void Deactivate(EventInstance instance) => RemoveListed(_active, instance);
+    internal void Activate(ClipPlayer player) => AddListed(_players, player);
+    internal void Deactivate(ClipPlayer player) => RemoveListed(_players, player);
+
+    // Running sounds keep their own index, so leaving the list is a swap with the last one.
+    static void AddListed<T>(List<T> list, T item) where T : class, IActiveListed
     {
-        if (instance.ActiveIndex >= 0) return;
-        instance.ActiveIndex = _active.Count;
-        _active.Add(instance);
+        if (item.ActiveIndex >= 0) return;
+        item.ActiveIndex = list.Count;
+        list.Add(item);
     }
 
-    internal void Deactivate(EventInstance instance)
+    static void RemoveListed<T>(List<T> list, T item) where T : class, IActiveListed
     {
-        var i = instance.ActiveIndex;
+        var i = item.ActiveIndex;
         if (i < 0) return;
-        var last = _active.Count - 1;
+        var last = list.Count - 1;
         if (i != last)
         {
-            _active[i] = _active[last];
-            _active[i].ActiveIndex = i;
+            list[i] = list[last];
+            list[i].ActiveIndex = i;
         }
-        _active.RemoveAt(last);
-        instance.ActiveIndex = -1;
-    }
-
-    internal void Activate(ClipPlayer player)
-    {
-        if (player.ActiveIndex >= 0) return;
-        player.ActiveIndex = _players.Count;
-        _players.Add(player);
-    }
-
-    internal void Deactivate(ClipPlayer player)
-    {
-        var i = player.ActiveIndex;
-        if (i < 0) return;
-        var last = _players.Count - 1;
-        if (i != last)
-        {
-            _players[i] = _players[last];
-            _players[i].ActiveIndex = i;
-        }
-        _players.RemoveAt(last);
-        player.ActiveIndex = -1;
+        list.RemoveAt(last);
+        item.ActiveIndex = -1;
     }
 
     /// <summary>The device's id for a sound, loading it on first use; −1 when the device cannot play it.</summary>

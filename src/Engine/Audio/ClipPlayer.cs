@@ -7,7 +7,7 @@ namespace Engine.Audio;
 /// Its playing state and time run on the engine's real-time clock, with or without a device.
 /// Disabling or destroying it stops it.
 /// </summary>
-public sealed class ClipPlayer : Component
+public sealed class ClipPlayer : Component, IActiveListed
 {
     [Authored] AudioClip? clip;
     [Authored] float volume = 1f;
@@ -20,7 +20,9 @@ public sealed class ClipPlayer : Component
     float _time;
     int _startFrame;
 
+    /// <summary>Place in the audio system's list of running sounds; −1 when not running.</summary>
     internal int ActiveIndex = -1;
+    int IActiveListed.ActiveIndex { get => ActiveIndex; set => ActiveIndex = value; }
 
     /// <summary>Changing the clip stops the one playing.</summary>
     public AudioClip? Clip

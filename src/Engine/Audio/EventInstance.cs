@@ -8,7 +8,7 @@ namespace Engine.Audio;
 /// real-time clock whether or not a device plays it, so "is it playing" answers the same headless, muted or
 /// without a sound card. A released instance is freed as soon as it has stopped; calls on a freed one do nothing.
 /// </summary>
-public sealed class EventInstance
+public sealed class EventInstance : IActiveListed
 {
     readonly AudioSystem _system;
     readonly int[] _voices;
@@ -28,7 +28,9 @@ public sealed class EventInstance
     bool _released;
     bool _freed;
 
+    /// <summary>Place in the audio system's list of running sounds; −1 when not running.</summary>
     internal int ActiveIndex = -1;
+    int IActiveListed.ActiveIndex { get => ActiveIndex; set => ActiveIndex = value; }
 
     internal EventInstance(AudioSystem system, EventDescription description)
     {
