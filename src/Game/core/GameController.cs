@@ -1,27 +1,57 @@
+using System.Numerics;
 using Engine;
 using Engine.Scenes;
+using Engine.UI;
+using Korvath;
 using KorvathCinematics;
 
 /// <summary>
-/// The per-level controller. This holds its registration, the HUD reference and the game pause with its
-/// broadcast; start-up, checkpoints, deaths and players come with the rooms and saves work.
+/// The per-level controller, one in every level scene. It starts the level in the right room at the right
+/// checkpoint with the saved time, deaths and gear; owns the game pause; applies the save slot's difficulty to
+/// checkpoints and deaths; keeps the local player slots; and writes the run timer to the HUD every frame.
 /// </summary>
 public class GameController : Component
 {
     public const int GAME_TARGET_FRAMERATE = 60;
+    public const int MAX_PLAYERS = 4;
+
+    const string CHARACTER_OBJECT_NAME = "dravex_character";
+    const string CHARACTER_CHILD_NAME = "character";
+    const string STAFF_ROOM_LEVEL_ID = "StaffRoom";
+    const string NO_SECTION_WARNING = "Couldnt find a section or the save load manager.";
+    const float SECONDS_PER_FRAME = 0.016666668f;
 
     public delegate void OnGamePause(bool pPause);
+    public delegate void OnPlayerDead();
 
     static GameController? _instance;
 
     /// <summary>Raised synchronously by <see cref="PauseGame"/>, before the time scale changes.</summary>
     public static event OnGamePause? OnGamePauseChanged;
 
-    [Authored] public HudController? hudController;
+    /// <summary>Raised by every death rule, after the checkpoints are reset.</summary>
+    public static event OnPlayerDead? onPlayerDead;
 
+    [Authored] TestingLevelsInfo? _levelInfo = null;
+    [Authored] SceneObject? _coinsPrefab = null;
+    [Authored] List<SceneObject> _scrapPrefabs = new();
+    [Authored] Controls? _controsls = null;
+    [Authored] Label? _levelName = null;
+    [Authored] Checkpoint?[] _checkPoints = [];
+    [Authored] public HudController? hudController;
+    [Authored] public CanvasGroup? fadeOutImage;
+
+    readonly KorvathPlayer?[] _korvathPlayers = new KorvathPlayer?[MAX_PLAYERS];
     bool _gamePaused;
     Checkpoint? _latestCheckpoint;
     MainCharacter? _currentCharacter;
+    bool _gameEndedDueToConventionMode;
+    GameInformation? _gameInformation;
+    bool _cheatsDisabled;
+
+    // The room-name label shows the room's name in capitals; kept so a frame does not build it again.
+    LevelSection? _namedSection;
+    string _sectionNameUpper = "";
 
     public static GameController? Instance => World.Exists(_instance) ? _instance : null;
 
@@ -30,8 +60,21 @@ public class GameController : Component
     /// <summary>The respawn checkpoint.</summary>
     public Checkpoint? LatestCheckpoint => _latestCheckpoint;
 
-    // Player slots come with the players' work; until then the scene's character is the current one.
-    public MainCharacter? CurrentCharacter => GetCurrentCharacter();
+    public TestingLevelsInfo? LevelInfo => _levelInfo;
+
+    /// <summary>The developer keys are off in every build.</summary>
+    internal bool CheatsDisabled => _cheatsDisabled;
+
+    /// <summary>Player slot 0's character when there is one, else the scene's character.</summary>
+    public MainCharacter? CurrentCharacter
+    {
+        get
+        {
+            var first = _korvathPlayers[0];
+            if (World.Exists(first) && World.Exists(first!.CharacterControllerReference)) return first.CharacterControllerReference;
+            return GetCurrentCharacter();
+        }
+    }
 
     public MainCharacter? GetCurrentCharacter()
     {
@@ -39,11 +82,242 @@ public class GameController : Component
         return _currentCharacter;
     }
 
+    /// <summary>The hero's controls: the cached ones, else those of the filled player slots (the last one wins).</summary>
+    public Controls? CharacterControls
+    {
+        get
+        {
+            if (World.Exists(_controsls)) return _controsls;
+            foreach (var player in _korvathPlayers)
+            {
+                if (!World.Exists(player)) continue;
+                var controls = player!.GetControls();
+                if (controls != null) _controsls = controls;
+            }
+            return World.Exists(_controsls) ? _controsls : null;
+        }
+        set => _controsls = value;
+    }
+
+    // ---- creation, start, frame, end ----
+
     public override void OnCreate()
     {
         Application.TargetFrameRate = GAME_TARGET_FRAMERATE;
         _instance = this;
+        CoinsExplosion.Initialize(_coinsPrefab);
+        ScrapExplosion.Initialize(_scrapPrefabs);
+        _cheatsDisabled = true;
     }
+
+    public override void OnStart()
+    {
+        SetDravexToCorrectCheckpoint();
+        RestoreSavedProperties();
+        _currentCharacter = World.FindObjectOfType<MainCharacter>();
+        hudController?.HideRunFinished();
+        _gameInformation = GameInformation.Instance;
+        if (_levelName != null) _levelName.SceneObject.SetActive(false);
+    }
+
+    public override void OnUpdate()
+    {
+        var section = LevelSection.CurrentSection;
+        if (World.Exists(section) && _levelName != null) _levelName.Text = SectionNameUpper(section!);
+
+        var timer = TimedGameManager.Instance;
+        var convention = ConventionModeManager.Existing;
+        if (convention != null && convention.ConventionModeEnabled)
+        {
+            if (timer.ShouldFinishGameConventionMode() && !_gameEndedDueToConventionMode)
+            {
+                _gameEndedDueToConventionMode = true;
+                CharacterControls?.LockControls(true);
+            }
+            if (_gameEndedDueToConventionMode)
+            {
+                hudController?.SetTimerText("00:00");
+                hudController?.ShowRunFinished();
+            }
+            else
+            {
+                hudController?.SetTimerText(timer.GetTimeString());
+                hudController?.HideRunFinished();
+            }
+        }
+        else
+        {
+            hudController?.SetTimerText(timer.GetTimeString());
+        }
+
+        if (World.Exists(_gameInformation) && _gameInformation!.CurrentDifficulty == GameDifficulty.TimeTrial)
+            hudController?.timeTrialController?.UpdateCurrentTime(timer.TotalTimeSeconds);
+    }
+
+    public override void OnDestroy()
+    {
+        onPlayerDead = null;
+        if (_instance == this) _instance = null;
+    }
+
+    string SectionNameUpper(LevelSection section)
+    {
+        if (section != _namedSection)
+        {
+            _namedSection = section;
+            _sectionNameUpper = section.SceneObject.Name.ToUpperInvariant();
+        }
+        return _sectionNameUpper;
+    }
+
+    // ---- start-up ----
+
+    /// <summary>Chooses the start room from the save slot's level entry, switches the rooms and places the character.</summary>
+    public void SetDravexToCorrectCheckpoint()
+    {
+        var section = World.FindObjectOfType<LevelSection>();
+        var roomsObject = World.Find(LevelSection.ROOMS_OBJECT_NAME);
+        var remembered = _latestCheckpoint;
+
+        MainMenuController.Instance?.DisableMenusAdditionalObjects();
+
+        if (roomsObject == null)
+        {
+            Log.Warning(NO_SECTION_WARNING, this);
+            return;
+        }
+        var rooms = roomsObject.GetComponentsInChildren<LevelSection>(true);
+        var saves = SaveLoadManager.Existing;
+        if (section == null || saves == null)
+        {
+            Log.Warning(NO_SECTION_WARNING, this);
+            ReportFirstRoom(rooms);
+            return;
+        }
+
+        var info = GameInformation.Instance;
+        var runDifficulty = RunDifficulty(info);
+        if (!saves.HasCurrentSaveSlot) saves.CreateNewSaveSlotFile(runDifficulty);
+        var slot = saves.CurrentSaveSlot;
+
+        var levelId = section.LevelId;
+        var entry = slot.GetLevel(levelId, runDifficulty);
+        if (entry == null)
+        {
+            var id = levelId + SaveSlot.DIFFICULTY_SUFFIXES[(int)runDifficulty];
+            var gear = (int)(CurrentCharacter?.CurrentGearState ?? CharacterSkinState.CharacterGearState.Naked);
+            slot.RegisterLevel(id, runDifficulty, section.RoomId, gear, -1f, -1, true);
+            entry = slot.GetLevel(levelId, runDifficulty);
+        }
+
+        string roomId;
+        if (info != null && info.isCollectibleMode)
+        {
+            roomId = info.collectibleRoom >= 0 && info.collectibleRoom < rooms.Length ? rooms[info.collectibleRoom].RoomId : "";
+        }
+        else if (entry != null && entry.LevelDifficulty is GameDifficulty.Impossible or GameDifficulty.TimeTrial)
+        {
+            roomId = FirstRoom(rooms)?.RoomId ?? "";
+            entry.LastRoom = roomId;
+        }
+        else
+        {
+            roomId = entry?.LastRoom ?? "";
+        }
+
+        if (string.IsNullOrEmpty(roomId))
+        {
+            ReportFirstRoom(rooms);
+            return;
+        }
+
+        // The rooms are only switched off when the saved room is there to switch on; a stale id keeps the authored layout.
+        var room = LastRoomWithId(rooms, roomId);
+        if (room == null)
+        {
+            ReportFirstRoom(rooms);
+            return;
+        }
+        foreach (var candidate in rooms) candidate.SceneObject.SetActive(false);
+
+        room.ActivateLevelSection(false);
+        AnalyticsManager.Instance.RoomEnter(room.RoomOrderId, levelId, room.RoomId, true);
+        room.ReportEntry();
+
+        var character = FindCharacterObject();
+        Log.Info("Repositioning Dravex", this);
+        if (remembered != null) Log.Info("Current checkpoint: " + remembered.SceneObject, this);
+
+        foreach (var checkpoint in room.GetCheckpoints())
+        {
+            if (checkpoint.SkipHardModeReset && remembered != null && checkpoint != remembered) continue;
+            Log.Info("Resetting checkpoint: " + checkpoint.SceneObject, this);
+            if (character != null) character.Position = checkpoint.GetSpawnPoint();
+            _latestCheckpoint = checkpoint;
+            var hero = CurrentCharacter;
+            if (hero != null)
+            {
+                if (checkpoint.Direction == LookDirection.Left) hero.LookLeft();
+                else hero.LookRight();
+            }
+            return;
+        }
+    }
+
+    static LevelSection? FirstRoom(LevelSection[] rooms)
+    {
+        foreach (var room in rooms)
+        {
+            if (room.IsFirstRoom()) return room;
+        }
+        return null;
+    }
+
+    /// <summary>Reports the entry of the level's first room without switching any room.</summary>
+    static void ReportFirstRoom(LevelSection[] rooms)
+    {
+        var first = FirstRoom(rooms);
+        if (first == null) return;
+        AnalyticsManager.Instance.RoomEnter(first.RoomOrderId, first.LevelId, first.RoomId, true);
+        first.ReportEntry();
+    }
+
+    static Transform? FindCharacterObject() => World.Find(CHARACTER_OBJECT_NAME)?.Transform.Find(CHARACTER_CHILD_NAME);
+
+    static GameDifficulty RunDifficulty(GameInformation? info) => info?.CurrentDifficulty ?? GameDifficulty.Normal;
+
+    /// <summary>Restores the run time, deaths and gear of the level entry.</summary>
+    public void RestoreSavedProperties()
+    {
+        var section = World.FindObjectOfType<LevelSection>();
+        var saves = SaveLoadManager.Existing;
+        var info = GameInformation.Instance;
+        if (section == null || saves == null || !saves.HasCurrentSaveSlot || info == null) return;
+
+        var entry = saves.CurrentSaveSlot.GetLevel(section.LevelId, info.CurrentDifficulty);
+        if (entry == null || string.Equals(section.LevelId, STAFF_ROOM_LEVEL_ID, StringComparison.Ordinal)) return;
+
+        if (entry.LevelTime >= 0f) RestoreTime(entry.LevelTime);
+        if (entry.Deaths >= 0) RestoreDeaths(entry.Deaths);
+        var gear = info.isCollectibleMode ? section.CollectibleModeGear : entry.PlayerGear;
+        if (gear < 0) gear = 0;
+        RestoreGear(gear);
+    }
+
+    public void RestoreTime(float pTime) => TimedGameManager.Instance.TotalTimeSeconds = pTime;
+
+    public void RestoreDeaths(int pDeaths) => hudController?.killCounter?.SetDeaths(pDeaths);
+
+    public void RestoreGear(int pGear)
+    {
+        var character = FindCharacterObject()?.SceneObject.GetComponent<MainCharacter>();
+        if (character == null) return;
+        var gear = (CharacterSkinState.CharacterGearState)pGear;
+        character.ChangeGearState(gear);
+        character.UpdateInventory(gear);
+    }
+
+    // ---- pause ----
 
     public void PauseGame(bool pPause, bool alterTimeScale)
     {
@@ -76,6 +350,8 @@ public class GameController : Component
         menu?.ActivateControllerRewire();
     }
 
+    // ---- checkpoints and deaths ----
+
     /// <summary>The checkpoint rule: the touched checkpoint, or the one the difficulty gives instead, becomes
     /// the latest. A used one-time checkpoint is refused.</summary>
     public bool EnterNewCheckPoint(Checkpoint pCheckPoint)
@@ -105,6 +381,49 @@ public class GameController : Component
         return true;
     }
 
+    /// <summary>The death rule: the checkpoints the slot's difficulty resets, then the death event.</summary>
+    public void OnCharacterDeath()
+    {
+        var latest = _latestCheckpoint;
+        if (latest != null)
+        {
+            var saves = SaveLoadManager.Existing;
+            if (saves == null || GameInformation.Instance == null) latest.ResetCheckpoint();
+            else
+            {
+                switch (saves.CurrentSaveSlot.SlotDifficulty)
+                {
+                    case GameDifficulty.Hard:
+                        ResetCheckpoints(latest.RoomID);
+                        break;
+                    case GameDifficulty.Normal:
+                        latest.ResetCheckpoint();
+                        break;
+                }
+            }
+        }
+
+        onPlayerDead?.Invoke();
+        latest?.RegisterSave();
+        PersistentCollectableManager.Instance?.ClearCollectalesCallbacks();
+    }
+
+    /// <summary>The hard-mode reset of one room: every checkpoint but those skipped, and always the latest one.</summary>
+    public void ResetCheckpoints(string pRoomId)
+    {
+        Log.Info("Resetting checkpoints - Hard mode", this);
+        Log.Info("Latest checkpoint: " + _latestCheckpoint?.SceneObject, this);
+        var rooms = LevelRooms();
+        if (rooms == null || string.IsNullOrEmpty(pRoomId)) return;
+        var room = LastRoomWithId(rooms, pRoomId);
+        if (room == null) return;
+        foreach (var checkpoint in room.GetCheckpoints())
+        {
+            if (checkpoint.SkipHardModeReset && checkpoint != _latestCheckpoint) continue;
+            checkpoint.ResetCheckpoint();
+        }
+    }
+
     /// <summary>The first checkpoint of the level's first room.</summary>
     public Checkpoint? GetFirstLevelCheckpoint()
     {
@@ -117,10 +436,17 @@ public class GameController : Component
     {
         if (string.IsNullOrEmpty(pRoomId)) return null;
         var rooms = LevelRooms();
-        if (rooms == null) return null;
+        return rooms == null ? null : LastRoomWithId(rooms, pRoomId)?.GetFirstCheckpoint();
+    }
+
+    /// <summary>Where the character respawns: the latest checkpoint's spawn point.</summary>
+    public Vector3 GetSpawnPoint() => _latestCheckpoint?.GetSpawnPoint() ?? Vector3.Zero;
+
+    static LevelSection? LastRoomWithId(LevelSection[] rooms, string pRoomId)
+    {
         for (var i = rooms.Length - 1; i >= 0; i--)
         {
-            if (string.Equals(rooms[i].RoomId, pRoomId, StringComparison.Ordinal)) return rooms[i].GetFirstCheckpoint();
+            if (string.Equals(rooms[i].RoomId, pRoomId, StringComparison.Ordinal)) return rooms[i];
         }
         return null;
     }
@@ -130,5 +456,119 @@ public class GameController : Component
         var roomsObject = World.Find(LevelSection.ROOMS_OBJECT_NAME);
         if (roomsObject == null || World.FindObjectOfType<LevelSection>() == null || SaveLoadManager.Existing == null) return null;
         return roomsObject.GetComponentsInChildren<LevelSection>(true);
+    }
+
+    // ---- players ----
+
+    /// <summary>Puts the player into the first empty slot; nothing when all four are taken.</summary>
+    public void AddPlayer(KorvathPlayer pPlayer)
+    {
+        for (var i = 0; i < _korvathPlayers.Length; i++)
+        {
+            if (_korvathPlayers[i] != null) continue;
+            _korvathPlayers[i] = pPlayer;
+            return;
+        }
+    }
+
+    public KorvathPlayer? GetPlayerAtIndex(int pIndex) =>
+        pIndex >= 0 && pIndex < _korvathPlayers.Length && World.Exists(_korvathPlayers[pIndex]) ? _korvathPlayers[pIndex] : null;
+
+    /// <summary>The mean position of the filled slots' characters; zero without any.</summary>
+    public Vector2 GetKorvathPlayersAveragePosition()
+    {
+        var sum = Vector2.Zero;
+        var count = 0;
+        foreach (var player in _korvathPlayers)
+        {
+            if (!World.Exists(player)) continue;
+            var p = player!.CharacterPosition;
+            sum += new Vector2(p.X, p.Y);
+            count++;
+        }
+        return count == 0 ? Vector2.Zero : sum / count;
+    }
+
+    public Vector3 GetMainCharacterPosition() => GetPlayerAtIndex(0)?.CharacterPosition ?? Vector3.Zero;
+
+    public bool GetMainCharacterGrounded() => GetPlayerAtIndex(0)?.IsGrounded() ?? false;
+
+    /// <summary>The nearest filled slot closer than the distance and within half a unit of the origin's height.</summary>
+    public KorvathPlayer? GetClosestKorvathPlayer(Transform pOriginObject, float pXMaxDistance, bool pSearchVertically,
+        bool pValidateAccesability)
+    {
+        KorvathPlayer? closest = null;
+        var best = pXMaxDistance;
+        var origin = pOriginObject.Position;
+        foreach (var player in _korvathPlayers)
+        {
+            if (!World.Exists(player)) continue;
+            var p = player!.CharacterPosition;
+            var distance = pSearchVertically ? Vector3.Distance(p, origin) : MathF.Abs(p.X - origin.X);
+            if (distance >= best || !ValidateVerticalRange(p.Y, origin.Y, 0.5f)) continue;
+            best = distance;
+            closest = player;
+        }
+        return closest;
+    }
+
+    public bool ValidateVerticalRange(float yCharacter, float yEnemy, float pTolerance) =>
+        yCharacter > yEnemy - pTolerance && yCharacter < yEnemy + pTolerance;
+
+    // ---- run figures ----
+
+    public int GetDeathsSoFar() => hudController?.killCounter?.deathCount ?? 0;
+
+    public float GetTimeSoFar() => TimedGameManager.Instance.TotalTimeSeconds;
+
+    public static float ConvertFramesToTime(int pNumberOfFrames) => pNumberOfFrames * SECONDS_PER_FRAME;
+
+    public static string GetCharacterPath(CharacterType pType) => pType switch
+    {
+        CharacterType.Dravex => "Characters/dravex_character",
+        CharacterType.Zirirezar => "Characters/zirirezar_character",
+        CharacterType.Dezedi => "Characters/vezorin_character",
+        CharacterType.Vazozozir => "Characters/sulvarek_character",
+        _ => "Characters/vezorin_character",
+    };
+
+    /// <summary>Called by the death counter and the speed-run display; nothing to do.</summary>
+    public void EndRun() { }
+
+    // ---- developer room skip ----
+
+    /// <summary>Moves the character on to the first checkpoint of the next room.</summary>
+    public void SkipForwardRoom()
+    {
+        var character = GetCurrentCharacter();
+        character?.FakeDie();
+        var current = World.FindObjectOfType<LevelSection>();
+        var next = current?.GetNextSectionComponent();
+        if (current != null) Log.Info("Advancing to next section. Current section: " + current.SceneObject, this);
+
+        if (current == null || next == null || current.SectionIsLast(current.SceneObject.Name))
+        {
+            Log.Warning("Can't find next section", this);
+        }
+        else
+        {
+            Log.Info("Next section: " + next.SceneObject, this);
+            var checkpoint = next.GetFirstCheckpoint();
+            current.RoomExit();
+            current.DeactivateLevelSection(false, false);
+            next.ActivateLevelSection(false);
+            if (_levelName != null) _levelName.Text = next.SceneObject.Name;
+            next.ReportEntry();
+            var first = GetPlayerAtIndex(0);
+            var hero = first?.CharacterControllerReference;
+            if (hero != null)
+            {
+                if (checkpoint != null) hero.Transform.Position = checkpoint.GetSpawnPoint();
+                if (first!.Transform != hero.Transform) hero.Transform.SetParent(first.Transform);
+                hero.isInDoor = false;
+            }
+            Time.TimeScale = 1f;
+        }
+        character?.ForceRestartGame();
     }
 }

@@ -91,6 +91,9 @@ public class SaveLoadManager : Component
         set => _currentSaveSlot = value;
     }
 
+    /// <summary>A slot is in memory (reading <see cref="CurrentSaveSlot"/> would otherwise load or make one).</summary>
+    public bool HasCurrentSaveSlot => _currentSaveSlot != null;
+
     public int CurrentSaveSlotIndex
     {
         get => _currentSaveSlotIndex;

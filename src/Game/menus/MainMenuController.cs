@@ -14,6 +14,8 @@ public class MainMenuController : TxFsmSimple
     /// <summary>Set when the player leaves a level for the main menu from the pause menu.</summary>
     public bool isBackToMenu;
 
+    [Authored] SceneObject?[] _menusAdditionalObjects = [];
+
     public static MainMenuController? Instance => World.Exists(_instance) ? _instance : null;
 
     public override void OnCreate() => _instance = this;
@@ -23,6 +25,20 @@ public class MainMenuController : TxFsmSimple
         if (_statesNotBuiltLogged) return;
         _statesNotBuiltLogged = true;
         Log.Info("The game-flow states are not built yet; the menu machine stays empty.", this);
+    }
+
+    /// <summary>Shows the scenery that belongs only to the menus.</summary>
+    public void EnableMenusAdditionalObjects() => SetAdditionalObjects(true);
+
+    /// <summary>Hides the scenery that belongs only to the menus.</summary>
+    public void DisableMenusAdditionalObjects() => SetAdditionalObjects(false);
+
+    void SetAdditionalObjects(bool pActive)
+    {
+        foreach (var obj in _menusAdditionalObjects)
+        {
+            if (World.Exists(obj)) obj!.SetActive(pActive);
+        }
     }
 
     /// <summary>Switches the user-interface input to menu mode.</summary>

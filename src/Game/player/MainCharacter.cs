@@ -14,6 +14,11 @@ public class MainCharacter : GameElement
 
     public bool _dashing;
 
+    /// <summary>The character is passing through a door.</summary>
+    public bool isInDoor;
+
+    static readonly HashSet<string> _notBuiltLogged = new();
+
     public virtual bool IsGrounded => true;
 
     public virtual CharacterSkinState.CharacterGearState CurrentGearState { get; set; }
@@ -37,4 +42,28 @@ public class MainCharacter : GameElement
     public virtual void LookLeft() { }
 
     public virtual void LookRight() { }
+
+    /// <summary>Restores a saved gear: when it differs, <c>Complete</c> if the character already had gear, else the given one.</summary>
+    public virtual void ChangeGearState(CharacterSkinState.CharacterGearState pGearState)
+    {
+        if (CurrentGearState == pGearState) return;
+        CurrentGearState = CurrentGearState != CharacterSkinState.CharacterGearState.Naked
+            ? CharacterSkinState.CharacterGearState.Complete
+            : pGearState;
+    }
+
+    /// <summary>Makes the inventory agree with a saved gear.</summary>
+    public virtual void UpdateInventory(CharacterSkinState.CharacterGearState pGearGotten) => NotBuilt(nameof(UpdateInventory), "the inventory");
+
+    /// <summary>The death without its consequences, used by the developer room skip.</summary>
+    public virtual void FakeDie() => NotBuilt(nameof(FakeDie), "the death sequence");
+
+    /// <summary>Brings the character back after a developer room skip.</summary>
+    public virtual void ForceRestartGame() => NotBuilt(nameof(ForceRestartGame), "the respawn");
+
+    void NotBuilt(string member, string what)
+    {
+        if (!_notBuiltLogged.Add(member)) return;
+        Engine.Log.Info($"MainCharacter.{member}: {what} is not built yet; nothing happens.", this);
+    }
 }

@@ -34,6 +34,20 @@ public class AchievementsManager : Component
         World.DontDestroyOnLoad(SceneObject);
     }
 
+    /// <summary>Starts a save of every locked record marked save-pending; a failing record is logged and the rest go on.</summary>
+    public void SaveAllPendingAchievements()
+    {
+        var list = Achievements?.AchievementsList;
+        if (list == null) return;
+        foreach (var record in list)
+        {
+            if (record.Unlocked || !record.IsSavePending()) continue;
+            record.SetSavePending(false);
+            try { SaveLoadManager.Instance.Save(record, false); }
+            catch (Exception e) { Log.Error("Achievement " + record.Id + " could not be saved: " + e.Message, this); }
+        }
+    }
+
     /// <summary>Unlocked records over loaded records; 0 without any.</summary>
     public float AchievementsProgress()
     {

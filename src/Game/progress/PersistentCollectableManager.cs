@@ -16,6 +16,12 @@ public class PersistentCollectableManager : Component
         }
     }
 
+    // Callbacks of collectables picked up since the last save point, run when the pick-up is saved.
+    readonly List<Action> _pendingCallbacks = new();
+
+    /// <summary>Drops the callbacks still pending for collectables picked up since the last save point.</summary>
+    public void ClearCollectalesCallbacks() => _pendingCallbacks.Clear();
+
     public override void OnCreate()
     {
         if (World.Exists(_instance) && _instance != this)

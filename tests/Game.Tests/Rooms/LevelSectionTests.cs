@@ -187,7 +187,7 @@ public class LevelSectionTests
         from.OnGameElementExitSection(crate, exit, false);
         Assert.Equal(new Vector3(20f, 1f, 0f), crate.Transform.Position);
         Assert.True(from.SceneObject.ActiveSelf);
-        Assert.Null(LevelSection.CurrentSection);
+        Assert.Same(from, LevelSection.CurrentSection);
     }
 
     [Fact]
@@ -300,6 +300,6 @@ public class LevelSectionTests
         from.OnGameElementExitSection(f.Hero, exit, false);
         Assert.Equal(new Vector3(9f, 1f, 0f), f.Hero.Transform.Position);
         Assert.False(from.SceneObject.ActiveSelf);
-        Assert.Null(LevelSection.CurrentSection);
+        Assert.Same(from, LevelSection.CurrentSection);
     }
 }

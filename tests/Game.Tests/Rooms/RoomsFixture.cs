@@ -19,6 +19,9 @@ public class ProbeCharacter : MainCharacter
     public override void OnEnterCheckPoint() => Calls.Add("Snapshot");
     public override void LookLeft() => Calls.Add("Left");
     public override void LookRight() => Calls.Add("Right");
+    public override void UpdateInventory(CharacterSkinState.CharacterGearState pGearGotten) => Calls.Add("Inventory " + pGearGotten);
+    public override void FakeDie() => Calls.Add("FakeDie");
+    public override void ForceRestartGame() => Calls.Add("Restart");
 }
 
 /// <summary>A level of rooms under "Rooms", each with its checkpoints, borders and one element.</summary>

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// Sets up the test level when it is started on its own: the save manager with the test save slot (kept apart
+/// from the player's slots), the run difficulty from that slot, and the scene as the level being played.
+/// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again; a label shows
+/// the room, the difficulty, the latest checkpoint, the deaths and the run time.
+/// </summary>
+public class TestLevelDriver : Component
+{
+    /// <summary>The save slot the test level plays on; the menus' slots are never touched.</summary>
+    public const int TEST_SAVE_SLOT = 9;
+
+    static readonly Key[] DifficultyKeys = [Key.F1, Key.F2, Key.F3, Key.F4];
+
+    [Authored] Label? _status = null;
+
+    readonly StringBuilder _text = new(160);
+    LevelSection? _shownRoom;
+    Checkpoint? _shownCheckpoint;
+    GameDifficulty _shownDifficulty = (GameDifficulty)(-1);
+    int _shownDeaths = -1;
+    string _shownTime = "";
+
+    public override void OnCreate()
+    {
+        var saves = SaveLoadManager.Instance;
+        if (!saves.HasCurrentSaveSlot) saves.LoadSaveSlot(TEST_SAVE_SLOT, true);
+        var info = GameInformation.Instance;
+        if (info != null) info.CurrentDifficulty = saves.CurrentSaveSlot.SlotDifficulty;
+        if (LoadingState.GoToScene.Length == 0) LoadingState.GoToScene = SceneManager.ActiveScene.Name;
+    }
+
+    public override void OnUpdate()
+    {
+        for (var i = 0; i < DifficultyKeys.Length; i++)
+        {
+            if (!RawInput.GetKeyDown(DifficultyKeys[i])) continue;
+            SaveLoadManager.Instance.CurrentSaveSlot.SlotDifficulty = (GameDifficulty)i;
+            Restart();
+            return;
+        }
+        ShowStatus();
+    }
+
+    /// <summary>Starts the level scene again, as the loading road would: the room registry is emptied first.</summary>
+    public static void Restart()
+    {
+        LevelSection.ClearSections();
+        LevelSection.CurrentSection = null;
+        SceneManager.Load(SceneManager.ActiveScene.Name);
+    }
+
+    void ShowStatus()
+    {
+        if (_status == null) return;
+        var controller = GameController.Instance;
+        var room = LevelSection.CurrentSection;
+        var checkpoint = controller?.LatestCheckpoint;
+        var difficulty = SaveLoadManager.Instance.CurrentSaveSlot.SlotDifficulty;
+        var deaths = controller?.GetDeathsSoFar() ?? 0;
+        var time = TimedGameManager.Instance.GetTimeString();
+        if (room == _shownRoom && checkpoint == _shownCheckpoint && difficulty == _shownDifficulty && deaths == _shownDeaths &&
+            ReferenceEquals(time, _shownTime)) return;
+        _shownRoom = room;
+        _shownCheckpoint = checkpoint;
+        _shownDifficulty = difficulty;
+        _shownDeaths = deaths;
+        _shownTime = time;
+
+        _text.Clear();
+        _text.Append("Room ").Append(room != null ? room.RoomId : "-")
+            .Append("   ").Append(difficulty.ToString())
+            .Append("   Checkpoint ").Append(checkpoint != null ? checkpoint.SceneObject.Name : "-")
+            .Append("   Deaths ").Append(deaths.ToString(CultureInfo.InvariantCulture))
+            .Append("   ").Append(time)
+            .Append("\nArrows move   K die   F1 normal  F2 hard  F3 impossible  F4 time trial");
+        _status.Text = _text.ToString();
+    }
+}

@@ -1,0 +1,21 @@
+using Engine;
+using Engine.Scenes;
+
+/// <summary>The level-end scorecard. Declared with what the level code calls; the scorecard itself comes later.</summary>
+public class StandaloneScorecardManager : Component
+{
+    static StandaloneScorecardManager? _instance;
+    static bool _notBuiltLogged;
+
+    public static StandaloneScorecardManager? Instance => World.Exists(_instance) ? _instance : null;
+
+    public override void OnCreate() => _instance = this;
+
+    /// <summary>Would show the scorecard and run <paramref name="pOnNextLevelButtonPressed"/> when the player goes on.</summary>
+    public void PreShow(Action? pOnNextLevelButtonPressed, bool pFromTimer, bool pShowOnlyContinue)
+    {
+        if (_notBuiltLogged) return;
+        _notBuiltLogged = true;
+        Log.Info("The scorecard is not built yet; it is not shown.", this);
+    }
+}
