@@ -12,7 +12,7 @@ namespace Dravex;
 public static class Launcher
 {
     /// <summary>The newest playable content, opened when no --scene is given.</summary>
-    public const string DefaultScene = "Sandbox";
+    public const string DefaultScene = "TestLevel";
 
     public const int ExitOk = 0;
     /// <summary>Could not run here: no display, no content folder, a screenshot not written.</summary>

@@ -17,6 +17,7 @@ public class Checkpoint : Component
     [Authored] LookDirection _characterLookDirection = LookDirection.Right;
     [Authored] bool _changeCharacterState;
     [Authored] CharacterSkinState.CharacterGearState _characterStateReset = CharacterSkinState.CharacterGearState.Naked;
+    [Authored] CharacterTrigger?[]? _characterTriggers = null;
     [Authored] GameElement?[]? _dontResetIfDeadObjects;
     [Authored] bool _dynamicallyAddOverlappingElements = true;
     [Authored] bool _skipHardModeReset;
@@ -106,8 +107,15 @@ public class Checkpoint : Component
         {
             if (_characterLookDirection == LookDirection.Left) character.LookLeft();
             else character.LookRight();
-            if (_changeCharacterState) character.CurrentGearState = _characterStateReset;
         }
+        if (_characterTriggers != null)
+        {
+            foreach (var trigger in _characterTriggers)
+            {
+                if (World.Exists(trigger)) trigger!.ResetActions();
+            }
+        }
+        if (_changeCharacterState && character != null) character.CurrentGearState = _characterStateReset;
     }
 
     bool IsKeptWhenDead(GameElement element)
