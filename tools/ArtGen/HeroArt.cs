@@ -38,6 +38,13 @@ internal static class HeroArt
         sheet.Add("hero_jump_01", Draw(new HeroPose(-1, 3, 5, -2, 2)), 0.5, 0.0);
         sheet.Add("hero_fall_01", Draw(new HeroPose(0, 2, 1, -3, 2, ArmUp: true)), 0.5, 0.0);
 
+        // Skidding: the front boot planted well ahead, the body sunk back over the rear leg.
+        sheet.Add("hero_skid_01", Draw(new HeroPose(2, 5, 0, -1, 0)), 0.5, 0.0);
+        // Turning: feet together mid-step, caught between facings.
+        sheet.Add("hero_turn_01", Draw(new HeroPose(1, 1, 1, 0, 0, Blink: true)), 0.5, 0.0);
+        // Landing: knees bent under the weight.
+        sheet.Add("hero_land_01", Draw(new HeroPose(3, 2, 0, -2, 0)), 0.5, 0.0);
+
         // Shooting: a muzzle flash, then the kick of the recoil.
         sheet.Add("hero_shoot_01", WithFlash(Draw(new HeroPose(0, 0, 0, 0, 0)), large: true), 0.5, 0.0);
         sheet.Add("hero_shoot_02", WithFlash(Draw(new HeroPose(1, -1, 0, 1, 0)), large: false), 0.5, 0.0);

@@ -46,7 +46,42 @@ internal static class TileArt
         Add(sheet, "ladder", Ladder());
         Add(sheet, "bg_wall", Wall(vent: false));
         Add(sheet, "bg_wall_alt", Wall(vent: true));
+
+        // A gentle slope, one unit of height over two tiles: "_a" is the left tile, "_b" the right one.
+        var top = Ground(top: true, left: false, right: false);
+        var fill = Ground(top: false, left: false, right: false);
+        Add(sheet, "slope_up_a", Slope(top, fill, rising: true, half: 0));
+        Add(sheet, "slope_up_b", Slope(top, fill, rising: true, half: 1));
+        Add(sheet, "slope_down_a", Slope(top, fill, rising: false, half: 0));
+        Add(sheet, "slope_down_b", Slope(top, fill, rising: false, half: 1));
         return sheet;
+    }
+
+    /// <summary>
+    /// The mossy top sunk to follow a 1:2 slope: each column is the flat top tile's column moved down to the
+    /// slope's surface there, with dirt below. Rising slopes climb to the right; falling ones are mirrored.
+    /// </summary>
+    private static Canvas Slope(Canvas top, Canvas fill, bool rising, int half)
+    {
+        var c = new Canvas(T, T);
+        for (var x = 0; x < T; x++)
+        {
+            var along = rising ? half * T + x : (1 - half) * T + (T - 1 - x);
+            var height = along / 2 + 1;
+            var shift = T - height;
+            for (var y = 0; y < T; y++)
+            {
+                var source = y - shift;
+                if (source < 0)
+                {
+                    continue;
+                }
+
+                c.Set(x, y, source < T ? top.Get(x, source) : fill.Get(x, source - T));
+            }
+        }
+
+        return c;
     }
 
     private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);

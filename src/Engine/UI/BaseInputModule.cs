@@ -113,6 +113,33 @@ public abstract class BaseInputModule : Component
     }
 
     /// <summary>A finger lifted leaves whatever it was over.</summary>
+    /// <summary>Each finger is a pointer of its own id: pressed on the frame it appears, released on the frame it is gone.</summary>
+    protected void ProcessTouches(EventSystem system, Input.InputSystem input)
+    {
+        // Screen points are y up; the devices report window pixels, y down.
+        var h = Screen.Height;
+        var now = input.Current;
+        var before = input.Previous;
+        for (var i = 0; i < now.TouchCount; i++)
+        {
+            var t = now.Touches[i];
+            ProcessPointer(system, t.Id, new Vector2(t.Position.X, h - t.Position.Y), !HasTouch(before, t.Id), false, Vector2.Zero);
+        }
+        for (var i = 0; i < before.TouchCount; i++)
+        {
+            var t = before.Touches[i];
+            if (HasTouch(now, t.Id)) continue;
+            ProcessPointer(system, t.Id, new Vector2(t.Position.X, h - t.Position.Y), false, true, Vector2.Zero);
+            LeavePointer(t.Id);
+        }
+    }
+
+    static bool HasTouch(Input.InputState s, int id)
+    {
+        for (var i = 0; i < s.TouchCount; i++) if (s.Touches[i].Id == id) return true;
+        return false;
+    }
+
     protected void LeavePointer(int id)
     {
         if (!_pointers.TryGetValue(id, out var d) || d.PointerEnter == null) return;

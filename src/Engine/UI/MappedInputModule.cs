@@ -25,6 +25,7 @@ public sealed class MappedInputModule : BaseInputModule
             ProcessPointer(system, -1, new Vector2(m.X, Screen.Height - m.Y),
                 input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left), new Vector2(0, input.MouseWheel));
         }
+        ProcessTouches(system, input);
         if (Source == null || !system.SendNavigationEvents || StandaloneInputModule.FocusedField(system)) return;
         ProcessMove(system, Source.Move, Source.MoveWentDown);
         if (Source.SubmitDown) system.SendSubmit();

@@ -49,26 +49,7 @@ public sealed class StandaloneInputModule : BaseInputModule
         ProcessPointer(system, MouseLeftPointerId, new Vector2(m.X, h - m.Y),
             input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left), new Vector2(0, input.MouseWheel));
 
-        // Each finger is a pointer of its own id: pressed on the frame it appears, released on the frame it is gone.
-        var now = input.Current;
-        var before = input.Previous;
-        for (var i = 0; i < now.TouchCount; i++)
-        {
-            var t = now.Touches[i];
-            ProcessPointer(system, t.Id, new Vector2(t.Position.X, h - t.Position.Y), !HasTouch(before, t.Id), false, Vector2.Zero);
-        }
-        for (var i = 0; i < before.TouchCount; i++)
-        {
-            var t = before.Touches[i];
-            if (HasTouch(now, t.Id)) continue;
-            ProcessPointer(system, t.Id, new Vector2(t.Position.X, h - t.Position.Y), false, true, Vector2.Zero);
-            LeavePointer(t.Id);
-        }
+        ProcessTouches(system, input);
     }
 
-    static bool HasTouch(InputState s, int id)
-    {
-        for (var i = 0; i < s.TouchCount; i++) if (s.Touches[i].Id == id) return true;
-        return false;
-    }
 }

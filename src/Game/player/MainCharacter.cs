@@ -14,6 +14,9 @@ public class MainCharacter : GameElement
 
     public bool _dashing;
 
+    /// <summary>The character hangs on a fence.</summary>
+    public bool _onFence;
+
     /// <summary>The character is passing through a door.</summary>
     public bool isInDoor;
 
