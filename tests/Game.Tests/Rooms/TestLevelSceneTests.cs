@@ -63,11 +63,11 @@ public sealed class TestLevelSceneTests : IDisposable
     [InlineData(GameDifficulty.TimeTrial, "CheckpointA", 1)]
     public void TheKillKeyBringsTheBodyBackWhereTheDifficultySays(GameDifficulty difficulty, string checkpoint, int deaths)
     {
-        // Right for 1.75 s passes checkpoint B (at x = 3); K on frame 120.
-        using var host = Host(new ScriptedInputDevice().HoldKey(Key.Right, 1, 105).HoldKey(Key.K, 120, 120));
+        // Right for 170 frames passes checkpoint B (at x = 5); K on frame 180.
+        using var host = Host(new ScriptedInputDevice().HoldKey(Key.Right, 1, 170).HoldKey(Key.K, 180, 180));
         SaveLoadManager.Instance.CurrentSaveSlot = new SaveSlot(TestLevelDriver.TEST_SAVE_SLOT, difficulty);
         host.LoadScene("TestLevel");
-        host.RunFrames(119);
+        host.RunFrames(179);
         Assert.Equal("CheckpointB", World.FindObjectsOfType<Checkpoint>().Single(c => c.Used && c.Name == "CheckpointB").Name);
 
         host.RunFrames(5);
