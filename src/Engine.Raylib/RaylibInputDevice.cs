@@ -13,6 +13,7 @@ namespace Engine.Raylib;
 /// Reads the keyboard, four pads, the mouse, touches and typed characters from raylib (polled by the
 /// previous EndDrawing). Key numbers are the same on both sides. Stick y is turned to up-positive and
 /// triggers to 0..1, as the engine expects. The mouse position is in window pixels from the top-left.
+/// A key pressed and released between two frames (raylib's pressed-key queue) is reported held for one frame.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice
 {
@@ -39,6 +40,9 @@ public sealed class RaylibInputDevice : IInputDevice
         (PadButton.DpadRight, RlButton.LeftFaceRight),
     };
 
+    static readonly bool[] KnownKeys = BuildKnownKeys();
+
+    readonly ShortPressQueue _shortPresses = new();
     readonly bool[] _wasConnected = new bool[InputState.MaxGamepads];
     readonly string[] _names = new string[InputState.MaxGamepads];
 
@@ -50,6 +54,9 @@ public sealed class RaylibInputDevice : IInputDevice
     public void Poll(int frame, InputState state)
     {
         for (var i = 0; i < Keys.Length; i++) state.Keys[Keys[i]] = IsKeyDown((KeyboardKey)Keys[i]);
+        for (var k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if (k > 0 && k < KnownKeys.Length && KnownKeys[k]) _shortPresses.Pressed(k);
+        _shortPresses.Apply(state);
 
         for (var p = 0; p < InputState.MaxGamepads; p++)
         {
@@ -80,6 +87,13 @@ public sealed class RaylibInputDevice : IInputDevice
         for (var i = 0; i < touches; i++) state.AddTouch(GetTouchPointId(i), GetTouchPosition(i));
 
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) AddTyped(state, c);
+    }
+
+    static bool[] BuildKnownKeys()
+    {
+        var known = new bool[InputState.KeyCount];
+        foreach (var k in Keys) if (k < known.Length) known[k] = true;
+        return known;
     }
 
     /// <summary>raylib's triggers rest at −1 and pull to 1.</summary>

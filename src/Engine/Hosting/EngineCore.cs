@@ -22,6 +22,8 @@ public sealed class EngineCore
     public EngineCore(ContentStore content)
     {
         Content = content;
+        Mapping = new Input.Mapping.MappingSystem(InputSystem, content);
+        AddSystem(FramePhase.Input, Mapping);
         Clock = new FrameClock();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -71,6 +73,9 @@ public sealed class EngineCore
     public Engine.Physics.PhysicsWorld Physics { get; }
 
     public Input.InputSystem InputSystem { get; } = new();
+
+    /// <summary>Players' named actions from the devices; updated first in the input phase, after the device poll.</summary>
+    public Input.Mapping.MappingSystem Mapping { get; }
 
     /// <summary>The sound card, or a null device when there is none.</summary>
     public Audio.IAudioDevice Audio { get; set; } = new Audio.NullAudioDevice();

@@ -13,7 +13,7 @@ public sealed class MappedInputModule : BaseInputModule
 
     public bool AllowMouseInput { get => allowMouseInput; set => allowMouseInput = value; }
 
-    /// <summary>The actions; set by the input mapping. With none, the module only handles the mouse.</summary>
+    /// <summary>The actions; with none set, player 0's named user-interface actions of the input mapping.</summary>
     public IUIActionSource? Source { get; set; }
 
     internal override void Process(EventSystem system)
@@ -26,9 +26,10 @@ public sealed class MappedInputModule : BaseInputModule
                 input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left), new Vector2(0, input.MouseWheel));
         }
         ProcessTouches(system, input);
-        if (Source == null || !system.SendNavigationEvents || StandaloneInputModule.FocusedField(system)) return;
-        ProcessMove(system, Source.Move, Source.MoveWentDown);
-        if (Source.SubmitDown) system.SendSubmit();
-        if (Source.CancelDown) system.SendCancel();
+        var source = Source ?? Input.Mapping.InputMapping.UIActions;
+        if (source == null || !system.SendNavigationEvents || StandaloneInputModule.FocusedField(system)) return;
+        ProcessMove(system, source.Move, source.MoveWentDown);
+        if (source.SubmitDown) system.SendSubmit();
+        if (source.CancelDown) system.SendCancel();
     }
 }

@@ -1,0 +1,28 @@
+/// <summary>A game action as glyphs, highlights and remapping name it.</summary>
+public enum InputAction
+{
+    MoveUp = 0,
+    MoveDown = 1,
+    MoveLeft = 2,
+    MoveRight = 3,
+    Jump = 4,
+    Fire = 5,
+    Stomp = 6,
+    Dash = 7,
+    Grab = 8,
+    Grenade = 9,
+    UISubmit = 10,
+    UICancel = 11,
+    UINameChange = 12,
+    AnimatedUpPress = 13,
+    LeftBumper = 14,
+    RightBumper = 15,
+    LeftTrigger = 16,
+    RightTrigger = 17,
+    UIToggle = 18,
+    GeneralMovement = 19,
+    UINext = 20,
+    UIGalleryActionOne = 21,
+    UIZoomOut = 22,
+    UIZoomIn = 23,
+}
