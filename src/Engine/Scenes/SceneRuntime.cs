@@ -136,7 +136,18 @@ internal sealed class SceneRuntime
     }
 
     /// <summary>Loaded scenes in find order: the active scene, then the persistent one.</summary>
-    public Scene[] LoadedScenes => new[] { ActiveScene, PersistentScene };
+    readonly Scene[] _loadedScenes = new Scene[2];
+
+    /// <summary>The active scene and the persistent one. The array is reused by every call (searches run every frame).</summary>
+    public Scene[] LoadedScenes
+    {
+        get
+        {
+            _loadedScenes[0] = ActiveScene;
+            _loadedScenes[1] = PersistentScene;
+            return _loadedScenes;
+        }
+    }
 
     public void UnloadAll()
     {

@@ -168,7 +168,7 @@ public class LevelSectionTests
         var exit = RoomsFixture.Border(from, Right, new Vector3(10f, 0f, 0f), "R2");
         RoomsFixture.Border(to, Left, new Vector3(20f, 0f, 0f));
         f.Host.Step();
-        f.Hero.Grounded = grounded;
+        f.Hero.GroundedFlag = grounded;
         f.Hero._dashing = dashing;
         from.OnGameElementExitSection(f.Hero, exit, stop);
         Assert.Equal(stopped, f.Hero.Calls.Contains("Stop"));

@@ -10,9 +10,9 @@ namespace Game.Tests.Rooms;
 public class ProbeCharacter : MainCharacter
 {
     public readonly List<string> Calls = new();
-    public bool Grounded = true;
+    public bool GroundedFlag = true;
 
-    public override bool IsGrounded => Grounded;
+    public override bool IsGrounded => GroundedFlag;
     public override void StopAndReleaseMovement(bool pValue) => Calls.Add("Stop");
     public override void RestoreParent() => Calls.Add("RestoreParent");
     public override void ForceQuitLadders() => Calls.Add("QuitLadders");

@@ -1,7 +1,0 @@
-namespace Korvath;
-
-public enum AmmoType
-{
-    RegularBullets = 0,
-    Grenades = 1,
-}
