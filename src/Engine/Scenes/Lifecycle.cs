@@ -109,6 +109,7 @@ internal sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
+            RegisterComponent(c);
             AddToLists(c);
             Invoke(c, static x => x.OnCreate(), "OnCreate");
             if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
@@ -139,6 +140,9 @@ internal sealed class Lifecycle
         RegisterComponent(c);
         Wake(c);
     }
+
+    /// <summary>A component added to an object that is not active: searches that include inactive objects see it now.</summary>
+    public void ComponentAddedInactive(Component c) => RegisterComponent(c);
 
     public void EnabledChanged(Component c)
     {

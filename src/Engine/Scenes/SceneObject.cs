@@ -100,6 +100,7 @@ public sealed class SceneObject : IHasPath
         c.SceneObject = this;
         ComponentList.Add(c);
         if (InWorld && _activeInHierarchy) Hosting.EngineCore.Current.Lifecycle.ComponentAdded(c);
+        else if (InWorld) Hosting.EngineCore.Current.Lifecycle.ComponentAddedInactive(c);
         return c;
     }
 

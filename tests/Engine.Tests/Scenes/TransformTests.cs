@@ -92,4 +92,18 @@ public class TransformTests
         Assert.Equal(2, World.FindObjectsOfType<Marker>().Length);
         Assert.Equal(3, World.FindObjectsOfType<Marker>(includeInactive: true).Length);
     }
+
+    [Fact]
+    public void AComponentAddedToAnInactiveObjectIsFoundByInactiveSearchesAndCreatedOnceWhenActivated()
+    {
+        using var host = TestContent.Host();
+        var obj = new SceneObject("off");
+        obj.SetActive(false);
+        var marker = obj.AddComponent<Marker>();
+        Assert.Same(marker, World.FindObjectOfType<Marker>(includeInactive: true));
+        Assert.Null(World.FindObjectOfType<Marker>());
+        obj.SetActive(true);
+        Assert.Same(marker, World.FindObjectOfType<Marker>());
+        Assert.Single(World.FindObjectsOfType<Marker>(includeInactive: true));
+    }
 }
