@@ -8,8 +8,10 @@ using Engine.UI;
 /// <summary>
 /// Sets up the test level when it is started on its own: the save manager with the test save slot (kept apart
 /// from the player's slots), the run difficulty from that slot, and the scene as the level being played.
-/// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again; a label shows
-/// the room, the difficulty, the latest checkpoint, the deaths and the run time.
+/// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again; K kills the
+/// hero (counted on the HUD, the level controller's death rule, back at the latest checkpoint, or the level
+/// started again on an impossible slot outside a time-trial run); a label shows the room, the difficulty,
+/// the latest checkpoint, the deaths and the run time.
 /// </summary>
 public class TestLevelDriver : Component
 {
@@ -38,6 +40,11 @@ public class TestLevelDriver : Component
 
     public override void OnUpdate()
     {
+        if (RawInput.GetKeyDown(Key.K))
+        {
+            Kill();
+            return;
+        }
         for (var i = 0; i < DifficultyKeys.Length; i++)
         {
             if (!RawInput.GetKeyDown(DifficultyKeys[i])) continue;
@@ -46,6 +53,35 @@ public class TestLevelDriver : Component
             return;
         }
         ShowStatus();
+    }
+
+    /// <summary>A stand-in for the hero's death until it has its own: count it, apply the rules, respawn.</summary>
+    public static void Kill()
+    {
+        var controller = GameController.Instance;
+        var hero = controller?.CurrentCharacter;
+        if (controller == null || hero == null) return;
+        var counter = controller.hudController?.killCounter;
+        counter?.SetDeaths(counter.deathCount + 1);
+        LevelSection.CurrentSection?.ReportPlayerDeath();
+
+        var saves = SaveLoadManager.Existing;
+        var info = GameInformation.Instance;
+        if (saves != null && saves.HasCurrentSaveSlot && saves.CurrentSaveSlot.SlotDifficulty == GameDifficulty.Impossible &&
+            info?.CurrentDifficulty != GameDifficulty.TimeTrial)
+        {
+            Restart();
+            return;
+        }
+
+        controller.OnCharacterDeath();
+        var latest = controller.LatestCheckpoint;
+        if (latest == null) return;
+        hero.RestoreParent();
+        hero.StopAllMovement();
+        hero.Transform.Position = latest.GetSpawnPoint();
+        if (latest.Direction == Korvath.LookDirection.Left) hero.LookLeft();
+        else hero.LookRight();
     }
 
     /// <summary>Starts the level scene again, as the loading road would: the room registry is emptied first.</summary>
@@ -79,7 +115,7 @@ public class TestLevelDriver : Component
             .Append("   Checkpoint ").Append(checkpoint != null ? checkpoint.SceneObject.Name : "-")
             .Append("   Deaths ").Append(deaths.ToString(CultureInfo.InvariantCulture))
             .Append("   ").Append(time)
-            .Append("\nArrows move   K die   F1 normal  F2 hard  F3 impossible  F4 time trial");
+            .Append("\nArrows run   Space jump   Down+Space drop   K die   F1 normal  F2 hard  F3 impossible  F4 time trial");
         _status.Text = _text.ToString();
     }
 }

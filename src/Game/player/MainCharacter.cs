@@ -253,6 +253,8 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     protected bool _canChange = true;
     protected Vector3 _joystickDirection = new(0f, 1f, 0f);
     [Authored] protected Collider? _collider;
+    [Authored] protected ChargeController? _primaryChargeController;
+    [Authored] protected ChargeController? _secondaryChargeController;
     protected bool _canReceiveInputs = true;
     protected float _lastJumptime;
     protected float _lastRespawnTime;
@@ -351,6 +353,24 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     public void SetLastFloorCollisionTag(string pTag) => _lastFloorCollisionTag = pTag;
 
     public void SetJoystickDirection(Vector3 direction) => _joystickDirection = direction;
+
+    /// <summary>Writes "P" and the player's number into the player label, when there is one.</summary>
+    public void SetPlayerNumber(int pPlayerNumber)
+    {
+        if (_playerText != null) _playerText.Text = "P" + pPlayerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A stomp is running (rising or falling).</summary>
+    public bool StompRunning => _stumping;
+
+    /// <summary>Swimming mode.</summary>
+    public bool Swimming => _swimming;
+
+    /// <summary>The charge of the primary action.</summary>
+    public ChargeController? PrimaryChargeController => _primaryChargeController;
+
+    /// <summary>The charge of the secondary action.</summary>
+    public ChargeController? SecondaryChargeController => _secondaryChargeController;
 
     // ----- tuning -----
 

@@ -238,6 +238,8 @@ public class GameControllerTests
         level.Entry(GameDifficulty.Normal, "R2", GameDifficulty.Normal);
         var player = level.F.Hero.Transform.Parent!.SceneObject.AddComponent<KorvathPlayer>();
         player.Assign(level.F.Hero, null);
+        // The player's touch buttons ask the input manager, whose template this in-memory content lacks.
+        level.F.Host.ExpectError("PlayerInputManager prefab not found");
         level.F.Host.Step();
         level.F.Controller.AddPlayer(player);
 

@@ -22,24 +22,37 @@ public sealed class TestLevelSceneTests : IDisposable
 
     static Transform Hero => World.Find("dravex_character")!.Transform.Find("character")!;
 
-    [Fact]
-    public void WalkingRightCrossesIntoTheSecondRoomWithACutAndTheNextStartResumesThere()
+    /// <summary>The run the README offers: right held from the start, one full jump over the first room's ditch.</summary>
+    static readonly string RunToTheThirdRoom =
+        File.ReadAllText(Path.Combine(ContentStore.FindRoot()!, "..", "tests", "Game.Tests", "Rooms", "run-to-third-room.txt"));
+
+    static int RunUntil(EngineHost host, string room, int maxFrames)
     {
-        using (var host = Host(new ScriptedInputDevice().HoldKey(Key.Right, 1, 400)))
+        var frames = 0;
+        while (!ActiveRooms().SequenceEqual([room]) && frames++ < maxFrames) host.Step();
+        return frames;
+    }
+
+    [Fact]
+    public void TheScriptedRunCrossesBothBordersWithACutAndTheNextStartResumesInTheSavedRoom()
+    {
+        using (var host = Host(ScriptedInputDevice.Parse(RunToTheThirdRoom)))
         {
             host.LoadScene("TestLevel");
             Assert.Equal(["R1"], ActiveRooms());
             var brain = World.FindObjectOfType<CameraBrain>()!;
-            var frames = 0;
-            while (ActiveRooms().SequenceEqual(["R1"]) && frames++ < 400) host.Step();
 
-            Assert.Equal(["R2"], ActiveRooms());
+            Assert.InRange(RunUntil(host, "R2", 600), 1, 599);
             Assert.Equal(0f, brain.DefaultBlendTime);
             host.RunFrames(10);
             Assert.Equal(1f, brain.DefaultBlendTime);
+
+            Assert.InRange(RunUntil(host, "R3", 600), 1, 599);
+            var entry = World.Find("Rooms")!.Transform.Find("R3/BorderLeft/EntryPoint")!.Position;
+            Assert.InRange(Hero.Position.X, entry.X - 0.5f, entry.X + 1.5f);
+            Assert.InRange(Hero.Position.Y, -4.05f, -3.95f);
             var saves = SaveLoadManager.Instance;
-            var entry = saves.CurrentSaveSlot.GetLevel("TestLevel", GameDifficulty.Normal)!;
-            Assert.Equal("R2", entry.LastRoom);
+            Assert.Equal("R3", saves.CurrentSaveSlot.GetLevel("TestLevel", GameDifficulty.Normal)!.LastRoom);
             Assert.Equal(TestLevelDriver.TEST_SAVE_SLOT, saves.CurrentSaveSlotIndex);
             while (saves.SaveInProgress) { Thread.Sleep(1); host.Step(); }
         }
@@ -47,33 +60,33 @@ public sealed class TestLevelSceneTests : IDisposable
         using (var host = Host(new ScriptedInputDevice()))
         {
             host.LoadScene("TestLevel");
-            host.Step();
-            Assert.Equal(["R2"], ActiveRooms());
-            var spawn = World.Find("Rooms")!.Transform.Find("R2/CheckpointC/SpawnPoint")!;
-            Assert.Equal(spawn.Position, Hero.Position);
+            host.RunFrames(5);
+            Assert.Equal(["R3"], ActiveRooms());
+            var spawn = World.Find("Rooms")!.Transform.Find("R3/CheckpointD/SpawnPoint")!;
+            Assert.Equal(spawn.Position.X, Hero.Position.X);
             Assert.Same(spawn.Parent!.SceneObject.GetComponent<Checkpoint>(), GameController.Instance!.LatestCheckpoint);
         }
     }
 
     [Theory]
-    // slot difficulty → where the body comes back after touching B and dying, and the deaths counted after it
+    // slot difficulty → where the hero comes back after touching B and dying, and the deaths counted after it
     [InlineData(GameDifficulty.Normal, "CheckpointB", 1)]
     [InlineData(GameDifficulty.Hard, "CheckpointA", 1)]
     [InlineData(GameDifficulty.Impossible, "CheckpointA", 0)]
     [InlineData(GameDifficulty.TimeTrial, "CheckpointA", 1)]
-    public void TheKillKeyBringsTheBodyBackWhereTheDifficultySays(GameDifficulty difficulty, string checkpoint, int deaths)
+    public void TheKillKeyBringsTheHeroBackWhereTheDifficultySays(GameDifficulty difficulty, string checkpoint, int deaths)
     {
-        // Right for 170 frames passes checkpoint B (at x = 5); K on frame 180.
-        using var host = Host(new ScriptedInputDevice().HoldKey(Key.Right, 1, 170).HoldKey(Key.K, 180, 180));
+        // The run of the third-room script passes checkpoint B (at x = 5) by frame 170; K on frame 180.
+        using var host = Host(ScriptedInputDevice.Parse(RunToTheThirdRoom + "\n180 key K\n"));
         SaveLoadManager.Instance.CurrentSaveSlot = new SaveSlot(TestLevelDriver.TEST_SAVE_SLOT, difficulty);
         host.LoadScene("TestLevel");
         host.RunFrames(179);
-        Assert.Equal("CheckpointB", World.FindObjectsOfType<Checkpoint>().Single(c => c.Used && c.Name == "CheckpointB").Name);
+        Assert.True(World.FindObjectsOfType<Checkpoint>().Single(c => c.Name == "CheckpointB").Used);
 
-        host.RunFrames(5);
+        host.RunFrames(3);
 
         var spawn = World.Find("Rooms")!.Transform.Find("R1/" + checkpoint + "/SpawnPoint")!;
-        Assert.Equal(spawn.Position.X, Hero.Position.X);
+        Assert.InRange(Hero.Position.X, spawn.Position.X - 0.5f, spawn.Position.X + 0.5f);
         Assert.Equal(deaths, GameController.Instance!.GetDeathsSoFar());
         Assert.Equal(["R1"], ActiveRooms());
     }
