@@ -44,11 +44,13 @@ public partial class MainCharacter
         _lastJumptime = Time.Now;
         if (_swimming)
         {
+            if (!SnapStep()) return;
             SwimmingJump();
             return;
         }
         if (CanCharacterJump())
         {
+            if (!SnapStep()) return;
             DoJump(false, false);
             return;
         }
@@ -56,6 +58,29 @@ public partial class MainCharacter
         _executeFutureInput = true;
         _bufferAction = InputAction.Jump;
         RestartCancelFutureInput();
+    }
+
+    /// <summary>
+    /// Applies the snap area the character stands in. Looking down, an area that does not act on down-jumps is
+    /// skipped on a one-way platform; one that does delays the jump off solid ground (false: the request ends).
+    /// </summary>
+    bool SnapStep()
+    {
+        var area = _snapElement;
+        if (!Engine.Scenes.World.Exists(area) || !area!.ShouldSnap) return true;
+        var onOneWay = _controller != null && _controller.GroundedOnOneWayPlatform;
+        if (_lookingDown && !area.ExecuteOnDownJump)
+        {
+            if (!onOneWay) area.ApplySnap(Transform);
+            return true;
+        }
+        area.ApplySnap(Transform);
+        if (_lookingDown && !onOneWay)
+        {
+            StartRoutine(ApplyDelayJump());
+            return false;
+        }
+        return true;
     }
 
     void RestartCancelFutureInput()

@@ -354,6 +354,15 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
 
     public void SetJoystickDirection(Vector3 direction) => _joystickDirection = direction;
 
+    /// <summary>The snap area the character stands in; set by the area.</summary>
+    public ElementSnapArea? _snapElement;
+
+    /// <summary>Forgets the snap area, only when it is that one.</summary>
+    public void DisableSnapElement(ElementSnapArea pArea)
+    {
+        if (_snapElement == pArea) _snapElement = null;
+    }
+
     /// <summary>Writes "P" and the player's number into the player label, when there is one.</summary>
     public void SetPlayerNumber(int pPlayerNumber)
     {
