@@ -6,9 +6,30 @@ internal static class HeroArt
     private const int S = 32;
     private const int Ground = 30; // lowest boot row; the outline sits on row 31
 
-    public static SpriteSheet Build()
+    // What the figure carries while a sheet is drawn: the blaster in hand and the jetpack on the back.
+    private static bool s_blaster = true;
+    private static bool s_backpack = true;
+
+    /// <summary>The clips' sheet: the hero with all its gear.</summary>
+    public static SpriteSheet Build() => Build("hero", blaster: true, backpack: true);
+
+    /// <summary>
+    /// One sheet per gear state, with the same sprite names as the clips' sheet, so the character can swap each
+    /// frame for the same frame of its current gear: none, the gun, both, the jetpack alone.
+    /// </summary>
+    public static SpriteSheet[] BuildGearSheets() =>
+    [
+        Build("hero_naked", blaster: false, backpack: false),
+        Build("hero_gun", blaster: true, backpack: false),
+        Build("hero_complete", blaster: true, backpack: true),
+        Build("hero_jetpack", blaster: false, backpack: true),
+    ];
+
+    private static SpriteSheet Build(string name, bool blaster, bool backpack)
     {
-        var sheet = new SpriteSheet("hero", 4 * S);
+        s_blaster = blaster;
+        s_backpack = backpack;
+        var sheet = new SpriteSheet(name, 4 * S);
         HeroPose[] idle =
         [
             new(0, 0, 0, 0, 0),
@@ -142,11 +163,18 @@ internal static class HeroArt
             c.Set(7, 13 + b, Pal.Helm1);
         }
 
-        Backpack(c, b);
+        if (s_backpack)
+        {
+            Backpack(c, b);
+        }
+
         Torso(c, b);
         Leg(c, 17, 24 + b, p.FrontDx, p.FrontLift, near: true);
         Helmet(c, b, p);
-        Blaster(c, b);
+        if (s_blaster)
+        {
+            Blaster(c, b);
+        }
 
         c.Outline(Pal.Ink);
         return c;

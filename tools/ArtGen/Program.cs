@@ -30,6 +30,7 @@ internal static class Program
             tiles, TileArt.Charged(tiles), HeroArt.Build(), PropArt.Build(), EnemyArt.Build(), EffectArt.Build(),
             BackdropArt.Build(), .. TransitionArt.Build(),
         ];
+        var gearSheets = HeroArt.BuildGearSheets();
 
         // Sprites are looked up by name across all sheets, so a clash would silently shadow one.
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -42,8 +43,9 @@ internal static class Program
             }
         }
 
+        // The gear sheets repeat the clips' sprite names on purpose; they are always named with their sheet.
         Directory.CreateDirectory(outDir);
-        foreach (var sheet in sheets)
+        foreach (var sheet in sheets.Concat(gearSheets))
         {
             var image = sheet.Compose();
             File.WriteAllBytes(Path.Combine(outDir, sheet.Name + ".png"), PngEncoder.Encode(image));
@@ -51,7 +53,7 @@ internal static class Program
             Console.WriteLine($"{sheet.Name}: {sheet.Sprites.Count} sprites, {image.Width}x{image.Height}");
         }
 
-        Console.WriteLine($"Wrote {sheets.Length} sheets to {outDir}");
+        Console.WriteLine($"Wrote {sheets.Length + gearSheets.Length} sheets to {outDir}");
         return 0;
     }
 

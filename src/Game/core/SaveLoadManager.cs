@@ -182,15 +182,15 @@ public class SaveLoadManager : Component
                     onSavingFaultedCallback?.Invoke();
                     return;
                 }
-                StartRoutine(WriteRoutine(AchievementPath(achievement.Id!), Encode(achievement), pCloseAfterSave, false));
+                StartFileWrite(AchievementPath(achievement.Id!), Encode(achievement), pCloseAfterSave);
                 return;
             case PlayerCustomSettings settings:
                 _playerSettings = null;
                 if (string.IsNullOrEmpty(settings.Language)) settings.Language = CurrentLanguage();
-                StartRoutine(WriteRoutine(SettingsPath(), Encode(settings), pCloseAfterSave, false));
+                StartFileWrite(SettingsPath(), Encode(settings), pCloseAfterSave);
                 return;
             case Dictionary<string, string> mapping:
-                StartRoutine(WriteRoutine(ControlMappingPath(), MessagePackSerializer.Serialize(mapping, _serializationOptions), pCloseAfterSave, false));
+                StartFileWrite(ControlMappingPath(), MessagePackSerializer.Serialize(mapping, _serializationOptions), pCloseAfterSave);
                 return;
             default:
                 Log.Error("Cannot save a record of type " + (pObject?.GetType().Name ?? "null"), this);
@@ -330,6 +330,25 @@ public class SaveLoadManager : Component
         Log.Info("Save queued until the save in progress ends.", this);
     }
 
+    /// <summary>
+    /// Writes a record that is not a save slot. A file cannot take two writes at once, so a record saved again
+    /// while its file is still being written waits, and only its newest bytes are written after the running one.
+    /// </summary>
+    void StartFileWrite(string path, byte[] bytes, bool closeAfterSave)
+    {
+        if (_runningFileWrites.Contains(path))
+        {
+            var quit = closeAfterSave || (_queuedFileWrites.TryGetValue(path, out var queued) && queued.CloseAfterSave);
+            _queuedFileWrites[path] = (bytes, quit);
+            return;
+        }
+        _runningFileWrites.Add(path);
+        StartRoutine(WriteRoutine(path, bytes, closeAfterSave, false));
+    }
+
+    readonly HashSet<string> _runningFileWrites = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (byte[] Bytes, bool CloseAfterSave)> _queuedFileWrites = new(StringComparer.Ordinal);
+
     IEnumerator WriteRoutine(string path, byte[] bytes, bool closeAfterSave, bool isSlot)
     {
         var write = SafeFile.WriteAsync(path, bytes);
@@ -349,6 +368,12 @@ public class SaveLoadManager : Component
         yield return WaitForEndOfFrame.Instance;
         if (!isSlot)
         {
+            _runningFileWrites.Remove(path);
+            if (_queuedFileWrites.Remove(path, out var next))
+            {
+                StartFileWrite(path, next.Bytes, next.CloseAfterSave || closeAfterSave);
+                yield break;
+            }
             if (closeAfterSave) Application.Quit();
             yield break;
         }

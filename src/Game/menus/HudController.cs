@@ -10,6 +10,7 @@ using Korvath;
 public class HudController : Component
 {
     static bool _runFinishedNotBuiltLogged;
+    static bool _hudVisibilityNotBuiltLogged;
 
     [Authored] public BossHealthController? bossHealthController;
     [Authored] public KillCounter? killCounter;
@@ -26,6 +27,20 @@ public class HudController : Component
     }
 
     public void ShowRunFinished() => LogRunFinishedNotBuilt();
+
+    /// <summary>Adds one death to the HUD's counter.</summary>
+    public void IncrementDeaths()
+    {
+        if (killCounter != null) killCounter.SetDeaths(killCounter.deathCount + 1);
+    }
+
+    /// <summary>Would show or hide the in-game HUD over <paramref name="seconds"/>; the HUD's panels come with the HUD work.</summary>
+    public void SetHudVisible(bool visible, float seconds)
+    {
+        if (_hudVisibilityNotBuiltLogged) return;
+        _hudVisibilityNotBuiltLogged = true;
+        Log.Info("The HUD's show and hide is not built yet; it stays as it is.", this);
+    }
 
     public void HideRunFinished() { }
 

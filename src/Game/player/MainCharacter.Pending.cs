@@ -14,41 +14,6 @@ using Korvath;
 /// </summary>
 public partial class MainCharacter
 {
-    // ----- dash and stomp -----
-
-    public virtual bool Dashing => _dashing;
-
-    /// <summary>The falling phase of a stomp.</summary>
-    public virtual bool IsStumping => _stumpingDownwards;
-
-    public void OnDashButtonPressed(Vector3 pDirection) => NotBuilt(nameof(OnDashButtonPressed), "the dash");
-
-    public void ExecuteDash() => NotBuilt(nameof(ExecuteDash), "the dash");
-
-    public void ApplyDashBehaviour() => NotBuilt(nameof(ApplyDashBehaviour), "the dash");
-
-    public virtual void ExecuteStump() => NotBuilt(nameof(ExecuteStump), "the stomp");
-
-    public void ExecuteStumpReaction() => NotBuilt(nameof(ExecuteStumpReaction), "the stomp");
-
-    protected IEnumerator EnableStomp()
-    {
-        yield return new WaitSeconds(0.5f);
-        _stompEnable = true;
-    }
-
-    /// <summary>What the mover touched this step; only a stomp reacts to it.</summary>
-    public void OnExtraCollisionEnter2D(SceneObject pHit)
-    {
-        if (!_stumping) return;
-        NotBuilt(nameof(OnExtraCollisionEnter2D), "the stomp's effects on what it touches");
-    }
-
-    void ReportDashAchievement()
-    {
-        if (AchievementsManager.Instance != null) NotBuilt(nameof(ReportDashAchievement), "the dash achievement");
-    }
-
     // ----- ladders and fences -----
 
     public virtual bool OnStairs => _onStairs;
@@ -112,65 +77,6 @@ public partial class MainCharacter
     // ----- animation effects -----
 
     public void TestDustEffect() => NotBuilt(nameof(TestDustEffect), "the run dust");
-
-    // ----- gear, inventory and triggers -----
-
-    public void UpdateGearState() => NotBuilt(nameof(UpdateGearState), "the gear from the inventory");
-
-    public void CheckAchievements() => NotBuilt(nameof(CheckAchievements), "the character's achievement timers");
-
-    void CountJumpAchievement() => NotBuilt(nameof(CountJumpAchievement), "the jump achievement");
-
-    public void OnExtraTriggerEnter2D(Collider pCollider) => NotBuilt(nameof(OnExtraTriggerEnter2D), "the character's trigger reactions");
-
-    public void OnExtraTriggerExit2D(Collider pCollider) => NotBuilt(nameof(OnExtraTriggerExit2D), "the character's trigger reactions");
-
-    public void OnExtraTriggerStay2D(Collider pCollider) => NotBuilt(nameof(OnExtraTriggerStay2D), "the character's trigger reactions");
-
-    /// <summary>Restores a saved gear: when it differs, <c>Complete</c> if the character already had gear, else the given one.</summary>
-    public virtual void ChangeGearState(CharacterSkinState.CharacterGearState pGearState)
-    {
-        if (CurrentGearState == pGearState) return;
-        CurrentGearState = CurrentGearState != CharacterSkinState.CharacterGearState.Naked
-            ? CharacterSkinState.CharacterGearState.Complete
-            : pGearState;
-    }
-
-    /// <summary>Makes the inventory agree with a saved gear.</summary>
-    public virtual void UpdateInventory(CharacterSkinState.CharacterGearState pGearGotten) => NotBuilt(nameof(UpdateInventory), "the inventory");
-
-    /// <summary>The floor is not a jump block; jump blocks do not exist yet, so every floor is valid.</summary>
-    public bool CheckGroundValid()
-    {
-        NotBuilt(nameof(CheckGroundValid), "the jump-block test");
-        return true;
-    }
-
-    // ----- damage, death and respawn -----
-
-    /// <summary>Squeezed by the mover or killed by the developer key.</summary>
-    void IMoverCharacter.Die() => NotBuilt("Die", "the death sequence");
-
-    public void ToggleInvulnerable(bool pInvulnerable, bool pShowVisual) => NotBuilt(nameof(ToggleInvulnerable), "invulnerability");
-
-    public virtual void OnEnterCheckPoint() { }
-
-    /// <summary>The death without its consequences, used by the developer room skip.</summary>
-    public virtual void FakeDie() => NotBuilt(nameof(FakeDie), "the death sequence");
-
-    /// <summary>Brings the character back after a developer room skip.</summary>
-    public virtual void ForceRestartGame() => NotBuilt(nameof(ForceRestartGame), "the respawn");
-
-    // ----- checkpoint camera -----
-
-    public void CheckForDistance() => NotBuilt(nameof(CheckForDistance), "the checkpoint camera offset");
-
-    public virtual void ResetCameraToOriginalPosition() { }
-
-    public virtual IEnumerator SetCameraOffsetToCheckpoint()
-    {
-        yield break;
-    }
 
     // ----- riding platforms -----
 

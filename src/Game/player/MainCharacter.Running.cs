@@ -229,11 +229,7 @@ public partial class MainCharacter
         var dt = Time.DeltaTime;
 
         if (_swimming) ApplySwinmingMovement();
-        else if (_stumping)
-        {
-            _upForce -= Gravity * dt;
-            mover.move(UpUnit * (_upForce * dt), _dashing);
-        }
+        else if (_stumping) StompMovement(mover, dt);
         else if (_onStairs || _onFence)
         {
             LadderOrFenceMovement();

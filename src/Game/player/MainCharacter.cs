@@ -322,7 +322,11 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     public virtual CharacterSkinState.CharacterGearState CurrentGearState
     {
         get => _currentGearState;
-        set => _currentGearState = value;
+        set
+        {
+            _currentGearState = value;
+            UpdateHudWithGearState();
+        }
     }
 
     // For scenes and tests that assemble a character in code.
@@ -536,6 +540,7 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
             };
             _overrideGearState = true;
         }
+        ApplyGearSkin();
     }
 
     /// <summary>Starts the run timers on the first movement input of a level.</summary>

@@ -34,6 +34,44 @@ public class AchievementsManager : Component
         World.DontDestroyOnLoad(SceneObject);
     }
 
+    /// <summary>
+    /// Counts one step towards an achievement: nothing for an unknown or unlocked one; otherwise the count grows,
+    /// the record is saved and the achievement unlocks when the count reaches what it needs.
+    /// </summary>
+    public void CheckAchievement(AchievementIDs pId)
+    {
+        var list = Achievements?.AchievementsList;
+        if (list == null) return;
+        var id = pId.ToString();
+        foreach (var record in list)
+        {
+            if (!string.Equals(record.Id, id, StringComparison.Ordinal)) continue;
+            if (record.Unlocked) return;
+            record.Gotten++;
+            if (record.Gotten >= record.Needed) record.Unlocked = true;
+            SaveLoadManager.Instance.Save(record, false);
+            return;
+        }
+    }
+
+    /// <summary>A dash: a dash jump out of water counts one achievement, any other dash another.</summary>
+    public void DashTriggered(bool pIsDashJump, bool pIsUnderWater) =>
+        CheckAchievement(pIsDashJump && !pIsUnderWater ? AchievementIDs.ACHIEVEMENT_17 : AchievementIDs.ACHIEVEMENT_32);
+
+    /// <summary>Stomp statistics of an enemy the hero landed on.</summary>
+    public void EnemyStumped(bool pIsStumpable, bool pWasFlying, bool pWasStunned, bool pReceivedHit, bool pIsPlayerGunCharged)
+    {
+        if (!pIsStumpable)
+        {
+            CheckAchievement(AchievementIDs.ACHIEVEMENT_21);
+            return;
+        }
+        CheckAchievement(AchievementIDs.ACHIEVEMENT_39);
+        if (pWasFlying && pWasStunned) CheckAchievement(AchievementIDs.ACHIEVEMENT_18);
+        if (pWasStunned && pReceivedHit) CheckAchievement(AchievementIDs.ACHIEVEMENT_31);
+        if (pIsPlayerGunCharged) CheckAchievement(AchievementIDs.ACHIEVEMENT_36);
+    }
+
     /// <summary>Starts a save of every locked record marked save-pending; a failing record is logged and the rest go on.</summary>
     public void SaveAllPendingAchievements()
     {

@@ -110,21 +110,21 @@ public class SaveLoadManagerTests
     }
 
     [Fact]
-    public void AFileStillBeingWrittenCannotBeOpenedAgainAndTheFailureIsReported()
+    public void ARecordSavedAgainWhileItsFileIsWrittenWaitsAndItsNewestBytesAreWritten()
     {
         using var t = new SaveTestHost();
-        t.Host.ExpectError("Exception while trying to write to file: ");
         var faults = 0;
         t.Manager.onSavingFaultedCallback += () => faults++;
+        var last = new PlayerCustomSettings(0.5f, 0.5f, true, false, false, null, "Spanish", null);
 
         t.Manager.Save(FilledSettingsRecord(), false);
         t.Manager.Save(new PlayerCustomSettings(0f, 0f, false, false, false, null, "Spanish", null), false);
-        t.StepUntil(() => File.Exists(t.SettingsFile));
-        t.Host.RunFrames(3);
+        t.Manager.Save(last, false);
+        t.StepUntil(() => File.Exists(t.SettingsFile) && File.ReadAllBytes(t.SettingsFile).AsSpan().SequenceEqual(SaveBytes.Encode(last)));
+        t.Host.RunFrames(5);
 
-        Assert.Equal(1, faults);
-        Assert.Single(t.Host.Logged, e => e.Message.StartsWith("Exception while trying to write to file: ", StringComparison.Ordinal));
-        Assert.Equal(SaveBytes.ToHex(SaveBytes.Hex(FilledSettings)), SaveBytes.ToHex(File.ReadAllBytes(t.SettingsFile)));
+        Assert.Equal(0, faults);
+        Assert.Equal(SaveBytes.ToHex(SaveBytes.Encode(last)), SaveBytes.ToHex(File.ReadAllBytes(t.SettingsFile)));
     }
 
     [Fact]

@@ -1,0 +1,39 @@
+/// <summary>
+/// What the character reads of an enemy it touches or that hits it. The enemy base implements it; an element
+/// named by a stomp-target collider without it counts as an enemy that hurts with attack power 1.
+/// </summary>
+internal interface IHeroContactEnemy
+{
+    bool IsDead { get; }
+
+    /// <summary>Can be stomped.</summary>
+    bool Stumpable { get; }
+
+    bool HurtsPlayer { get; }
+
+    bool KillOnlyIfPlayerIsGrounded { get; }
+
+    float AttackPower { get; }
+
+    bool IsFlyingEnemy { get; }
+
+    /// <summary>Stunned now.</summary>
+    bool IsStun { get; }
+
+    bool ReceivedHit { get; }
+}
+
+/// <summary>The reading of an element that does not give its own.</summary>
+internal sealed class DefaultContactEnemy : IHeroContactEnemy
+{
+    public static readonly DefaultContactEnemy Instance = new();
+
+    public bool IsDead => false;
+    public bool Stumpable => false;
+    public bool HurtsPlayer => true;
+    public bool KillOnlyIfPlayerIsGrounded => false;
+    public float AttackPower => 1f;
+    public bool IsFlyingEnemy => false;
+    public bool IsStun => false;
+    public bool ReceivedHit => false;
+}
