@@ -9,9 +9,7 @@ using Engine.UI;
 /// Sets up the test level when it is started on its own: the save manager with the test save slot (kept apart
 /// from the player's slots), the run difficulty from that slot, and the scene as the level being played.
 /// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again; K kills the
-/// hero (counted on the HUD, the level controller's death rule, back at the latest checkpoint, or the level
-/// started again on an impossible slot outside a time-trial run); a label shows the room, the difficulty,
-/// the latest checkpoint, the deaths and the run time.
+/// hero; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
 /// </summary>
 public class TestLevelDriver : Component
 {
@@ -55,34 +53,8 @@ public class TestLevelDriver : Component
         ShowStatus();
     }
 
-    /// <summary>A stand-in for the hero's death until it has its own: count it, apply the rules, respawn.</summary>
-    public static void Kill()
-    {
-        var controller = GameController.Instance;
-        var hero = controller?.CurrentCharacter;
-        if (controller == null || hero == null) return;
-        var counter = controller.hudController?.killCounter;
-        counter?.SetDeaths(counter.deathCount + 1);
-        LevelSection.CurrentSection?.ReportPlayerDeath();
-
-        var saves = SaveLoadManager.Existing;
-        var info = GameInformation.Instance;
-        if (saves != null && saves.HasCurrentSaveSlot && saves.CurrentSaveSlot.SlotDifficulty == GameDifficulty.Impossible &&
-            info?.CurrentDifficulty != GameDifficulty.TimeTrial)
-        {
-            Restart();
-            return;
-        }
-
-        controller.OnCharacterDeath();
-        var latest = controller.LatestCheckpoint;
-        if (latest == null) return;
-        hero.RestoreParent();
-        hero.StopAllMovement();
-        hero.Transform.Position = latest.GetSpawnPoint();
-        if (latest.Direction == Korvath.LookDirection.Left) hero.LookLeft();
-        else hero.LookRight();
-    }
+    /// <summary>The hero dies as if hit: the death sequence, the difficulty's rules and the respawn.</summary>
+    public static void Kill() => GameController.Instance?.CurrentCharacter?.Die();
 
     /// <summary>Starts the level scene again, as the loading road would: the room registry is emptied first.</summary>
     public static void Restart()

@@ -36,7 +36,6 @@ public partial class MainCharacter
     readonly WaitSeconds _respawnMoveWait = new(RESPAWN_MOVE_DELAY);
     readonly WaitSeconds _stunFirstFlashWait = new(STUN_FIRST_FLASH_TIME);
     readonly WaitSeconds _stunFlashStepWait = new(HealthController.FLASH_STEP_TIME);
-    static readonly HashSet<string> _achievementsNotCounted = new();
 
     public bool IsStun => _isStun;
 
@@ -94,7 +93,8 @@ public partial class MainCharacter
             if (!enemy.HurtsPlayer) return;
             if (enemy.KillOnlyIfPlayerIsGrounded && !_grounded) return;
             if (AchievementsManager.Instance != null && _stumping && enemy.GetType().Name != SAW_ENEMY_CLASS)
-                ReportAchievementNotCounted("EnemyStumped");
+                AchievementsManager.Instance!.EnemyStumped(enemy.Stumpable, enemy.IsFlyingEnemy, enemy.IsStun, enemy.ReceivedHit,
+                    _primaryChargeController?.IsChargedNotLocked ?? false);
             OnHit(enemy.AttackPower, pContactPoint, enemy as GameElement, pContactPoint);
             return;
         }
@@ -208,7 +208,7 @@ public partial class MainCharacter
         if (_currentCheckpointTime <= _achievementCheckpointSeconds)
         {
             _checkCheckpointTime = false;
-            if (AchievementsManager.Instance != null) ReportAchievementNotCounted(nameof(AchievementIDs.ACHIEVEMENT_04));
+            AchievementsManager.Instance?.CheckAchievement(AchievementIDs.ACHIEVEMENT_04);
         }
         if (_destroy) return;
 
@@ -277,10 +277,10 @@ public partial class MainCharacter
         if (wipe != null) wipe.DoTransition(_killCharacterAction);
         else KillCharacter();
         var hud = GameController.Instance?.hudController;
+        hud?.SetHudVisible(true, 0f);
         if (!pResetFromMenu)
         {
-            var counter = hud?.killCounter;
-            counter?.SetDeaths(counter.deathCount + 1);
+            hud?.IncrementDeaths();
             LevelSection.CurrentSection?.ReportPlayerDeath();
         }
         yield return _respawnShowWait;
@@ -452,6 +452,7 @@ public partial class MainCharacter
         _controller?.RestoreParent();
         _isEnteringDoor = false;
         Time.TimeScale = 1f;
+        GameController.Instance?.hudController?.SetHudVisible(true, 0f);
         if (_renderer != null) _renderer.Enabled = true;
         _shadowObject?.SetActive(true);
         if (_animationController != null) _animationController.Enabled = true;
@@ -496,10 +497,4 @@ public partial class MainCharacter
 
     public void GenerateShake() => impulseSource?.GenerateImpulse();
 
-    /// <summary>The achievements manager counts no achievements yet; the first report of each kind says so.</summary>
-    void ReportAchievementNotCounted(string pWhat)
-    {
-        if (!_achievementsNotCounted.Add(pWhat)) return;
-        Log.Info("MainCharacter: the achievement report " + pWhat + " is not counted yet; nothing happens.", this);
-    }
 }

@@ -189,10 +189,7 @@ public partial class MainCharacter
         if (_currentOnAirTime > _achievementOnAirSeconds) ReportAchievement(AchievementIDs.ACHIEVEMENT_34);
     }
 
-    void ReportAchievement(AchievementIDs pId)
-    {
-        if (AchievementsManager.Instance != null) NotBuilt(nameof(ReportAchievement), "counting the character's achievements");
-    }
+    void ReportAchievement(AchievementIDs pId) => AchievementsManager.Instance?.CheckAchievement(pId);
 
     void CountJumpAchievement() => NotBuilt(nameof(CountJumpAchievement), "the jump achievement");
 

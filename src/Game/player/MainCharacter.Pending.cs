@@ -8,8 +8,7 @@ using Korvath;
 
 /// <summary>
 /// Members of the character's other topics that running, jumping and the input entry points already call:
-/// dash and stomp, ladders and fences, swimming, gear and inventory, damage and death, the checkpoint
-/// camera, weapons and scripted control. Until their machinery exists each one does nothing and says so
+/// ladders and fences, swimming, weapons and scripted control. Until their machinery exists each one does nothing and says so
 /// once in the log; the simple stores are complete.
 /// </summary>
 public partial class MainCharacter

@@ -76,14 +76,15 @@ public sealed class TestLevelSceneTests : IDisposable
     [InlineData(GameDifficulty.TimeTrial, "CheckpointA", 1)]
     public void TheKillKeyBringsTheHeroBackWhereTheDifficultySays(GameDifficulty difficulty, string checkpoint, int deaths)
     {
-        // The run of the third-room script passes checkpoint B (at x = 5) by frame 170; K on frame 180.
-        using var host = Host(ScriptedInputDevice.Parse(RunToTheThirdRoom + "\n180 key K\n"));
+        // The start of the third-room run, over the ditch and past checkpoint B (at x = 5); K on frame 180.
+        using var host = Host(ScriptedInputDevice.Parse("1-170 key Right\n100-118 key Space\n180 key K\n"));
         SaveLoadManager.Instance.CurrentSaveSlot = new SaveSlot(TestLevelDriver.TEST_SAVE_SLOT, difficulty);
         host.LoadScene("TestLevel");
         host.RunFrames(179);
         Assert.True(World.FindObjectsOfType<Checkpoint>().Single(c => c.Name == "CheckpointB").Used);
 
-        host.RunFrames(3);
+        // The death: slow motion, the wipe, the placement while covered, the hero shown again.
+        host.RunFrames(150);
 
         var spawn = World.Find("Rooms")!.Transform.Find("R1/" + checkpoint + "/SpawnPoint")!;
         Assert.InRange(Hero.Position.X, spawn.Position.X - 0.5f, spawn.Position.X + 0.5f);

@@ -16,7 +16,7 @@ public class RecordBytesTests
     {
         // The medal map must count exactly three, so its unknown key stands in for one of them.
         ["medals"] = Case(FilledMedalsPairs, FilledMedals, "ab486173506c6174696e756d c2", "Property 'HasPlatinum' is not recognized."),
-        ["collectable"] = Case(CollectablePairs, Collectable, BogusKey, "Property 'Bogus' is not recognized."),
+        ["collectable"] = Case(CollectablePairs, RecordLayouts.Collectable, BogusKey, "Property 'Bogus' is not recognized."),
         ["level entry"] = Case(FilledLevelPairs, FilledLevel, BogusKey, "Unknown property: Bogus"),
         ["new level entry"] = Case(NewLevelPairs, NewLevel, null, null),
         ["slot"] = Case(FilledSlotPairs, FilledSlot, BogusKey, "Unknown property: Bogus"),

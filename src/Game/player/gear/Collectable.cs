@@ -1,8 +1,6 @@
 using Engine;
 using Engine.Scenes;
 
-namespace Korvath;
-
 /// <summary>
 /// A pick-up on an object tagged "Collectable". Declared with what the hero reads and calls; the pick-up's own
 /// effects come with the collectables, so until then collecting only marks it collected.
