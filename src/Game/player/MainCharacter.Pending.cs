@@ -8,7 +8,7 @@ using Korvath;
 
 /// <summary>
 /// Members of the character's other topics that running, jumping and the input entry points already call:
-/// ladders and fences, swimming, weapons and scripted control. Until their machinery exists each one does nothing and says so
+/// ladders and fences, swimming and scripted control. Until their machinery exists each one does nothing and says so
 /// once in the log; the simple stores are complete.
 /// </summary>
 public partial class MainCharacter
@@ -82,13 +82,6 @@ public partial class MainCharacter
     /// <summary>Re-attaches the character to the parent it had before riding a platform.</summary>
     public virtual void RestoreParent() => _controller?.RestoreParent();
 
-    // ----- weapons -----
-
-    public virtual void PrimaryActionButtonPressed() => NotBuilt(nameof(PrimaryActionButtonPressed), "shooting");
-
-    public virtual void PrimaryActionButtonHold() => NotBuilt(nameof(PrimaryActionButtonHold), "the charge shot");
-
-    public virtual void PrimaryActionButtonReleased() => NotBuilt(nameof(PrimaryActionButtonReleased), "the charge shot");
 
     // ----- scripted control -----
 

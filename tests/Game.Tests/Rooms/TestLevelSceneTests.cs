@@ -92,6 +92,23 @@ public sealed class TestLevelSceneTests : IDisposable
         Assert.Equal(["R1"], ActiveRooms());
     }
 
+    [Fact]
+    public void TheHeroShootsTheFirstDummyToPieces()
+    {
+        // The gun picked up on the way, over the ditch to the dummies at the end of the first room, three presses of Fire.
+        using var host = Host(ScriptedInputDevice.Parse("1-190 key Right\n100-118 key Space\n200 key X\n215 key X\n230 key X\n"));
+        host.LoadScene("TestLevel");
+        host.RunFrames(203);
+        var bullets = World.FindObjectsOfType<DravexBullet>().Where(b => !b.IsFree).ToArray();
+        var shot = Assert.Single(bullets);
+        Assert.True(shot.Transform.Position.X > Hero.Position.X);
+
+        host.RunFrames(60);
+        var dummy = World.Find("Rooms")!.Transform.Find("R1/DummyA")!.SceneObject.GetComponent<SandboxCrate>()!;
+        Assert.True(dummy.WasGameElementDestroyed);
+        Assert.DoesNotContain(World.FindObjectsOfType<DravexBullet>(), b => !b.IsFree);
+    }
+
     public void Dispose()
     {
         LevelSection.ClearSections();

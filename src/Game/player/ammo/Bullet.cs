@@ -233,10 +233,16 @@ public class Bullet : Ammunition
             OnAmmoDestroyed(Transform.Position, false);
             return;
         }
-        // Its dissipate animation ends it through DestroyAmmoDistance; until then it can still hit.
-        _isPaused = true;
-        _controller?.SetTrigger(DISSIPATE_TRIGGER);
         if (RecordsMissedShots) RecordMissedShot();
+        // Its dissipate animation ends it through DestroyAmmoDistance; until then it can still hit. Without an
+        // animation nothing would ever end it, so it ends at once.
+        if (_controller == null)
+        {
+            OnAmmoDestroyed(Transform.Position, false);
+            return;
+        }
+        _isPaused = true;
+        _controller.SetTrigger(DISSIPATE_TRIGGER);
     }
 
     /// <summary>Marks the current level's entry of the save slot in memory; it is written with the slot's next save.</summary>

@@ -25,6 +25,7 @@ public class CharacterGunTwoParallel : CharacterGun
 
     public override bool Shoot(LookDirection pDirection, bool pCharged, bool pIsUnderWater, GunState pState)
     {
+        AchievementsManager.Instance?.CheckAchievement(AchievementIDs.ACHIEVEMENT_30);
         var muzzle = GetBulletSpawnPoint(pDirection, pState);
         var normalShot = !pIsUnderWater || UseNormalShot();
 

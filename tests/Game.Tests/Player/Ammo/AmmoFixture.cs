@@ -22,6 +22,9 @@ public class ShotProbe : Bullet
         _sprite = GetComponent<SpriteRenderer>();
     }
 
+    /// <summary>Gives the shot an animation controller of its own (the dissipate animation's owner).</summary>
+    public void Animate() => _controller = GetComponent<Engine.Animation.Animator>() ?? SceneObject.AddComponent<Engine.Animation.Animator>();
+
     public bool InUse => _isInUse;
     public bool Paused => _isPaused;
     public int Mask => _collisionLayers;

@@ -49,11 +49,13 @@ public class BulletTests
     }
 
     [Theory]
-    [InlineData(EnemyKey, false, false, false)]
-    [InlineData(PoolableObjectType.DravexBullet, false, true, false)]
-    [InlineData(PoolableObjectType.DravexBullet, true, true, true)]
+    // key, the hero's shot, with a dissipate animation → stays to dissipate, counted as missed
+    [InlineData(EnemyKey, false, true, false, false)]
+    [InlineData(PoolableObjectType.DravexBullet, false, true, true, false)]
+    [InlineData(PoolableObjectType.DravexBullet, true, true, true, true)]
+    [InlineData(PoolableObjectType.DravexBullet, true, false, false, true)]
     public void AtTheEndOfItsLifetimeABulletVanishesButTheHerosNormalShotDissipatesAndCountsAsMissed(
-        PoolableObjectType key, bool heroShot, bool stays, bool missed)
+        PoolableObjectType key, bool heroShot, bool animated, bool stays, bool missed)
     {
         using var f = new AmmoFixture();
         var saves = SaveLoadManager.Instance;
@@ -61,6 +63,7 @@ public class BulletTests
         new SceneObject("GameInformation").AddComponent<GameInformation>();
         f.Effect(PoolableObjectType.BulletAirHit);
         ShotProbe shot = heroShot ? f.Take<HeroShotProbe>(s => s.Set(key)) : f.Take<ShotProbe>(s => s.Set(key));
+        if (animated) shot.Animate();
         shot.EndingObjectType = PoolableObjectType.BulletAirHit;
         var shooter = Bare("Shooter");
 
