@@ -9,7 +9,7 @@ using Engine.UI;
 /// Sets up the test level when it is started on its own: the save manager with the test save slot (kept apart
 /// from the player's slots), the run difficulty from that slot, and the scene as the level being played.
 /// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again; K kills the
-/// hero; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
+/// hero; M switches the hero between its parallel gun and its magazine gun; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
 /// </summary>
 public class TestLevelDriver : Component
 {
@@ -26,6 +26,7 @@ public class TestLevelDriver : Component
     GameDifficulty _shownDifficulty = (GameDifficulty)(-1);
     int _shownDeaths = -1;
     string _shownTime = "";
+    CharacterGun? _shownGun;
 
     public override void OnCreate()
     {
@@ -43,6 +44,7 @@ public class TestLevelDriver : Component
             Kill();
             return;
         }
+        if (RawInput.GetKeyDown(Key.M)) SwitchGun();
         for (var i = 0; i < DifficultyKeys.Length; i++)
         {
             if (!RawInput.GetKeyDown(DifficultyKeys[i])) continue;
@@ -55,6 +57,15 @@ public class TestLevelDriver : Component
 
     /// <summary>The hero dies as if hit: the death sequence, the difficulty's rules and the respawn.</summary>
     public static void Kill() => GameController.Instance?.CurrentCharacter?.Die();
+
+    /// <summary>A developer switch between the hero's two guns: the parallel gun and the magazine gun.</summary>
+    public static void SwitchGun()
+    {
+        if (GameController.Instance?.CurrentCharacter is not DravexCharacter hero) return;
+        var parallel = hero.GetComponent<CharacterGunTwoParallel>();
+        var magazine = hero.GetComponent<CharacterGunReload>();
+        hero.Gun = hero.Gun == parallel && magazine != null ? magazine : parallel;
+    }
 
     /// <summary>Starts the level scene again, as the loading road would: the room registry is emptied first.</summary>
     public static void Restart()
@@ -73,8 +84,10 @@ public class TestLevelDriver : Component
         var difficulty = SaveLoadManager.Instance.CurrentSaveSlot.SlotDifficulty;
         var deaths = controller?.GetDeathsSoFar() ?? 0;
         var time = TimedGameManager.Instance.GetTimeString();
+        var gun = (controller?.CurrentCharacter as DravexCharacter)?.Gun;
         if (room == _shownRoom && checkpoint == _shownCheckpoint && difficulty == _shownDifficulty && deaths == _shownDeaths &&
-            ReferenceEquals(time, _shownTime)) return;
+            ReferenceEquals(time, _shownTime) && gun == _shownGun) return;
+        _shownGun = gun;
         _shownRoom = room;
         _shownCheckpoint = checkpoint;
         _shownDifficulty = difficulty;
@@ -87,7 +100,8 @@ public class TestLevelDriver : Component
             .Append("   Checkpoint ").Append(checkpoint != null ? checkpoint.SceneObject.Name : "-")
             .Append("   Deaths ").Append(deaths.ToString(CultureInfo.InvariantCulture))
             .Append("   ").Append(time)
-            .Append("\nArrows run   Space jump   Down+Space drop   K die   F1 normal  F2 hard  F3 impossible  F4 time trial");
+            .Append("   ").Append(gun is CharacterGunReload ? "magazine gun" : "parallel gun")
+            .Append("\nArrows run  Space jump  X fire (hold to charge)  Shift dash  Ctrl stomp  K die  M gun  F1-F4 difficulty");
         _status.Text = _text.ToString();
     }
 }

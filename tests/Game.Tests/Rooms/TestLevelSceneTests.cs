@@ -109,6 +109,21 @@ public sealed class TestLevelSceneTests : IDisposable
         Assert.DoesNotContain(World.FindObjectsOfType<DravexBullet>(), b => !b.IsFree);
     }
 
+    [Fact]
+    public void WithTheMagazineGunTheSixthPressFindsItEmptyAndStartsTheReloadBar()
+    {
+        var script = "1-190 key Right\n100-118 key Space\n192 key M\n" +
+                     string.Join("\n", Enumerable.Range(0, 6).Select(i => $"{200 + i * 15} key X")) + "\n";
+        using var host = Host(ScriptedInputDevice.Parse(script));
+        host.LoadScene("TestLevel");
+        host.RunFrames(270);
+        var bar = World.Find("HUD")!.Transform.Find("ReloadBar")!.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!;
+        Assert.Equal(0f, bar.Alpha);
+
+        host.RunFrames(20);
+        Assert.True(bar.Alpha > 0f);
+    }
+
     public void Dispose()
     {
         LevelSection.ClearSections();
