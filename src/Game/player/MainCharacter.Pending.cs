@@ -73,10 +73,6 @@ public partial class MainCharacter
 
     void PlayUnderwaterJumpEffect() => NotBuilt(nameof(PlayUnderwaterJumpEffect), "the underwater jump particle");
 
-    // ----- animation effects -----
-
-    public void TestDustEffect() => NotBuilt(nameof(TestDustEffect), "the run dust");
-
     // ----- riding platforms -----
 
     /// <summary>Re-attaches the character to the parent it had before riding a platform.</summary>

@@ -15,6 +15,7 @@ public class TestHero : MainCharacter
     public bool DashedOnGround { set => _dashedOnGround = value; }
     public Vector2 HurtOffset => HurtCollider!.Offset;
     public Vector2 HurtSize => HurtCollider!.Size;
+    public Transform? RunDust { set => _runDustPosition = value; }
 }
 
 /// <summary>
