@@ -124,6 +124,17 @@ public sealed class TestLevelSceneTests : IDisposable
         Assert.True(bar.Alpha > 0f);
     }
 
+    [Fact]
+    public void AStompOnTheBridgeOverTheDitchBreaksItAndTheHeroFallsThrough()
+    {
+        using var host = Host(ScriptedInputDevice.Parse("1-112 key Right\n98-104 key Space\n113 key LeftControl\n"));
+        host.LoadScene("TestLevel");
+        var bridge = World.Find("Rooms")!.Transform.Find("R1/BreakableBridge")!.SceneObject.GetComponent<BreakableFloorElement>()!;
+        host.RunFrames(170);
+        Assert.True(bridge.WasGameElementDestroyed);
+        Assert.True(Hero.Position.Y < -5f);
+    }
+
     public void Dispose()
     {
         LevelSection.ClearSections();
