@@ -135,6 +135,29 @@ public sealed class TestLevelSceneTests : IDisposable
         Assert.True(Hero.Position.Y < -5f);
     }
 
+    [Fact]
+    public void TheSpikesInTheThirdRoomsPitKillTheHeroAndItComesBackAtTheCheckpoint()
+    {
+        using var host = Host(ScriptedInputDevice.Parse("1-600 key Right\n100-118 key Space\n"));
+        host.LoadScene("TestLevel");
+        RunUntil(host, "R2", 600);
+        RunUntil(host, "R3", 600);
+        host.RunFrames(20); // past checkpoint D
+        var spawn = World.Find("Rooms")!.Transform.Find("R3/CheckpointD/SpawnPoint")!.Position;
+        var pit = World.Find("Rooms")!.Transform.Find("R3/Spikes/Hazard")!.Position;
+        Hero.Position = pit + new System.Numerics.Vector3(0f, 1.5f, 0f);
+
+        var frames = 0;
+        while (Time.TimeScale == 1f && frames++ < 120) host.Step();
+        Assert.Equal(0.1f, Time.TimeScale, 3);
+
+        host.RunFrames(120);
+        Assert.Equal(1, GameController.Instance!.GetDeathsSoFar());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.InRange(Hero.Position.X, spawn.X - 0.5f, spawn.X + 12f);
+        Assert.Equal(["R3"], ActiveRooms());
+    }
+
     public void Dispose()
     {
         LevelSection.ClearSections();
