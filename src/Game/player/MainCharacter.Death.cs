@@ -290,15 +290,7 @@ public partial class MainCharacter
         if (_animationController != null) _animationController.Enabled = true;
         yield return _respawnMoveWait;
 
-        _paused = false;
-        _isPaused = false;
-        var brain = VirecamBrainManager.Instance;
-        brain?.SetCameraBlend(brain.DefaultBlendTime);
-        electrified = false;
-        _onFence = false;
-        _destroy = false;
-        GameCamera.Instance?.StopShaking();
-        if (_collider != null) _collider.Enabled = true;
+        BackInPlay();
         _lookingRight = _lookingLeft = false;
         if (!alreadyUsed) StartRoutine(SetCameraOffsetToCheckpoint());
     }
@@ -446,6 +438,20 @@ public partial class MainCharacter
         _isPaused = true;
     }
 
+    /// <summary>The character takes part again: unpaused, alive, its collider on, the camera blending and still.</summary>
+    void BackInPlay()
+    {
+        _paused = false;
+        _isPaused = false;
+        var brain = VirecamBrainManager.Instance;
+        brain?.SetCameraBlend(brain.DefaultBlendTime);
+        electrified = false;
+        _onFence = false;
+        _destroy = false;
+        GameCamera.Instance?.StopShaking();
+        if (_collider != null) _collider.Enabled = true;
+    }
+
     /// <summary>Brings the character back at once after a developer room skip; the skip places it.</summary>
     public virtual void ForceRestartGame()
     {
@@ -456,15 +462,7 @@ public partial class MainCharacter
         if (_renderer != null) _renderer.Enabled = true;
         _shadowObject?.SetActive(true);
         if (_animationController != null) _animationController.Enabled = true;
-        _paused = false;
-        _isPaused = false;
-        var brain = VirecamBrainManager.Instance;
-        brain?.SetCameraBlend(brain.DefaultBlendTime);
-        electrified = false;
-        _onFence = false;
-        _destroy = false;
-        GameCamera.Instance?.StopShaking();
-        if (_collider != null) _collider.Enabled = true;
+        BackInPlay();
     }
 
     // ----- invulnerability and checkpoints -----
