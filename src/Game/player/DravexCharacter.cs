@@ -34,7 +34,13 @@ public class DravexCharacter : MainCharacter, IGunCarrier
     bool _grenadeShootingFlag;
     bool _shootingFlag;
     float _previousGravityValue;
-    readonly WaitSeconds _poseWait = new(POSE_TIME);
+
+    // Each shot clears the shot pose 0.2 s later, whatever came after it, so the pose of a quick series ends 0.2 s
+    // after its first shot. The pending clears are game times, taken in order by the physics step.
+    const int MAX_PENDING_POSE_CLEARS = 16;
+    readonly double[] _poseClears = new double[MAX_PENDING_POSE_CLEARS];
+    int _poseClearFirst;
+    int _poseClearCount;
 
     public CharacterGun? Gun { get => _gun; internal set => _gun = value; }
 
@@ -92,7 +98,7 @@ public class DravexCharacter : MainCharacter, IGunCarrier
                 SetAnimatorTrigger(SHOOTING_TRIGGER);
             }
             _shootingFlag = true;
-            StartRoutine(ClearShootingFlag());
+            QueuePoseClear();
             Recoil(direction, pCharged);
         }
         base.ExecutePrimaryAction(pCharged);
@@ -119,10 +125,22 @@ public class DravexCharacter : MainCharacter, IGunCarrier
         return _currentLookDirection;
     }
 
-    IEnumerator ClearShootingFlag()
+    void QueuePoseClear()
     {
-        yield return _poseWait;
-        _shootingFlag = false;
+        if (_poseClearCount == MAX_PENDING_POSE_CLEARS) return; // an earlier clear is pending anyway
+        _poseClears[(_poseClearFirst + _poseClearCount) % MAX_PENDING_POSE_CLEARS] = Time.Now + POSE_TIME;
+        _poseClearCount++;
+    }
+
+    public override void ExecuteFixedUpdate()
+    {
+        while (_poseClearCount > 0 && _poseClears[_poseClearFirst] <= Time.Now)
+        {
+            _shootingFlag = false;
+            _poseClearFirst = (_poseClearFirst + 1) % MAX_PENDING_POSE_CLEARS;
+            _poseClearCount--;
+        }
+        base.ExecuteFixedUpdate();
     }
 
     /// <summary>Gated like a throw (not swimming, gear with grenades), and then nothing happens.</summary>

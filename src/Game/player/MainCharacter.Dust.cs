@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Routines;
 using Engine.Scenes;
 using Korvath;
 
@@ -10,40 +8,35 @@ public partial class MainCharacter
 {
     [Authored] protected Transform? _underwaterDustParticlePosition;
 
-    readonly WaitSeconds _groundDustWait = new(DUST_LIFE_TIME);
-    readonly WaitSeconds _underwaterDustWait = new(UNDERWATER_DUST_LIFE_TIME);
     static readonly Vector3 DustOrientation = new(1f, 1f, 1f);
+
+    // The dust rests for a while after each puff; counted down by the physics step, so a puff starts nothing.
+    float _dustRestLeft;
 
     /// <summary>Every physics step: a puff when running on the ground with inputs accepted and the dust ready.</summary>
     public void TestDustEffect()
     {
+        if (_dustRestLeft > 0f)
+        {
+            _dustRestLeft -= Time.DeltaTime;
+            if (_dustRestLeft <= 0f) _dustEnabled = true;
+        }
         if (!_canReceiveInputs || _runDustPosition == null || !_moving || !_grounded || !_dustEnabled) return;
-        if (_swimming) StartRoutine(EnableUnderwaterDust());
+        if (_swimming)
+        {
+            if (_underwaterDustParticlePosition != null)
+            {
+                var particle = ParticlesManager.Instance?.InstantiateParticle(ParticlesEffectType.UnderwaterDust, _underwaterDustParticlePosition.Position);
+                particle?.Transform.SetParent(_underwaterDustParticlePosition);
+            }
+            _dustRestLeft = UNDERWATER_DUST_LIFE_TIME;
+        }
         else
         {
             PoolManager.ActivateElement(PoolableObjectType.DustEffect, _runDustPosition.Position, 1f, DustOrientation, Transform.LocalScale);
-            StartRoutine(EnableGroundDust());
+            _dustRestLeft = DUST_LIFE_TIME;
         }
         _dustEnabled = false;
-    }
-
-    protected IEnumerator EnableGroundDust()
-    {
-        _dustEnabled = false;
-        yield return _groundDustWait;
-        _dustEnabled = true;
-    }
-
-    protected IEnumerator EnableUnderwaterDust()
-    {
-        _dustEnabled = false;
-        if (_underwaterDustParticlePosition != null)
-        {
-            var particle = ParticlesManager.Instance?.InstantiateParticle(ParticlesEffectType.UnderwaterDust, _underwaterDustParticlePosition.Position);
-            particle?.Transform.SetParent(_underwaterDustParticlePosition);
-        }
-        yield return _underwaterDustWait;
-        _dustEnabled = true;
     }
 }
 

@@ -1,8 +1,6 @@
-using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Scenes;
 
 /// <summary>
@@ -16,9 +14,7 @@ public class ChargeController : Component
     public const string START_CHARGING_TRIGGER = "StartCharging";
     public const string CHARGING_COMPLETED_TRIGGER = "ChargeCompleted";
     public const float CHARGE_TIME = 1.0f;
-    const string CHARGING_ROUTINE = nameof(ChargingRoutine);
 
-    static readonly WaitSeconds ChargeWait = new(CHARGE_TIME);
 
     /// <summary>While set, every charge test answers "charged" (scripted presses).</summary>
     public static bool forceCharged;
@@ -28,6 +24,9 @@ public class ChargeController : Component
     bool _wasCharged;
     SpriteRenderer? _renderer;
     bool _isCharging;
+    // The charge counts in game time in the frame step, so a press starts nothing new.
+    bool _counting;
+    float _chargeElapsed;
     bool _playChargingSound = true;
     /// <summary>The completed charge is held by the button and not yet stored.</summary>
     public bool lockCharge;
@@ -48,14 +47,17 @@ public class ChargeController : Component
     {
         _isCharging = true;
         _wasCharged = false;
-        StopRoutine(CHARGING_ROUTINE);
-        StartRoutine(CHARGING_ROUTINE);
+        _counting = true;
+        _chargeElapsed = 0f;
         SetTrigger(START_CHARGING_TRIGGER);
     }
 
-    protected IEnumerator ChargingRoutine()
+    public override void OnUpdate()
     {
-        yield return ChargeWait;
+        if (!_counting) return;
+        _chargeElapsed += Time.DeltaTime;
+        if (_chargeElapsed < CHARGE_TIME) return;
+        _counting = false;
         _wasCharged = true;
         lockCharge = true;
         ChargingCompleted();
@@ -76,7 +78,7 @@ public class ChargeController : Component
         _isCharging = false;
         _playChargingSound = true;
         StopSound(AudioManager.AudioTracks.StartCharging);
-        StopRoutine(CHARGING_ROUTINE);
+        _counting = false;
         if (_animationController != null)
         {
             _animationController.ResetTrigger(START_CHARGING_TRIGGER);

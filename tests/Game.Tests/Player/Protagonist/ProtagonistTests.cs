@@ -107,4 +107,21 @@ public class ProtagonistTests
             Assert.Equal(GunState.OnAir, gun.Shots[0].State);
         }
     }
+
+    [Fact]
+    public void TheShotPoseOfAQuickSeriesEndsAFifthOfASecondAfterItsFirstShot()
+    {
+        var (hero, _, host) = Make(CharacterSkinState.CharacterGearState.Gun);
+        using (host)
+        {
+            hero.Set();
+            hero.ExecutePrimaryAction(false);
+            host.RunFrames(6); // 0.1 s
+            hero.Set();
+            hero.ExecutePrimaryAction(false);
+            Assert.True(hero.ShootingFlag);
+            host.RunFrames(7); // 0.2167 s after the first shot
+            Assert.False(hero.ShootingFlag);
+        }
+    }
 }
