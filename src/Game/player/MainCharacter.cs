@@ -285,7 +285,31 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     public CharacterController2D? PhysicsController
     {
         get => _controller;
-        internal set => _controller = value;
+        internal set
+        {
+            if (value == _controller) return;
+            ListenToMover(_controller, false);
+            _controller = value;
+            ListenToMover(_controller, true);
+        }
+    }
+
+    /// <summary>The mover's contacts and triggers are the character's collision and trigger handlers.</summary>
+    void ListenToMover(CharacterController2D? pMover, bool pListen)
+    {
+        if (pMover == null) return;
+        if (pListen)
+        {
+            pMover.onControllerCollidedEvent += OnExtraCollisionEnter2D;
+            pMover.onTriggerEnterEvent += OnExtraTriggerEnter2D;
+            pMover.onTriggerExitEvent += OnExtraTriggerExit2D;
+            pMover.onTriggerStayEvent += OnExtraTriggerStay2D;
+            return;
+        }
+        pMover.onControllerCollidedEvent -= OnExtraCollisionEnter2D;
+        pMover.onTriggerEnterEvent -= OnExtraTriggerEnter2D;
+        pMover.onTriggerExitEvent -= OnExtraTriggerExit2D;
+        pMover.onTriggerStayEvent -= OnExtraTriggerStay2D;
     }
 
     public Vector3 Direction { get => _direction; set => _direction = value; }
@@ -420,13 +444,7 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
         _isMainCharacter = true;
         _renderer = GetComponent<SpriteRenderer>();
 
-        if (_controller != null)
-        {
-            _controller.onControllerCollidedEvent += OnExtraCollisionEnter2D;
-            _controller.onTriggerEnterEvent += OnExtraTriggerEnter2D;
-            _controller.onTriggerExitEvent += OnExtraTriggerExit2D;
-            _controller.onTriggerStayEvent += OnExtraTriggerStay2D;
-        }
+        ListenToMover(_controller, true);
 
         InitializeMachine();
 

@@ -73,8 +73,6 @@ public sealed class DashWorld : IDisposable
         Mover.SetPlatformLayersCollision(false);
         Hero = obj.AddComponent<DashHero>();
         Hero.PhysicsController = Mover;
-        // The mover is handed over after creation, so its contacts are wired here.
-        Mover.onControllerCollidedEvent += Hero.OnExtraCollisionEnter2D;
         Hero.CurrentGearState = gear;
     }
 
