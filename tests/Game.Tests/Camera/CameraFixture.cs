@@ -3,7 +3,6 @@ using Engine.Cameras;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Scenes;
-using Game.Tests.Core;
 
 namespace Game.Tests.Camera;
 

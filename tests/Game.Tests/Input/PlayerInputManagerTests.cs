@@ -3,8 +3,6 @@ using Engine.Input;
 using Engine.Input.Mapping;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Tests.Core;
-using Game.Tests.Rooms;
 using InputManagement;
 using Korvath;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
-using Game.Tests.Core;
 using Korvath;
 using static Game.Tests.Player.Ammo.AmmoFixture;
 

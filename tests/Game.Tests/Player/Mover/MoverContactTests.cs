@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Tests.Elements;
 using Korvath;
 
 namespace Game.Tests.Player.Mover;

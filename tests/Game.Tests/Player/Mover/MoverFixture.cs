@@ -3,7 +3,6 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scenes;
-using Game.Tests.Elements;
 
 namespace Game.Tests.Player.Mover;
 

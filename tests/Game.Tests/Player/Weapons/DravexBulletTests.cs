@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Scenes;
-using Game.Tests.Player.Ammo;
 using Korvath;
 using static Game.Tests.Player.Weapons.WeaponsFixture;
 

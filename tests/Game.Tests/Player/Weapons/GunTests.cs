@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Tests.Player.Ammo;
 using Korvath;
 using static Game.Tests.Player.Weapons.WeaponsFixture;
 using Tracks = AudioManager.AudioTracks;

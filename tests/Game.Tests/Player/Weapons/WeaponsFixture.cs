@@ -4,7 +4,6 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
-using Game.Tests.Player.Ammo;
 using Korvath;
 
 namespace Game.Tests.Player.Weapons;

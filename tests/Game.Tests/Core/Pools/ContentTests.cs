@@ -1,0 +1,79 @@
+using System.Numerics;
+using Engine;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Scenes;
+using Korvath;
+
+namespace Game.Tests.Core.Pools;
+
+public class ContentTests
+{
+    static EngineHost Shipped() => new(new EngineHostOptions { Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true });
+
+    [Theory]
+    [InlineData("Pool/RegularExplosion", PoolableObjectType.RegularExplosion, typeof(ExplosionEffect))]
+    [InlineData("Pool/EnemyHit", PoolableObjectType.EnemyHit, typeof(ParticlePoolObject))]
+    [InlineData("Pool/BreakableFloor", PoolableObjectType.BreakableFloor, typeof(ParticlePoolObject))]
+    public void AShippedPoolTemplateRegistersUnderItsKeyAndComesBackAfterItsLifetime(string path, PoolableObjectType key, Type kind)
+    {
+        using var host = Shipped();
+        World.Instantiate(Resources.Load<SceneObject>(path)!);
+        host.Step();
+        var item = PoolManager.Existing!.GetItem(key)!;
+        Assert.IsType(kind, item);
+        item.ActivateElement(new Vector3(1, 1, 0), 0.1f);
+        Assert.False(item.IsFree);
+        host.RunFrames(12);
+        Assert.True(item.IsFree);
+    }
+
+    [Fact]
+    public void TheParticlesManagerClonesAShippedTemplateByKeyAndTheCloneRemovesItself()
+    {
+        // The shipped template without its art, so that in-memory content can carry it.
+        var file = Path.Combine(ContentStore.FindRoot()!, "resources/Particles/BreakableWall.template.json");
+        var template = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        template["components"]![0]!.AsObject().Remove("sprite");
+        using var host = GameHost.Create(("resources/Particles/BreakableWall.template.json", template.ToJsonString()));
+        host.Content.Put("scenes/ParticlesProbe.scene.json", """
+            { "objects": [
+              { "name": "Templates", "active": false, "children": [ { "template": "Particles/BreakableWall" } ] },
+              { "name": "Particles", "components": [ { "type": "ParticlesManager",
+                "_particles": [ { "ref": "Templates/BreakableWallParticles", "component": "ParticleEffect" } ] } ] }
+            ] }
+            """);
+        host.LoadScene("ParticlesProbe");
+        var manager = ParticlesManager.Instance!;
+
+        Assert.Null(manager.InstantiateParticle(ParticlesEffectType.Grenade, Vector3.Zero));
+        var clone = manager.InstantiateParticle(ParticlesEffectType.BreakableWall, new Vector3(2, 0, 0))!;
+        clone.SetActive(true);
+        Assert.Equal(new Vector3(2, 0, 0), clone.Transform.Position);
+        host.RunFrames(2);
+        Assert.True(World.Exists(clone));
+        host.RunFrames(130);
+        Assert.False(World.Exists(clone));
+    }
+
+    [Fact]
+    public void TheShippedExplosionPlaysItsAnimationOnEveryActivation()
+    {
+        using var host = Shipped();
+        World.Instantiate(Resources.Load<SceneObject>("Pool/RegularExplosion")!);
+        host.Step();
+        var item = PoolManager.Existing!.GetItem(PoolableObjectType.RegularExplosion)!;
+        var animator = item.GetComponent<Engine.Animation.Animator>()!;
+        // The same object twice: it is the first free one again once it is back.
+        for (var round = 0; round < 2; round++)
+        {
+            item.ActivateElement(Vector3.Zero, 0.5f);
+            host.RunFrames(2);
+            Assert.True(animator.GetCurrentStateInfo(0).IsName("Explode"));
+            host.RunFrames(40);
+            Assert.True(item.IsFree);
+            Assert.True(animator.GetCurrentStateInfo(0).IsName("Idle"));
+            PoolManager.Existing!.GetItem(PoolableObjectType.RegularExplosion);
+        }
+    }
+}

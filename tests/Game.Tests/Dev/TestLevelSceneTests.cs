@@ -1,0 +1,168 @@
+using Engine;
+using Engine.Cameras;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Game.Tests.Dev;
+
+/// <summary>The shipped test level, walked by a scripted keyboard.</summary>
+public sealed class TestLevelSceneTests : IDisposable
+{
+    readonly string _data = Directory.CreateTempSubdirectory("testlevel").FullName;
+
+    EngineHost Host(ScriptedInputDevice input) => new(new EngineHostOptions
+    {
+        Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = input, DataDirectory = _data,
+    });
+
+    static string[] ActiveRooms() =>
+        World.Find("Rooms")!.GetComponentsInChildren<LevelSection>(true).Where(r => r.SceneObject.ActiveSelf).Select(r => r.RoomId).ToArray();
+
+    static Transform Hero => World.Find("dravex_character")!.Transform.Find("character")!;
+
+    /// <summary>The run the README offers: right held from the start, one full jump over the first room's ditch.</summary>
+    static readonly string RunToTheThirdRoom =
+        File.ReadAllText(Path.Combine(ContentStore.FindRoot()!, "..", "tests", "Game.Tests", "Dev", "run-to-third-room.txt"));
+
+    static int RunUntil(EngineHost host, string room, int maxFrames)
+    {
+        var frames = 0;
+        while (!ActiveRooms().SequenceEqual([room]) && frames++ < maxFrames) host.Step();
+        return frames;
+    }
+
+    [Fact]
+    public void TheScriptedRunCrossesBothBordersWithACutAndTheNextStartResumesInTheSavedRoom()
+    {
+        using (var host = Host(ScriptedInputDevice.Parse(RunToTheThirdRoom)))
+        {
+            host.LoadScene("TestLevel");
+            Assert.Equal(["R1"], ActiveRooms());
+            var brain = World.FindObjectOfType<CameraBrain>()!;
+
+            Assert.InRange(RunUntil(host, "R2", 600), 1, 599);
+            Assert.Equal(0f, brain.DefaultBlendTime);
+            host.RunFrames(10);
+            Assert.Equal(1f, brain.DefaultBlendTime);
+
+            Assert.InRange(RunUntil(host, "R3", 600), 1, 599);
+            var entry = World.Find("Rooms")!.Transform.Find("R3/BorderLeft/EntryPoint")!.Position;
+            Assert.InRange(Hero.Position.X, entry.X - 0.5f, entry.X + 1.5f);
+            Assert.InRange(Hero.Position.Y, -4.05f, -3.95f);
+            var saves = SaveLoadManager.Instance;
+            Assert.Equal("R3", saves.CurrentSaveSlot.GetLevel("TestLevel", GameDifficulty.Normal)!.LastRoom);
+            Assert.Equal(TestLevelDriver.TEST_SAVE_SLOT, saves.CurrentSaveSlotIndex);
+            while (saves.SaveInProgress) { Thread.Sleep(1); host.Step(); }
+        }
+
+        using (var host = Host(new ScriptedInputDevice()))
+        {
+            host.LoadScene("TestLevel");
+            host.RunFrames(5);
+            Assert.Equal(["R3"], ActiveRooms());
+            var spawn = World.Find("Rooms")!.Transform.Find("R3/CheckpointD/SpawnPoint")!;
+            Assert.Equal(spawn.Position.X, Hero.Position.X);
+            Assert.Same(spawn.Parent!.SceneObject.GetComponent<Checkpoint>(), GameController.Instance!.LatestCheckpoint);
+        }
+    }
+
+    [Theory]
+    // slot difficulty → where the hero comes back after touching B and dying, and the deaths counted after it
+    [InlineData(GameDifficulty.Normal, "CheckpointB", 1)]
+    [InlineData(GameDifficulty.Hard, "CheckpointA", 1)]
+    [InlineData(GameDifficulty.Impossible, "CheckpointA", 0)]
+    [InlineData(GameDifficulty.TimeTrial, "CheckpointA", 1)]
+    public void TheKillKeyBringsTheHeroBackWhereTheDifficultySays(GameDifficulty difficulty, string checkpoint, int deaths)
+    {
+        // The start of the third-room run, over the ditch and past checkpoint B (at x = 5); K on frame 180.
+        using var host = Host(ScriptedInputDevice.Parse("1-170 key Right\n100-118 key Space\n180 key K\n"));
+        SaveLoadManager.Instance.CurrentSaveSlot = new SaveSlot(TestLevelDriver.TEST_SAVE_SLOT, difficulty);
+        host.LoadScene("TestLevel");
+        host.RunFrames(179);
+        Assert.True(World.FindObjectsOfType<Checkpoint>().Single(c => c.Name == "CheckpointB").Used);
+
+        // The death: slow motion, the wipe, the placement while covered, the hero shown again.
+        host.RunFrames(150);
+
+        var spawn = World.Find("Rooms")!.Transform.Find("R1/" + checkpoint + "/SpawnPoint")!;
+        Assert.InRange(Hero.Position.X, spawn.Position.X - 0.5f, spawn.Position.X + 0.5f);
+        Assert.Equal(deaths, GameController.Instance!.GetDeathsSoFar());
+        Assert.Equal(["R1"], ActiveRooms());
+    }
+
+    [Fact]
+    public void TheHeroShootsTheFirstDummyToPieces()
+    {
+        // The gun picked up on the way, over the ditch to the dummies at the end of the first room, three presses of Fire.
+        using var host = Host(ScriptedInputDevice.Parse("1-190 key Right\n100-118 key Space\n200 key X\n215 key X\n230 key X\n"));
+        host.LoadScene("TestLevel");
+        host.RunFrames(203);
+        var bullets = World.FindObjectsOfType<DravexBullet>().Where(b => !b.IsFree).ToArray();
+        var shot = Assert.Single(bullets);
+        Assert.True(shot.Transform.Position.X > Hero.Position.X);
+
+        host.RunFrames(60);
+        var dummy = World.Find("Rooms")!.Transform.Find("R1/DummyA")!.SceneObject.GetComponent<SandboxCrate>()!;
+        Assert.True(dummy.WasGameElementDestroyed);
+        Assert.DoesNotContain(World.FindObjectsOfType<DravexBullet>(), b => !b.IsFree);
+    }
+
+    [Fact]
+    public void WithTheMagazineGunTheSixthPressFindsItEmptyAndStartsTheReloadBar()
+    {
+        var script = "1-190 key Right\n100-118 key Space\n192 key M\n" +
+                     string.Join("\n", Enumerable.Range(0, 6).Select(i => $"{200 + i * 15} key X")) + "\n";
+        using var host = Host(ScriptedInputDevice.Parse(script));
+        host.LoadScene("TestLevel");
+        host.RunFrames(270);
+        var bar = World.Find("HUD")!.Transform.Find("ReloadBar")!.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!;
+        Assert.Equal(0f, bar.Alpha);
+
+        host.RunFrames(20);
+        Assert.True(bar.Alpha > 0f);
+    }
+
+    [Fact]
+    public void AStompOnTheBridgeOverTheDitchBreaksItAndTheHeroFallsThrough()
+    {
+        using var host = Host(ScriptedInputDevice.Parse("1-112 key Right\n98-104 key Space\n113 key LeftControl\n"));
+        host.LoadScene("TestLevel");
+        var bridge = World.Find("Rooms")!.Transform.Find("R1/BreakableBridge")!.SceneObject.GetComponent<BreakableFloorElement>()!;
+        host.RunFrames(170);
+        Assert.True(bridge.WasGameElementDestroyed);
+        Assert.True(Hero.Position.Y < -5f);
+    }
+
+    [Fact]
+    public void TheSpikesInTheThirdRoomsPitKillTheHeroAndItComesBackAtTheCheckpoint()
+    {
+        using var host = Host(ScriptedInputDevice.Parse("1-600 key Right\n100-118 key Space\n"));
+        host.LoadScene("TestLevel");
+        RunUntil(host, "R2", 600);
+        RunUntil(host, "R3", 600);
+        host.RunFrames(20); // past checkpoint D
+        var spawn = World.Find("Rooms")!.Transform.Find("R3/CheckpointD/SpawnPoint")!.Position;
+        var pit = World.Find("Rooms")!.Transform.Find("R3/Spikes/Hazard")!.Position;
+        Hero.Position = pit + new System.Numerics.Vector3(0f, 1.5f, 0f);
+
+        var frames = 0;
+        while (Time.TimeScale == 1f && frames++ < 120) host.Step();
+        Assert.Equal(0.1f, Time.TimeScale, 3);
+
+        host.RunFrames(120);
+        Assert.Equal(1, GameController.Instance!.GetDeathsSoFar());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.InRange(Hero.Position.X, spawn.X - 0.5f, spawn.X + 12f);
+        Assert.Equal(["R3"], ActiveRooms());
+    }
+
+    public void Dispose()
+    {
+        LevelSection.ClearSections();
+        LevelSection.CurrentSection = null;
+        LoadingState.GoToScene = "";
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+}
