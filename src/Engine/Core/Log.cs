@@ -29,6 +29,26 @@ public static class Log
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
+    static readonly HashSet<string> OnceKeys = new();
+
+    /// <summary>
+    /// Writes an information line the first time its key is seen in this run and drops it afterwards: for
+    /// notices that would otherwise repeat every frame (a member not built yet, a missing manager).
+    /// </summary>
+    public static void InfoOnce(string key, string message, object? context = null) => Once(LogLevel.Info, key, message, context);
+
+    /// <summary>As <see cref="InfoOnce"/>, at warning level.</summary>
+    public static void WarningOnce(string key, string message, object? context = null) => Once(LogLevel.Warning, key, message, context);
+
+    static void Once(LogLevel level, string key, string message, object? context)
+    {
+        lock (OnceKeys)
+        {
+            if (!OnceKeys.Add(key)) return;
+        }
+        Write(level, message, context);
+    }
+
     /// <summary>Logs an exception as an error, with the context's path when there is one.</summary>
     public static void Exception(Exception e, object? context = null, string? where = null)
     {

@@ -1,0 +1,69 @@
+using Engine.Hosting;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// The one instance of a manager that lives across scene loads. The first one to claim the slot stays and
+/// survives loads; a later duplicate destroys its own object. While no instance is registered, a look-up
+/// searches the loaded scenes at most once a frame, so a missing manager does not cost a scene search on
+/// every read.
+/// </summary>
+public sealed class PersistentSlot<T> where T : Component, new()
+{
+    T? _instance;
+    EngineCore? _searchedIn;
+    int _searchedFrame = -1;
+
+    /// <summary>The registered instance, when it still exists.</summary>
+    public T? Registered => World.Exists(_instance) ? _instance : null;
+
+    /// <summary>
+    /// Called from the manager's creation hook: true when <paramref name="self"/> is now the instance and is
+    /// kept across scene loads; false when another instance was there first (this object is then destroyed).
+    /// </summary>
+    public bool Claim(T self, bool keepAcrossLoads = true)
+    {
+        if (World.Exists(_instance) && _instance != self)
+        {
+            World.Destroy(self.SceneObject);
+            return false;
+        }
+        _instance = self;
+        if (keepAcrossLoads) World.DontDestroyOnLoad(self.SceneObject);
+        return true;
+    }
+
+    /// <summary>Makes <paramref name="self"/> the instance without the duplicate rule.</summary>
+    public void Set(T? self) => _instance = self;
+
+    /// <summary>Forgets <paramref name="self"/> when it is the registered instance (its destroy hook).</summary>
+    public void Release(T self)
+    {
+        if (_instance == self) _instance = null;
+    }
+
+    /// <summary>The registered instance, else the first active one in the loaded scenes (registered when found).</summary>
+    public T? Find()
+    {
+        if (World.Exists(_instance)) return _instance;
+        if (!EngineCore.HasCurrent) return null;
+        var core = EngineCore.Current;
+        var frame = core.Clock.FrameCount;
+        if (_searchedIn == core && _searchedFrame == frame) return null;
+        _searchedIn = core;
+        _searchedFrame = frame;
+        var found = World.FindObjectOfType<T>();
+        if (found != null) _instance = found;
+        return found;
+    }
+
+    /// <summary>The instance <see cref="Find"/> gives, else a new scene object of that name carrying one.</summary>
+    public T FindOrCreate(string objectName)
+    {
+        var found = Find();
+        if (found != null) return found;
+        var made = new SceneObject(objectName).AddComponent<T>();
+        if (!World.Exists(_instance)) _instance = made;
+        return made;
+    }
+}
