@@ -14,61 +14,18 @@ public abstract class TxFsm : GameElement
 
     public TxState? CurrentState => _currentState;
 
-    public virtual void Step()
-    {
-        if (_paused || _currentState == null) return;
-        if (_firstUpdate)
-        {
-            _currentState.OnEnter();
-            _firstUpdate = false;
-            return;
-        }
-        _currentState.OnExecute();
-    }
+    public virtual void Step() => StateRegistry.Step(_currentState, _paused, ref _firstUpdate);
 
     /// <summary>Builds and registers the states and clears <see cref="_paused"/> when ready.</summary>
     public abstract void InitializeMachine();
 
-    public void AddState(TxState pNewState)
-    {
-        if (_states == null)
-        {
-            _states = new Dictionary<string, TxState>();
-            _currentState = pNewState;
-        }
-        var name = pNewState.GetStateName();
-        // A duplicate name must not break the machine's set-up: the first registration stays.
-        if (!_states.TryAdd(name, pNewState)) Log.Error("The state " + name + " is already registered.", this);
-    }
+    public void AddState(TxState pNewState) => StateRegistry.Add(ref _states, ref _currentState, pNewState, this);
 
     public void SetInitialState(TxState pInitialState) => _currentState = pInitialState;
 
-    public void SetInitialState(string pInitialState)
-    {
-        if (_states != null && _states.TryGetValue(pInitialState, out var state))
-        {
-            _currentState = state;
-            return;
-        }
-        Log.Error("The state does not exists", this);
-        _currentState = null;
-    }
+    public void SetInitialState(string pInitialState) => _currentState = StateRegistry.Initial(_states, pInitialState, this);
 
-    public bool ChangeState(string pNewCurrentState)
-    {
-        if (_states == null) return false;
-        _states.TryGetValue(pNewCurrentState, out var next);
-        if (next != null && next == _currentState) return false;
-        if (next == null)
-        {
-            Log.Error("Cannot make transition. State: " + pNewCurrentState + " does not exist.", this);
-            return false;
-        }
-        _currentState?.OnExit();
-        _currentState = next;
-        next.OnEnter();
-        return true;
-    }
+    public bool ChangeState(string pNewCurrentState) => StateRegistry.Change(_states, ref _currentState, pNewCurrentState, this, out _);
 
     public override void ExecuteUpdate()
     {

@@ -17,63 +17,24 @@ public abstract class TxFsmSimple : Component
     public TxStateSimple? CurrentState => _currentState;
     public TxStateSimple? PreviousState => _previousState;
 
-    public virtual void Step()
-    {
-        if (_paused || _currentState == null) return;
-        if (_firstUpdate)
-        {
-            _currentState.OnEnter();
-            _firstUpdate = false;
-            return;
-        }
-        _currentState.OnExecute();
-    }
+    public virtual void Step() => StateRegistry.Step(_currentState, _paused, ref _firstUpdate);
 
     /// <summary>Builds and registers the states and clears <see cref="_paused"/> when ready.</summary>
     public abstract void InitializeMachine();
 
-    public void AddState(TxStateSimple pNewState)
-    {
-        if (_states == null)
-        {
-            _states = new Dictionary<string, TxStateSimple>();
-            _currentState = pNewState;
-        }
-        var name = pNewState.GetStateName();
-        if (!_states.TryAdd(name, pNewState)) Log.Error("The state " + name + " is already registered.", this);
-    }
+    public void AddState(TxStateSimple pNewState) => StateRegistry.Add(ref _states, ref _currentState, pNewState, this);
 
     public void SetInitialState(TxStateSimple pInitialState) => _currentState = pInitialState;
 
-    public void SetInitialState(string pInitialState)
-    {
-        if (_states != null && _states.TryGetValue(pInitialState, out var state))
-        {
-            _currentState = state;
-            return;
-        }
-        Log.Error("The state does not exists", this);
-        _currentState = null;
-    }
+    public void SetInitialState(string pInitialState) => _currentState = StateRegistry.Initial(_states, pInitialState, this);
 
-    public TxStateSimple? GetStateByName(string pName) =>
-        _states != null && _states.TryGetValue(pName, out var state) ? state : null;
+    public TxStateSimple? GetStateByName(string pName) => StateRegistry.Find(_states, pName);
 
     /// <summary><paramref name="isGoingBack"/> is for the menus' back stack; the machine does not read it.</summary>
     public virtual bool ChangeState(string pNewCurrentState, bool isGoingBack)
     {
-        if (_states == null) return false;
-        _states.TryGetValue(pNewCurrentState, out var next);
-        if (next != null && next == _currentState) return false;
-        if (next == null)
-        {
-            Log.Error("Cannot make transition. State: " + pNewCurrentState + " does not exist.", this);
-            return false;
-        }
-        _currentState?.OnExit();
-        _previousState = _currentState;
-        _currentState = next;
-        next.OnEnter();
+        if (!StateRegistry.Change(_states, ref _currentState, pNewCurrentState, this, out var previous)) return false;
+        _previousState = previous;
         return true;
     }
 

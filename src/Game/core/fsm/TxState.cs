@@ -1,5 +1,5 @@
 /// <summary>A state of a <see cref="TxFsm"/>, registered under its name.</summary>
-public class TxState
+public class TxState : INamedState
 {
     protected TxFsm _parentMachine;
 

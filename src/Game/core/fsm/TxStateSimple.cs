@@ -1,5 +1,5 @@
 /// <summary>A state of a <see cref="TxFsmSimple"/>, registered under its name.</summary>
-public class TxStateSimple
+public class TxStateSimple : INamedState
 {
     protected TxFsmSimple _parentMachine;
 

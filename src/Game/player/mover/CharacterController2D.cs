@@ -115,20 +115,11 @@ public partial class CharacterController2D : Component
     bool _inStep;
 
     MainCharacter? Hero => _inStep ? _stepHero : GameController.Instance?.CurrentCharacter;
-    IMoverCharacter? HeroLink => Hero as IMoverCharacter;
+    IMoverCharacter? HeroLink => Hero;
     bool HeroOnFence => HeroLink?.OnFence ?? false;
     bool HeroOnStairs => HeroLink?.OnStairs ?? false;
     bool HeroStumpingDownwards => HeroLink?.IsStumping ?? false;
-
-    bool HeroDashing
-    {
-        get
-        {
-            var hero = Hero;
-            if (hero == null) return false;
-            return hero is IMoverCharacter link ? link.Dashing : hero._dashing;
-        }
-    }
+    bool HeroDashing => HeroLink?.Dashing ?? false;
 
     // ----- lifecycle and physics callbacks -----
 

@@ -1,3 +1,4 @@
+// Korvath.Enemy will implement it.
 /// <summary>
 /// What the character reads of an enemy it touches or that hits it. The enemy base implements it; an element
 /// named by a stomp-target collider without it counts as an enemy that hurts with attack power 1.
@@ -21,19 +22,4 @@ internal interface IHeroContactEnemy
     bool IsStun { get; }
 
     bool ReceivedHit { get; }
-}
-
-/// <summary>The reading of an element that does not give its own.</summary>
-internal sealed class DefaultContactEnemy : IHeroContactEnemy
-{
-    public static readonly DefaultContactEnemy Instance = new();
-
-    public bool IsDead => false;
-    public bool Stumpable => false;
-    public bool HurtsPlayer => true;
-    public bool KillOnlyIfPlayerIsGrounded => false;
-    public float AttackPower => 1f;
-    public bool IsFlyingEnemy => false;
-    public bool IsStun => false;
-    public bool ReceivedHit => false;
 }

@@ -1,0 +1,5 @@
+// UnbreakableWallElement will implement it.
+/// <summary>A wall that takes ammunition hits without breaking: a normal bullet ends on it with the air-hit effect.</summary>
+internal interface IAmmoUnbreakableWall
+{
+}

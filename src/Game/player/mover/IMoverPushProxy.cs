@@ -1,0 +1,6 @@
+// PushCharacterElement will implement it.
+/// <summary>An extra collider of a pushing element that stands for that element.</summary>
+internal interface IMoverPushProxy
+{
+    GameElement? GameElementReference { get; }
+}
