@@ -120,7 +120,7 @@ internal static class SceneReader
                     break;
                 case "rotation":
                     if (p.Value.ValueKind != JsonValueKind.Number) throw ctx.Error(path, "rotation", "expected degrees about z");
-                    obj.Transform.LocalRotation = p.Value.GetSingle();
+                    obj.Transform.LocalRotation = ValueReader.Number(p.Value, ctx, path, "rotation");
                     break;
                 case "scale":
                     var s = (Vector3)ValueReader.Read(p.Value, typeof(Vector3), ctx, path, "scale", _ => { })!;

@@ -10,6 +10,15 @@ namespace Engine.Content;
 /// <summary>Turns JSON values into field values of their declared types, strictly.</summary>
 internal static class ValueReader
 {
+    /// <summary>
+    /// The largest magnitude a number written in content may have; anything beyond it, or not finite (1e400 reads as
+    /// infinity), is rejected when the file loads. A million world units is far beyond any level (a room spans tens of
+    /// units), and it keeps sums, products and squares of coordinates, sizes and scales well inside float range, so
+    /// physics and drawing never meet a value that is not a number. It binds every number, not only coordinates: no
+    /// speed, time or volume the game authors comes near it either.
+    /// </summary>
+    public const float MaxMagnitude = 1e6f;
+
     public static object? Read(JsonElement e, Type t, ReadContext ctx, string objectPath, string field, Action<object?> assignLater)
     {
         try { return ReadCore(e, t, ctx, objectPath, field, assignLater); }
@@ -36,8 +45,8 @@ internal static class ValueReader
         if (t == typeof(bool)) return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Mismatch(e, t, ctx, path, field);
         if (t == typeof(int)) return e.ValueKind == JsonValueKind.Number ? e.GetInt32() : throw Mismatch(e, t, ctx, path, field);
         if (t == typeof(long)) return e.ValueKind == JsonValueKind.Number ? e.GetInt64() : throw Mismatch(e, t, ctx, path, field);
-        if (t == typeof(float)) return e.ValueKind == JsonValueKind.Number ? e.GetSingle() : throw Mismatch(e, t, ctx, path, field);
-        if (t == typeof(double)) return e.ValueKind == JsonValueKind.Number ? e.GetDouble() : throw Mismatch(e, t, ctx, path, field);
+        if (t == typeof(float)) return e.ValueKind == JsonValueKind.Number ? Number(e, ctx, path, field) : throw Mismatch(e, t, ctx, path, field);
+        if (t == typeof(double)) return e.ValueKind == JsonValueKind.Number ? (double)Number(e, ctx, path, field) : throw Mismatch(e, t, ctx, path, field);
         if (t == typeof(byte)) return e.ValueKind == JsonValueKind.Number ? e.GetByte() : throw Mismatch(e, t, ctx, path, field);
         if (t.IsEnum) return ReadEnum(e, t, ctx, path, field);
         if (t == typeof(Vector2))
@@ -178,9 +187,17 @@ internal static class ValueReader
         foreach (var x in e.EnumerateArray())
         {
             if (x.ValueKind != JsonValueKind.Number) throw Mismatch(e, t, ctx, path, field);
-            r[i++] = x.GetSingle();
+            r[i++] = Number(x, ctx, path, field);
         }
         return r;
+    }
+
+    /// <summary>A JSON number as a float within ±<see cref="MaxMagnitude"/>; else an error naming the field.</summary>
+    internal static float Number(JsonElement e, ReadContext ctx, string? path, string field)
+    {
+        var value = e.GetSingle();
+        if (float.IsFinite(value) && MathF.Abs(value) <= MaxMagnitude) return value;
+        throw ctx.Error(path, field, $"{Show(e)} is out of range (numbers in content lie between -{MaxMagnitude:0} and {MaxMagnitude:0})");
     }
 
     static Curve ReadCurve(JsonElement e, ReadContext ctx, string path, string field)
@@ -217,7 +234,11 @@ internal static class ValueReader
                     case "target": target = p.Value; break;
                     case "component": component = p.Value.GetString(); break;
                     case "method": method = p.Value.GetString(); break;
-                    case "arg": arg = p.Value.Clone(); hasArg = true; break;
+                    case "arg":
+                        if (p.Value.ValueKind == JsonValueKind.Number) Number(p.Value, ctx, path, where + ".arg");
+                        arg = p.Value.Clone();
+                        hasArg = true;
+                        break;
                     default: throw ctx.Error(path, where + "." + p.Name, "unknown field of an event call");
                 }
             }

@@ -15,6 +15,7 @@ public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? _file;
+    static string? _filePath;
 
     /// <summary>When false, information lines are dropped before formatting (listeners still see them).</summary>
     public static bool InfoEnabled { get; set; } = true;
@@ -62,6 +63,7 @@ public static class Log
         if (level == LogLevel.Info && !InfoEnabled) return;
         if (!ConsoleEnabled && _file == null) return;
         var line = Format(level, message, context);
+        string? fileLost = null;
         lock (Gate)
         {
             if (ConsoleEnabled)
@@ -69,8 +71,18 @@ public static class Log
                 if (level == LogLevel.Info) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);
             }
-            _file?.WriteLine(line);
+            if (_file != null)
+            {
+                // A full or vanished disk ends the file, never the caller's frame.
+                try { _file.WriteLine(line); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    fileLost = $"the log file {_filePath} cannot be written any more ({e.Message}); the rest of this run logs to the console only";
+                    DropFile();
+                }
+            }
         }
+        if (fileLost != null) Write(LogLevel.Warning, fileLost, null);
     }
 
     static string Format(LogLevel level, string message, object? context)
@@ -83,29 +95,44 @@ public static class Log
     public static string DescribeContext(object context) =>
         context is IHasPath p ? p.Path : context.ToString() ?? context.GetType().Name;
 
-    /// <summary>Starts (or moves) the log file; the previous log is kept as .old.</summary>
+    /// <summary>
+    /// Starts (or moves) the log file; the previous log is kept as .old. A file that cannot be written is reported
+    /// once, as a warning, and the run logs to the console only.
+    /// </summary>
     public static void OpenFile(string path)
     {
+        string? failure = null;
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
                 if (File.Exists(path)) File.Copy(path, path + ".old", true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                _filePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[warn] log file {path} could not be opened: {e.Message}");
+                failure = $"the log file {path} cannot be written ({e.Message}); this run logs to the console only";
             }
         }
+        if (failure != null) Write(LogLevel.Warning, failure, null);
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) DropFile();
+    }
+
+    static void DropFile()
+    {
+        var file = _file;
+        _file = null;
+        _filePath = null;
+        if (file == null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
 

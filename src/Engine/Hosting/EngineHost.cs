@@ -37,7 +37,9 @@ public sealed class EngineHost : IDisposable
             _ownsDataDir = true;
         }
         else DataDirectory = Path.GetFullPath(_options.DataDirectory);
-        Directory.CreateDirectory(DataDirectory);
+        // A data folder that cannot be made only costs the log and the saves, which report it themselves; play goes on.
+        try { Directory.CreateDirectory(DataDirectory); }
+        catch (UnauthorizedAccessException) { }
         Application.PersistentDataPath = DataDirectory;
         Preferences.Store = new PreferenceStore(DataDirectory);
         Screen.Display = _options.Display ?? new HeadlessDisplay();

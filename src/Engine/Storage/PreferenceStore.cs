@@ -73,7 +73,10 @@ public sealed class PreferenceStore
         _dirty = true;
     }
 
-    /// <summary>Writes the file when something changed since the last load or save. A failed write is logged.</summary>
+    /// <summary>
+    /// Writes the file when something changed since the last load or save. A failed write is reported once per run and
+    /// the changes stay in memory, so the next save tries again.
+    /// </summary>
     public void Save()
     {
         if (!_dirty || FilePath == null) return;
@@ -84,7 +87,8 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"{FilePath} could not be saved ({e.Message})");
+            Log.WarningOnce("preferences-unwritable:" + FilePath,
+                $"{FilePath} could not be saved ({e.Message}); preferences are kept for this run and each save tries again");
         }
     }
 

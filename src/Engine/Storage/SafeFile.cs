@@ -8,7 +8,7 @@ namespace Engine.Storage;
 /// The one way save, settings and preference files reach the disk. A write goes to a new temp file in the same
 /// folder, is flushed to the device, then replaces the target while the previous target becomes ".bak", so once
 /// written the main file is never missing or half-written. A file that fails its reader's check is moved aside,
-/// never overwritten.
+/// never overwritten; and while a backup is the only readable copy, no write turns a bad main file into it.
 /// </summary>
 public static class SafeFile
 {
@@ -22,6 +22,10 @@ public static class SafeFile
 
     // Targets with a write in progress (full paths).
     static readonly HashSet<string> Busy = new(PathComparer);
+
+    // Targets whose backup was read because the main file could not be used and is still there or could not be put
+    // back (full paths, guarded by Busy's lock). Until a write succeeds, a write must not rotate the main into ".bak".
+    static readonly HashSet<string> BackupOnly = new(PathComparer);
 
     /// <summary>Fault injection for tests: runs after the temp file is flushed, before it replaces the target.</summary>
     internal static Action<string>? BeforeReplace;
@@ -86,11 +90,18 @@ public static class SafeFile
     public static string Quarantine(string path) => MoveAside(System.IO.Path.GetFullPath(path));
 
     /// <summary>
-    /// Reads and decodes the main file; when decoding throws, warns, quarantines it and decodes the backup
-    /// instead. Never throws for bad or unreadable data: gives default with source Failed (or Missing).
+    /// Reads and decodes the main file; when it is missing, unreadable, a folder or fails to decode, warns and decodes
+    /// the backup instead (a damaged main file is moved aside first). Never throws for bad or unreadable data: gives
+    /// default with source Missing when neither file is there, Failed when neither could be used.
     /// </summary>
     public static T? ReadChecked<T>(string path, Func<byte[], T> decode, out SafeReadSource source)
     {
+        if (Directory.Exists(path))
+        {
+            var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+            Log.Warning($"{path} is a folder where a file should be: move that folder out of {folder} so the file can be written again; trying its backup");
+            return FromBackup(path, decode, restore: false, out source);
+        }
         byte[]? main;
         try
         {
@@ -103,13 +114,19 @@ public static class SafeFile
         }
         if (main == null)
         {
-            source = SafeReadSource.Missing;
-            return default;
+            if (!BackupExists(path))
+            {
+                source = SafeReadSource.Missing;
+                return default;
+            }
+            Log.Warning($"{path} is missing; trying its backup");
+            return FromBackup(path, decode, restore: true, out source);
         }
         try
         {
             var value = decode(main);
             source = SafeReadSource.Main;
+            lock (Busy) BackupOnly.Remove(System.IO.Path.GetFullPath(path));
             return value;
         }
         catch (Exception e)
@@ -120,6 +137,12 @@ public static class SafeFile
                 : $"{path} is damaged ({e.Message}); moved aside to {movedTo}, trying its backup");
             return FromBackup(path, decode, restore: movedTo != null, out source);
         }
+    }
+
+    static bool BackupExists(string path)
+    {
+        var backup = path + BackupSuffix;
+        return File.Exists(backup) || Directory.Exists(backup);
     }
 
     static T? FromBackup<T>(string path, Func<byte[], T> decode, bool restore, out SafeReadSource source)
@@ -156,13 +179,15 @@ public static class SafeFile
             return default;
         }
         source = SafeReadSource.Backup;
+        var full = System.IO.Path.GetFullPath(path);
+        lock (Busy) BackupOnly.Add(full);
         // Put the good copy back as the main file, so the main file is there again if nothing is saved.
         if (restore)
         {
             try { Write(path, backup); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"{path} could not be restored from its backup ({e.Message})");
+                Log.Warning($"{path} could not be restored from its backup ({e.Message}); the backup is kept until a save succeeds");
             }
         }
         return value;
@@ -177,6 +202,7 @@ public static class SafeFile
         {
             File.Delete(full);
             File.Delete(full + BackupSuffix);
+            lock (Busy) BackupOnly.Remove(full);
         }
         finally { Release(full); }
     }
@@ -190,8 +216,15 @@ public static class SafeFile
     public static int CleanOrphans(string folder)
     {
         if (!Directory.Exists(folder)) return 0;
+        string[] temps;
+        try { temps = Directory.GetFiles(folder, "*" + TempSuffix); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{folder} could not be searched for leftover temp files ({e.Message})");
+            return 0;
+        }
         var removed = 0;
-        foreach (var file in Directory.EnumerateFiles(folder, "*" + TempSuffix))
+        foreach (var file in temps)
         {
             var target = TargetOfTemp(file);
             if (target == null) continue;
@@ -227,9 +260,13 @@ public static class SafeFile
 
     static void WriteCore(string full, ReadOnlySpan<byte> data)
     {
+        if (Directory.Exists(full))
+            throw new IOException($"{full} is a folder where a file should be: move that folder out of {System.IO.Path.GetDirectoryName(full)}.");
         var folder = System.IO.Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
         var temp = full + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TokenBytes)) + TempSuffix;
+        bool backupOnly;
+        lock (Busy) backupOnly = BackupOnly.Contains(full);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -239,6 +276,8 @@ public static class SafeFile
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(full);
+            // The backup is the only good copy: the unusable main file goes aside instead of becoming the backup.
+            if (backupOnly && File.Exists(full)) MoveAside(full);
             if (File.Exists(full)) File.Replace(temp, full, full + BackupSuffix, ignoreMetadataErrors: true);
             else File.Move(temp, full, overwrite: true);
         }
@@ -246,6 +285,10 @@ public static class SafeFile
         {
             TryDelete(temp);
             throw;
+        }
+        if (backupOnly)
+        {
+            lock (Busy) BackupOnly.Remove(full);
         }
         SyncFolder(folder);
     }

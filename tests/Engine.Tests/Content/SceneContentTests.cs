@@ -20,12 +20,29 @@ public class SceneContentTests
     [InlineData("""[ { "name": "A", "components": [ { "type": "SpriteRenderer", "sortingLayer": "Sky" } ] } ]""", "unknown sorting layer 'Sky'")]
     [InlineData("""[ { "name": "A", "components": [ { "type": "Marker", "onPoke": [ { "target": { "ref": "A" }, "component": "Marker", "method": "Nope" } ] } ] } ]""", "has no public method 'Nope'")]
     [InlineData("""[ { "name": "A", """, "malformed JSON")]
+    // numbers that are not finite (1e400 reads as infinity) or beyond a million world units
+    [InlineData("""[ { "name": "A", "children": [ { "name": "B", "position": [1e400, 0] } ] } ]""", "object 'A/B', field 'position': 1e400 is out of range")]
+    [InlineData("""[ { "name": "A", "position": [0, 1000001] } ]""", "field 'position': 1000001 is out of range")]
+    [InlineData("""[ { "name": "A", "scale": [1, -1e400] } ]""", "field 'scale': -1e400 is out of range")]
+    [InlineData("""[ { "name": "A", "rotation": 1e400 } ]""", "field 'rotation': 1e400 is out of range")]
+    [InlineData("""[ { "name": "A", "components": [ { "type": "BoxCollider", "size": [2e6, 1] } ] } ]""", "field 'BoxCollider.size': 2e6 is out of range")]
+    [InlineData("""[ { "name": "A", "components": [ { "type": "BoxCollider", "offset": [0, 1e39] } ] } ]""", "field 'BoxCollider.offset': 1e39 is out of range")]
+    [InlineData("""[ { "name": "A", "components": [ { "type": "CircleCollider", "radius": 1e400 } ] } ]""", "field 'CircleCollider.radius': 1e400 is out of range")]
+    [InlineData("""[ { "name": "A", "components": [ { "type": "Marker", "onPoke": [ { "target": { "ref": "A" }, "component": "Marker", "method": "Poke", "arg": -1e400 } ] } ] } ]""", "field 'Marker.onPoke[0].arg': -1e400 is out of range")]
     public void BadContentNamesTheFileTheObjectAndTheField(string objects, string expected)
     {
         using var host = TestContent.Host(TestContent.Scene("Bad", objects));
         var e = Assert.Throws<ContentException>(() => host.LoadScene("Bad"));
         Assert.StartsWith("scenes/Bad.scene.json", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void NumbersAtTheBoundOfAMillionAreTaken()
+    {
+        using var host = TestContent.Host(TestContent.Scene("Far", """[ { "name": "A", "position": [1e6, -1000000], "rotation": -1e6 } ]"""));
+        host.LoadScene("Far");
+        Assert.Equal(new System.Numerics.Vector3(1e6f, -1e6f, 0f), World.Find("A")!.Transform.LocalPosition);
     }
 
     [Fact]

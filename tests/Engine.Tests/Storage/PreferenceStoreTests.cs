@@ -133,6 +133,26 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_cannot_be_written_is_reported_once_and_the_next_save_tries_again()
+    {
+        // A file where the data folder should be: nothing can be written under it.
+        var folder = _folder.File("data");
+        File.WriteAllText(folder, "");
+        var store = new PreferenceStore(folder);
+        store.SetInt("volume", 5);
+
+        store.Save();
+        store.SetInt("volume", 6);
+        store.Save();
+
+        var warning = Assert.Single(_log.Warnings);
+        Assert.Contains(Path.Combine(folder, PreferenceStore.FileName), warning);
+        File.Delete(folder);
+        store.Save();
+        Assert.Equal(6, new PreferenceStore(folder).GetInt("volume"));
+    }
+
+    [Fact]
     public void Saving_without_a_change_writes_nothing()
     {
         var store = new PreferenceStore(_folder.Path);

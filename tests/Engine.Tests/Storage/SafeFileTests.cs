@@ -94,6 +94,57 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal(SafeReadSource.Main, source);
     }
 
+    [Theory]
+    // how the main file is unusable while its backup is good
+    [InlineData("missing", "is missing")]
+    [InlineData("a folder", "move that folder out of")]
+    public void An_unusable_main_file_gives_way_to_its_backup_which_no_write_replaces(string how, string reported)
+    {
+        var path = _folder.File("a.sav");
+        File.WriteAllBytes(path + ".bak", Bytes("ok:good"));
+        if (how == "a folder") Directory.CreateDirectory(path);
+
+        var value = SafeFile.ReadChecked(path, Decode, out var source);
+
+        Assert.Equal(("ok:good", SafeReadSource.Backup), (value, source));
+        var warning = Assert.Single(_log.Warnings);
+        Assert.Contains(path, warning);
+        Assert.Contains(reported, warning);
+        if (how == "a folder")
+        {
+            // Nothing is written over or beside the folder until it is moved away.
+            var error = Assert.Throws<IOException>(() => SafeFile.Write(path, Bytes("ok:new")));
+            Assert.Contains("move that folder out of " + _folder.Path, error.Message);
+            Directory.Delete(path);
+        }
+        SafeFile.Write(path, Bytes("ok:new"));
+        Assert.Equal("ok:new", Text(SafeFile.Read(path)));
+        Assert.Equal("ok:good", Text(SafeFile.ReadBackup(path)));
+    }
+
+    [Fact]
+    public void A_damaged_main_file_that_cannot_be_moved_aside_never_becomes_the_backup()
+    {
+        var path = _folder.File("a.sav");
+        SafeFile.Write(path, Bytes("ok:good"));
+        SafeFile.Write(path, Bytes("garbage"));
+        // Folders named as the moved-aside file would be keep it in place, as a folder that cannot be written would.
+        var now = DateTime.UtcNow;
+        var blockers = Enumerable.Range(0, 10)
+            .Select(s => Directory.CreateDirectory(path + ".corrupt-" + now.AddSeconds(s).ToString("yyyyMMdd'T'HHmmss'Z'")).FullName)
+            .ToArray();
+
+        Assert.Equal("ok:good", SafeFile.ReadChecked(path, Decode, out var source));
+        Assert.Equal(SafeReadSource.Backup, source);
+        Assert.ThrowsAny<IOException>(() => SafeFile.Write(path, Bytes("ok:new")));
+        Assert.Equal(("garbage", "ok:good"), (Text(SafeFile.Read(path)), Text(SafeFile.ReadBackup(path))));
+
+        foreach (var blocker in blockers) Directory.Delete(blocker);
+        SafeFile.Write(path, Bytes("ok:new"));
+        Assert.Equal(("ok:new", "ok:good"), (Text(SafeFile.Read(path)), Text(SafeFile.ReadBackup(path))));
+        Assert.Equal("garbage", Text(File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Path, "a.sav.corrupt-*")))));
+    }
+
     [Fact]
     public void Checked_reads_never_throw_for_bad_data()
     {
@@ -107,6 +158,13 @@ public sealed class SafeFileTests : IDisposable
         Assert.Null(SafeFile.ReadChecked(noBackup, Decode, out source));
         Assert.Equal(SafeReadSource.Failed, source);
 
+        // A backup left without its main file is read, and set aside when it is damaged.
+        var orphanBackup = _folder.File("orphan.sav");
+        File.WriteAllBytes(orphanBackup + ".bak", Bytes("junk0"));
+        Assert.Null(SafeFile.ReadChecked(orphanBackup, Decode, out source));
+        Assert.Equal(SafeReadSource.Failed, source);
+        Assert.Null(SafeFile.ReadBackup(orphanBackup));
+
         var bothBad = _folder.File("both.sav");
         SafeFile.Write(bothBad, Bytes("junk1"));
         SafeFile.Write(bothBad, Bytes("junk2"));
@@ -117,6 +175,7 @@ public sealed class SafeFileTests : IDisposable
         Assert.Null(SafeFile.ReadBackup(bothBad));
         var kept = Directory.GetFiles(_folder.Path, "both.sav*").Select(f => Text(File.ReadAllBytes(f))).Order();
         Assert.Equal(["junk1", "junk2"], kept);
+        Assert.Equal("junk0", Text(File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Path, "orphan.sav.bak.corrupt-*")))));
     }
 
     [Fact]

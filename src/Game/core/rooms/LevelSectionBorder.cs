@@ -119,13 +119,22 @@ public class LevelSectionBorder : GameElement
             if (info != null && !info.isCollectibleMode)
             {
                 AssignGoToRoom();
-                if (!endOfLevel) SaveProgress(saves, info, element);
+                if (!endOfLevel) SaveSafely(() => SaveProgress(saves, info, element), "saving the run");
             }
-            AchievementsManager.Instance?.SaveAllPendingAchievements();
+            SaveSafely(SaveAllPendingAchievements, "saving the achievements");
         }
 
         VirecamBrainManager.Instance?.SetCameraBlend(0f);
         ProcessElementExit(element);
+    }
+
+    static void SaveAllPendingAchievements() => AchievementsManager.Instance?.SaveAllPendingAchievements();
+
+    /// <summary>A save that throws is logged and the crossing goes on: the hero is never left in a room switched off.</summary>
+    void SaveSafely(Action save, string what)
+    {
+        try { save(); }
+        catch (Exception e) { Log.Exception(e, this, what + " at the room border"); }
     }
 
     void SaveProgress(SaveLoadManager saves, GameInformation info, GameElement hero)

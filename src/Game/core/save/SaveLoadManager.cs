@@ -26,6 +26,7 @@ public class SaveLoadManager : Component
 
     const string SAVE_SKIPPED = "Save skipped cause another save in progress.";
     const string WRITE_FAILED = "Exception while trying to write to file: ";
+    const string WRITE_FAILED_KEY = "save-write-failed:";
     const string DUPLICATE_SINGLETON = "Destroyed duplicate singleton: ";
     const string LAST_SAVE_DATE_FORMAT = "MMM dd yyyy";
     const string LAST_SAVE_TIME_FORMAT = "HH:mm:ss";
@@ -132,16 +133,15 @@ public class SaveLoadManager : Component
     {
         if (pOverrideCurrent) _currentSaveSlotIndex = pSlotIndex;
         var path = SlotPath(pSlotIndex);
-        if (File.Exists(path))
+        // Also when the file is missing: a backup left behind is then the slot's only copy.
+        var slot = SafeFile.ReadChecked(path, bytes => DecodeSlot(bytes, pSlotIndex), out var source);
+        if (slot != null)
         {
-            var slot = SafeFile.ReadChecked(path, bytes => DecodeSlot(bytes, pSlotIndex), out var source);
-            if (slot != null)
-            {
-                if (pOverrideCurrent) _currentSaveSlot = slot;
-                return slot;
-            }
-            Log.Error($"Save slot {pSlotIndex} could not be read ({source}); it is treated as empty and the file is kept.", this);
+            if (pOverrideCurrent) _currentSaveSlot = slot;
+            return slot;
         }
+        if (source != SafeReadSource.Missing)
+            Log.Error($"Save slot {pSlotIndex} could not be read ({source}); it is treated as empty and the file is kept.", this);
         if (!pOverrideCurrent) return null;
         CreateNewSaveSlotFile(GameDifficulty.Normal);
         return _currentSaveSlot;
@@ -203,20 +203,17 @@ public class SaveLoadManager : Component
     {
         if (_playerSettings != null) return _playerSettings;
         var path = SettingsPath();
-        if (File.Exists(path))
+        var settings = SafeFile.ReadChecked(path, bytes => Decode<PlayerCustomSettings>(bytes), out var source);
+        if (settings != null)
         {
-            var settings = SafeFile.ReadChecked(path, bytes => Decode<PlayerCustomSettings>(bytes), out var source);
-            if (settings != null)
-            {
-                _playerSettings = settings;
-                return settings;
-            }
-            if (source == SafeReadSource.Failed)
-            {
-                // Still there: it could not be read at all, so leave it and let callers use their defaults.
-                if (File.Exists(path)) return null;
-                Log.Error("Player settings could not be read; the file is kept aside and defaults are used.", this);
-            }
+            _playerSettings = settings;
+            return settings;
+        }
+        if (source == SafeReadSource.Failed)
+        {
+            // Still there: it could not be read at all, so leave it and let callers use their defaults.
+            if (File.Exists(path) || Directory.Exists(path)) return null;
+            Log.Error("Player settings could not be read; the file is kept aside and defaults are used.", this);
         }
         return CreateNewPlayerSettingsFile();
     }
@@ -240,25 +237,18 @@ public class SaveLoadManager : Component
             return null;
         }
         var path = AchievementPath(pID);
-        if (File.Exists(path))
-        {
-            var record = SafeFile.ReadChecked(path, Decode<Achievement>, out var source);
-            if (record != null) return record;
+        var record = SafeFile.ReadChecked(path, Decode<Achievement>, out var source);
+        if (record != null) return record;
+        if (source != SafeReadSource.Missing)
             Log.Error($"Achievement record {pID} could not be read ({source}); a new one is made and the file is kept.", this);
-        }
         return AchievementsManager.Instance?.CreateNewAchievementFile(pID);
     }
 
     /// <summary>The control mapping from its file, else an empty map.</summary>
     public Dictionary<string, string?> LoadControllerSettings()
     {
-        var path = ControlMappingPath();
-        if (File.Exists(path))
-        {
-            var mapping = SafeFile.ReadChecked(path, Decode<Dictionary<string, string?>>, out _);
-            if (mapping != null) return mapping;
-        }
-        return new Dictionary<string, string?>();
+        var mapping = SafeFile.ReadChecked(ControlMappingPath(), Decode<Dictionary<string, string?>>, out _);
+        return mapping ?? new Dictionary<string, string?>();
     }
 
     /// <summary>Whether the save folder holds a folder "ControlMapping.bin" holding the file of that key.</summary>
@@ -361,7 +351,9 @@ public class SaveLoadManager : Component
         while (!write.IsDone) yield return null;
         if (!write.Succeeded)
         {
-            Log.Error(WRITE_FAILED + write.Error, this);
+            // Once a run: a folder that cannot be written fails every save the same way, and play goes on regardless.
+            Log.WarningOnce(WRITE_FAILED_KEY + SaveFolder,
+                $"{WRITE_FAILED}{path}: {write.Error!.TrimEnd('.')}. Play goes on and progress stays in memory; each later save tries again.", this);
             onSavingFaultedCallback?.Invoke();
         }
         yield return WaitForEndOfFrame.Instance;
@@ -428,21 +420,31 @@ public class SaveLoadManager : Component
     static string SaveFolderCreated()
     {
         var folder = SaveFolder;
-        Directory.CreateDirectory(folder);
+        TryCreateFolder(folder);
         return folder;
+    }
+
+    /// <summary>
+    /// Makes a folder when it can. One that cannot be made is not reported here: the write into it fails, is reported
+    /// and play goes on, so a read-only data folder never stops a load, a save or the frame that asked.
+    /// </summary>
+    static void TryCreateFolder(string folder)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     static string SlotPath(int slotIndex)
     {
         var folder = System.IO.Path.Combine(SaveFolderCreated(), SAVE_SLOTS_FOLDER);
-        Directory.CreateDirectory(folder);
+        TryCreateFolder(folder);
         return System.IO.Path.Combine(folder, SAVE_SLOT_FILE_PREFIX + slotIndex.ToString(CultureInfo.InvariantCulture) + FILE_EXTENSION);
     }
 
     static string AchievementPath(string id)
     {
         var folder = System.IO.Path.Combine(SaveFolderCreated(), ACHIEVEMENTS_FOLDER);
-        Directory.CreateDirectory(folder);
+        TryCreateFolder(folder);
         return System.IO.Path.Combine(folder, id + FILE_EXTENSION);
     }
 

@@ -78,6 +78,31 @@ public class LevelSectionBorderTests
         Assert.Same(level.Rooms.Single(r => r.RoomId == target), LevelSection.CurrentSection);
     }
 
+    [Theory]
+    // what goes wrong with the crossing's save → the error it logs
+    [InlineData("the save folder cannot be written", null)]
+    [InlineData("the save throws", "saving the run at the room border")]
+    public void TheHeroCrossesAndArrivesWhenTheSaveFailsOrThrows(string fault, string? error)
+    {
+        using var level = new Level();
+        if (error == null) File.WriteAllText(Path.Combine(level.F.Host.DataDirectory, "TxdData2"), "");
+        else
+        {
+            level.F.Host.ExpectError(error);
+            level.Info.CurrentDifficulty = (GameDifficulty)7; // no such difficulty: the slot's look-up throws
+        }
+        var exit = level.Borders["R2R"];
+        exit.gotoRoomId = "R3";
+
+        exit.OnTriggerEnter(level.HeroCollider);
+
+        Assert.True(level.ActiveRooms() is ["R3"], fault);
+        Assert.Equal(new Vector3(41f, 1.5f, 0f), level.F.Hero.Transform.Position);
+        Assert.Same(level.Rooms[2], LevelSection.CurrentSection);
+        level.F.Host.RunFrames(11);
+        Assert.Equal(0.5f, level.Brain.DefaultBlendTime);
+    }
+
     [Fact]
     public void ACrossingInCollectibleModeSavesNothingCutsTheCameraAndRestoresTheBlendLater()
     {

@@ -1,3 +1,4 @@
+using Engine;
 using static Game.Tests.Core.Save.RecordLayouts;
 
 namespace Game.Tests.Core.Save;
@@ -74,6 +75,39 @@ public class SaveCorruptionTests
         t.FinishSlotWrites();
         AssertKeptAside(t, damaged);
         Assert.Contains(t.Host.Logged, e => e.Message.StartsWith("Save slot 1 could not be read", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // how the slot's main file is unusable while its backup is good → what the warning says
+    [InlineData("missing", "is missing")]
+    [InlineData("a folder", "is a folder where a file should be: move that folder out of")]
+    public void ASlotWhoseMainFileIsUnusableLoadsFromItsBackupAndNoSaveReplacesIt(string how, string reported)
+    {
+        using var t = new SaveTestHost();
+        var main = t.SlotFile(1);
+        Directory.CreateDirectory(Path.GetDirectoryName(main)!);
+        File.WriteAllBytes(main + ".bak", Older);
+        if (how == "a folder") Directory.CreateDirectory(main);
+
+        var slot = Load(t, how);
+
+        Assert.Equal(5, slot.TotalDeaths);
+        var warning = Assert.Single(t.Host.Logged, e => e.Message.Contains(reported, StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(main, warning.Message);
+        slot.TotalDeaths = 6;
+        t.Manager.Save(slot, false);
+        t.FinishSlotWrites();
+        if (how == "a folder")
+        {
+            // Nothing is saved until the folder is moved away, and the backup stays as it was.
+            Assert.Equal(SaveBytes.ToHex(Older), SaveBytes.ToHex(File.ReadAllBytes(main + ".bak")));
+            Directory.Delete(main);
+            t.Manager.Save(slot, false);
+            t.FinishSlotWrites();
+        }
+        Assert.Equal(6, SaveBytes.Decode<SaveSlot>(File.ReadAllBytes(main))!.TotalDeaths);
+        Assert.Equal(SaveBytes.ToHex(Older), SaveBytes.ToHex(File.ReadAllBytes(main + ".bak")));
     }
 
     [Fact]

@@ -126,6 +126,40 @@ public class SaveLoadManagerTests
         Assert.Equal(SaveBytes.ToHex(SaveBytes.Encode(last)), SaveBytes.ToHex(File.ReadAllBytes(t.SettingsFile)));
     }
 
+    [Theory]
+    // a file standing where a folder of the save path should be, as a data folder that cannot be written leaves it;
+    // failed writes: two slot saves, and the new settings record too when the whole save folder is blocked
+    [InlineData("TxdData2", 3)]
+    [InlineData("TxdData2/SaveSlots", 2)]
+    public void AFolderThatCannotBeWrittenIsReportedOnceWhilePlayGoesOnAndEachSaveTriesAgain(string blocked, int failedWrites)
+    {
+        using var t = new SaveTestHost();
+        var blocker = Path.Combine(t.Host.DataDirectory, blocked);
+        Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
+        File.WriteAllText(blocker, "");
+        var faults = 0;
+        t.Manager.onSavingFaultedCallback += () => faults++;
+
+        var slot = t.Manager.LoadSaveSlot(1, true)!;
+        Assert.NotNull(t.Manager.LoadPlayerSettings());
+        foreach (var deaths in new[] { 2, 3 })
+        {
+            slot.TotalDeaths = deaths;
+            t.Manager.Save(slot, false);
+            t.FinishSlotWrites();
+        }
+
+        Assert.Equal(failedWrites, faults);
+        var report = Assert.Single(t.Host.Logged, e => e.Message.StartsWith("Exception while trying to write to file: ", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, report.Level);
+        Assert.Contains(t.SaveFolder, report.Message);
+        Assert.Contains("Play goes on", report.Message);
+        File.Delete(blocker);
+        t.Manager.Save(slot, false);
+        t.FinishSlotWrites();
+        Assert.Equal(3, SaveBytes.Decode<SaveSlot>(File.ReadAllBytes(t.SlotFile(1)))!.TotalDeaths);
+    }
+
     [Fact]
     public void LoadingAMissingSlotAsCurrentMakesANewNormalSlotAndWritesNothing()
     {
