@@ -41,6 +41,9 @@ public static class Log
     /// <summary>As <see cref="InfoOnce"/>, at warning level.</summary>
     public static void WarningOnce(string key, string message, object? context = null) => Once(LogLevel.Warning, key, message, context);
 
+    /// <summary>As <see cref="InfoOnce"/>, at error level.</summary>
+    public static void ErrorOnce(string key, string message, object? context = null) => Once(LogLevel.Error, key, message, context);
+
     static void Once(LogLevel level, string key, string message, object? context)
     {
         lock (OnceKeys)

@@ -352,7 +352,7 @@ public class SaveLoadManager : Component
         if (!write.Succeeded)
         {
             // Once a run: a folder that cannot be written fails every save the same way, and play goes on regardless.
-            Log.WarningOnce(WRITE_FAILED_KEY + SaveFolder,
+            Log.ErrorOnce(WRITE_FAILED_KEY + SaveFolder,
                 $"{WRITE_FAILED}{path}: {write.Error!.TrimEnd('.')}. Play goes on and progress stays in memory; each later save tries again.", this);
             onSavingFaultedCallback?.Invoke();
         }

@@ -80,17 +80,14 @@ public class LevelSectionBorderTests
 
     [Theory]
     // what goes wrong with the crossing's save → the error it logs
-    [InlineData("the save folder cannot be written", null)]
+    [InlineData("the save folder cannot be written", "Exception while trying to write to file: ")]
     [InlineData("the save throws", "saving the run at the room border")]
-    public void TheHeroCrossesAndArrivesWhenTheSaveFailsOrThrows(string fault, string? error)
+    public void TheHeroCrossesAndArrivesWhenTheSaveFailsOrThrows(string fault, string error)
     {
         using var level = new Level();
-        if (error == null) File.WriteAllText(Path.Combine(level.F.Host.DataDirectory, "TxdData2"), "");
-        else
-        {
-            level.F.Host.ExpectError(error);
-            level.Info.CurrentDifficulty = (GameDifficulty)7; // no such difficulty: the slot's look-up throws
-        }
+        level.F.Host.ExpectError(error);
+        if (fault == "the save folder cannot be written") File.WriteAllText(Path.Combine(level.F.Host.DataDirectory, "TxdData2"), "");
+        else level.Info.CurrentDifficulty = (GameDifficulty)7; // no such difficulty: the slot's look-up throws
         var exit = level.Borders["R2R"];
         exit.gotoRoomId = "R3";
 

@@ -87,7 +87,11 @@ public class SaveCorruptionTests
         var main = t.SlotFile(1);
         Directory.CreateDirectory(Path.GetDirectoryName(main)!);
         File.WriteAllBytes(main + ".bak", Older);
-        if (how == "a folder") Directory.CreateDirectory(main);
+        if (how == "a folder")
+        {
+            Directory.CreateDirectory(main);
+            t.Host.ExpectError("Exception while trying to write to file: ");
+        }
 
         var slot = Load(t, how);
 

@@ -137,6 +137,7 @@ public class SaveLoadManagerTests
         var blocker = Path.Combine(t.Host.DataDirectory, blocked);
         Directory.CreateDirectory(Path.GetDirectoryName(blocker)!);
         File.WriteAllText(blocker, "");
+        t.Host.ExpectError("Exception while trying to write to file: ");
         var faults = 0;
         t.Manager.onSavingFaultedCallback += () => faults++;
 
@@ -151,7 +152,7 @@ public class SaveLoadManagerTests
 
         Assert.Equal(failedWrites, faults);
         var report = Assert.Single(t.Host.Logged, e => e.Message.StartsWith("Exception while trying to write to file: ", StringComparison.Ordinal));
-        Assert.Equal(LogLevel.Warning, report.Level);
+        Assert.Equal(LogLevel.Error, report.Level);
         Assert.Contains(t.SaveFolder, report.Message);
         Assert.Contains("Play goes on", report.Message);
         File.Delete(blocker);
