@@ -30,6 +30,7 @@ public sealed class EngineHost : IDisposable
         }
 
         Application.ResetForHost();
+        Log.ResetOnce();
         Application.IsEditor = _options.Developer;
         if (_options.DataDirectory == null)
         {

@@ -23,7 +23,6 @@ public class EmojiManager : Component
     const string OBJECT_NAME = "EmojiManager";
 
     static EmojiManager? _instance;
-    static bool _notBuiltLogged;
 
     public static EmojiManager Instance
     {
@@ -43,8 +42,6 @@ public class EmojiManager : Component
     /// <summary>Would hang a bubble of that kind over the object for a while.</summary>
     public void ShowEmoji(Korvath.EmojiType pKey, SceneObject pParent, float pTime, float pHeight, float pSideOffset)
     {
-        if (_notBuiltLogged) return;
-        _notBuiltLogged = true;
-        Log.Info("The emoji bubbles are not built yet; nothing is shown.", this);
+        Log.InfoOnce("EmojiManager.ShowEmoji", "The emoji bubbles are not built yet; nothing is shown.", this);
     }
 }

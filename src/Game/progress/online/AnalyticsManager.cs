@@ -6,23 +6,15 @@ public class AnalyticsManager : Component
 {
     const string OBJECT_NAME = "AnalyticsManager";
 
-    static AnalyticsManager? _instance;
+    static readonly PersistentSlot<AnalyticsManager> Slot = new();
 
     /// <summary>The facade; made on first use.</summary>
-    public static AnalyticsManager Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance!;
-            _instance = World.FindObjectOfType<AnalyticsManager>() ?? new SceneObject(OBJECT_NAME).AddComponent<AnalyticsManager>();
-            return _instance;
-        }
-    }
+    public static AnalyticsManager Instance => Slot.FindOrCreate(OBJECT_NAME);
 
+    // A later facade is not destroyed; it is only not kept across loads.
     public override void OnCreate()
     {
-        if (!World.Exists(_instance)) _instance = this;
-        if (_instance == this) World.DontDestroyOnLoad(SceneObject);
+        if (Slot.Registered == null) Slot.Claim(this);
     }
 
     public void RoomEnter(int pRoomOrderId, string pLevelName, string pRoomName, bool pIsForward) { }
