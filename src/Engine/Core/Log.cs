@@ -1,11 +1,5 @@
 namespace Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One line handed to the log's listeners.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, object? Context);
-
 /// <summary>
 /// The engine log: information, warnings and errors with an optional context object.
 /// Lines go to the console and, once a folder is set, to an append-only log file there.
@@ -127,10 +121,4 @@ public static class Log
     {
         lock (Gate) { _file?.Dispose(); _file = null; }
     }
-}
-
-/// <summary>Something the log can name by its place, such as a scene object's path.</summary>
-public interface IHasPath
-{
-    string Path { get; }
 }

@@ -1,19 +1,6 @@
 using Engine;
 using Engine.Scenes;
 
-namespace Korvath
-{
-    public enum EmojiType
-    {
-        Box = 0,
-        Happy = 1,
-        Sad = 2,
-        Surprised = 3,
-        QuestionMark = 4,
-        EnemyAngry = 5,
-    }
-}
-
 /// <summary>
 /// The owner of the emoji bubbles. Declared with what the hero calls; the bubbles and their pools come with
 /// the cinematics, so nothing is shown yet.

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Content;
 using Engine.Scenes;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Scenes;
 
 /// <summary>The room-statistics reports of the analytics facade. No analytics service is connected, so the reports go nowhere.</summary>

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Scenes;
 
 /// <summary>The switch of the convention (event demo) mode: a run may last 15 minutes. Kept in memory only.</summary>
