@@ -27,7 +27,6 @@ public sealed class AudioSystem
     readonly Dictionary<string, int> _clipIds = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> _streamIds = new(StringComparer.Ordinal);
     IAudioDevice? _clipDevice;
-    bool _toldSilent;
 
     public AudioSystem(Hosting.EngineCore core) => _core = core;
 
@@ -106,9 +105,8 @@ public sealed class AudioSystem
 
     void TellIfSilent()
     {
-        if (_toldSilent || Device.IsAvailable) return;
-        _toldSilent = true;
-        Log.Info("audio is off (no sound device): sounds keep time but are not heard");
+        if (Device.IsAvailable) return;
+        Log.InfoOnce("AudioSystem.Silent", "audio is off (no sound device): sounds keep time but are not heard");
     }
 
     // ----- look-ups -----

@@ -23,7 +23,3 @@ internal sealed class ReadContext
     public ContentException Error(string? objectPath, string? field, string problem, Exception? inner = null) =>
         new(File, objectPath, field, problem, inner);
 }
-
-/// <summary>A reference written in a file, resolved once every object of the file exists.</summary>
-internal sealed record PendingReference(
-    string ObjectPath, string Field, string Target, string? ComponentType, int Index, Type Expected, Action<object?> Assign);

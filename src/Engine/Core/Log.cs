@@ -1,11 +1,5 @@
 namespace Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>One line handed to the log's listeners.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, object? Context);
-
 /// <summary>
 /// The engine log: information, warnings and errors with an optional context object.
 /// Lines go to the console and, once a folder is set, to an append-only log file there.
@@ -30,11 +24,12 @@ public static class Log
     public static void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
     public static void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
 
-    static readonly HashSet<string> OnceKeys = new();
+    static readonly HashSet<string> OnceKeys = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Writes an information line the first time its key is seen in this run and drops it afterwards: for
-    /// notices that would otherwise repeat every frame (a member not built yet, a missing manager).
+    /// notices that would otherwise repeat every frame (a member not built yet, a missing manager). A run is
+    /// one host's life, so each test host starts with no key seen.
     /// </summary>
     public static void InfoOnce(string key, string message, object? context = null) => Once(LogLevel.Info, key, message, context);
 
@@ -44,13 +39,32 @@ public static class Log
     /// <summary>As <see cref="InfoOnce"/>, at error level.</summary>
     public static void ErrorOnce(string key, string message, object? context = null) => Once(LogLevel.Error, key, message, context);
 
-    static void Once(LogLevel level, string key, string message, object? context)
+    /// <summary>As <see cref="InfoOnce"/>, at the given level.</summary>
+    public static void Once(LogLevel level, string key, string message, object? context = null)
     {
-        lock (OnceKeys)
-        {
-            if (!OnceKeys.Add(key)) return;
-        }
+        if (!FirstTime(key)) return;
         Write(level, message, context);
+    }
+
+    /// <summary>
+    /// As <see cref="InfoOnce"/> for a line built from parts: the line is built from <paramref name="state"/>
+    /// only the first time, so a caller on a path that runs every frame allocates nothing afterwards.
+    /// </summary>
+    public static void InfoOnce<TState>(string key, TState state, Func<TState, string> message, object? context = null)
+    {
+        if (!FirstTime(key)) return;
+        Write(LogLevel.Info, message(state), context);
+    }
+
+    static bool FirstTime(string key)
+    {
+        lock (OnceKeys) return OnceKeys.Add(key);
+    }
+
+    /// <summary>Forgets the keys seen, so a new host's run writes its once-only lines again.</summary>
+    internal static void ResetOnce()
+    {
+        lock (OnceKeys) OnceKeys.Clear();
     }
 
     /// <summary>Logs an exception as an error, with the context's path when there is one.</summary>
@@ -137,10 +151,4 @@ public static class Log
         try { file.Dispose(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
-}
-
-/// <summary>Something the log can name by its place, such as a scene object's path.</summary>
-public interface IHasPath
-{
-    string Path { get; }
 }

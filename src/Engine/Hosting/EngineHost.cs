@@ -30,6 +30,7 @@ public sealed class EngineHost : IDisposable
         }
 
         Application.ResetForHost();
+        Log.ResetOnce();
         Application.IsEditor = _options.Developer;
         if (_options.DataDirectory == null)
         {
@@ -141,10 +142,4 @@ public sealed class EngineHost : IDisposable
         }
         if (_options.FailOnErrors) AssertNoUnexpectedErrors();
     }
-}
-
-/// <summary>Thrown by a test host when errors were logged that the test did not expect.</summary>
-public sealed class UnexpectedErrorException : Exception
-{
-    public UnexpectedErrorException(string errors) : base("errors the test did not expect:\n" + errors) { }
 }

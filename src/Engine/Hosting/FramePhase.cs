@@ -18,9 +18,3 @@ public enum FramePhase
     /// <summary>Phase 10, last: the visibility pass.</summary>
     Visibility,
 }
-
-/// <summary>A module's work in one phase of every frame.</summary>
-public interface IFrameSystem
-{
-    void RunPhase(FramePhase phase);
-}

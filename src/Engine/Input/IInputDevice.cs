@@ -7,9 +7,3 @@ public interface IInputDevice
     /// <param name="state">Cleared before the call; the device sets what is held now.</param>
     void Poll(int frame, InputState state);
 }
-
-/// <summary>No devices: nothing is ever held.</summary>
-public sealed class NullInputDevice : IInputDevice
-{
-    public void Poll(int frame, InputState state) { }
-}

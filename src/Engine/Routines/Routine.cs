@@ -28,17 +28,3 @@ public sealed class Routine
 
     public override string ToString() => $"routine {Name ?? "(anonymous)"} on {Owner?.Path ?? "(none)"}";
 }
-
-internal enum RoutineWait
-{
-    None,
-    NextFrame,
-    ScaledSeconds,
-    RealSeconds,
-    FixedStep,
-    EndOfFrame,
-    Until,
-    While,
-    Awaited,
-    Custom,
-}

@@ -6,13 +6,31 @@ namespace Engine.Scenes;
 /// The one instance of a manager that lives across scene loads. The first one to claim the slot stays and
 /// survives loads; a later duplicate destroys its own object. While no instance is registered, a look-up
 /// searches the loaded scenes at most once a frame, so a missing manager does not cost a scene search on
-/// every read.
+/// every read; a search that finds none can note it in the log once a run. A manager that lives in one scene
+/// uses the look-ups alone, registering with <see cref="Set"/> and leaving with <see cref="Release"/>.
 /// </summary>
 public sealed class PersistentSlot<T> where T : Component, new()
 {
+    static readonly Func<T?> SearchByType = static () => World.FindObjectOfType<T>();
+
+    readonly string? _missingNotice;
+    readonly LogLevel _missingLevel;
+    readonly string _missingKey = "PersistentSlot.Missing." + typeof(T).Name;
     T? _instance;
     EngineCore? _searchedIn;
     int _searchedFrame = -1;
+
+    public PersistentSlot() { }
+
+    /// <summary>
+    /// A slot whose look-ups log <paramref name="missingNotice"/> at <paramref name="missingLevel"/> the first
+    /// time in a run that a search finds no instance.
+    /// </summary>
+    public PersistentSlot(string missingNotice, LogLevel missingLevel = LogLevel.Info)
+    {
+        _missingNotice = missingNotice;
+        _missingLevel = missingLevel;
+    }
 
     /// <summary>The registered instance, when it still exists.</summary>
     public T? Registered => World.Exists(_instance) ? _instance : null;
@@ -43,7 +61,14 @@ public sealed class PersistentSlot<T> where T : Component, new()
     }
 
     /// <summary>The registered instance, else the first active one in the loaded scenes (registered when found).</summary>
-    public T? Find()
+    public T? Find() => Find(SearchByType);
+
+    /// <summary>
+    /// The registered instance, else what <paramref name="search"/> gives (registered when found), for a manager
+    /// found by its own rule (a tag, or a copy of a stored template). The search runs at most once a frame while
+    /// no instance is registered; an instance that registers itself during the search counts as found.
+    /// </summary>
+    public T? Find(Func<T?> search)
     {
         if (World.Exists(_instance)) return _instance;
         if (!EngineCore.HasCurrent) return null;
@@ -52,12 +77,14 @@ public sealed class PersistentSlot<T> where T : Component, new()
         if (_searchedIn == core && _searchedFrame == frame) return null;
         _searchedIn = core;
         _searchedFrame = frame;
-        var found = World.FindObjectOfType<T>();
-        if (found != null) _instance = found;
-        return found;
+        var found = search();
+        if (World.Exists(found) && !World.Exists(_instance)) _instance = found;
+        if (World.Exists(_instance)) return _instance;
+        if (_missingNotice != null) Log.Once(_missingLevel, _missingKey, _missingNotice);
+        return null;
     }
 
-    /// <summary>The instance <see cref="Find"/> gives, else a new scene object of that name carrying one.</summary>
+    /// <summary>The instance <see cref="Find()"/> gives, else a new scene object of that name carrying one.</summary>
     public T FindOrCreate(string objectName)
     {
         var found = Find();

@@ -10,14 +10,11 @@ public class KorvathCameraFollow : Component
     CameraBehaviour? _pastResetBehaviour;
     CameraBehaviour? _currentFollowBehavior;
     bool _availableToChange = true;
-    bool _setBehaviourNoticed;
 
     /// <summary>Takes a zone on every entry and stay of it.</summary>
     public void SetBehaviour(CameraBehaviour pBehaviour, Transform? pFixedTransformPosition)
     {
-        if (_setBehaviourNoticed) return;
-        _setBehaviourNoticed = true;
-        Log.Info("KorvathCameraFollow.SetBehaviour is not built yet; camera zones do not steer the camera.", this);
+        Log.InfoOnce("KorvathCameraFollow.SetBehaviour", "KorvathCameraFollow.SetBehaviour is not built yet; camera zones do not steer the camera.", this);
     }
 
     public void BehaviourExit() => _availableToChange = true;

@@ -13,7 +13,6 @@ public class PixelPerfectCameraExtended : Component
 
     PixelPerfectCamera? pixelPerfectCamera;
     Camera? cameraComponent;
-    bool _noticed;
 
     public Color ClearColor { get => clearColor; set => clearColor = value; }
 
@@ -25,9 +24,8 @@ public class PixelPerfectCameraExtended : Component
 
     public override void OnLateUpdate()
     {
-        if (_noticed || pixelPerfectCamera == null || cameraComponent == null) return;
+        if (pixelPerfectCamera == null || cameraComponent == null) return;
         if (!pixelPerfectCamera.CropFrameX && !pixelPerfectCamera.CropFrameY) return;
-        _noticed = true;
-        Log.Info("PixelPerfectCameraExtended: the bar colour of a cropped frame is not applied by the renderer yet.", this);
+        Log.InfoOnce("PixelPerfectCameraExtended.ClearColor", "PixelPerfectCameraExtended: the bar colour of a cropped frame is not applied by the renderer yet.", this);
     }
 }

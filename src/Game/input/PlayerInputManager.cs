@@ -26,7 +26,7 @@ public partial class PlayerInputManager : Component
     }
 
     PlayerInputBase? _currentInput;
-    static PlayerInputManager? _instance;
+    static readonly PersistentSlot<PlayerInputManager> Slot = new();
     /// <summary>The five readers, indexed by <see cref="GamePlatform"/>.</summary>
     [Authored] List<PlayerInputBase?> _possibleInputs = new();
     MappedPlayer? _player;
@@ -47,40 +47,27 @@ public partial class PlayerInputManager : Component
     bool _duplicate;
 
     /// <summary>The manager: the registered one, else the first in the loaded scenes, else a copy of the stored template.</summary>
-    public static PlayerInputManager? Instance
+    public static PlayerInputManager? Instance => Slot.Find(FindOrMake);
+
+    static PlayerInputManager? FindOrMake()
     {
-        get
+        var found = World.FindObjectOfType<PlayerInputManager>();
+        if (found != null && !found._duplicate) return found;
+        var template = Resources.Load<SceneObject>(PLAYER_INPUT_MANAGER_PATH);
+        if (template == null)
         {
-            if (World.Exists(_instance)) return _instance;
-            var found = World.FindObjectOfType<PlayerInputManager>();
-            if (found != null && !found._duplicate)
-            {
-                _instance = found;
-                return _instance;
-            }
-            var template = Resources.Load<SceneObject>(PLAYER_INPUT_MANAGER_PATH);
-            if (template == null)
-            {
-                Log.Error(TEMPLATE_MISSING);
-                return null;
-            }
-            var manager = World.Instantiate(template).GetComponent<PlayerInputManager>();
-            if (World.Exists(manager) && !manager!._duplicate) _instance = manager;
-            return World.Exists(_instance) ? _instance : null;
+            Log.Once(LogLevel.Error, "PlayerInputManager.TemplateMissing", TEMPLATE_MISSING);
+            return null;
         }
+        var manager = World.Instantiate(template).GetComponent<PlayerInputManager>();
+        return World.Exists(manager) && !manager!._duplicate ? manager : null;
     }
 
     public override void OnCreate()
     {
-        if (!World.Exists(_instance))
-        {
-            _instance = this;
-            World.DontDestroyOnLoad(SceneObject);
-        }
-        else if (_instance != this)
+        if (!Slot.Claim(this))
         {
             _duplicate = true;
-            World.Destroy(SceneObject);
             return;
         }
         _player = InputMapping.GetPlayer(0);

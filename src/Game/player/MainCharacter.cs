@@ -264,8 +264,6 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     Engine.Routines.Routine? _lookingDownCooldown;
     Engine.Routines.Routine? _stompRoutine;
 
-    static readonly HashSet<string> _notBuiltLogged = new();
-
     // ----- queries -----
 
     /// <summary>Gravity of the current medium: lighter while swimming, half of it while sinking.</summary>
@@ -564,9 +562,7 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     /// <summary>Starts the run timers on the first movement input of a level.</summary>
     public void StartTimer() => TimedGameManager.Instance.StartUpdate();
 
-    void NotBuilt(string member, string what)
-    {
-        if (!_notBuiltLogged.Add(member)) return;
-        Log.Info($"MainCharacter.{member}: {what} is not built yet; nothing happens.", this);
-    }
+    // Keyed by the member's name alone and built only the first time: some of these run on every jump or frame.
+    void NotBuilt(string member, string what) =>
+        Log.InfoOnce(member, (member, what), static s => $"MainCharacter.{s.member}: {s.what} is not built yet; nothing happens.", this);
 }

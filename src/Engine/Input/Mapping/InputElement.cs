@@ -1,8 +1,5 @@
 namespace Engine.Input.Mapping;
 
-/// <summary>What sort of physical (or on-screen) control an element is.</summary>
-public enum ElementKind { Key, MouseButton, PadButton, PadAxis, Touch }
-
 /// <summary>
 /// One control of a controller: a key, a mouse button, a pad button, a pad axis (whole or one half), or a touch
 /// element (indexed by the id of the action the on-screen control stands for).

@@ -7,13 +7,9 @@ using Engine.Scenes;
 /// </summary>
 public class StompableTurret : Component, IMoverStompable
 {
-    static bool _notBuiltLogged;
-
     /// <summary>Would fire the turret's projectile when it can be stomped.</summary>
     public void StompTurret()
     {
-        if (_notBuiltLogged) return;
-        _notBuiltLogged = true;
-        Log.Info("The stompable turret is not built yet; the stomp does nothing.", this);
+        Log.InfoOnce("StompableTurret.StompTurret", "The stompable turret is not built yet; the stomp does nothing.", this);
     }
 }

@@ -7,13 +7,9 @@ using Engine.Scenes;
 /// </summary>
 public class TurretEnemyObjective : Component
 {
-    static bool _notBuiltLogged;
-
     /// <summary>A turret bullet reached the goal.</summary>
     public virtual void OnObjectiveCollision()
     {
-        if (_notBuiltLogged) return;
-        _notBuiltLogged = true;
-        Log.Info("TurretEnemyObjective.OnObjectiveCollision: the turret's reaction is not built yet; nothing happens.", this);
+        Log.InfoOnce("TurretEnemyObjective.OnObjectiveCollision", "TurretEnemyObjective.OnObjectiveCollision: the turret's reaction is not built yet; nothing happens.", this);
     }
 }

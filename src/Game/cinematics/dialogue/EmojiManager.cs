@@ -1,19 +1,6 @@
 using Engine;
 using Engine.Scenes;
 
-namespace Korvath
-{
-    public enum EmojiType
-    {
-        Box = 0,
-        Happy = 1,
-        Sad = 2,
-        Surprised = 3,
-        QuestionMark = 4,
-        EnemyAngry = 5,
-    }
-}
-
 /// <summary>
 /// The owner of the emoji bubbles. Declared with what the hero calls; the bubbles and their pools come with
 /// the cinematics, so nothing is shown yet.
@@ -23,7 +10,6 @@ public class EmojiManager : Component
     const string OBJECT_NAME = "EmojiManager";
 
     static EmojiManager? _instance;
-    static bool _notBuiltLogged;
 
     public static EmojiManager Instance
     {
@@ -43,8 +29,6 @@ public class EmojiManager : Component
     /// <summary>Would hang a bubble of that kind over the object for a while.</summary>
     public void ShowEmoji(Korvath.EmojiType pKey, SceneObject pParent, float pTime, float pHeight, float pSideOffset)
     {
-        if (_notBuiltLogged) return;
-        _notBuiltLogged = true;
-        Log.Info("The emoji bubbles are not built yet; nothing is shown.", this);
+        Log.InfoOnce("EmojiManager.ShowEmoji", "The emoji bubbles are not built yet; nothing is shown.", this);
     }
 }

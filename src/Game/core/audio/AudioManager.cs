@@ -31,7 +31,9 @@ public partial class AudioManager : Component
     const string WORLD_MUSIC_BUS_PATH = "bus:/Master/Music/Music - World";
     const string RAIN_EVENT_PATH = "event:/SFX/BossEnd Ambience-Credits";
 
-    static AudioManager? _instance;
+    static readonly PersistentSlot<AudioManager> Slot = new(
+        "No AudioManager: nothing in the loaded scenes is tagged \"" + AUDIO_MANAGER_TAG + "\" and the template \""
+        + AUDIO_MANAGER_PATH + "\" gave none; no sound is played.", LogLevel.Warning);
 
     [Authored] List<AudioClip> _audioClips = new();
     [Authored] Transform? sfxContainer = null;
@@ -67,21 +69,18 @@ public partial class AudioManager : Component
     bool _duplicate;
 
     /// <summary>The manager: the one made already, else the object tagged "AudioManager", else a copy of the stored template.</summary>
-    public static AudioManager? Instance
+    public static AudioManager? Instance => Slot.Find(FindOrMake);
+
+    static AudioManager? FindOrMake()
     {
-        get
+        var obj = World.FindWithTag(AUDIO_MANAGER_TAG);
+        if (obj == null)
         {
-            if (World.Exists(_instance)) return _instance;
-            var obj = World.FindWithTag(AUDIO_MANAGER_TAG);
-            if (obj == null)
-            {
-                var template = Resources.Load<SceneObject>(AUDIO_MANAGER_PATH);
-                if (template != null) obj = World.Instantiate(template);
-            }
-            var manager = obj?.GetComponent<AudioManager>();
-            if (World.Exists(manager) && !manager!._duplicate) _instance = manager;
-            return World.Exists(_instance) ? _instance : null;
+            var template = Resources.Load<SceneObject>(AUDIO_MANAGER_PATH);
+            if (template != null) obj = World.Instantiate(template);
         }
+        var manager = obj?.GetComponent<AudioManager>();
+        return World.Exists(manager) && !manager!._duplicate ? manager : null;
     }
 
     public bool IsSonrikReady => _sonrikReady;
@@ -108,14 +107,11 @@ public partial class AudioManager : Component
     public override void OnCreate()
     {
         _targetMusicVolume = _musicVolume;
-        if (World.Exists(_instance) && _instance != this)
+        if (!Slot.Claim(this))
         {
             _duplicate = true;
-            World.Destroy(SceneObject);
             return;
         }
-        World.DontDestroyOnLoad(SceneObject);
-        _instance = this;
         _mainCamera = World.FindWithTag(Constants.MAIN_CAMERA_TAG);
     }
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Content;
 using Engine.Scenes;
 
 /// <summary>
@@ -11,7 +10,8 @@ public class GameInformation : Component
     const string ROOMS_OBJECT_NAME = "Rooms";
     const string SCENE_ID_ERROR = "Error getting scene id.";
 
-    static GameInformation? _instance;
+    static readonly PersistentSlot<GameInformation> Slot =
+        new("No GameInformation in the loaded scenes; the level list, difficulty and collectible mode are unknown.");
 
     [Authored] TessiroDravexLevelList? _levelList;
     [Authored] string[] _rangeNames = [];
@@ -21,15 +21,7 @@ public class GameInformation : Component
     [Authored] public bool isCollectibleMode;
 
     /// <summary>The registered instance, else the first one in the loaded scenes; none is created.</summary>
-    public static GameInformation? Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance;
-            _instance = World.FindObjectOfType<GameInformation>();
-            return _instance;
-        }
-    }
+    public static GameInformation? Instance => Slot.Find();
 
     public TessiroDravexLevelList? LevelList
     {
@@ -45,16 +37,7 @@ public class GameInformation : Component
         set => _currentDifficulty = value;
     }
 
-    public override void OnCreate()
-    {
-        if (World.Exists(_instance) && _instance != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        World.DontDestroyOnLoad(SceneObject);
-    }
+    public override void OnCreate() => Slot.Claim(this);
 
     public string GetPlayfabID()
     {

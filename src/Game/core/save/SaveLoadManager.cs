@@ -46,10 +46,9 @@ public class SaveLoadManager : Component
 
     static readonly HashSet<string> KnownAchievementIds = new(Enum.GetNames<AchievementIDs>(), StringComparer.Ordinal);
 
-    static SaveLoadManager? _instance;
+    static readonly PersistentSlot<SaveLoadManager> Slot = new();
     // Shared by every instance; cleared by each settings save so the next load reads the file again.
     static PlayerCustomSettings? _playerSettings;
-    static bool _languageFallbackLogged;
 
     int _currentSaveSlotIndex;
     SaveSlot? _currentSaveSlot;
@@ -77,10 +76,10 @@ public class SaveLoadManager : Component
     public event Action? onSavingFaultedCallback;
 
     /// <summary>The registered manager, else the first one in the loaded scenes, else a new "SaveLoadManager" object.</summary>
-    public static SaveLoadManager Instance => Existing ?? new SceneObject("SaveLoadManager").AddComponent<SaveLoadManager>();
+    public static SaveLoadManager Instance => Slot.FindOrCreate("SaveLoadManager");
 
     /// <summary>The manager when one exists; none is made.</summary>
-    internal static SaveLoadManager? Existing => World.Exists(_instance) ? _instance : World.FindObjectOfType<SaveLoadManager>();
+    internal static SaveLoadManager? Existing => Slot.Find();
 
     /// <summary>The platform's persistent-data folder joined with the save folder's name.</summary>
     public static string SaveFolder => System.IO.Path.Combine(Application.PersistentDataPath, SAVE_FOLDER_NAME);
@@ -109,15 +108,12 @@ public class SaveLoadManager : Component
 
     public override void OnCreate()
     {
-        if (World.Exists(_instance) && _instance != this)
+        if (!Slot.Claim(this))
         {
             Log.Warning(DUPLICATE_SINGLETON + SceneObject.Name, this);
-            World.Destroy(SceneObject);
             return;
         }
-        _instance = this;
         _playerSettings = null;
-        World.DontDestroyOnLoad(SceneObject);
         // Temp files of writes that a crash or power cut interrupted; the files they were replacing are intact.
         var folder = SaveFolder;
         SafeFile.CleanOrphans(folder);
@@ -404,11 +400,7 @@ public class SaveLoadManager : Component
 
     static string CurrentLanguage()
     {
-        if (!_languageFallbackLogged)
-        {
-            _languageFallbackLogged = true;
-            Log.Info("No localisation module yet: new player settings take the language " + DEFAULT_LANGUAGE + ".");
-        }
+        Log.InfoOnce("SaveLoadManager.DefaultLanguage", "No localisation module yet: new player settings take the language " + DEFAULT_LANGUAGE + ".");
         return DEFAULT_LANGUAGE;
     }
 

@@ -6,33 +6,19 @@ using Engine.Scenes;
 /// <summary>Adds one second of play time to the current save slot per second of real time while play runs.</summary>
 public class SaveSlotPlayTime : Component
 {
-    static SaveSlotPlayTime? _instance;
+    static readonly PersistentSlot<SaveSlotPlayTime> Slot =
+        new("No SaveSlotPlayTime in the loaded scenes; play time is not counted.");
 
     bool _isPlaying;
     Routine? _counting;
     readonly WaitSecondsRealtime _oneSecond = new(1f);
 
     /// <summary>The registered clock, else the first one in the loaded scenes.</summary>
-    public static SaveSlotPlayTime? Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance;
-            _instance = World.FindObjectOfType<SaveSlotPlayTime>();
-            return _instance;
-        }
-    }
+    public static SaveSlotPlayTime? Instance => Slot.Find();
 
     public override void OnCreate()
     {
-        if (World.Exists(_instance) && _instance != this)
-        {
-            Log.Warning("Destroyed duplicate singleton: " + SceneObject.Name, this);
-            World.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        World.DontDestroyOnLoad(SceneObject);
+        if (!Slot.Claim(this)) Log.Warning("Destroyed duplicate singleton: " + SceneObject.Name, this);
     }
 
     /// <summary>Starts counting from a fresh second; in collectible mode play time does not count.</summary>

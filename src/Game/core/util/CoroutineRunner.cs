@@ -8,30 +8,12 @@ using Engine.Scenes;
 /// </summary>
 public class CoroutineRunner : Component
 {
-    static CoroutineRunner? _instance;
+    static readonly PersistentSlot<CoroutineRunner> Slot = new();
 
     /// <summary>The registered runner, else the first one in the scene, else a new "CoroutineRunner" object.</summary>
-    public static CoroutineRunner Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance!;
-            _instance = World.FindObjectOfType<CoroutineRunner>();
-            if (_instance == null) _instance = new SceneObject("CoroutineRunner").AddComponent<CoroutineRunner>();
-            return _instance;
-        }
-    }
+    public static CoroutineRunner Instance => Slot.FindOrCreate("CoroutineRunner");
 
-    public override void OnCreate()
-    {
-        if (World.Exists(_instance) && _instance != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        World.DontDestroyOnLoad(SceneObject);
-    }
+    public override void OnCreate() => Slot.Claim(this);
 
     public Routine RunCoroutine(IEnumerator pCoroutine) => StartRoutine(pCoroutine);
 }

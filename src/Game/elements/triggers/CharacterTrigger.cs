@@ -9,13 +9,9 @@ namespace Korvath;
 /// </summary>
 public class CharacterTrigger : Component
 {
-    static bool _notBuiltLogged;
-
     /// <summary>Re-arms the zone so its once-only actions can fire again.</summary>
     public void ResetActions()
     {
-        if (_notBuiltLogged) return;
-        _notBuiltLogged = true;
-        Log.Info("The trigger actions are not built yet; there is nothing to re-arm.", this);
+        Log.InfoOnce("CharacterTrigger.ResetActions", "The trigger actions are not built yet; there is nothing to re-arm.", this);
     }
 }

@@ -11,7 +11,6 @@ public class WaterManager : Component
 
     readonly List<GameElement> _elementsInside = new();
     int _electrifiedSources;
-    static bool _visualsNotBuiltLogged;
 
     public bool IsElectrified => _electrifiedSources > 0;
     public IReadOnlyList<GameElement> ElementsInside => _elementsInside;
@@ -47,8 +46,6 @@ public class WaterManager : Component
 
     void LogVisualsNotBuilt()
     {
-        if (_visualsNotBuiltLogged) return;
-        _visualsNotBuiltLogged = true;
-        Log.Info("The water's electrified look and sounds are not built yet.", this);
+        Log.InfoOnce("WaterManager.ElectrifiedVisuals", "The water's electrified look and sounds are not built yet.", this);
     }
 }

@@ -5,12 +5,8 @@ using Engine.Scenes;
 /// toolkit and comes with the enemies.</summary>
 public class EnemyHealthVisualizer : Component
 {
-    static bool _notBuiltLogged;
-
     public void SetPercentage(float pValue)
     {
-        if (_notBuiltLogged) return;
-        _notBuiltLogged = true;
-        Log.Info("The enemy life bar is not built yet; its fill is not shown.", this);
+        Log.InfoOnce("EnemyHealthVisualizer.SetPercentage", "The enemy life bar is not built yet; its fill is not shown.", this);
     }
 }

@@ -8,8 +8,6 @@ using Engine.Scenes;
 public class MainMenuController : TxFsmSimple
 {
     static MainMenuController? _instance;
-    static bool _statesNotBuiltLogged;
-    static bool _rewireNotBuiltLogged;
 
     /// <summary>Set when the player leaves a level for the main menu from the pause menu.</summary>
     public bool isBackToMenu;
@@ -22,9 +20,7 @@ public class MainMenuController : TxFsmSimple
 
     public override void InitializeMachine()
     {
-        if (_statesNotBuiltLogged) return;
-        _statesNotBuiltLogged = true;
-        Log.Info("The game-flow states are not built yet; the menu machine stays empty.", this);
+        Log.InfoOnce("MainMenuController.InitializeMachine", "The game-flow states are not built yet; the menu machine stays empty.", this);
     }
 
     /// <summary>Shows the scenery that belongs only to the menus.</summary>
@@ -57,8 +53,6 @@ public class MainMenuController : TxFsmSimple
 
     void LogRewireNotBuilt()
     {
-        if (_rewireNotBuiltLogged) return;
-        _rewireNotBuiltLogged = true;
-        Log.Info("The input modules and the touch overlay are not built yet; the input mode is not switched.", this);
+        Log.InfoOnce("MainMenuController.InputModules", "The input modules and the touch overlay are not built yet; the input mode is not switched.", this);
     }
 }

@@ -9,9 +9,6 @@ using Korvath;
 /// </summary>
 public class HudController : Component
 {
-    static bool _runFinishedNotBuiltLogged;
-    static bool _hudVisibilityNotBuiltLogged;
-
     [Authored] public BossHealthController? bossHealthController;
     [Authored] public KillCounter? killCounter;
     [Authored] public TimeTrialController? timeTrialController;
@@ -37,17 +34,13 @@ public class HudController : Component
     /// <summary>Would show or hide the in-game HUD over <paramref name="seconds"/>; the HUD's panels come with the HUD work.</summary>
     public void SetHudVisible(bool visible, float seconds)
     {
-        if (_hudVisibilityNotBuiltLogged) return;
-        _hudVisibilityNotBuiltLogged = true;
-        Log.Info("The HUD's show and hide is not built yet; it stays as it is.", this);
+        Log.InfoOnce("HudController.SetHudVisible", "The HUD's show and hide is not built yet; it stays as it is.", this);
     }
 
     public void HideRunFinished() { }
 
     void LogRunFinishedNotBuilt()
     {
-        if (_runFinishedNotBuiltLogged) return;
-        _runFinishedNotBuiltLogged = true;
-        Log.Info("The run-finished banner is not built yet; it is not shown.", this);
+        Log.InfoOnce("HudController.ShowRunFinished", "The run-finished banner is not built yet; it is not shown.", this);
     }
 }

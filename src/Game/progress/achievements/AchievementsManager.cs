@@ -9,30 +9,15 @@ public class AchievementsManager : Component
 {
     public const string ACHIEVEMENTS_RESOURCES_ROUTE = "ScriptableObjects/Achievements";
 
-    static AchievementsManager? _instance;
+    static readonly PersistentSlot<AchievementsManager> Slot =
+        new("No AchievementsManager in the loaded scenes; achievements are not counted.");
 
-    public static AchievementsManager? Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance;
-            _instance = World.FindObjectOfType<AchievementsManager>();
-            return _instance;
-        }
-    }
+    /// <summary>The registered manager, else the first one in the loaded scenes; none is created.</summary>
+    public static AchievementsManager? Instance => Slot.Find();
 
     public Achievements? Achievements { get; set; }
 
-    public override void OnCreate()
-    {
-        if (World.Exists(_instance) && _instance != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        World.DontDestroyOnLoad(SceneObject);
-    }
+    public override void OnCreate() => Slot.Claim(this);
 
     /// <summary>
     /// Counts one step towards an achievement: nothing for an unknown or unlocked one; otherwise the count grows,

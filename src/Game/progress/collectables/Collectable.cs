@@ -7,8 +7,6 @@ using Engine.Scenes;
 /// </summary>
 public class Collectable : Component
 {
-    static bool _collectNotBuiltLogged;
-
     [Authored] Inventory.InventoryItem _collectableType = Inventory.InventoryItem.Coin;
     bool _isCollected;
 
@@ -19,8 +17,6 @@ public class Collectable : Component
     public void Collect()
     {
         _isCollected = true;
-        if (_collectNotBuiltLogged) return;
-        _collectNotBuiltLogged = true;
-        Log.Info("Collectable.Collect: the pick-up's effects are not built yet; only the item is taken.", this);
+        Log.InfoOnce("Collectable.Collect", "Collectable.Collect: the pick-up's effects are not built yet; only the item is taken.", this);
     }
 }

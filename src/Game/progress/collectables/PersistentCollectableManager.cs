@@ -4,17 +4,11 @@ using Engine.Scenes;
 /// <summary>The keeper of persistent collectables (only the share of stored ones that the save slot reads so far).</summary>
 public class PersistentCollectableManager : Component
 {
-    static PersistentCollectableManager? _instance;
+    static readonly PersistentSlot<PersistentCollectableManager> Slot =
+        new("No PersistentCollectableManager in the loaded scenes; no collectable is counted as stored.");
 
-    public static PersistentCollectableManager? Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance;
-            _instance = World.FindObjectOfType<PersistentCollectableManager>();
-            return _instance;
-        }
-    }
+    /// <summary>The registered manager, else the first one in the loaded scenes; none is created.</summary>
+    public static PersistentCollectableManager? Instance => Slot.Find();
 
     // Callbacks of collectables picked up since the last save point, run when the pick-up is saved.
     readonly List<Action> _pendingCallbacks = new();
@@ -24,14 +18,7 @@ public class PersistentCollectableManager : Component
 
     public override void OnCreate()
     {
-        if (World.Exists(_instance) && _instance != this)
-        {
-            Log.Warning("Destroyed duplicate singleton: " + SceneObject.Name, this);
-            World.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        World.DontDestroyOnLoad(SceneObject);
+        if (!Slot.Claim(this)) Log.Warning("Destroyed duplicate singleton: " + SceneObject.Name, this);
     }
 
     /// <summary>Over every level of the level list, the stored collectable ids divided by all ids (0 when there are none).</summary>

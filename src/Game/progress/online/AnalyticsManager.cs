@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Scenes;
 
 /// <summary>The room-statistics reports of the analytics facade. No analytics service is connected, so the reports go nowhere.</summary>
@@ -6,23 +5,15 @@ public class AnalyticsManager : Component
 {
     const string OBJECT_NAME = "AnalyticsManager";
 
-    static AnalyticsManager? _instance;
+    static readonly PersistentSlot<AnalyticsManager> Slot = new();
 
     /// <summary>The facade; made on first use.</summary>
-    public static AnalyticsManager Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance!;
-            _instance = World.FindObjectOfType<AnalyticsManager>() ?? new SceneObject(OBJECT_NAME).AddComponent<AnalyticsManager>();
-            return _instance;
-        }
-    }
+    public static AnalyticsManager Instance => Slot.FindOrCreate(OBJECT_NAME);
 
+    // A later facade is not destroyed; it is only not kept across loads.
     public override void OnCreate()
     {
-        if (!World.Exists(_instance)) _instance = this;
-        if (_instance == this) World.DontDestroyOnLoad(SceneObject);
+        if (Slot.Registered == null) Slot.Claim(this);
     }
 
     public void RoomEnter(int pRoomOrderId, string pLevelName, string pRoomName, bool pIsForward) { }

@@ -5,7 +5,6 @@ using Engine.Scenes;
 public class StandaloneScorecardManager : Component
 {
     static StandaloneScorecardManager? _instance;
-    static bool _notBuiltLogged;
 
     public static StandaloneScorecardManager? Instance => World.Exists(_instance) ? _instance : null;
 
@@ -14,8 +13,6 @@ public class StandaloneScorecardManager : Component
     /// <summary>Would show the scorecard and run <paramref name="pOnNextLevelButtonPressed"/> when the player goes on.</summary>
     public void PreShow(Action? pOnNextLevelButtonPressed, bool pFromTimer, bool pShowOnlyContinue)
     {
-        if (_notBuiltLogged) return;
-        _notBuiltLogged = true;
-        Log.Info("The scorecard is not built yet; it is not shown.", this);
+        Log.InfoOnce("StandaloneScorecardManager.PreShow", "The scorecard is not built yet; it is not shown.", this);
     }
 }

@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Scenes;
 
 /// <summary>The switch of the convention (event demo) mode: a run may last 15 minutes. Kept in memory only.</summary>
@@ -6,35 +5,19 @@ public class ConventionModeManager : Component
 {
     const string OBJECT_NAME = "ConventionModeManager";
 
-    static ConventionModeManager? _instance;
+    static readonly PersistentSlot<ConventionModeManager> Slot = new();
 
     bool _conventionModeEnabled;
 
     /// <summary>The manager; made on a new persistent object when there is none.</summary>
-    public static ConventionModeManager Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance!;
-            return new SceneObject(OBJECT_NAME).AddComponent<ConventionModeManager>();
-        }
-    }
+    public static ConventionModeManager Instance => Slot.Registered ?? new SceneObject(OBJECT_NAME).AddComponent<ConventionModeManager>();
 
     /// <summary>The manager when one exists; none is made.</summary>
-    internal static ConventionModeManager? Existing => World.Exists(_instance) ? _instance : null;
+    internal static ConventionModeManager? Existing => Slot.Registered;
 
     public bool ConventionModeEnabled => _conventionModeEnabled;
 
-    public override void OnCreate()
-    {
-        if (World.Exists(_instance) && _instance != this)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        World.DontDestroyOnLoad(SceneObject);
-    }
+    public override void OnCreate() => Slot.Claim(this);
 
     public void SetEnabled(bool pValue) => _conventionModeEnabled = pValue;
 

@@ -11,7 +11,8 @@ public class TimedGameManager : Component
     public const int CONVENTION_MODE_MINUTES = 15;
     const string OBJECT_NAME = "TimedGameManager";
 
-    static TimedGameManager? _instance;
+    // One per level scene: the slot is used for its look-ups only, not kept across loads.
+    static readonly PersistentSlot<TimedGameManager> Slot = new();
 
     float _totalTimeSeconds;
     bool _doTiming;
@@ -21,18 +22,10 @@ public class TimedGameManager : Component
     string _shownText = "";
 
     /// <summary>The scene's run timer; found in the scene or made on a new object "TimedGameManager".</summary>
-    public static TimedGameManager Instance
-    {
-        get
-        {
-            if (World.Exists(_instance)) return _instance!;
-            _instance = World.FindObjectOfType<TimedGameManager>() ?? new SceneObject(OBJECT_NAME).AddComponent<TimedGameManager>();
-            return _instance;
-        }
-    }
+    public static TimedGameManager Instance => Slot.FindOrCreate(OBJECT_NAME);
 
     /// <summary>The registered timer, without making one.</summary>
-    internal static TimedGameManager? Existing => World.Exists(_instance) ? _instance : World.FindObjectOfType<TimedGameManager>();
+    internal static TimedGameManager? Existing => Slot.Find();
 
     public float TotalTimeSeconds { get => _totalTimeSeconds; set => _totalTimeSeconds = value; }
 
@@ -40,13 +33,10 @@ public class TimedGameManager : Component
 
     public override void OnCreate()
     {
-        if (!World.Exists(_instance)) _instance = this;
+        if (Slot.Registered == null) Slot.Set(this);
     }
 
-    public override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
+    public override void OnDestroy() => Slot.Release(this);
 
     public override void OnUpdate()
     {

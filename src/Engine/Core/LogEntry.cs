@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>One line handed to the log's listeners.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, object? Context);
