@@ -32,9 +32,15 @@ public class TestLevelDriver : Component
     {
         var saves = SaveLoadManager.Instance;
         if (!saves.HasCurrentSaveSlot) saves.LoadSaveSlot(TEST_SAVE_SLOT, true);
-        var info = GameInformation.Instance;
-        if (info != null) info.CurrentDifficulty = saves.CurrentSaveSlot.SlotDifficulty;
         if (LoadingState.GoToScene.Length == 0) LoadingState.GoToScene = SceneManager.ActiveScene.Name;
+    }
+
+    // The game information is created after this driver in the scene, so its difficulty is set at the start,
+    // which runs before the level controller's (the driver comes first in the scene).
+    public override void OnStart()
+    {
+        var info = GameInformation.Instance;
+        if (info != null) info.CurrentDifficulty = SaveLoadManager.Instance.CurrentSaveSlot.SlotDifficulty;
     }
 
     public override void OnUpdate()

@@ -73,7 +73,7 @@ public sealed class TestLevelSceneTests : IDisposable
     [InlineData(GameDifficulty.Normal, "CheckpointB", 1)]
     [InlineData(GameDifficulty.Hard, "CheckpointA", 1)]
     [InlineData(GameDifficulty.Impossible, "CheckpointA", 0)]
-    [InlineData(GameDifficulty.TimeTrial, "CheckpointA", 1)]
+    [InlineData(GameDifficulty.TimeTrial, "CheckpointB", 1)] // a time-trial run keeps the touched checkpoint
     public void TheKillKeyBringsTheHeroBackWhereTheDifficultySays(GameDifficulty difficulty, string checkpoint, int deaths)
     {
         // The start of the third-room run, over the ditch and past checkpoint B (at x = 5); K on frame 180.
@@ -81,6 +81,7 @@ public sealed class TestLevelSceneTests : IDisposable
         SaveLoadManager.Instance.CurrentSaveSlot = new SaveSlot(TestLevelDriver.TEST_SAVE_SLOT, difficulty);
         host.LoadScene("TestLevel");
         host.RunFrames(179);
+        Assert.Equal(difficulty, GameInformation.Instance!.CurrentDifficulty);
         Assert.True(World.FindObjectsOfType<Checkpoint>().Single(c => c.Name == "CheckpointB").Used);
 
         // The death: slow motion, the wipe, the placement while covered, the hero shown again.
