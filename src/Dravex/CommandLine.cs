@@ -6,7 +6,7 @@ namespace Dravex;
 public sealed class CommandLine
 {
     public const string Usage = """
-        usage: dravex [options]
+        usage: dotnet run --project src/Dravex -- [options]
           --scene NAME       start in this scene (default: the newest playable content)
           --frames N         quit after N frames
           --screenshot FILE  write the last frame as a PNG (needs a window)
@@ -46,11 +46,11 @@ public sealed class CommandLine
             switch (a)
             {
                 case "--scene": o.Scene = Value(args, ref i); break;
-                case "--frames": o.Frames = Count(args, ref i); break;
+                case "--frames": o.Frames = Integer(args, ref i, 1, int.MaxValue); break;
                 case "--screenshot": o.ScreenshotPath = Value(args, ref i); break;
                 case "--input": o.InputPath = Value(args, ref i); break;
                 case "--data-dir": o.DataDirectory = Value(args, ref i); break;
-                case "--seed": o.Seed = Integer(args, ref i); break;
+                case "--seed": o.Seed = Integer(args, ref i, int.MinValue, int.MaxValue); break;
                 case "--headless": o.Headless = true; break;
                 case "--windowed": o.Windowed = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
@@ -77,20 +77,14 @@ public sealed class CommandLine
         return args[++i];
     }
 
-    static int Integer(IReadOnlyList<string> args, ref int i)
+    /// <summary>A whole number in [min, max]; anything else is refused with the range it must be in.</summary>
+    static int Integer(IReadOnlyList<string> args, ref int i, int min, int max)
     {
         var name = args[i];
         var text = Value(args, ref i);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
-            throw new CommandLineException($"{name} needs a whole number, not '{text}'");
-        return n;
-    }
-
-    static int Count(IReadOnlyList<string> args, ref int i)
-    {
-        var name = args[i];
-        var n = Integer(args, ref i);
-        if (n < 1) throw new CommandLineException($"{name} needs a number of at least 1, not {n}");
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            throw new CommandLineException(
+                $"{name} needs a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
         return n;
     }
 }

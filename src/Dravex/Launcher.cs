@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Input;
 using Engine.Raylib;
 using Engine.Scenes;
+using InputManagement;
 
 namespace Dravex;
 
@@ -14,20 +15,26 @@ public static class Launcher
     /// <summary>The newest playable content, opened when no --scene is given.</summary>
     public const string DefaultScene = "TestLevel";
 
+    /// <summary>The program's name, its data folder's name and the variables that name its data and content folders.</summary>
+    public static readonly ProductInfo Product = new("Dravex", "Dravex", "DRAVEX_DATA_DIR", "DRAVEX_CONTENT");
+
+    /// <summary>How the README runs the program, for the messages that point at the help.</summary>
+    public const string HelpCommand = "dotnet run --project src/Dravex -- --help";
+
     public const int ExitOk = 0;
     /// <summary>Could not run here: no display, no content folder, a screenshot not written.</summary>
     public const int ExitFailure = 1;
     /// <summary>Asked for something that cannot be: a bad option, an unknown scene, malformed content or input.</summary>
     public const int ExitUsage = 2;
 
-    /// <param name="contentRoot">The content folder; null = the one <see cref="ContentStore.FindRoot"/> finds.</param>
+    /// <param name="contentRoot">The content folder; null = the one <see cref="ContentStore.FindRoot"/> finds (DRAVEX_CONTENT first).</param>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, string? contentRoot = null)
     {
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException e)
         {
-            error.WriteLine($"dravex: {e.Message} (see dravex --help)");
+            error.WriteLine($"dravex: {e.Message} (see {HelpCommand})");
             return ExitUsage;
         }
         if (options.Help)
@@ -36,12 +43,23 @@ public static class Launcher
             return ExitOk;
         }
 
-        var data = Path.GetFullPath(options.DataDirectory ?? Application.DefaultDataPath());
+        var data = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.DataDirectory ?? Application.DefaultDataPath(Product)));
+        if (FileInTheWay(data) is { } file)
+        {
+            // A folder named on the command line or by the variable is a bad request; the default one is this machine's fault.
+            var named = options.DataDirectory != null ? "--data-dir"
+                : Environment.GetEnvironmentVariable(Product.DataDirectoryVariable!) is { Length: > 0 } ? Product.DataDirectoryVariable
+                : null;
+            var what = file == data ? "is a file, not a folder" : $"cannot be made: {file} is a file";
+            error.WriteLine($"dravex: the data folder {data}{(named == null ? "" : $" ({named})")} {what}");
+            return named != null ? ExitUsage : ExitFailure;
+        }
         Log.OpenFile(Path.Combine(data, "logs", "dravex.log"));
         try
         {
             LoadGameTypes();
-            return Start(options, data, contentRoot ?? ContentStore.FindRoot(), error);
+            GameInput.Register();
+            return Start(options, data, contentRoot ?? ContentStore.FindRoot(Product.ContentVariable), error);
         }
         finally
         {
@@ -54,7 +72,7 @@ public static class Launcher
         if (contentRoot == null || !Directory.Exists(contentRoot))
         {
             error.WriteLine(contentRoot == null
-                ? "dravex: no content folder found (looked for content/settings/layers.json above the program; DRAVEX_CONTENT names one)"
+                ? $"dravex: no content folder found (looked for content/settings/layers.json above the program; {Product.ContentVariable} names one)"
                 : $"dravex: the content folder {contentRoot} does not exist");
             return ExitFailure;
         }
@@ -70,6 +88,7 @@ public static class Launcher
             }
             var result = DesktopHost.Run(new DesktopHostOptions
             {
+                Product = Product,
                 Content = content,
                 Scene = scene,
                 FullScreen = options.FullScreen,
@@ -116,6 +135,7 @@ public static class Launcher
     {
         using var host = new EngineHost(new EngineHostOptions
         {
+            Product = Product,
             Content = content,
             Seed = options.Seed,
             DataDirectory = data,
@@ -141,6 +161,17 @@ public static class Launcher
         }
         try { return ScriptedInputDevice.Parse(text, path); }
         catch (FormatException e) { throw new InputScriptException(e.Message); }
+    }
+
+    /// <summary>The path itself, or the nearest folder above it, when that is a file; null when nothing is in the way.</summary>
+    static string? FileInTheWay(string folder)
+    {
+        for (var p = folder; !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+        {
+            if (File.Exists(p)) return p;
+            if (Directory.Exists(p)) return null;
+        }
+        return null;
     }
 
     /// <summary>Loads the game's assembly so content can name its component types.</summary>

@@ -38,7 +38,7 @@ public static class DesktopHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until the scene has loaded, so a bad scene never flashes a window.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        InitWindow(options.Width, options.Height, options.Title);
+        InitWindow(options.Width, options.Height, options.Title ?? options.Product.Name);
         if (!IsWindowReady()) throw new NoDisplayException("the window could not be opened");
 
         RaylibAudioDevice? audio = null;
@@ -53,6 +53,7 @@ public static class DesktopHost
             var display = new RaylibDisplay();
             host = new EngineHost(new EngineHostOptions
             {
+                Product = options.Product,
                 Content = options.Content,
                 Seed = options.Seed,
                 DataDirectory = options.DataDirectory,

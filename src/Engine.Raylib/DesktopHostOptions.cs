@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 
 namespace Engine.Raylib;
@@ -8,7 +9,10 @@ public sealed class DesktopHostOptions
 {
     public required ContentStore Content { get; init; }
     public required string Scene { get; init; }
-    public string Title { get; init; } = Application.ProductName;
+    /// <summary>What the program calls itself (the engine host's product).</summary>
+    public ProductInfo Product { get; init; } = ProductInfo.Unnamed;
+    /// <summary>The window's title; null = the product's name.</summary>
+    public string? Title { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }

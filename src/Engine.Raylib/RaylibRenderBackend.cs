@@ -249,7 +249,16 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file where a folder should be, or a folder that cannot be made: reported like a file that cannot be written.
+            Log.Warning($"the screenshot could not be written to {full}: {e.Message}");
+            return false;
+        }
         var image = LoadImageFromTexture(_target.Texture);
         ImageFlipVertical(ref image);
         var ok = ExportImage(image, full);

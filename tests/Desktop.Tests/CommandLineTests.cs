@@ -27,9 +27,10 @@ public class CommandLineTests
     [InlineData("Sandbox", "unexpected argument 'Sandbox'")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--scene --headless", "--scene needs a value")]
-    [InlineData("--frames 0", "--frames needs a number of at least 1, not 0")]
-    [InlineData("--frames ten", "--frames needs a whole number, not 'ten'")]
-    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--frames 0", "--frames needs a whole number from 1 to 2147483647, not '0'")]
+    [InlineData("--frames ten", "--frames needs a whole number from 1 to 2147483647, not 'ten'")]
+    [InlineData("--frames 99999999999999", "--frames needs a whole number from 1 to 2147483647, not '99999999999999'")]
+    [InlineData("--seed 1.5", "--seed needs a whole number from -2147483648 to 2147483647, not '1.5'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen cannot both be given")]
     public void BadArgumentsAreRefusedWithUsageExitCode(string args, string message)
@@ -42,7 +43,7 @@ public class CommandLineTests
         var text = error.ToString().TrimEnd();
         Assert.DoesNotContain('\n', text);
         Assert.Contains(message, text);
-        Assert.Contains("--help", text);
+        Assert.EndsWith("(see dotnet run --project src/Dravex -- --help)", text);
     }
 
     [Fact]

@@ -54,6 +54,59 @@ public class LauncherTests
         Assert.Contains(script + ", line 2", error.ToString());
     }
 
+    /// <summary>
+    /// A file where the data folder should be (named by the flag or by the variable, or above it), or an input rule
+    /// for frame 0: one line naming the file, and the usage exit code. FILE stands for a regular file, SCRIPT for
+    /// the input script (its lines split by '|').
+    /// </summary>
+    [Theory]
+    [InlineData("--data-dir FILE", null, null, "the data folder FILE (--data-dir) is a file, not a folder")]
+    [InlineData("--data-dir FILE/saves", null, null, "the data folder FILE/saves (--data-dir) cannot be made: FILE is a file")]
+    [InlineData("", "FILE", null, "the data folder FILE (DRAVEX_DATA_DIR) is a file, not a folder")]
+    [InlineData("--input SCRIPT", null, "0 key Space", "SCRIPT, line 1: frame '0': frames count from 1")]
+    [InlineData("--input SCRIPT", null, "1-5 key Left|0-3 key Space", "SCRIPT, line 2: bad frame range '0-3': frames count from 1")]
+    public void AFileInTheWayOrAFrameZeroIsOneLineAndTheUsageCode(string args, string? variable, string? scriptLines, string expected)
+    {
+        using var scratch = new TempFolder();
+        var file = scratch.File("plain.txt");
+        File.WriteAllText(file, "not a folder");
+        var script = scratch.File("run.txt");
+        if (scriptLines != null) File.WriteAllText(script, scriptLines.Replace('|', '\n'));
+        string Fill(string s) => s.Replace("FILE", file).Replace("SCRIPT", script);
+
+        var list = new List<string> { "--headless", "--frames", "1" };
+        list.AddRange(Fill(args).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        if (variable == null && !args.Contains("--data-dir")) list.AddRange(new[] { "--data-dir", Path.Combine(scratch.Path, "data") });
+        var before = Environment.GetEnvironmentVariable("DRAVEX_DATA_DIR");
+        var error = new StringWriter();
+        int code;
+        try
+        {
+            Environment.SetEnvironmentVariable("DRAVEX_DATA_DIR", variable == null ? null : Fill(variable));
+            code = Launcher.Run(list, new StringWriter(), error, TestContent.WithSandbox(scratch));
+        }
+        finally { Environment.SetEnvironmentVariable("DRAVEX_DATA_DIR", before); }
+
+        Assert.Equal(Launcher.ExitUsage, code);
+        var text = error.ToString().TrimEnd();
+        Assert.DoesNotContain('\n', text);
+        Assert.Contains(Fill(expected), text);
+    }
+
+    [DisplayFact]
+    public void AScreenshotUnderAFileIsOneLineAndExitsOne()
+    {
+        using var scratch = new TempFolder();
+        var file = scratch.File("plain.txt");
+        File.WriteAllText(file, "not a folder");
+        var shot = Path.Combine(file, "last.png");
+        var error = new StringWriter();
+        var code = Launcher.Run(new[] { "--frames", "2", "--screenshot", shot, "--mute", "--data-dir", scratch.File("data/x") },
+            new StringWriter(), error, TestContent.WithSandbox(scratch));
+        Assert.Equal(Launcher.ExitFailure, code);
+        Assert.Equal($"dravex: the screenshot could not be written to {shot}", error.ToString().TrimEnd());
+    }
+
     [Fact]
     public void WindowModeWithoutADisplaySaysSoAndExitsOne()
     {

@@ -1,6 +1,7 @@
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Scenes;
+using InputManagement;
 
 namespace CheckpointFill;
 
@@ -28,6 +29,7 @@ internal static class Program
             return 2;
         }
 
+        GameInput.Register();
         using var host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(root) });
         host.LoadScene(args[0]);
         var text = CheckpointResetListWriter.Fill(SceneManager.ActiveScene, File.ReadAllText(file), out var filled);

@@ -104,12 +104,13 @@ public sealed class ContentStore
     }
 
     /// <summary>
-    /// Finds the content folder: DRAVEX_CONTENT when set, else the first "content" folder holding
-    /// settings/layers.json found walking up from the program's folder, then from the working folder.
+    /// Finds the content folder: the one the environment variable names when it is given and set, else the first
+    /// "content" folder holding settings/layers.json found walking up from the program's folder, then from the
+    /// working folder.
     /// </summary>
-    public static string? FindRoot()
+    public static string? FindRoot(string? environmentVariable = null)
     {
-        var env = Environment.GetEnvironmentVariable("DRAVEX_CONTENT");
+        var env = environmentVariable == null ? null : Environment.GetEnvironmentVariable(environmentVariable);
         if (!string.IsNullOrEmpty(env)) return env;
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Hosting;
 using Engine.Storage;
 
 namespace Engine;
@@ -7,27 +8,35 @@ namespace Engine;
 /// <summary>The program as a whole: its data folder, frame rate, focus, build kind, quitting and links.</summary>
 public static class Application
 {
-    public const string ProductName = "Dravex";
     const string DeviceIdKey = "engine.deviceIdentifier";
     static string? _dataPath;
 
-    /// <summary>Where saves, settings, preferences and the log live (overridden by --data-dir or DRAVEX_DATA_DIR).</summary>
+    /// <summary>What the running program calls itself (the host's options set it).</summary>
+    public static ProductInfo Product { get; internal set; } = ProductInfo.Unnamed;
+
+    public static string ProductName => Product.Name;
+
+    /// <summary>Where saves, settings, preferences and the log live (the host's data folder).</summary>
     public static string PersistentDataPath
     {
-        get => _dataPath ??= DefaultDataPath();
+        get => _dataPath ??= DefaultDataPath(Product);
         set => _dataPath = Path.GetFullPath(value);
     }
 
-    public static string DefaultDataPath()
+    /// <summary>
+    /// The product's data folder: the folder its data-folder variable names when that is set, else its data folder
+    /// name under the platform's per-user data folder.
+    /// </summary>
+    public static string DefaultDataPath(ProductInfo product)
     {
-        var env = Environment.GetEnvironmentVariable("DRAVEX_DATA_DIR");
+        var env = product.DataDirectoryVariable == null ? null : Environment.GetEnvironmentVariable(product.DataDirectoryVariable);
         if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
         if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ProductName);
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), product.DataFolderName);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, ProductName);
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, product.DataFolderName);
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", ProductName);
+        return Path.Combine(home, ".local", "share", product.DataFolderName);
     }
 
     /// <summary>Frames per second the host paces to; −1 = the platform default.</summary>

@@ -20,7 +20,7 @@ public sealed class EngineHost : IDisposable
     public EngineHost(EngineHostOptions? options = null)
     {
         _options = options ?? new EngineHostOptions();
-        var content = _options.Content ?? ContentStore.FromFolder(ContentStore.FindRoot()
+        var content = _options.Content ?? ContentStore.FromFolder(ContentStore.FindRoot(_options.Product.ContentVariable)
             ?? throw new DirectoryNotFoundException("no content folder found (looked for content/settings/layers.json above the program)"));
 
         if (_options.FailOnErrors)
@@ -31,10 +31,12 @@ public sealed class EngineHost : IDisposable
 
         Application.ResetForHost();
         Log.ResetOnce();
+        Application.Product = _options.Product;
         Application.IsEditor = _options.Developer;
         if (_options.DataDirectory == null)
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "dravex-host-" + Guid.NewGuid().ToString("N"));
+            var prefix = _options.Product.DataFolderName.ToLowerInvariant();
+            DataDirectory = Path.Combine(Path.GetTempPath(), prefix + "-host-" + Guid.NewGuid().ToString("N"));
             _ownsDataDir = true;
         }
         else DataDirectory = Path.GetFullPath(_options.DataDirectory);

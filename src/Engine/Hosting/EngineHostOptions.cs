@@ -8,7 +8,10 @@ namespace Engine.Hosting;
 /// <summary>How an <see cref="EngineHost"/> is set up. Unset backends get the headless ones.</summary>
 public sealed class EngineHostOptions
 {
-    /// <summary>Content to run; default: the content folder found from the program's folder.</summary>
+    /// <summary>What the program calls itself: its name, data folder name and environment variables.</summary>
+    public ProductInfo Product { get; set; } = ProductInfo.Unnamed;
+
+    /// <summary>Content to run; default: the content folder the product's variable names, or the one found from the program's folder.</summary>
     public ContentStore? Content { get; set; }
 
     /// <summary>The random seed (runs and replays with the same seed and input are the same).</summary>

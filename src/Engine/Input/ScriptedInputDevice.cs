@@ -148,11 +148,13 @@ public sealed class ScriptedInputDevice : IInputDevice
         if (dash < 0)
         {
             var f = int.Parse(s, CultureInfo.InvariantCulture);
+            if (f < 1) throw new FormatException($"frame '{s}': frames count from 1");
             return (f, f);
         }
         var from = int.Parse(s[..dash], CultureInfo.InvariantCulture);
         var to = dash == s.Length - 1 ? int.MaxValue : int.Parse(s[(dash + 1)..], CultureInfo.InvariantCulture);
-        if (from < 1 || to < from) throw new FormatException($"bad frame range '{s}'");
+        if (from < 1) throw new FormatException($"bad frame range '{s}': frames count from 1");
+        if (to < from) throw new FormatException($"bad frame range '{s}'");
         return (from, to);
     }
 

@@ -25,7 +25,7 @@ public class InputSandboxDisplay : Component
     GamePlatform _shownPlatform = (GamePlatform)(-1);
     ulong _shownHeld = ulong.MaxValue;
     int _shownDirections = -1;
-    readonly int[] _shownAxes = new int[InputActions.IdLimit];
+    readonly int[] _shownAxes = new int[InputMapping.Table.IdLimit];
 
     public override void OnStart()
     {

@@ -1,4 +1,5 @@
 using Engine.Input.Mapping;
+using InputManagement;
 using Korvath;
 
 public partial class PlayerInputManager
@@ -11,7 +12,9 @@ public partial class PlayerInputManager
 
     /// <summary>
     /// Which reader answers for a controller: pads by case-sensitive words in their name (Microsoft and Xbox
-    /// win over "Pro"), the touch overlay by its name, everything else the keyboard reader.
+    /// win over "Pro"), the touch overlay by its name, everything else the keyboard reader. Besides the rule's own
+    /// words, a pad's name counts for its family when it carries that family's words as the desktop reports pads
+    /// ("PS4 Controller", "Joy-Con (L)": <see cref="PadNames"/>).
     /// </summary>
     public static GamePlatform ReaderFor(ControllerType type, string? name, string? hardwareName)
     {
@@ -19,10 +22,12 @@ public partial class PlayerInputManager
         switch (type)
         {
             case ControllerType.Joystick:
-                if (name.Contains("Sony", Exact) || name.Contains("Dualshock", Exact) || name.Contains("Playstation", Exact))
+                if (name.Contains("Sony", Exact) || name.Contains("Dualshock", Exact) || name.Contains("Playstation", Exact)
+                    || PadNames.SaysPlayStation(name))
                     return GamePlatform.Playstation;
                 if (!name.Contains("Microsoft", Exact) && !name.Contains("Xbox", Exact)
-                    && (name.Contains("Nintendo", Exact) || name.Contains("NES", Exact) || name.Contains("Pro", Exact)))
+                    && (name.Contains("Nintendo", Exact) || name.Contains("NES", Exact) || name.Contains("Pro", Exact)
+                        || PadNames.SaysNintendo(name)))
                     return GamePlatform.Nintendo;
                 return GamePlatform.Xbox;
             case ControllerType.Custom:
@@ -41,7 +46,8 @@ public partial class PlayerInputManager
 
     /// <summary>
     /// The title screen's own rule, on the lower-cased pad name and with more words than the reader rule
-    /// ("xinput", "8bitdo", "pro controller"); the touch overlay is told apart as the reader rule does.
+    /// ("xinput", "8bitdo", "pro controller"), and the family words of <see cref="PadNames"/> in any case; the
+    /// touch overlay is told apart as the reader rule does.
     /// </summary>
     public static GamePlatform PlatformFor(ControllerType type, string? name, string? hardwareName)
     {
@@ -49,11 +55,13 @@ public partial class PlayerInputManager
         {
             case ControllerType.Joystick:
                 var lower = (name ?? "").ToLowerInvariant();
-                if (lower.Contains("sony", Exact) || lower.Contains("dualshock", Exact) || lower.Contains("playstation", Exact))
+                if (lower.Contains("sony", Exact) || lower.Contains("dualshock", Exact) || lower.Contains("playstation", Exact)
+                    || PadNames.SaysPlayStation(lower))
                     return GamePlatform.Playstation;
                 if (lower.Contains("microsoft", Exact) || lower.Contains("xbox", Exact) || lower.Contains("xinput", Exact))
                     return GamePlatform.Xbox;
-                if (lower.Contains("nintendo", Exact) || lower.Contains("nes", Exact) || lower.Contains("8bitdo", Exact))
+                if (lower.Contains("nintendo", Exact) || lower.Contains("nes", Exact) || lower.Contains("8bitdo", Exact)
+                    || PadNames.SaysNintendo(lower, anyCase: true))
                     return GamePlatform.Nintendo;
                 if (lower.Contains("pro controller", Exact)) return GamePlatform.Nintendo;
                 return GamePlatform.Xbox;
@@ -74,18 +82,18 @@ public partial class PlayerInputManager
     /// <summary>The id of the mapped action behind a game action; -1 for the menu actions, which have no fixed id.</summary>
     public static int GetActionIDFromInputAction(InputAction pAction) => pAction switch
     {
-        InputAction.MoveUp or InputAction.MoveDown => InputActions.MoveVertical,
-        InputAction.MoveLeft or InputAction.MoveRight => InputActions.MoveHorizontal,
-        InputAction.Jump => InputActions.Jump,
-        InputAction.Fire => InputActions.Fire,
-        InputAction.Stomp => InputActions.Stump,
-        InputAction.Dash => InputActions.Dash,
-        InputAction.Grab => InputActions.Grab,
-        InputAction.Grenade => InputActions.Grenade,
-        InputAction.LeftBumper => InputActions.LeftBumper,
-        InputAction.RightBumper => InputActions.RightBumper,
-        InputAction.LeftTrigger => InputActions.LeftTrigger,
-        InputAction.RightTrigger => InputActions.RightTrigger,
+        InputAction.MoveUp or InputAction.MoveDown => GameActions.MoveVertical,
+        InputAction.MoveLeft or InputAction.MoveRight => GameActions.MoveHorizontal,
+        InputAction.Jump => GameActions.Jump,
+        InputAction.Fire => GameActions.Fire,
+        InputAction.Stomp => GameActions.Stump,
+        InputAction.Dash => GameActions.Dash,
+        InputAction.Grab => GameActions.Grab,
+        InputAction.Grenade => GameActions.Grenade,
+        InputAction.LeftBumper => GameActions.LeftBumper,
+        InputAction.RightBumper => GameActions.RightBumper,
+        InputAction.LeftTrigger => GameActions.LeftTrigger,
+        InputAction.RightTrigger => GameActions.RightTrigger,
         _ => -1,
     };
 

@@ -321,7 +321,7 @@ public partial class MainCharacter
         if (enemy != null) HardStump(enemy);
     }
 
-    static int EnemyHitLayer => Engine.Hosting.EngineCore.Current.Content.Layers.NameToLayer(Constants.ENEMY_HIT_LAYER);
+    static int EnemyHitLayer => Engine.Physics.Layers.NameToLayer(Constants.ENEMY_HIT_LAYER);
 
     // Nothing calls these: each hands a stomp to one kind of element.
     public void SoftStump(BreakableFloorElement pFloor) => pFloor.StumpReaction();

@@ -38,7 +38,7 @@ public class ActionMappingTests
         host.RunFrames(2);
         Assert.Equal(expected, Player.GetAxis(action), 4);
         Assert.Equal(Math.Abs(expected) >= 0.5f, Player.GetButton(action));
-        Assert.Equal(Player.GetAxis(action), Player.GetAxis(InputActions.IdOf(action)));
+        Assert.Equal(Player.GetAxis(action), Player.GetAxis(TestActions.Table.IdOf(action)));
         host.AssertNoUnexpectedErrors();
     }
 
@@ -84,7 +84,7 @@ public class ActionMappingTests
         host.RunTo(frame);
         Assert.Equal(now, Player.GetAxis("MoveHorizontal"), 4);
         Assert.Equal(previous, Player.GetAxisPrev("MoveHorizontal"), 4);
-        Assert.Equal(previous, Player.GetAxisPrev(InputActions.MoveHorizontal), 4);
+        Assert.Equal(previous, Player.GetAxisPrev(TestActions.MoveHorizontal), 4);
     }
 
     /// <summary>
@@ -156,18 +156,14 @@ public class ActionMappingTests
         Assert.Contains(host.Logged, e => e.Message.Contains("Jmup"));
     }
 
-    [Fact]
-    public void TheActionTableHasTheFixedIds()
+    [Theory]
+    [InlineData("0 A, 0 B", "action id 0 is used twice")]
+    [InlineData("0 A, 1 A", "action name 'A' is used twice")]
+    [InlineData("-1 A", "ids start at 0")]
+    public void AnActionTableRefusesRepeatedIdsAndNames(string actions, string message)
     {
-        var expected = new (string, int)[]
-        {
-            ("MoveHorizontal", 0), ("MoveVertical", 1), ("Stump", 8), ("Jump", 9), ("Grenade", 10), ("Fire", 11),
-            ("LeftBumper", 12), ("RightBumper", 13), ("LeftTrigger", 18), ("RightTrigger", 19), ("Dash", 21), ("Grab", 22),
-        };
-        foreach (var (name, id) in expected) Assert.Equal(id, InputMapping.GetAction(name)?.Id);
-        foreach (var name in new[] { "UISubmit", "UICancel", "AdvanceDialog", "UISkipCinematic", "Start", "UIZoomIn",
-                     "UIZoomOut", "UIToggle", "UINext", "UIGalleryActionOne" })
-            Assert.Equal(InputActionType.Button, InputMapping.GetAction(name)?.Type);
-        Assert.Equal(InputMapping.Actions.Count, InputMapping.Actions.Select(a => a.Id).Distinct().Count());
+        var list = actions.Split(", ").Select(a => a.Split(' ')).Select(a => new InputActionInfo(int.Parse(a[0]), a[1], InputActionType.Button));
+        var e = Assert.Throws<ArgumentException>(() => new InputActionTable(list));
+        Assert.Contains(message, e.Message);
     }
 }

@@ -1,5 +1,3 @@
-using Engine.Content;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Input.Mapping;
 
@@ -11,28 +9,6 @@ public class DefaultMapTests
     {
         MapKind.Keyboard, MapKind.XboxPad, MapKind.PlayStationPad, MapKind.NintendoPad, MapKind.GenericPad, MapKind.Touch,
     };
-
-    /// <summary>The shipped files in content/input load without a report, and bind every action on every kind.</summary>
-    [Theory]
-    [MemberData(nameof(BoundKinds))]
-    public void EveryActionHasABindingOnEveryKind(MapKind kind)
-    {
-        var root = ContentStore.FindRoot()!;
-        Assert.True(File.Exists(Path.Combine(root, MapFile.ContentPath(kind))));
-        using var host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(root), FailOnErrors = true });
-        foreach (var map in new[] { host.Core.Mapping.GetDefaultMap(kind), DefaultMaps.Build(kind) })
-        {
-            var unbound = InputActions.All.Where(a => map.ElementMapsWithAction(a.Id).Count == 0).Select(a => a.Name);
-            Assert.Empty(unbound);
-            foreach (var axis in InputActions.All.Where(a => a.Type == InputActionType.Axis))
-            {
-                Assert.NotNull(map.FirstElementMapWithAction(axis.Id, AxisContribution.Positive));
-                Assert.NotNull(map.FirstElementMapWithAction(axis.Id, AxisContribution.Negative));
-            }
-        }
-        host.AssertNoUnexpectedErrors();
-        Assert.DoesNotContain(host.Logged, e => e.Message.Contains("input/"));
-    }
 
     static readonly string[] XboxGlyphs =
     {
@@ -81,7 +57,7 @@ public class DefaultMapTests
         var missing = elements.Select(e => Clean(kind, ElementNames.Name(kind, e))).Where(n => !glyphs.Contains(n));
         Assert.Empty(missing);
         // The glyphs of the bound elements are found too: each cleaned name of the default map is a glyph.
-        Assert.All(DefaultMaps.Build(kind).ElementMaps, m => Assert.Contains(Clean(kind, m.ElementIdentifierName), glyphs));
+        Assert.All(TestActions.Table.BuildDefaultMap(kind).ElementMaps, m => Assert.Contains(Clean(kind, m.ElementIdentifierName), glyphs));
     }
 
     [Theory]

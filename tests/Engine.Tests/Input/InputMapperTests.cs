@@ -27,7 +27,7 @@ public class InputMapperTests
         using var host = Host("1- pad0 connected Xbox One Pad; 1- pad1 connected Sony Pad; " + script);
         host.RunFrames(1);
         var map = host.Core.Mapping.GetMap(kind);
-        var actionId = InputActions.IdOf(action);
+        var actionId = TestActions.Table.IdOf(action);
         var target = replace ? map.FirstElementMapWithAction(actionId, side) : null;
         var before = map.ElementMaps.Count;
         var mapper = new InputMapper();
@@ -43,7 +43,7 @@ public class InputMapperTests
         var b = got.ElementMap;
         Assert.Equal(expected, $"{b.Element.Kind} {b.Element.Index} {b.Element.Range} {b.ElementIdentifierName}");
         Assert.Equal((actionId, side), (b.ActionId, b.AxisContribution));
-        Assert.Equal(conflicts, string.Join(' ', got.Conflicts.Select(c => InputActions.Get(c.ActionId)!.Name)));
+        Assert.Equal(conflicts, string.Join(' ', got.Conflicts.Select(c => TestActions.Table.Get(c.ActionId)!.Name)));
         Assert.Equal(replace && target != null, got.Replaced);
         if (got.Replaced) Assert.Same(target, b);
         Assert.Equal(before + (got.Replaced ? 0 : 1), map.ElementMaps.Count);
@@ -58,10 +58,10 @@ public class InputMapperTests
         host.RunFrames(1);
         var map = host.Core.Mapping.GetMap(MapKind.Keyboard);
         var mapper = new InputMapper();
-        mapper.Start(map, InputActions.Grenade, AxisContribution.Positive, map.FirstElementMapWithAction(InputActions.Grenade, AxisContribution.Positive));
+        mapper.Start(map, TestActions.Grenade, AxisContribution.Positive, map.FirstElementMapWithAction(TestActions.Grenade, AxisContribution.Positive));
         host.RunTo(6);
         Assert.True(Player.GetButton("Grenade"));
-        Assert.DoesNotContain(map.ElementMapsWithAction(InputActions.Grenade), m => m.KeyCode == Key.G);
+        Assert.DoesNotContain(map.ElementMapsWithAction(TestActions.Grenade), m => m.KeyCode == Key.G);
     }
 
     /// <summary>Inputs held since before listening do not count; with nothing new the mapper gives up after its time-out.</summary>
@@ -76,7 +76,7 @@ public class InputMapperTests
         mapper.TimedOut += () => timedOut = host.FrameCount;
         mapper.InputMapped += _ => mapped = true;
         Engine.Time.TimeScale = 0f;
-        mapper.Start(host.Core.Mapping.GetMap(MapKind.Keyboard), InputActions.Jump, AxisContribution.Positive);
+        mapper.Start(host.Core.Mapping.GetMap(MapKind.Keyboard), TestActions.Jump, AxisContribution.Positive);
         host.RunFrames(28);
         Assert.True(mapper.IsListening);
         Assert.Equal(0, timedOut);
@@ -97,7 +97,7 @@ public class InputMapperTests
         var mapper = new InputMapper();
         var mapped = false;
         mapper.InputMapped += _ => mapped = true;
-        mapper.Start(map, InputActions.Jump, AxisContribution.Positive);
+        mapper.Start(map, TestActions.Jump, AxisContribution.Positive);
         host.RunFrames(2);
         mapper.Stop();
         host.RunFrames(5);
@@ -112,8 +112,8 @@ public class InputMapperTests
         var keys = host.Core.Mapping.GetMap(MapKind.Keyboard);
         var pad = host.Core.Mapping.GetMap(MapKind.XboxPad);
         var mapper = new InputMapper();
-        Assert.Throws<ArgumentException>(() => mapper.Start(keys, InputActions.Jump, AxisContribution.Positive, pad.ElementMaps[0]));
+        Assert.Throws<ArgumentException>(() => mapper.Start(keys, TestActions.Jump, AxisContribution.Positive, pad.ElementMaps[0]));
         Assert.Throws<ArgumentException>(() => mapper.Start(keys, 99, AxisContribution.Positive));
-        Assert.Throws<ArgumentException>(() => keys.AddElementMap(InputActions.Jump, InputElement.FromButton(GamepadButton.FaceSouth)));
+        Assert.Throws<ArgumentException>(() => keys.AddElementMap(TestActions.Jump, InputElement.FromButton(GamepadButton.FaceSouth)));
     }
 }

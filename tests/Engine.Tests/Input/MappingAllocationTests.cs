@@ -17,11 +17,11 @@ public class MappingAllocationTests
         {
             var p = InputMapping.GetPlayer(0);
             if (p.GetButtonDown("Jump")) Presses++;
-            if (p.GetButtonUp(InputActions.Fire)) Presses++;
+            if (p.GetButtonUp(TestActions.Fire)) Presses++;
             Sum += p.GetAxis("MoveHorizontal") + p.GetAxisPrev("MoveVertical");
             if (p.GetAnyButtonDown() && p.GetLastActiveController() is { } c) Sum += c.Name.Length;
             var map = p.GetMap(ControllerType.Joystick, 0);
-            if (map != null) Sum += map.ElementMapsWithAction(InputActions.Jump).Count;
+            if (map != null) Sum += map.ElementMapsWithAction(TestActions.Jump).Count;
         }
     }
 

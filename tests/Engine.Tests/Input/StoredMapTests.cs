@@ -27,10 +27,10 @@ public class StoredMapTests
             using (var host = HostIn(dir, ""))
             {
                 var keys = host.Core.Mapping.GetMap(MapKind.Keyboard);
-                var space = keys.ElementMapsWithAction(InputActions.Jump).First(m => m.KeyCode == Key.Space);
+                var space = keys.ElementMapsWithAction(TestActions.Jump).First(m => m.KeyCode == Key.Space);
                 Assert.True(keys.ReplaceElementMap(space.Id, InputElement.FromKey(Key.J), AxisContribution.Positive));
                 var pad = host.Core.Mapping.GetMap(MapKind.NintendoPad);
-                pad.AddElementMap(InputActions.MoveHorizontal, InputElement.FromAxis(GamepadAxis.RightX, AxisRange.Negative), AxisContribution.Negative);
+                pad.AddElementMap(TestActions.MoveHorizontal, InputElement.FromAxis(GamepadAxis.RightX, AxisRange.Negative), AxisContribution.Negative);
                 host.Core.Mapping.SaveMaps();
             }
             using (var host = HostIn(dir, "1- key J; 5- key Space; 1- pad0 connected Nintendo Pad; 1- pad0 RightX -0.8"))
@@ -39,8 +39,8 @@ public class StoredMapTests
                 Assert.True(Player.GetButton("Jump"));
                 Assert.Equal(-0.8f, Player.GetAxis("MoveHorizontal"), 4);
                 var keys = Player.GetMap(ControllerType.Keyboard)!;
-                Assert.DoesNotContain(keys.ElementMapsWithAction(InputActions.Jump), m => m.KeyCode == Key.Space);
-                Assert.Contains(keys.ElementMapsWithAction(InputActions.Jump), m => m.ElementIdentifierName == "J");
+                Assert.DoesNotContain(keys.ElementMapsWithAction(TestActions.Jump), m => m.KeyCode == Key.Space);
+                Assert.Contains(keys.ElementMapsWithAction(TestActions.Jump), m => m.ElementIdentifierName == "J");
 
                 host.Core.Mapping.RestoreDefaults(ControllerType.Keyboard);
                 host.RunTo(4);
@@ -114,7 +114,7 @@ public class StoredMapTests
     [MemberData(nameof(DefaultMapTests.BoundKinds), MemberType = typeof(DefaultMapTests))]
     public void AWrittenMapReadsBackTheSame(MapKind kind)
     {
-        var map = DefaultMaps.Build(kind);
+        var map = TestActions.Table.BuildDefaultMap(kind);
         var back = MapFile.Parse(MapFile.Write(map), kind, "test");
         Assert.Equal(Describe(map), Describe(back));
     }

@@ -37,8 +37,8 @@ public class TouchControlTests
     {
         using var host = Host("");
         host.RunFrames(1);
-        host.Core.Mapping.SetTouchElement(InputActions.Fire, 1f);
-        host.Core.Mapping.SetTouchElement(InputActions.Fire, 0f);
+        host.Core.Mapping.SetTouchElement(TestActions.Fire, 1f);
+        host.Core.Mapping.SetTouchElement(TestActions.Fire, 0f);
         host.RunFrames(1);
         Assert.True(Player.GetButtonDown("Fire"));
         host.RunFrames(1);
@@ -74,6 +74,7 @@ public class TouchControlTests
         With<Image>(stickObject);
         var knob = Element(rt, "Knob", 0, 0, 20, 20).GetComponent<RectTransform>()!;
         var stick = With<TouchJoystick>(stickObject);
+        (stick.HorizontalAction, stick.VerticalAction) = ("MoveHorizontal", "MoveVertical");
         stick.Radius = 50;
         stick.Knob = knob;
         (stick.MoveToTouchPosition, stick.FollowTouch, stick.ReturnOnRelease) = (moveToTouch, follow, returnOnRelease);

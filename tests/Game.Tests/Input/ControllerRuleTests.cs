@@ -44,6 +44,35 @@ public class ControllerRuleTests
         Assert.Equal(platform, PlayerInputManager.PlatformFor(type, name, hardware));
     }
 
+    /// <summary>
+    /// Names as the desktop reports real pads (the community controller database's names): a pad that says its
+    /// family gets that family's reader (and glyphs), title-screen platform and map.
+    /// </summary>
+    [Theory]
+    [InlineData("PS4 Controller", Playstation, MapKind.PlayStationPad)]
+    [InlineData("PS5 Controller", Playstation, MapKind.PlayStationPad)]
+    [InlineData("PS3 Controller", Playstation, MapKind.PlayStationPad)]
+    [InlineData("Sony DualSense Wireless", Playstation, MapKind.PlayStationPad)]
+    [InlineData("DualSense Wireless Controller", Playstation, MapKind.PlayStationPad)]
+    [InlineData("HORIPAD 4 (PS4)", Playstation, MapKind.PlayStationPad)]
+    [InlineData("Nintendo Switch Pro Controller", Nintendo, MapKind.NintendoPad)]
+    [InlineData("Joy-Con (L)", Nintendo, MapKind.NintendoPad)]
+    [InlineData("Joy-Con (R)", Nintendo, MapKind.NintendoPad)]
+    [InlineData("Wii Classic Controller", Nintendo, MapKind.NintendoPad)]
+    [InlineData("Mayflash GameCube Controller", Nintendo, MapKind.NintendoPad)]
+    [InlineData("PowerA Switch Controller", Nintendo, MapKind.NintendoPad)]
+    [InlineData("Xbox 360 Controller", Xbox, MapKind.XboxPad)]
+    [InlineData("Xbox One Controller", Xbox, MapKind.XboxPad)]
+    [InlineData("Xbox Series X Controller", Xbox, MapKind.XboxPad)]
+    [InlineData("Xbox Wireless Controller", Xbox, MapKind.XboxPad)]
+    [InlineData("XInput Controller", Xbox, MapKind.XboxPad)]
+    public void RealPadNamesGetTheirFamily(string name, GamePlatform family, MapKind map)
+    {
+        Assert.Equal(family, PlayerInputManager.ReaderFor(ControllerType.Joystick, name, name));
+        Assert.Equal(family, PlayerInputManager.PlatformFor(ControllerType.Joystick, name, name));
+        Assert.Equal(map, MappingSystem.PadFamily(name));
+    }
+
     [Fact]
     public void NoControllerYetMeansTheKeyboardReader() => Assert.Equal(PC, PlayerInputManager.ReaderFor(null));
 

@@ -39,7 +39,7 @@ public static class ElementNames
         ElementKind.MouseButton => (uint)e.Index < MouseButtons.Length ? MouseButtons[e.Index] : "Mouse Button " + e.Index,
         ElementKind.PadButton => (uint)e.Index < XboxButtons.Length ? Buttons(kind)[e.Index] : "Button " + e.Index,
         ElementKind.PadAxis => AxisName(kind, e.Axis),
-        ElementKind.Touch => InputActions.Get(e.Index)?.Name ?? "Touch " + e.Index,
+        ElementKind.Touch => InputMapping.Table.Get(e.Index)?.Name ?? "Touch " + e.Index,
         _ => "?",
     };
 

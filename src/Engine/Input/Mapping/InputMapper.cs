@@ -33,7 +33,7 @@ public sealed class InputMapper
 
     public void Start(MappingSystem system, ControllerMap map, int actionId, AxisContribution contribution, ActionElementMap? replace = null)
     {
-        if (InputActions.Get(actionId) == null) throw new ArgumentException($"no action with id {actionId}", nameof(actionId));
+        if (system.Actions.Get(actionId) == null) throw new ArgumentException($"no action with id {actionId}", nameof(actionId));
         if (replace != null && map.GetElementMap(replace.Id) != replace)
             throw new ArgumentException("the binding to replace is not in this map", nameof(replace));
         Stop();

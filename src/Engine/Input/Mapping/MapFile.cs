@@ -7,12 +7,13 @@ namespace Engine.Input.Mapping;
 /// The JSON form of a controller map, for content/input/KIND.map.json and the stored preferences:
 /// <code>
 /// { "kind": "Keyboard",
-///   "bindings": [ { "action": "MoveHorizontal", "key": "Left", "contribution": "Negative" },
-///                 { "action": "Jump", "button": "FaceSouth" },
-///                 { "action": "MoveVertical", "axis": "LeftY", "range": "Negative", "contribution": "Negative" },
-///                 { "action": "Fire", "mouse": "Left" },
-///                 { "action": "Jump", "touch": "Jump" } ] }
+///   "bindings": [ { "action": "Walk", "key": "Left", "contribution": "Negative" },
+///                 { "action": "Hop", "button": "FaceSouth" },
+///                 { "action": "Climb", "axis": "LeftY", "range": "Negative", "contribution": "Negative" },
+///                 { "action": "Throw", "mouse": "Left" },
+///                 { "action": "Hop", "touch": "Hop" } ] }
 /// </code>
+/// Action names are those of the action table the map is read for (the registered one unless another is given).
 /// Each binding names its action and exactly one element ("touch" names the action whose on-screen control it
 /// is); "contribution" defaults to Positive and "range" (axes and touch elements) to Full. Reading is strict: an unknown field,
 /// action or element throws a <see cref="FormatException"/> naming the source and the field.
@@ -32,8 +33,9 @@ public static class MapFile
         _ => "input/touch.map.json",
     };
 
-    public static ControllerMap Parse(string text, MapKind expected, string source)
+    public static ControllerMap Parse(string text, MapKind expected, string source, InputActionTable? actions = null)
     {
+        actions ??= InputMapping.Table;
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new FormatException($"{source}: not valid JSON ({e.Message})", e); }
@@ -60,14 +62,14 @@ public static class MapFile
             var i = 0;
             foreach (var b in list.EnumerateArray())
             {
-                ReadBinding(map, b, source, $"bindings[{i}]");
+                ReadBinding(map, b, source, $"bindings[{i}]", actions);
                 i++;
             }
             return map;
         }
     }
 
-    static void ReadBinding(ControllerMap map, JsonElement b, string source, string path)
+    static void ReadBinding(ControllerMap map, JsonElement b, string source, string path, InputActionTable actions)
     {
         if (b.ValueKind != JsonValueKind.Object) throw Bad(source, path, "must be an object");
         int? action = null;
@@ -81,7 +83,7 @@ public static class MapFile
             {
                 case "action":
                     var name = Str(p.Value, source, field);
-                    action = InputActions.Get(name)?.Id ?? throw Bad(source, field, $"unknown action '{name}'");
+                    action = actions.Get(name)?.Id ?? throw Bad(source, field, $"unknown action '{name}'");
                     break;
                 case "contribution": contribution = ParseEnum<AxisContribution>(p.Value, source, field); break;
                 case "range": range = ParseEnum<AxisRange>(p.Value, source, field); break;
@@ -93,7 +95,7 @@ public static class MapFile
                         "mouse" => InputElement.FromMouse(ParseEnum<MouseButton>(p.Value, source, field)),
                         "button" => InputElement.FromButton(ParseEnum<GamepadButton>(p.Value, source, field)),
                         "axis" => InputElement.FromAxis(ParseEnum<GamepadAxis>(p.Value, source, field)),
-                        _ => InputElement.FromTouch(InputActions.Get(Str(p.Value, source, field))?.Id
+                        _ => InputElement.FromTouch(actions.Get(Str(p.Value, source, field))?.Id
                                                     ?? throw Bad(source, field, $"unknown touch element '{p.Value}'")),
                     };
                     break;
@@ -113,15 +115,16 @@ public static class MapFile
         map.AddElementMap(action.Value, e, contribution);
     }
 
-    public static string Write(ControllerMap map)
+    public static string Write(ControllerMap map, InputActionTable? actions = null)
     {
+        actions ??= InputMapping.Table;
         var sb = new StringBuilder();
         sb.Append("{ \"kind\": \"").Append(map.Kind).Append("\",\n  \"bindings\": [");
         for (var i = 0; i < map.ElementMaps.Count; i++)
         {
             var m = map.ElementMaps[i];
             sb.Append(i == 0 ? "\n" : ",\n");
-            sb.Append("    { \"action\": \"").Append(InputActions.Get(m.ActionId)?.Name ?? m.ActionId.ToString()).Append('"');
+            sb.Append("    { \"action\": \"").Append(actions.Get(m.ActionId)?.Name ?? m.ActionId.ToString()).Append('"');
             var e = m.Element;
             var (field, value) = e.Kind switch
             {
@@ -129,7 +132,7 @@ public static class MapFile
                 ElementKind.MouseButton => ("mouse", e.MouseButton.ToString()),
                 ElementKind.PadButton => ("button", e.Button.ToString()),
                 ElementKind.PadAxis => ("axis", e.Axis.ToString()),
-                _ => ("touch", InputActions.Get(e.Index)?.Name ?? e.Index.ToString()),
+                _ => ("touch", actions.Get(e.Index)?.Name ?? e.Index.ToString()),
             };
             sb.Append(", \"").Append(field).Append("\": \"").Append(value).Append('"');
             if (e.Range != AxisRange.Full) sb.Append(", \"range\": \"").Append(e.Range).Append('"');

@@ -10,13 +10,17 @@ public sealed class MappedPlayer
     public const float ButtonThreshold = 0.5f;
 
     readonly MappingSystem? _system;
-    internal readonly float[] Now = new float[InputActions.IdLimit];
-    internal readonly float[] Prev = new float[InputActions.IdLimit];
+    readonly InputActionTable _actions;
+    internal readonly float[] Now;
+    internal readonly float[] Prev;
 
-    internal MappedPlayer(int id, MappingSystem? system)
+    internal MappedPlayer(int id, MappingSystem? system, InputActionTable actions)
     {
         Id = id;
         _system = system;
+        _actions = actions;
+        Now = new float[actions.IdLimit];
+        Prev = new float[actions.IdLimit];
     }
 
     public int Id { get; }
@@ -38,14 +42,14 @@ public sealed class MappedPlayer
     /// <summary>Any button action held this frame (the axes do not count).</summary>
     public bool GetAnyButton()
     {
-        for (var i = 0; i < Now.Length; i++) if (InputActions.IsButton(i) && Held(Now, i)) return true;
+        for (var i = 0; i < Now.Length; i++) if (_actions.IsButton(i) && Held(Now, i)) return true;
         return false;
     }
 
     /// <summary>Any button action went down this frame.</summary>
     public bool GetAnyButtonDown()
     {
-        for (var i = 0; i < Now.Length; i++) if (InputActions.IsButton(i) && Held(Now, i) && !Held(Prev, i)) return true;
+        for (var i = 0; i < Now.Length; i++) if (_actions.IsButton(i) && Held(Now, i) && !Held(Prev, i)) return true;
         return false;
     }
 
@@ -80,7 +84,7 @@ public sealed class MappedPlayer
 
     int Resolve(string action)
     {
-        var id = InputActions.IdOf(action);
+        var id = _actions.IdOf(action);
         if (id < 0) _system?.WarnUnknownAction(action);
         return id;
     }

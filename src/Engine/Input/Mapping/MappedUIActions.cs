@@ -3,18 +3,20 @@ using Engine.UI;
 
 namespace Engine.Input.Mapping;
 
-/// <summary>Player 0's menu actions for the UI's mapped input module: "UIHorizontal"/"UIVertical", "UISubmit", "UICancel".</summary>
+/// <summary>Player 0's menu actions for the UI's mapped input module: the table's two navigation axes, submit and cancel.</summary>
 public sealed class MappedUIActions : IUIActionSource
 {
     readonly MappedPlayer _player;
+    readonly MenuActions _menu;
 
-    public MappedUIActions(MappedPlayer player)
+    public MappedUIActions(MappedPlayer player, MenuActions menu)
     {
         _player = player;
+        _menu = menu;
     }
 
-    public Vector2 Move => new(_player.GetAxis(InputActions.UIHorizontal), _player.GetAxis(InputActions.UIVertical));
-    public bool MoveWentDown => _player.GetButtonDown(InputActions.UIHorizontal) || _player.GetButtonDown(InputActions.UIVertical);
-    public bool SubmitDown => _player.GetButtonDown(InputActions.UISubmit);
-    public bool CancelDown => _player.GetButtonDown(InputActions.UICancel);
+    public Vector2 Move => new(_player.GetAxis(_menu.Horizontal), _player.GetAxis(_menu.Vertical));
+    public bool MoveWentDown => _player.GetButtonDown(_menu.Horizontal) || _player.GetButtonDown(_menu.Vertical);
+    public bool SubmitDown => _player.GetButtonDown(_menu.Submit);
+    public bool CancelDown => _player.GetButtonDown(_menu.Cancel);
 }

@@ -6,9 +6,10 @@ namespace Engine.Input.Mapping;
 
 /// <summary>
 /// Turns the polled device state into player 0's actions once per frame (first thing in the input phase), keeps
-/// the controllers and their maps, and runs the interactive mappers.
+/// the controllers and their maps, and runs the interactive mappers. The actions are those of the table
+/// registered when the system was made (<see cref="InputMapping.Register"/>).
 /// <para>
-/// Maps: the built-in defaults, replaced per kind by content/input/KIND.map.json when that file is present and
+/// Maps: the table's built-in defaults, replaced per kind by content/input/KIND.map.json when that file is present and
 /// sound, then by the player's stored map (preference key "input.map.KIND", KIND one of Keyboard, Mouse, XboxPad,
 /// PlayStationPad, NintendoPad, GenericPad, Touch). A bad file or stored map is reported and the defaults stay;
 /// a bad stored map is copied aside to "input.map.KIND.rejected".
@@ -24,32 +25,37 @@ public sealed class MappingSystem : IFrameSystem
 
     readonly InputSystem _input;
     readonly ContentStore? _content;
+    readonly InputActionTable _actions;
     readonly ControllerMap[] _maps = new ControllerMap[Kinds.Length];
     readonly ControllerMap[] _defaults = new ControllerMap[Kinds.Length];
     readonly MappedPlayer _player0;
     readonly MappedPlayer _empty;
-    readonly float[] _pos = new float[InputActions.IdLimit];
-    readonly float[] _neg = new float[InputActions.IdLimit];
+    readonly float[] _pos;
+    readonly float[] _neg;
     readonly Controller[] _pads = new Controller[InputState.MaxGamepads];
     readonly string?[] _padNames = new string?[InputState.MaxGamepads];
     readonly MapKind[] _padKinds = new MapKind[InputState.MaxGamepads];
     readonly List<Controller> _connected = new(InputState.MaxGamepads);
     readonly List<Controller> _controllers = new();
-    readonly float[] _touch = new float[InputActions.IdLimit];
-    readonly float[] _touchLatch = new float[InputActions.IdLimit];
-    readonly float[] _touchFrame = new float[InputActions.IdLimit];
+    readonly float[] _touch;
+    readonly float[] _touchLatch;
+    readonly float[] _touchFrame;
     readonly List<InputMapper> _mappers = new();
     readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     readonly MappedUIActions _uiActions;
     bool _loaded;
     bool _touchActivity;
 
-    public MappingSystem(InputSystem input, ContentStore? content = null)
+    /// <param name="actions">The action table; null = the one registered now.</param>
+    public MappingSystem(InputSystem input, ContentStore? content = null, InputActionTable? actions = null)
     {
         _input = input;
         _content = content;
-        _player0 = new MappedPlayer(0, this);
-        _empty = new MappedPlayer(-1, null);
+        _actions = actions ?? InputMapping.Table;
+        var n = _actions.IdLimit;
+        (_pos, _neg, _touch, _touchLatch, _touchFrame) = (new float[n], new float[n], new float[n], new float[n], new float[n]);
+        _player0 = new MappedPlayer(0, this, _actions);
+        _empty = new MappedPlayer(-1, null, _actions);
         Keyboard = new Controller(0, ControllerType.Keyboard, "Keyboard", "Keyboard") { IsConnected = true };
         Mouse = new Controller(0, ControllerType.Mouse, "Mouse", "Mouse") { IsConnected = true };
         Touch = new Controller(0, ControllerType.Custom, "Default", "Touch") { IsConnected = true };
@@ -62,8 +68,11 @@ public sealed class MappingSystem : IFrameSystem
             _controllers.Add(_pads[i]);
         }
         _controllers.Add(Touch);
-        _uiActions = new MappedUIActions(_player0);
+        _uiActions = new MappedUIActions(_player0, _actions.Menu);
     }
+
+    /// <summary>The actions this system maps to.</summary>
+    public InputActionTable Actions => _actions;
 
     public Controller Keyboard { get; }
     public Controller Mouse { get; }
@@ -99,15 +108,17 @@ public sealed class MappingSystem : IFrameSystem
     public Controller GetJoystick(int slot) => _pads[slot];
 
     /// <summary>
-    /// The pad family from its reported name, by case-sensitive words: "Sony", "Dualshock" or "Playstation";
-    /// else "Microsoft" or "Xbox"; else "Nintendo", "NES" or "Pro"; else "XInput" is Xbox-style; else generic
-    /// (whose element names are the Xbox-style ones).
+    /// The pad family from its reported name, by case-sensitive words: "Sony", "Dualshock" or "Playstation" (or a
+    /// PlayStation word of <see cref="PadNames"/>); else "Microsoft" or "Xbox"; else "Nintendo", "NES" or "Pro" (or a
+    /// Nintendo word of <see cref="PadNames"/>); else "XInput" is Xbox-style; else generic (whose element names are
+    /// the Xbox-style ones).
     /// </summary>
     public static MapKind PadFamily(string name)
     {
-        if (Has(name, "Sony") || Has(name, "Dualshock") || Has(name, "Playstation")) return MapKind.PlayStationPad;
+        if (Has(name, "Sony") || Has(name, "Dualshock") || Has(name, "Playstation") || PadNames.SaysPlayStation(name))
+            return MapKind.PlayStationPad;
         if (Has(name, "Microsoft") || Has(name, "Xbox")) return MapKind.XboxPad;
-        if (Has(name, "Nintendo") || Has(name, "NES") || Has(name, "Pro")) return MapKind.NintendoPad;
+        if (Has(name, "Nintendo") || Has(name, "NES") || Has(name, "Pro") || PadNames.SaysNintendo(name)) return MapKind.NintendoPad;
         if (Has(name, "XInput")) return MapKind.XboxPad;
         return MapKind.GenericPad;
     }
@@ -142,7 +153,7 @@ public sealed class MappingSystem : IFrameSystem
     public void SaveMaps()
     {
         EnsureLoaded();
-        foreach (var k in Kinds) Preferences.SetString(PreferenceKey(k), MapFile.Write(_maps[(int)k]));
+        foreach (var k in Kinds) Preferences.SetString(PreferenceKey(k), MapFile.Write(_maps[(int)k], _actions));
         Preferences.Save();
     }
 
@@ -183,11 +194,11 @@ public sealed class MappingSystem : IFrameSystem
         _loaded = true;
         foreach (var k in Kinds)
         {
-            var d = DefaultMaps.Build(k);
+            var d = _actions.BuildDefaultMap(k);
             var path = MapFile.ContentPath(k);
             if (_content != null && _content.Exists(path))
             {
-                try { d = MapFile.Parse(_content.ReadText(path), k, path); }
+                try { d = MapFile.Parse(_content.ReadText(path), k, path, _actions); }
                 catch (FormatException e) { Log.Error($"{e.Message}; the built-in {k} map is used"); }
             }
             _defaults[(int)k] = d;
@@ -203,7 +214,7 @@ public sealed class MappingSystem : IFrameSystem
         var text = Preferences.GetString(key);
         try
         {
-            var stored = MapFile.Parse(text, k, "stored preference " + key);
+            var stored = MapFile.Parse(text, k, "stored preference " + key, _actions);
             _maps[(int)k].CopyFrom(stored);
         }
         catch (FormatException e)

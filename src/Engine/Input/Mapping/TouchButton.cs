@@ -57,7 +57,7 @@ public sealed class TouchButton : Component, IPointerDownHandler, IPointerUpHand
     int ActionId()
     {
         if (_actionId >= 0) return _actionId;
-        _actionId = InputActions.IdOf(action);
+        _actionId = InputMapping.Current.Actions.IdOf(action);
         if (_actionId < 0) Log.Warning($"touch button {SceneObject.Path}: no action named \"{action}\"");
         return _actionId;
     }

@@ -14,8 +14,8 @@ namespace Engine.Input.Mapping;
 /// </summary>
 public sealed class TouchJoystick : Component, IPointerDownHandler, IPointerUpHandler
 {
-    [Authored] string horizontalAction = "MoveHorizontal";
-    [Authored] string verticalAction = "MoveVertical";
+    [Authored] string horizontalAction = "";
+    [Authored] string verticalAction = "";
     [Authored] float radius = 80f;
     [Authored] bool moveToTouchPosition;
     [Authored] bool followTouch;
@@ -104,8 +104,8 @@ public sealed class TouchJoystick : Component, IPointerDownHandler, IPointerUpHa
     {
         if (!Hosting.EngineCore.HasCurrent) return;
         var m = InputMapping.Current;
-        if (_h < 0) _h = InputActions.IdOf(horizontalAction);
-        if (_v < 0) _v = InputActions.IdOf(verticalAction);
+        if (_h < 0) _h = m.Actions.IdOf(horizontalAction);
+        if (_v < 0) _v = m.Actions.IdOf(verticalAction);
         if (_h >= 0) m.SetTouchElement(_h, Value.X);
         if (_v >= 0) m.SetTouchElement(_v, Value.Y);
     }

@@ -375,5 +375,5 @@ public class GameElement : Component
         GameElementBecameInvisible();
     }
 
-    static int LayerIndex(string name) => Engine.Hosting.EngineCore.Current.Content.Layers.NameToLayer(name);
+    static int LayerIndex(string name) => Engine.Physics.Layers.NameToLayer(name);
 }

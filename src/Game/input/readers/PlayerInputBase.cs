@@ -4,7 +4,9 @@ using Engine.Animation;
 using Engine.Input.Mapping;
 using Engine.Rendering;
 using Engine.Scenes;
+using InputManagement;
 using Korvath;
+using Direction = PlayerInputManager.MovementDirection;
 
 /// <summary>
 /// A reader of one kind of controller: answers every input query of the game from player 0's named actions.
@@ -22,46 +24,63 @@ public abstract class PlayerInputBase : Component
     /// <summary>One pair per <see cref="InputAction"/>, indexed by the action.</summary>
     [Authored] protected VisualActionPair?[] _actionVisualPairs = Array.Empty<VisualActionPair?>();
 
-    public abstract bool GetAnyButtonWasPressed();
+    protected MappedPlayer? player;
+
+    /// <summary>How far a movement axis must go before the direction queries count it.</summary>
+    protected abstract float DirectionDeadZone { get; }
+
+    public override void OnCreate() => player = InputMapping.GetPlayer(0);
+
+    protected bool Down(string action) => player != null && player.GetButtonDown(action);
+    protected bool Held(string action) => player != null && player.GetButton(action);
+    protected bool Up(string action) => player != null && player.GetButtonUp(action);
+
     public abstract GamePlatform GetControllerPlatformForSprites();
     public abstract GamePlatform GetControllerPlatformForInteraction();
-    public abstract bool GetDirectionWasPressed(PlayerInputManager.MovementDirection pDirection);
-    public abstract bool GetConfirmWasPressed();
-    public abstract bool GetAdvanceDialogWasPressed();
-    public abstract bool GetConfirmHold();
-    public abstract bool GetCancelHold();
-    public abstract bool GetSkipHold();
-    public abstract bool GetLeftFaceButtonWasPressed();
-    public abstract bool GetTopFaceButtonWasPressed();
-    public abstract bool GetCancelWasPressed();
-    public abstract bool GetStartWasPressed();
     public abstract Vector3 GetDirectionVector();
-    public abstract bool GetPrimaryActionWasPressed();
-    public abstract bool GetPrimaryActionHold();
-    public abstract bool GetPrimaryActionWasReleased();
-    public abstract bool GetSecondaryActionWasPressed();
-    public abstract bool GetSecondaryActionHold();
-    public abstract bool GetSecondaryActionWasReleased();
-    public abstract bool GetDirectionHold(PlayerInputManager.MovementDirection pDirection);
-    public abstract bool GetDirectionWasReleased(PlayerInputManager.MovementDirection pDirection);
-    public abstract bool GetAnyButtonHold();
-    public abstract bool GetJumpWasPressed();
-    public abstract bool GetJumpHold();
-    public abstract bool GetJumpWasReleased();
-    public abstract bool GetDashWasPressed();
-    public abstract bool GetGrabWasPressed();
-    public abstract bool GetGrabWasReleased();
-    public abstract bool GetGrabHold();
-    public abstract bool GetGrenadeWasPressed();
-    public abstract bool GetGrenadeWasReleased();
-    public abstract bool GetStompWasPressed();
-    public abstract bool GetLeftBumperWasPressed();
-    public abstract bool GetRightBumperWasPressed();
-    public abstract bool GetZoomInHold();
-    public abstract bool GetZoomOutHold();
-    public abstract bool GetToggleUIWasPressed();
-    public abstract bool GetUINextWasPressed();
-    public abstract bool GetGalleryActionOneWasPressed();
+
+    // Every reader answers from player 0's actions; a reader overrides only where its controller differs.
+    public virtual bool GetAnyButtonWasPressed() => player != null && player.GetAnyButtonDown();
+    public virtual bool GetAnyButtonHold() => player != null && player.GetAnyButton();
+
+    public virtual bool GetDirectionHold(Direction pDirection) => AxisDirections.Held(player, pDirection, DirectionDeadZone);
+    public virtual bool GetDirectionWasPressed(Direction pDirection) => AxisDirections.Pressed(player, pDirection, DirectionDeadZone);
+    public virtual bool GetDirectionWasReleased(Direction pDirection) => AxisDirections.Released(player, pDirection, DirectionDeadZone);
+
+    public virtual bool GetConfirmWasPressed() => Down(ActionNames.UISubmit);
+    public virtual bool GetConfirmHold() => Held(ActionNames.UISubmit);
+    public virtual bool GetCancelWasPressed() => Down(ActionNames.UICancel);
+    public virtual bool GetCancelHold() => Held(ActionNames.UICancel);
+    public virtual bool GetAdvanceDialogWasPressed() => Down(ActionNames.AdvanceDialog);
+    public virtual bool GetSkipHold() => Held(ActionNames.UISkipCinematic);
+    public virtual bool GetLeftFaceButtonWasPressed() => Down(ActionNames.Fire);
+    public virtual bool GetTopFaceButtonWasPressed() => Down(ActionNames.Grenade);
+    public virtual bool GetStartWasPressed() => Down(ActionNames.Start);
+
+    public virtual bool GetPrimaryActionWasPressed() => Down(ActionNames.Fire);
+    public virtual bool GetPrimaryActionHold() => Held(ActionNames.Fire);
+    public virtual bool GetPrimaryActionWasReleased() => Up(ActionNames.Fire);
+    public virtual bool GetSecondaryActionWasPressed() => Down(ActionNames.Grenade);
+    public virtual bool GetSecondaryActionHold() => Held(ActionNames.Grenade);
+    public virtual bool GetSecondaryActionWasReleased() => Up(ActionNames.Grenade);
+
+    public virtual bool GetJumpWasPressed() => Down(ActionNames.Jump);
+    public virtual bool GetJumpHold() => Held(ActionNames.Jump);
+    public virtual bool GetJumpWasReleased() => Up(ActionNames.Jump);
+    public virtual bool GetDashWasPressed() => Down(ActionNames.Dash);
+    public virtual bool GetGrabWasPressed() => Down(ActionNames.Grab);
+    public virtual bool GetGrabWasReleased() => Up(ActionNames.Grab);
+    public virtual bool GetGrabHold() => Held(ActionNames.Grab);
+    public virtual bool GetGrenadeWasPressed() => Down(ActionNames.Grenade);
+    public virtual bool GetGrenadeWasReleased() => Up(ActionNames.Grenade);
+    public virtual bool GetStompWasPressed() => Down(ActionNames.Stump);
+    public virtual bool GetLeftBumperWasPressed() => Down(ActionNames.LeftBumper);
+    public virtual bool GetRightBumperWasPressed() => Down(ActionNames.RightBumper);
+    public virtual bool GetZoomInHold() => Held(ActionNames.UIZoomIn);
+    public virtual bool GetZoomOutHold() => Held(ActionNames.UIZoomOut);
+    public virtual bool GetToggleUIWasPressed() => Down(ActionNames.UIToggle);
+    public virtual bool GetUINextWasPressed() => Down(ActionNames.UINext);
+    public virtual bool GetGalleryActionOneWasPressed() => Down(ActionNames.UIGalleryActionOne);
 
     public virtual Sprite? GetSpriteForAction(InputAction pAction) => null;
 

@@ -164,5 +164,5 @@ public class Ammunition : PoolableObject
         SceneObject.Tag = _originalTag;
     }
 
-    protected static int LayerNamed(string pName) => Engine.Hosting.EngineCore.Current.Content.Layers.NameToLayer(pName);
+    protected static int LayerNamed(string pName) => Engine.Physics.Layers.NameToLayer(pName);
 }

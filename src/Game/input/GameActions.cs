@@ -1,10 +1,12 @@
-namespace Engine.Input.Mapping;
+using Engine.Input.Mapping;
+
+namespace InputManagement;
 
 /// <summary>
-/// The action table. Gameplay ids are fixed (saved maps and the game's own tables refer to them); the menu actions
-/// take ids from 30 up, and "UIHorizontal"/"UIVertical" are the menus' navigation axes.
+/// The game's action table. Gameplay ids are fixed (saved maps and the game's own tables refer to them); the menu
+/// actions take ids from 30 up, and "UIHorizontal"/"UIVertical" are the menus' navigation axes.
 /// </summary>
-public static class InputActions
+public static class GameActions
 {
     public const int MoveHorizontal = 0;
     public const int MoveVertical = 1;
@@ -30,9 +32,6 @@ public static class InputActions
     public const int UIToggle = 39;
     public const int UINext = 40;
     public const int UIGalleryActionOne = 41;
-
-    /// <summary>One past the largest id.</summary>
-    public const int IdLimit = 42;
 
     static readonly InputActionInfo[] _all =
     {
@@ -62,25 +61,9 @@ public static class InputActions
         new(UIGalleryActionOne, "UIGalleryActionOne", InputActionType.Button),
     };
 
-    static readonly InputActionInfo?[] _byId = BuildById();
-    static readonly bool[] _isButton = _byId.Select(a => a?.Type == InputActionType.Button).ToArray();
-    static readonly Dictionary<string, InputActionInfo> _byName = _all.ToDictionary(a => a.Name, StringComparer.Ordinal);
-
     public static IReadOnlyList<InputActionInfo> All => _all;
 
-    public static InputActionInfo? Get(int id) => (uint)id < (uint)_byId.Length ? _byId[id] : null;
-
-    public static InputActionInfo? Get(string name) => _byName.TryGetValue(name, out var a) ? a : null;
-
-    public static bool IsButton(int id) => (uint)id < (uint)_isButton.Length && _isButton[id];
-
-    /// <summary>The id of a named action, or -1.</summary>
-    public static int IdOf(string name) => _byName.TryGetValue(name, out var a) ? a.Id : -1;
-
-    static InputActionInfo?[] BuildById()
-    {
-        var a = new InputActionInfo?[IdLimit];
-        foreach (var x in _all) a[x.Id] = x;
-        return a;
-    }
+    /// <summary>The table the engine maps to: these actions, the built-in bindings and the menus' actions.</summary>
+    public static InputActionTable Table { get; } =
+        new(_all, GameDefaultMaps.Build, new MenuActions(UIHorizontal, UIVertical, UISubmit, UICancel));
 }

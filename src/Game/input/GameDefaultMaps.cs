@@ -1,12 +1,14 @@
-using static Engine.Input.Mapping.InputActions;
+using Engine.Input;
+using Engine.Input.Mapping;
+using static InputManagement.GameActions;
 
-namespace Engine.Input.Mapping;
+namespace InputManagement;
 
 /// <summary>
-/// The built-in bindings of every map kind, used when content/input holds no sound file for a kind. Pads are
+/// The game's built-in bindings of every map kind, used when content/input holds no sound file for a kind. Pads are
 /// bound by position (the south face button jumps on every family).
 /// </summary>
-public static class DefaultMaps
+public static class GameDefaultMaps
 {
     const AxisContribution Pos = AxisContribution.Positive;
     const AxisContribution Neg = AxisContribution.Negative;
