@@ -19,7 +19,7 @@ public class WindowTests
         var shot = scratch.File("shots/last.png");
         var error = new StringWriter();
         var code = Launcher.Run(new[] { "--frames", "10", "--screenshot", shot, "--mute", "--data-dir", Path.Combine(scratch.Path, "data") },
-            new StringWriter(), error, TestContent.WithSandbox(scratch));
+            new StringWriter(), error, SandboxContent.WithSandbox(scratch));
         Assert.True(code == Launcher.ExitOk, error.ToString());
 
         var image = LoadImage(shot);

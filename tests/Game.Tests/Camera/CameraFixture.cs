@@ -28,7 +28,7 @@ public static class CameraFixture
         ("animations/rig/rig.controller.json", RigController),
     };
 
-    public static EngineHost Host(params (string, string)[] files) => GameHost.Create(files);
+    public static EngineHost Host(params (string, string)[] files) => TestContent.PlainHost(files);
 
     public static CameraBrain Brain(float blend = 0.5f)
     {

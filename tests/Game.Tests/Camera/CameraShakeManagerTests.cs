@@ -67,7 +67,7 @@ public class CameraShakeManagerTests
         using var host = CameraFixture.Host();
         var m = Manager();
         m.debug = true;
-        using var log = new Core.LogCapture();
+        using var log = new LogCapture();
         m.ShakeCamera(CamShakeType.Hard, 0.2f);
         m.ShakeCamera(Curve.Constant(0, 1, 1), null, 0.2f);
         Assert.Equal(new[] { "++CREATING SHAKE++ Hard", "++CREATING SHAKE++ CUSTOM" }, log.Lines.Select(l => l.Message));

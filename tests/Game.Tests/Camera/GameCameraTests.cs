@@ -16,7 +16,7 @@ public class GameCameraTests
 
     static (Engine.Hosting.EngineHost host, GameCamera rig, Animator animator) Rig()
     {
-        var files = CameraFixture.RigFiles.Append(Core.GameHost.Scene("Rig", RigScene)).ToArray();
+        var files = CameraFixture.RigFiles.Append(TestContent.Scene("Rig", RigScene)).ToArray();
         var host = CameraFixture.Host(files);
         host.LoadScene("Rig");
         var rig = GameCamera.Instance!;
@@ -108,7 +108,7 @@ public class GameCameraTests
     [Fact]
     public void ResetCurrentBehaviorMakesTheFollowCameraForgetItsZone()
     {
-        using var host = CameraFixture.Host(Core.GameHost.Scene("R", """
+        using var host = CameraFixture.Host(TestContent.Scene("R", """
         [ { "name": "Follow", "components": [ { "type": "KorvathCameraFollow" } ] },
           { "name": "Rig", "components": [ { "type": "GameCamera", "_cameraFollow": { "ref": "Follow", "component": "KorvathCameraFollow" } } ] } ]
         """));

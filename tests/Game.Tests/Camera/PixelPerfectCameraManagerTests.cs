@@ -135,7 +135,7 @@ public class PixelPerfectCameraManagerTests
     {
         using var host = CameraFixture.Host();
         var (first, _) = Zoom();
-        using var log = new Core.LogCapture();
+        using var log = new LogCapture();
         var other = new SceneObject("Other");
         other.AddComponent<PixelPerfectCameraManager>();
         host.Step();

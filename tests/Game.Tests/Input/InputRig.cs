@@ -10,10 +10,7 @@ public sealed class InputRig : IDisposable
 {
     public InputRig(ScriptedInputDevice? input = null)
     {
-        Host = new EngineHost(new EngineHostOptions
-        {
-            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = input ?? new ScriptedInputDevice(),
-        });
+        Host = TestContent.ShippedHost(input ?? new ScriptedInputDevice());
         Host.LoadScene("InputSandbox");
         Manager = PlayerInputManager.Instance!;
     }

@@ -58,9 +58,9 @@ public sealed class DashWorld : IDisposable
 
     public DashWorld(float feetX = 0f, float feetY = 0f, Gear gear = Gear.Complete, bool cameraRig = false)
     {
-        var files = new List<(string, string)> { GameHost.Scene("Empty", cameraRig ? RigScene : "[]"), ("settings/layers.json", Layers) };
+        var files = new List<(string, string)> { TestContent.Scene("Empty", cameraRig ? RigScene : "[]"), ("settings/layers.json", Layers) };
         if (cameraRig) files.AddRange(Camera.CameraFixture.RigFiles);
-        Host = GameHost.Create(files.ToArray());
+        Host = TestContent.PlainHost(files.ToArray());
         Host.LoadScene("Empty");
         new SceneObject("GameController").AddComponent<GameController>();
         var obj = new SceneObject("character") { Layer = HeroLayer, Tag = Korvath.Constants.PLAYER_TAG };

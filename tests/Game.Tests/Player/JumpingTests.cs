@@ -181,7 +181,7 @@ public class JumpingTests
     [InlineData(-25.5f, true)]
     public void OnlyALandingFasterThan25ShakesTheCamera(float speed, bool shakes)
     {
-        var host = CameraFixture.Host(CameraFixture.RigFiles.Append(Core.GameHost.Scene("Rig", RigScene)).ToArray());
+        var host = CameraFixture.Host(CameraFixture.RigFiles.Append(TestContent.Scene("Rig", RigScene)).ToArray());
         host.LoadScene("Rig");
         using var world = new HeroWorld(feetY: 3f, host: host);
         world.Ground();

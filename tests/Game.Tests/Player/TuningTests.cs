@@ -91,7 +91,7 @@ public class AuthoredCharacterTests
     [Fact]
     public void AnAuthoredCharacterLoadsItsTuningFacesItsInitialSideAndRunsOnItsMover()
     {
-        using var host = Core.GameHost.Create(Core.GameHost.Scene("Hero", Scene), ("resources/Player/DravexData.asset.json", Data));
+        using var host = TestContent.PlainHost(TestContent.Scene("Hero", Scene), ("resources/Player/DravexData.asset.json", Data));
         Preferences.SetFloat("DRAVEX_SPEED", 7f);
         host.LoadScene("Hero");
         var hero = GameController.Instance!.CurrentCharacter!;

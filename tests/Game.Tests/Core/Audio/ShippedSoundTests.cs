@@ -11,10 +11,8 @@ public class ShippedSoundTests
     [Fact]
     public void TheShippedTemplateAndBanksGiveEveryTrackAPlayableEventAndLayeredMusic()
     {
-        var root = ContentStore.FindRoot();
-        Assert.NotNull(root);
         var device = new RecordingAudioDevice();
-        using var host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(root!), FailOnErrors = true, Audio = device });
+        using var host = TestContent.ShippedHost(audio: device);
         var manager = AudioManager.Instance!;
         host.Step();
         Assert.True(manager.IsSonrikReady);

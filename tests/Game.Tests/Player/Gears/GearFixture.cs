@@ -58,8 +58,8 @@ public static class GearFixture
                                 "spriteStates": [ { "state": "Gun", "sprites": ["sprites/hero_jetpack#Idle_001"] } ] } ] } ] } ] }
     """;
 
-    public static EngineHost Host(string scene = "Empty") => GameHost.Create(
-        GameHost.Scene(scene),
+    public static EngineHost Host(string scene = "Empty") => TestContent.PlainHost(
+        TestContent.Scene(scene),
         ("sprites/hero.sheet.json", TwoSprites),
         ("sprites/hero_gun.sheet.json", IdleOnly),
         ("sprites/hero_gun_grab.sheet.json", IdleOnly),
@@ -96,7 +96,7 @@ public static class GearFixture
     /// <summary>The hero world with an inventory on the character, in the named scene.</summary>
     public static (HeroWorld world, Inventory inventory) World(string scene = "Empty", params Item[] items)
     {
-        var host = GameHost.Create(GameHost.Scene(scene));
+        var host = TestContent.PlainHost(TestContent.Scene(scene));
         host.LoadScene(scene);
         var world = new HeroWorld(host: host);
         var inventory = world.Hero.SceneObject.AddComponent<Inventory>();
