@@ -93,17 +93,6 @@ public static class GearFixture
         return (hero, renderer, animator, inventory);
     }
 
-    /// <summary>The hero world with an inventory on the character, in the named scene.</summary>
-    public static (HeroWorld world, Inventory inventory) World(string scene = "Empty", params Item[] items)
-    {
-        var host = TestContent.PlainHost(TestContent.Scene(scene));
-        host.LoadScene(scene);
-        var world = new HeroWorld(host: host);
-        var inventory = world.Hero.SceneObject.AddComponent<Inventory>();
-        foreach (var i in items) inventory.AddItem(i);
-        return (world, inventory);
-    }
-
     public static Item[] Items(string list) =>
         list.Length == 0 ? [] : list.Split(',').Select(s => Enum.Parse<Item>(s.Trim())).ToArray();
 
