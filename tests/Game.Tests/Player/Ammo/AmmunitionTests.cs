@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Korvath;
 using static Game.Tests.Player.Ammo.AmmoFixture;
+using static Game.Tests.Player.GameLayers;
 
 namespace Game.Tests.Player.Ammo;
 

@@ -90,42 +90,28 @@ public class ReloadGunProbe : CharacterGunReload
 }
 
 /// <summary>
-/// A headless level with the game's layer numbers, a level controller, the hero at the origin with a gun,
-/// and the hero's pooled bullets and effects.
+/// A headless level with the game's layers, a level controller, the hero (a bare character) at the origin with
+/// a gun, and the hero's pooled bullets and effects.
 /// </summary>
 public sealed class WeaponsFixture : IDisposable
 {
-    public const int Platforms = 8, EnemyLayer = 10, Character = 11, EnemyAmmo = 13, EnemyHitCollider = 21;
     /// <summary>The hit box meets walls and enemies, the hurt box enemies only.</summary>
-    public const int HitMask = (1 << EnemyLayer) | (1 << Platforms) | (1 << EnemyHitCollider);
-    public const int HurtMask = (1 << EnemyLayer) | (1 << EnemyHitCollider);
-
-    const string Layers = """
-        { "layers": { "0": "Default", "8": "Platforms", "10": "Enemy", "11": "Character", "13": "EnemyAmmo",
-          "14": "CharacterTriggerColliders", "21": "EnemyHitCollider" },
-          "tags": [ "Untagged", "Player", "Enemy", "BreakableWall", "PlayerBullet" ],
-          "sortingLayers": [ "Default", "EffectsBack", "Effects" ] }
-        """;
+    public const int HitMask = (1 << GameLayers.Enemy) | (1 << GameLayers.Platforms) | (1 << GameLayers.EnemyHit);
+    public const int HurtMask = (1 << GameLayers.Enemy) | (1 << GameLayers.EnemyHit);
 
     public readonly EngineHost Host;
     public readonly GunHero Hero;
 
     public WeaponsFixture(bool saveSlot = false)
     {
-        Host = new EngineHost(new EngineHostOptions
-        {
-            Content = ContentStore.InMemory(new Dictionary<string, string>(), LayerSettings.Parse(Layers, "layers.json")),
-            FailOnErrors = true,
-        });
+        Host = TestContent.PlainHost(GameLayers.File);
         EffectProbe.Shown.Clear();
         if (saveSlot)
         {
             SaveLoadManager.Instance.CurrentSaveSlot = new SaveSlot(0, GameDifficulty.Normal);
             new SceneObject("GameInformation").AddComponent<GameInformation>();
         }
-        new SceneObject("GameController").AddComponent<GameController>();
-        var obj = new SceneObject("Hero") { Tag = Constants.PLAYER_TAG, Layer = Character };
-        Hero = obj.AddComponent<GunHero>();
+        Hero = new HeroBuilder().OnHost(Host).Bare().Build<GunHero>().Hero;
         foreach (var key in new[] { PoolableObjectType.ChargedMuzzle, PoolableObjectType.BulletHit, PoolableObjectType.BulletAirHit,
                      PoolableObjectType.DravexUnderWaterBulletEffect, PoolableObjectType.DravexUnderWaterChargeBulletEffect })
             new SceneObject("Effect" + key).AddComponent<EffectProbe>().Set(key);
@@ -145,12 +131,7 @@ public sealed class WeaponsFixture : IDisposable
     /// <summary>A hero bullet registered in the pool: hit box 0.5 × 0.2, hurt box 0.6 × 0.3.</summary>
     public HeroShot Template(PoolableObjectType key, bool charged)
     {
-        var obj = new SceneObject("Shot" + key);
-        obj.AddComponent<SpriteRenderer>();
-        var hit = obj.AddComponent<BoxCollider>();
-        hit.Size = new Vector2(0.5f, 0.2f);
-        hit.IsTrigger = true;
-        obj.AddComponent<Body>().BodyType = BodyType.Kinematic;
+        var obj = AmmoFixture.ShotObject("Shot" + key);
         var hurtObj = new SceneObject("Hurt");
         hurtObj.Transform.SetParent(obj.Transform, false);
         var hurt = hurtObj.AddComponent<BoxCollider>();
