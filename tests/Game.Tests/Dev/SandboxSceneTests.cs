@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Content;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Korvath;

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Cameras;
-using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;

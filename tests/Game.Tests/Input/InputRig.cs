@@ -1,4 +1,3 @@
-using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Korvath;

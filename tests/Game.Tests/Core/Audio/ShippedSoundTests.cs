@@ -1,6 +1,4 @@
 using Engine.Audio;
-using Engine.Content;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 

@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Hosting;
 
 namespace Game.Tests.Core.Levels;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Scenes;

@@ -7,15 +7,6 @@ using Item = Inventory.InventoryItem;
 
 namespace Game.Tests.Player.Gears;
 
-/// <summary>A character whose animation controller and shadow a test can hand over, counting the HUD's gear updates.</summary>
-public class SkinnedHero : MainCharacter
-{
-    public int HudUpdates;
-    public Animator? Animator { set => _animationController = value; }
-    public SceneObject? Shadow { set => _shadowObject = value; }
-    public override void UpdateHudWithGearState() => HudUpdates++;
-}
-
 /// <summary>
 /// Sheets with the same sprite names: the clips' own sheet "hero" (Idle_001, Run_001), the gun sheet (Idle_001
 /// only) with a grab variant, and the jetpack sheet (Idle_001, Run_001) with no grab variant. A controller whose

@@ -1,93 +1,10 @@
 using System.Numerics;
-using Engine.Content;
 using Engine.Hosting;
 using Engine.Physics;
-using Engine.Rendering;
 using Engine.Scenes;
 using Korvath;
 
 namespace Game.Tests.Player.Weapons;
-
-/// <summary>The character as the guns see it; it hands the end of its normal bullets to its gun.</summary>
-public class GunHero : MainCharacter, IGunCarrier
-{
-    public CharacterGun? Gun;
-    public bool NormalShotUnderWater;
-
-    bool IGunCarrier.IsOnBack => false;
-    bool IGunCarrier.UseNormalShot() => NormalShotUnderWater;
-
-    public override void AmmoWasDestroyed(Ammunition pAmmo)
-    {
-        if (pAmmo.GetAmmoType == AmmoType.RegularBullets) Gun?.AmmoWasDestroyed();
-    }
-}
-
-/// <summary>A hero bullet whose boxes and masks a test sets: the hit box on its object, the hurt box on a child.</summary>
-public class HeroShot : DravexBullet
-{
-    public void Set(PoolableObjectType key, bool charged, int hitMask, int hurtMask, float damage = 1f)
-    {
-        _poolKey = key;
-        _chargedShot = charged;
-        _damage = damage;
-        _hitColliderMask = hitMask;
-        _hurtColliderMask = hurtMask;
-        _collisionLayers = _collisionLayersFront = _collisionLayersBack = hitMask;
-        _hitCollider = GetComponent<BoxCollider>();
-        _hurtColliderCollider = SceneObject.Transform.GetChild(0).SceneObject.GetComponent<BoxCollider>();
-        _mainRenderer = GetComponent<SpriteRenderer>();
-    }
-
-    public bool InUse => _isInUse;
-}
-
-/// <summary>An enemy of a kind with the given hit points, recording the hits it takes.</summary>
-public class ShotEnemyProbe : DestructableGameElement, IShotEnemy
-{
-    public int KindHitPoints = 1;
-    public readonly List<GameElement?> Hits = new();
-    public override int GetHP() => KindHitPoints;
-    public override void OnHit(float pAttackPower, Vector3 pHitDirection, GameElement? pSource, Vector3 pCollPosition) => Hits.Add(pSource);
-}
-
-public class SoundLog
-{
-    public readonly List<AudioManager.AudioTracks> Played = new();
-    public int Count(AudioManager.AudioTracks track) => Played.Count(t => t == track);
-}
-
-public class ParallelGunProbe : CharacterGunTwoParallel
-{
-    public readonly SoundLog Sounds = new();
-    public void Set(MainCharacter hero) => _mainCharacter = hero;
-    protected override void PlaySound(AudioManager.AudioTracks pTrack) => Sounds.Played.Add(pTrack);
-}
-
-/// <summary>The reload bar with its result image and its canvas group.</summary>
-public class ReloadBarProbe : ReloadBarHandler
-{
-    public Engine.UI.Image Result => _indicatorFilling!;
-    public Engine.UI.CanvasGroup Group => _mainCanvasGroup!;
-
-    public void Set()
-    {
-        _indicatorFilling = new SceneObject("Result").AddComponent<Engine.UI.Image>();
-        _mainCanvasGroup = SceneObject.AddComponent<Engine.UI.CanvasGroup>();
-    }
-}
-
-public class ReloadGunProbe : CharacterGunReload
-{
-    public readonly SoundLog Sounds = new();
-    public void Set(MainCharacter hero, ReloadBarHandler bar, Transform? rounds = null)
-    {
-        _mainCharacter = hero;
-        _reloadHandler = bar;
-        _bulletVisualsParent = rounds;
-    }
-    protected override void PlaySound(AudioManager.AudioTracks pTrack) => Sounds.Played.Add(pTrack);
-}
 
 /// <summary>
 /// A headless level with the game's layers, a level controller, the hero (a bare character) at the origin with
