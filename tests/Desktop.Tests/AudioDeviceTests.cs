@@ -6,24 +6,14 @@ namespace Desktop.Tests;
 public class AudioDeviceTests
 {
     /// <summary>A short mono 16-bit WAV of a 440 Hz tone.</summary>
-    static byte[] Tone(int samples = 4410)
-    {
-        using var ms = new MemoryStream();
-        using var w = new BinaryWriter(ms);
-        w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
-        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(44100); w.Write(44100 * 2); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(samples * 2);
-        for (var i = 0; i < samples; i++) w.Write((short)(Math.Sin(i * 2 * Math.PI * 440 / 44100) * 8000));
-        w.Flush();
-        return ms.ToArray();
-    }
+    static byte[] Tone(int samples = 4410) => Wav.Mono16(44100, samples, i => (short)(Math.Sin(i * 2 * Math.PI * 440 / 44100) * 8000));
 
     [Fact]
     public void WithOrWithoutASoundCardEveryCallIsSafeAndAMissingClipNeverPlays()
     {
         using var scratch = new TempFolder();
-        File.WriteAllBytes(scratch.File("sounds/tone.wav"), Tone());
-        File.WriteAllText(scratch.File("sounds/broken.wav"), "not a wave");
+        scratch.Write("sounds/tone.wav", Tone());
+        scratch.Write("sounds/broken.wav", "not a wave");
         using var device = new RaylibAudioDevice(ContentStore.FromFolder(scratch.Path));
 
         var tone = device.LoadClip("sounds/tone.wav");

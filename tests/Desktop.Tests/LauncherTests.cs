@@ -10,7 +10,7 @@ public class LauncherTests
         using var scratch = new TempFolder();
         var data = Path.Combine(scratch.Path, "data");
         var error = new StringWriter();
-        var code = Launcher.Run(new[] { "--headless", "--frames", "30", "--data-dir", data }, new StringWriter(), error, TestContent.WithSandbox(scratch));
+        var code = Launcher.Run(new[] { "--headless", "--frames", "30", "--data-dir", data }, new StringWriter(), error, SandboxContent.WithSandbox(scratch));
         Assert.True(code == Launcher.ExitOk, error.ToString());
         Assert.True(File.Exists(Path.Combine(data, "logs", "dravex.log")));
     }
@@ -20,7 +20,7 @@ public class LauncherTests
     {
         using var scratch = new TempFolder();
         var error = new StringWriter();
-        var code = Launcher.Run(new[] { "--headless", "--scene", "Nowhere", "--data-dir", scratch.Path }, new StringWriter(), error, TestContent.WithSandbox(scratch));
+        var code = Launcher.Run(new[] { "--headless", "--scene", "Nowhere", "--data-dir", scratch.Path }, new StringWriter(), error, SandboxContent.WithSandbox(scratch));
         Assert.Equal(Launcher.ExitUsage, code);
         Assert.Contains("no scene named 'Nowhere'; the scenes are: ", error.ToString());
         Assert.Contains("Sandbox", error.ToString());
@@ -49,7 +49,7 @@ public class LauncherTests
         var script = scratch.File("run.txt");
         File.WriteAllText(script, "1-10 key Left\n5 key NoSuchKey\n");
         var error = new StringWriter();
-        var code = Launcher.Run(new[] { "--headless", "--input", script, "--data-dir", scratch.Path }, new StringWriter(), error, TestContent.WithSandbox(scratch));
+        var code = Launcher.Run(new[] { "--headless", "--input", script, "--data-dir", scratch.Path }, new StringWriter(), error, SandboxContent.WithSandbox(scratch));
         Assert.Equal(Launcher.ExitUsage, code);
         Assert.Contains(script + ", line 2", error.ToString());
     }
@@ -118,7 +118,7 @@ public class LauncherTests
             Environment.SetEnvironmentVariable("DISPLAY", null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
             var error = new StringWriter();
-            var code = Launcher.Run(new[] { "--frames", "1", "--data-dir", scratch.Path }, new StringWriter(), error, TestContent.WithSandbox(scratch));
+            var code = Launcher.Run(new[] { "--frames", "1", "--data-dir", scratch.Path }, new StringWriter(), error, SandboxContent.WithSandbox(scratch));
             Assert.Equal(Launcher.ExitFailure, code);
             Assert.StartsWith("dravex: no display: DISPLAY is not set", error.ToString());
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Content;
-using Engine.Raylib;
 using Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineColor = Engine.Color;
@@ -32,22 +31,7 @@ public class RenderEffectsWindowTests
     /// <summary>Draws the list into the target in a hidden window and gives back the pixel reader.</summary>
     static Func<int, int, (byte R, byte G, byte B)> Draw(TempFolder scratch, ContentStore store, DrawList list)
     {
-        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
-        InitWindow(320, 180, "effects");
-        var shot = scratch.File("effects.png");
-        var renderer = new RaylibRenderBackend(store);
-        try
-        {
-            renderer.Present(list);
-            Assert.True(renderer.SaveScreenshot(shot));
-        }
-        finally
-        {
-            renderer.Dispose();
-            CloseWindow();
-        }
-        var image = LoadImage(shot);
+        var image = LoadImage(ProbeWindow.Screenshot(scratch, store, list));
         var pixels = new (byte, byte, byte)[image.Width * image.Height];
         for (var y = 0; y < image.Height; y++)
             for (var x = 0; x < image.Width; x++)

@@ -19,7 +19,7 @@ public class WindowTests
         var shot = scratch.File("shots/last.png");
         var error = new StringWriter();
         var code = Launcher.Run(new[] { "--frames", "10", "--screenshot", shot, "--mute", "--data-dir", Path.Combine(scratch.Path, "data") },
-            new StringWriter(), error, TestContent.WithSandbox(scratch));
+            new StringWriter(), error, SandboxContent.WithSandbox(scratch));
         Assert.True(code == Launcher.ExitOk, error.ToString());
 
         var image = LoadImage(shot);
@@ -73,33 +73,12 @@ public class WindowTests
         return (store, list);
     }
 
-    static void OpenHiddenWindow()
-    {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.HiddenWindow);
-        InitWindow(320, 180, "probe");
-    }
-
     [DisplayFact]
     public void SpritesLandWherePositionPivotMirrorRotationAndEffectSay()
     {
         using var scratch = new TempFolder();
         var (store, list) = ProbeFrame(scratch);
-        OpenHiddenWindow();
-        var shot = scratch.File("probe.png");
-        var renderer = new RaylibRenderBackend(store);
-        try
-        {
-            renderer.Present(list);
-            Assert.True(renderer.SaveScreenshot(shot));
-        }
-        finally
-        {
-            renderer.Dispose();
-            CloseWindow();
-        }
-
-        var image = LoadImage(shot);
+        var image = LoadImage(ProbeWindow.Screenshot(scratch, store, list));
         try
         {
             string At(int x, int y)
@@ -128,7 +107,7 @@ public class WindowTests
     {
         using var scratch = new TempFolder();
         var (store, list) = ProbeFrame(scratch);
-        OpenHiddenWindow();
+        ProbeWindow.Open();
         var renderer = new RaylibRenderBackend(store);
         var input = new RaylibInputDevice();
         var state = new Engine.Input.InputState();
@@ -169,7 +148,7 @@ public class WindowTests
         {
             if (e.Level == Engine.LogLevel.Warning) warnings.Add(e.Message);
         }
-        OpenHiddenWindow();
+        ProbeWindow.Open();
         var shot = scratch.File("probe.png");
         var renderer = new RaylibRenderBackend(store);
         Engine.Log.Logged += OnLog;

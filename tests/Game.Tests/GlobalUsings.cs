@@ -17,3 +17,4 @@ global using Game.Tests.Player.Gears;
 global using Game.Tests.Player.Mover;
 global using Game.Tests.Player.Weapons;
 global using Game.Tests.Tools;
+global using TestSupport;

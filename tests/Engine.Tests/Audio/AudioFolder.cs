@@ -10,50 +10,30 @@ namespace Engine.Tests.Audio;
 /// </summary>
 public sealed class AudioFolder : IDisposable
 {
-    public AudioFolder()
-    {
-        Root = Path.Combine(Path.GetTempPath(), "engine-audio-" + Guid.NewGuid().ToString("N"));
-        Write(LayerSettings.FilePath, TestContent.Layers);
-    }
+    readonly TempFolder _folder = new();
 
-    public string Root { get; }
+    public AudioFolder() => Write(LayerSettings.FilePath, TestContent.Layers);
+
+    public string Root => _folder.Path;
 
     public AudioFolder Write(string path, string text)
     {
-        var full = Path.Combine(Root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
+        _folder.Write(path, text);
         return this;
     }
 
     /// <summary>A mono 16-bit tone of the given length (8000 samples a second).</summary>
     public AudioFolder Tone(string path, float seconds)
     {
-        var samples = (int)Math.Round(seconds * 8000);
-        using var ms = new MemoryStream();
-        using (var w = new BinaryWriter(ms))
-        {
-            w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
-            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
-            w.Write("data"u8); w.Write(samples * 2);
-            for (var i = 0; i < samples; i++) w.Write((short)(i % 16 < 8 ? 4000 : -4000));
-        }
-        var full = Path.Combine(Root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, ms.ToArray());
+        _folder.Write(path, Wav.Square(seconds, 16, 4000));
         return this;
     }
 
     public AudioFolder Bank(string name, string json) => Write(AudioSystem.BankFolder + name + AudioSystem.BankSuffix, json);
 
-    public EngineHost Host(IAudioDevice? device = null) =>
-        new(new EngineHostOptions { Content = ContentStore.FromFolder(Root), FailOnErrors = true, Audio = device });
+    public EngineHost Host(IAudioDevice? device = null) => TestContent.FolderHost(Root, audio: device);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 
     /// <summary>
     /// The usual test bank: buses Master → SFX → World, a 0.5 s one-shot, a 1 s loop with a fade-out,

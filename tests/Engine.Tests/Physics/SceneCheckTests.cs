@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Tests.Storage;
 using SceneCheck;
 
 namespace Engine.Tests.Physics;

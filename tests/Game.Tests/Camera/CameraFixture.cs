@@ -1,7 +1,5 @@
 using System.Numerics;
 using Engine.Cameras;
-using Engine.Hosting;
-using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Game.Tests.Camera;
@@ -27,8 +25,6 @@ public static class CameraFixture
         ("animations/rig/idle.clip.json", """{ "length": 1, "tracks": [ { "property": "position", "keys": [[0, [0, 0]]] } ] }"""),
         ("animations/rig/rig.controller.json", RigController),
     };
-
-    public static EngineHost Host(params (string, string)[] files) => GameHost.Create(files);
 
     public static CameraBrain Brain(float blend = 0.5f)
     {

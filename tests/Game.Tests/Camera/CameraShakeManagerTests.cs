@@ -32,7 +32,7 @@ public class CameraShakeManagerTests
     [InlineData(CamShakeType.Extreme, 6)]
     public void EachPresetShakesWithItsCurveDownwardsForItsDuration(CamShakeType type, float value)
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         Manager().ShakeCamera(type, 0.2f);
         host.Step();
         Assert.Equal(new Vector3(0, -value, 0), Heard());
@@ -44,7 +44,7 @@ public class CameraShakeManagerTests
     [Fact]
     public void TheGivenVelocityAndACustomCurveAreUsed()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var m = Manager();
         m.ShakeCamera(CamShakeType.Soft, new Vector3(1, 0, 0), 0.5f);
         m.ShakeCamera(Curve.Constant(0, 1, 10), new Vector3(0, 1, 0), 0.5f);
@@ -55,7 +55,7 @@ public class CameraShakeManagerTests
     [Fact]
     public void AValueOutsideThePresetsIsAnArgumentErrorAndEmitsNothing()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => Manager().ShakeCamera((CamShakeType)6, 0.2f));
         Assert.Equal("pType", e.ParamName);
         Assert.Equal(0, CameraSystem.Current!.Impulses.Count);
@@ -64,10 +64,10 @@ public class CameraShakeManagerTests
     [Fact]
     public void DebugLogsTheShakeItCreates()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var m = Manager();
         m.debug = true;
-        using var log = new Core.LogCapture();
+        using var log = new LogCapture();
         m.ShakeCamera(CamShakeType.Hard, 0.2f);
         m.ShakeCamera(Curve.Constant(0, 1, 1), null, 0.2f);
         Assert.Equal(new[] { "++CREATING SHAKE++ Hard", "++CREATING SHAKE++ CUSTOM" }, log.Lines.Select(l => l.Message));
@@ -79,7 +79,7 @@ public class CameraShakeManagerTests
     [InlineData(false, true, 0)]
     public void KeypadKeysFireThePresetsOnlyWithDebugInADeveloperBuild(bool debug, bool developer, float expected)
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var m = Manager();
         m.debug = debug;
         var device = new ScriptedInputDevice();

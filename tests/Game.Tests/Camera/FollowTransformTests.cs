@@ -8,7 +8,7 @@ public class FollowTransformTests
     [Fact]
     public void AFollowerWithoutATargetStaysAndWithOneMirrorsTheTargetsFacing()
     {
-        using var host = CameraFixture.Host(Core.GameHost.Scene("F", """
+        using var host = TestContent.PlainHost(TestContent.Scene("F", """
         [ { "name": "Target", "position": [3, 4], "scale": [-1, 1, 1] },
           { "name": "Still", "position": [1, 1], "components": [ { "type": "FollowTransform" } ] },
           { "name": "Mirror", "scale": [2, 3, 1], "components": [ { "type": "FollowTransform", "target": { "ref": "Target" }, "_copyScaleOrientation": true } ] } ]
@@ -24,7 +24,7 @@ public class FollowTransformTests
     [Fact]
     public void TheOffsetFollowersKeepTheirOffsets()
     {
-        using var host = CameraFixture.Host(Core.GameHost.Scene("F", """
+        using var host = TestContent.PlainHost(TestContent.Scene("F", """
         [ { "name": "Target", "position": [3, 4], "scale": [2, 2, 1] },
           { "name": "Kept", "position": [4, 6], "components": [ { "type": "FollowTransformWithOffset", "_target": { "ref": "Target" } } ] },
           { "name": "Set", "components": [ { "type": "FollowTransformWithOffsetCopyScale", "_target": { "ref": "Target" }, "_offset": [0, -1] } ] } ]

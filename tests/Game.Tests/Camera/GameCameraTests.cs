@@ -16,8 +16,8 @@ public class GameCameraTests
 
     static (Engine.Hosting.EngineHost host, GameCamera rig, Animator animator) Rig()
     {
-        var files = CameraFixture.RigFiles.Append(Core.GameHost.Scene("Rig", RigScene)).ToArray();
-        var host = CameraFixture.Host(files);
+        var files = CameraFixture.RigFiles.Append(TestContent.Scene("Rig", RigScene)).ToArray();
+        var host = TestContent.PlainHost(files);
         host.LoadScene("Rig");
         var rig = GameCamera.Instance!;
         return (host, rig, rig.GetComponent<Animator>()!);
@@ -50,7 +50,7 @@ public class GameCameraTests
     [Fact]
     public void WithoutARigARecoilDoesNothing()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         GameCamera.ShootCameraShake(LookDirection.Left, false);
         Assert.Null(GameCamera.Instance);
     }
@@ -108,7 +108,7 @@ public class GameCameraTests
     [Fact]
     public void ResetCurrentBehaviorMakesTheFollowCameraForgetItsZone()
     {
-        using var host = CameraFixture.Host(Core.GameHost.Scene("R", """
+        using var host = TestContent.PlainHost(TestContent.Scene("R", """
         [ { "name": "Follow", "components": [ { "type": "KorvathCameraFollow" } ] },
           { "name": "Rig", "components": [ { "type": "GameCamera", "_cameraFollow": { "ref": "Follow", "component": "KorvathCameraFollow" } } ] } ]
         """));

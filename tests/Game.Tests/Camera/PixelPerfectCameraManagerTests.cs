@@ -20,7 +20,7 @@ public class PixelPerfectCameraManagerTests
     [Fact]
     public void ALerpedChangePassesHalfWayAndEndsOnTheStepWithSnapping()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var (manager, ppc) = Zoom();
         manager.ChangeZoom(PixelPerfectCameraManager.ZoomSize.ZoomOut, 2f);
         Assert.False(ppc.PixelSnapping);
@@ -41,7 +41,7 @@ public class PixelPerfectCameraManagerTests
     [Fact]
     public void AChangeOfDurationZeroEndsInTheNextFrame()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var (manager, ppc) = Zoom();
         manager.ChangeZoom(PixelPerfectCameraManager.ZoomSize.ZoomIn, 0f);
         host.Step();
@@ -52,7 +52,7 @@ public class PixelPerfectCameraManagerTests
     [Fact]
     public void AnInstantChangeIsRefusedDuringALerpAndKeepsTheRecordedStep()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var (manager, ppc) = Zoom();
         manager.ChangeZoom(PixelPerfectCameraManager.ZoomSize.ZoomIn, 1f);
         host.Step();
@@ -80,7 +80,7 @@ public class PixelPerfectCameraManagerTests
     [InlineData(1080, 2340, true)]
     public void AChangeEndingOnNormalDropsStretchOnlyOnAWholeMultipleScreen(int width, int height, bool stretched)
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var saved = Screen.Display;
         Screen.Display = new HeadlessDisplay(width, height);
         try
@@ -98,7 +98,7 @@ public class PixelPerfectCameraManagerTests
     [Fact]
     public void StepsStopAtTheEnds()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var (manager, ppc) = Zoom();
         manager.ChangeZoom(PixelPerfectCameraManager.ZoomSize.ZoomIn, 0f);
         host.Step();
@@ -117,7 +117,7 @@ public class PixelPerfectCameraManagerTests
     [Fact]
     public void TheEndNoticeRunsOnceEvenWhenStoredByARefusedChange()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var (manager, _) = Zoom();
         var calls = 0;
         manager.ChangeZoom(PixelPerfectCameraManager.ZoomSize.ZoomIn, 0.5f);
@@ -133,9 +133,9 @@ public class PixelPerfectCameraManagerTests
     [Fact]
     public void ASecondManagerRemovesItselfWithAWarning()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var (first, _) = Zoom();
-        using var log = new Core.LogCapture();
+        using var log = new LogCapture();
         var other = new SceneObject("Other");
         other.AddComponent<PixelPerfectCameraManager>();
         host.Step();
@@ -149,7 +149,7 @@ public class PixelPerfectCameraManagerTests
     [InlineData(2340, 1080, true)]
     public void TheStretchDetectorStretchesEveryScreenThatIsNotWide(int width, int height, bool stretched)
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var saved = Screen.Display;
         Screen.Display = new HeadlessDisplay(width, height);
         try

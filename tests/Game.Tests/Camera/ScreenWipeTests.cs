@@ -33,7 +33,7 @@ public class ScreenWipeTests
     [Fact]
     public void TheRespawnWipeCoversActsOnceAndUncoversOnScaledTime()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain(0.5f);
         brain.AddComponent<VirecamBrainManager>();
         var wipe = new Wipe();
@@ -64,7 +64,7 @@ public class ScreenWipeTests
     [Fact]
     public void TheLevelExitRevealRunsOnRealTimeEvenWhilePaused()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var wipe = new Wipe();
         Time.TimeScale = 0f;
         try
@@ -88,7 +88,7 @@ public class ScreenWipeTests
     [InlineData(5, true)]
     public void OnlyAnExitToTheLeftLeavesTheRotatedTextureUnflipped(int direction, bool flipped)
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var wipe = new Wipe();
         wipe.Handler.DoTransitionLevelExit(direction);
         Assert.Equal(flipped, wipe.Handler.FlipHorizontally);
@@ -97,7 +97,7 @@ public class ScreenWipeTests
     [Fact]
     public void TheTimedWipeCoversAtOnceAndRestoresTheBlendOneSecondAfterUncoveringStarts()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain(0.5f);
         brain.AddComponent<VirecamBrainManager>();
         var wipe = new Wipe();
@@ -124,7 +124,7 @@ public class ScreenWipeTests
     [Fact]
     public void TheCoverToEndStopsNearTheEndOnRealTimeAndNotifies()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var wipe = new Wipe();
         var done = 0;
         Time.TimeScale = 0f;
@@ -142,7 +142,7 @@ public class ScreenWipeTests
     [Fact]
     public void AFadeToDarkStaysCoveredAndDisablingOnlyClearsTheMark()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var wipe = new Wipe();
         var done = 0;
         wipe.Handler.DoFadeToDark(() => done++);

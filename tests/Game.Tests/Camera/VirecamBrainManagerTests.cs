@@ -11,7 +11,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void ARoomChangeCutsAndTheBlendReturnsAfterTheDelay()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain(0.5f);
         var roomA = CameraFixture.Room("RoomA", 0);
         host.Step();
@@ -41,7 +41,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void ACutWhileARestoreIsPendingCancelsTheRestore()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain(0.5f);
         var manager = Manager(brain);
         manager.SetCameraBlend(0.5f, 0.16f);
@@ -55,7 +55,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void OfTwoDelayedChangesOnlyTheSecondTakesEffect()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain(0.5f);
         var manager = Manager(brain);
         manager.SetCameraBlend(3f, 0.1f);
@@ -69,7 +69,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void APausedGameHoldsTheDelayedRestore()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain(0.5f);
         var manager = Manager(brain);
         manager.CutBlendTime();
@@ -88,7 +88,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void AResetOnCamerasNeverCollectedCollectsThemFirst()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain();
         var manager = Manager(brain); // nothing to collect yet
         var a = CameraFixture.Room("A", 0, 15);
@@ -101,7 +101,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void WithoutALiveCameraResetAndWarpDoNothing()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain();
         var a = CameraFixture.Room("A", 0, 12);
         var manager = Manager(brain);
@@ -117,7 +117,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void TheDelayedResetRaisesTheCameraLiveAtTheEndOfTheFrame()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain();
         var a = CameraFixture.Room("A", 0);
         var b = CameraFixture.Room("B", 10);
@@ -133,7 +133,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void ASecondManagerNeverBecomesTheInstance()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var first = Manager(CameraFixture.Brain());
         var second = new SceneObject("Other").AddComponent<VirecamBrainManager>();
         Assert.Same(first, VirecamBrainManager.Instance);
@@ -144,7 +144,7 @@ public class VirecamBrainManagerTests
     [Fact]
     public void ARespawnWarpLeavesNoDampingTrailAndTheLookAheadRestartsWithACut()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain();
         var hero = new SceneObject("Hero");
         var room = CameraFixture.Room("Room", 0);

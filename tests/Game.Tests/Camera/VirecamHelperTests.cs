@@ -8,7 +8,7 @@ public class VirecamHelperTests
     [Fact]
     public void AStabilizerHoldsItsCameraAt15OnlyWhileTheHeroIsInside()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var room = new SceneObject("Room");
         var cam = CameraFixture.Room("Cam", 0);
         cam.Transform.SetParent(room.Transform);
@@ -31,7 +31,7 @@ public class VirecamHelperTests
     [Fact]
     public void TheStabilizerSetsTheTriggerActionToActivateOnEntry()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var room = new SceneObject("Room");
         var zone = new SceneObject("Zone");
         zone.Transform.SetParent(room.Transform);
@@ -45,7 +45,7 @@ public class VirecamHelperTests
     [Fact]
     public void TheMobileFixerCentresEveryFraming()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var cam = CameraFixture.Room("Cam", 0);
         var framing = cam.AddComponent<CameraFraming>();
         framing.ScreenX = 0.3f;
@@ -63,7 +63,7 @@ public class VirecamHelperTests
     [Fact]
     public void ASnapperSwitchesFromTheLiveCameraToItsOwn()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain();
         var room = CameraFixture.Room("Room", 0);
         var platform = new SceneObject("Platform");
@@ -84,7 +84,7 @@ public class VirecamHelperTests
     [Fact]
     public void ATransitionTriggerRestoresTheDefaultBlendForTheHeroOnly()
     {
-        using var host = CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var brain = CameraFixture.Brain(0.5f);
         var manager = brain.AddComponent<VirecamBrainManager>();
         manager.CutBlendTime();

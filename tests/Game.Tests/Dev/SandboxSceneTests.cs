@@ -1,6 +1,3 @@
-using Engine;
-using Engine.Content;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Korvath;
@@ -14,10 +11,7 @@ public class SandboxSceneTests
     {
         // R is held on frame 200, after every crate has broken (the last takes five hits, 2.5 s).
         var input = new ScriptedInputDevice().HoldKey(Key.R, 200, 200);
-        using var host = new EngineHost(new EngineHostOptions
-        {
-            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = input,
-        });
+        using var host = TestContent.ShippedHost(input);
         host.LoadScene("ElementsSandbox");
         var crates = World.FindObjectsOfType<SandboxCrate>();
         Assert.Equal(3, crates.Length);

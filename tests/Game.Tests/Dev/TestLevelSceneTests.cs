@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Cameras;
-using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
@@ -12,10 +11,7 @@ public sealed class TestLevelSceneTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("testlevel").FullName;
 
-    EngineHost Host(ScriptedInputDevice input) => new(new EngineHostOptions
-    {
-        Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = input, DataDirectory = _data,
-    });
+    EngineHost Host(ScriptedInputDevice input) => TestContent.ShippedHost(input, dataDirectory: _data);
 
     static string[] ActiveRooms() =>
         World.Find("Rooms")!.GetComponentsInChildren<LevelSection>(true).Where(r => r.SceneObject.ActiveSelf).Select(r => r.RoomId).ToArray();
@@ -24,7 +20,7 @@ public sealed class TestLevelSceneTests : IDisposable
 
     /// <summary>The run the README offers: right held from the start, one full jump over the first room's ditch.</summary>
     static readonly string RunToTheThirdRoom =
-        File.ReadAllText(Path.Combine(ContentStore.FindRoot()!, "..", "tests", "Game.Tests", "Dev", "run-to-third-room.txt"));
+        File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Dev", "run-to-third-room.txt"));
 
     static int RunUntil(EngineHost host, string room, int maxFrames)
     {

@@ -1,4 +1,3 @@
-using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Korvath;
@@ -10,10 +9,7 @@ public sealed class InputRig : IDisposable
 {
     public InputRig(ScriptedInputDevice? input = null)
     {
-        Host = new EngineHost(new EngineHostOptions
-        {
-            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = input ?? new ScriptedInputDevice(),
-        });
+        Host = TestContent.ShippedHost(input ?? new ScriptedInputDevice());
         Host.LoadScene("InputSandbox");
         Manager = PlayerInputManager.Instance!;
     }

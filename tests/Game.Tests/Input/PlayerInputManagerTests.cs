@@ -92,7 +92,7 @@ public class PlayerInputManagerTests
     [Fact]
     public void ButtonsWithoutACanvasGroupGetOne()
     {
-        using var host = GameHost.Create(GameHost.Scene("Empty"));
+        using var host = TestContent.PlainHost(TestContent.Scene("Empty"));
         host.LoadScene("Empty");
         var obj = new SceneObject("Input");
         obj.SetActive(false);
@@ -108,7 +108,7 @@ public class PlayerInputManagerTests
     [Fact]
     public void WithoutAReaderEveryQueryAnswersFalsePcOrZero()
     {
-        using var host = GameHost.Create(GameHost.Scene("Empty"));
+        using var host = TestContent.PlainHost(TestContent.Scene("Empty"));
         host.Core.MakeCurrent();
         host.LoadScene("Empty");
         var m = new SceneObject("Input").AddComponent<PlayerInputManager>();
@@ -174,7 +174,7 @@ public class PlayerInputManagerTests
     [Fact]
     public void AMissingTemplateIsReportedAndGivesNoManager()
     {
-        using var host = GameHost.Create(GameHost.Scene("Empty"));
+        using var host = TestContent.PlainHost(TestContent.Scene("Empty"));
         host.LoadScene("Empty");
         host.ExpectError("PlayerInputManager prefab not found in Resources/Utils!");
         Assert.Null(PlayerInputManager.Instance);

@@ -24,7 +24,7 @@ public class DashTests
     [InlineData(Profile.Rising, true, Action.LeftDashAction)]
     public void EachStepMovesAtThePeakSpeedTimesTheCurveUntilTheCurveEnds(Profile profile, bool underWater, Action press)
     {
-        using var world = DashWorld.Standing();
+        using var world = new HeroBuilder().WithGear(Gear.Complete).Build().StandOnGround(5);
         var curve = CurveOf(profile);
         // The other medium's curve is never flat here, so using the wrong one shows.
         world.Hero.DashCurve = underWater ? Curve.Constant(0f, 1f, 0.1f) : curve;
@@ -39,7 +39,7 @@ public class DashTests
             Assert.True(world.Hero.Dashing);
             var x = world.X;
             world.Frames(1);
-            Assert.Equal(sign * 30f * curve.Evaluate(k / 8f) * DashWorld.Dt, world.X - x, 3);
+            Assert.Equal(sign * 30f * curve.Evaluate(k / 8f) * HeroBuilder.Dt, world.X - x, 3);
         }
         Assert.False(world.Hero.Dashing);
         Assert.Equal(underWater ? sign * MainCharacter.WATER_DASH_INCERCIA : 0f, world.Hero.WaterDrift);
@@ -54,7 +54,7 @@ public class DashTests
     [InlineData(40, true)]
     public void ASecondDashWaitsForTheCooldown(int frames, bool dashes)
     {
-        using var world = DashWorld.Standing();
+        using var world = new HeroBuilder().WithGear(Gear.Complete).Build().StandOnGround(5);
         world.Press(Action.RightDashAction);
         world.Frames(frames);
         world.Press(Action.LeftDashAction);
@@ -70,11 +70,11 @@ public class DashTests
     [InlineData(Gear.Jetpack, true)]
     public void OnlyTheCompleteGearOrTheJetpackDashes(Gear gear, bool dashes)
     {
-        using var ground = DashWorld.Standing(gear);
+        using var ground = new HeroBuilder().WithGear(gear).Build().StandOnGround(5);
         ground.Press(Action.DashAction);
         Assert.Equal(dashes, ground.Hero.Dashing);
 
-        using var air = new DashWorld(feetY: 10f, gear: gear);
+        using var air = new HeroBuilder().At(feetY: 10f).WithGear(gear).Build();
         air.Frames(1);
         air.Press(Action.StompAction);
         Assert.True(air.Hero.Stumping);
@@ -89,9 +89,9 @@ public class DashTests
     [InlineData(AirStart.AirDashUsedOnLadder, true)]
     public void TheAirGivesOneDashALadderAnother(AirStart start, bool dashes)
     {
-        using var world = new DashWorld(feetY: 20f);
+        using var world = new HeroBuilder().At(feetY: 20f).WithGear(Gear.Complete).Build();
         world.Frames(2);
-        world.Hero.AirDashAvailable = start == AirStart.AirDashLeft;
+        world.Hero.DashOnAirEnabled = start == AirStart.AirDashLeft;
         world.Hero.OnStairsFlag = start == AirStart.AirDashUsedOnLadder;
 
         world.Press(Action.RightDashAction);
@@ -113,7 +113,7 @@ public class DashTests
     [InlineData(true, true)]
     public void AWaterDashStartsNoCooldown(bool swimming, bool gateOpen)
     {
-        using var world = DashWorld.Standing();
+        using var world = new HeroBuilder().WithGear(Gear.Complete).Build().StandOnGround(5);
         world.Hero.SwimmingFlag = swimming;
         world.Press(Action.LeftDashAction);
         Assert.Equal((true, gateOpen, true), (world.Hero.Dashing, world.Hero.DashEnabled, world.Hero.DashedOnGround));
@@ -125,7 +125,7 @@ public class DashTests
     [InlineData(true, 4)]
     public void ADashOffAFenceRefusesFencesForTheDashTime(bool movingFence, int frames)
     {
-        using var world = new DashWorld(feetY: 20f);
+        using var world = new HeroBuilder().At(feetY: 20f).WithGear(Gear.Complete).Build();
         world.Frames(1);
         world.Hero.OnFenceFlag = true;
         world.Mover.isInMovingFence = movingFence;
@@ -146,9 +146,9 @@ public class DashTests
     public void ARefusedAirDashFiresOnLandingWhileTheBufferLasts(int framesBefore, bool fires)
     {
         var landing = LandingFrame();
-        using var world = new DashWorld(feetY: 6f);
+        using var world = new HeroBuilder().At(feetY: 6f).WithGear(Gear.Complete).Build();
         world.Ground();
-        world.Hero.AirDashAvailable = false;
+        world.Hero.DashOnAirEnabled = false;
         world.Frames(landing - framesBefore);
         world.Press(Action.RightDashAction);
         Assert.Equal((false, true), (world.Hero.Dashing, world.Hero.JumpBuffered));
@@ -162,7 +162,7 @@ public class DashTests
 
     static int LandingFrame()
     {
-        using var world = new DashWorld(feetY: 6f);
+        using var world = new HeroBuilder().At(feetY: 6f).WithGear(Gear.Complete).Build();
         world.Ground();
         return world.FramesToLand();
     }
@@ -174,7 +174,7 @@ public class DashTests
     [InlineData(Action.RightDashAction, 12, 0f)]
     public void AJumpOutOfAGroundDashCarriesTheDashSpeed(Action dash, int frames, float push)
     {
-        using var world = DashWorld.Standing();
+        using var world = new HeroBuilder().WithGear(Gear.Complete).Build().StandOnGround(5);
         world.Press(dash);
         world.Frames(frames);
 

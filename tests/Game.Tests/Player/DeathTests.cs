@@ -80,7 +80,7 @@ public class DeathTests
     public void ADeathUnderWaterIsRememberedAndASecondDeathWhileDeadChangesNothing()
     {
         using var w = new DeathWorld();
-        w.Hero.UnderWaterFlag = true;
+        w.Hero.UnderWater = true;
         w.Hero.Die();
         Assert.True(w.Hero.DiedUnderwater);
         w.Until(() => Time.TimeScale == 1f);
@@ -269,7 +269,7 @@ public class DeathTests
         enemy.HurtsPlayer = hurts;
         var top = new SceneObject("TurretTop") { Tag = Constants.ENEMY_TAG };
         top.AddComponent<EnemyTopCollider>().EnemyReference = enemy;
-        w.Hero.Stomping = stomping;
+        w.Hero.Stumping = stomping;
         w.Hero.ProcessCollision(top, Vector3.Zero);
         var seen = w.Hero.Destroyed ? "dies" : w.Hero.UpForce > 24f ? "bounces" : "nothing";
         Assert.Equal(outcome, seen);

@@ -2,71 +2,28 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Hosting;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
-using Korvath;
 
 namespace Game.Tests.Player;
 
-/// <summary>The character with a hand on the fields that the level content would author.</summary>
-public class DeathHero : MainCharacter
-{
-    public SpriteRenderer? Body => _renderer;
-    public bool Destroyed => _destroy;
-    public bool MachinePaused => _paused;
-    public bool Invulnerable => _invinsible;
-    public bool StompFalling { set => _stumpingDownwards = value; }
-    public bool Stomping { set => _stumping = value; }
-    public bool UnderWaterFlag { set => _underWater = value; }
-    public float StunSeconds => _stunCurrentTime;
-    public bool DebugInvulnerable { set => _debugInvulnerability = value; }
-
-    public void Author(SceneObject shadow, Collider body, Animator animator, Sprite naked, Sprite gun, Sprite complete, SceneObject visual)
-    {
-        _shadowObject = shadow;
-        _collider = body;
-        _animationController = animator;
-        _nakedDeadPose = naked;
-        _gunDeadPose = gun;
-        _completeDeadPose = complete;
-        _invulnerableVisual = visual;
-    }
-}
-
-/// <summary>An enemy as the character reads it.</summary>
-public class ProbeEnemy : GameElement, IHeroContactEnemy
-{
-    public bool IsDead { get; set; }
-    public bool Stumpable { get; set; }
-    public bool HurtsPlayer { get; set; } = true;
-    public bool KillOnlyIfPlayerIsGrounded { get; set; }
-    public float AttackPower { get; set; } = 1f;
-    public bool IsFlyingEnemy => false;
-    public bool IsStun => false;
-    public bool ReceivedHit => false;
-}
-
 /// <summary>
-/// A headless level: ground at y = 0, the character standing at x = 0 with its sprite, shadow, animator and
-/// hurt box, the level controller with a HUD death counter, the screen wipe, and one room "R1" holding
-/// checkpoints A (x = −4), B (x = 4) and C (x = 8), each with an element in its reset list. Frames are
-/// 0.02 s of real time.
+/// A headless level: ground at y = 0, the character (<see cref="HeroBuilder.Dressed"/>) standing at x = 0, the
+/// level controller with a HUD death counter, the screen wipe, and one room "R1" holding checkpoints A (x = −4),
+/// B (x = 4) and C (x = 8), each with an element in its reset list. Frames are 0.02 s of real time.
 /// </summary>
 public sealed class DeathWorld : IDisposable
 {
-    public const float Dt = 0.02f;
+    public const float Dt = HeroBuilder.Dt;
 
+    readonly HeroWorld<TestHero> _world;
     public readonly EngineHost Host;
-    public readonly DeathHero Hero;
     public readonly GameController Controller;
     public readonly KillCounter Deaths;
     public readonly ScreenTransition Wipe;
     public readonly LevelSection Room;
     public readonly Dictionary<string, Checkpoint> Points = new();
     public readonly Dictionary<string, ProbeElement> Elements = new();
-    public readonly SceneObject Shadow, Visual, HurtObject;
-    public readonly Animator Animator;
     public readonly Sprite Naked = Pose("naked"), Gun = Pose("gun"), Complete = Pose("complete");
     public SaveLoadManager? Saves;
     public GameInformation? Info;
@@ -113,62 +70,24 @@ public sealed class DeathWorld : IDisposable
         }
         Room.ReportEntry();
 
-        var ground = new SceneObject("ground") { Layer = 8 };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector2(100f, 1f);
-
-        var obj = new SceneObject("character") { Layer = 11, Tag = Constants.PLAYER_TAG };
-        obj.Transform.Position = new Vector3(0f, 1f, 0f);
-        obj.AddComponent<Body>().BodyType = BodyType.Kinematic;
-        var body = obj.AddComponent<BoxCollider>();
-        body.Size = new Vector2(1f, 2f);
-        var mover = obj.AddComponent<CharacterController2D>();
-        mover.frontPlatformMask = 1 << 8;
-        mover.SetPlatformLayersCollision(false);
-        obj.AddComponent<SpriteRenderer>();
-        Animator = obj.AddComponent<Animator>();
-        obj.AddComponent<CharacterHealthController>();
-        Shadow = Child(obj, "shadow");
-        Shadow.AddComponent<SpriteRenderer>();
-        Visual = Child(obj, "invulnerable");
-        HurtObject = Child(obj, "hurt");
-        var hurt = HurtObject.AddComponent<BoxCollider>();
-        hurt.IsTrigger = true;
-
-        Hero = obj.AddComponent<DeathHero>();
-        HurtObject.AddComponent<HurtColliderElement>().OwnerElement = Hero;
-        Hero.PhysicsController = mover;
-        Hero.HurtBox = hurt;
-        Hero.Author(Shadow, body, Animator, Naked, Gun, Complete, Visual);
+        _world = new HeroBuilder().OnHost(Host).Dressed().Build();
+        _world.Ground();
+        Hero.Author(Shadow, _world.Body, Animator, Naked, Gun, Complete, Visual);
         Host.Step(Dt);
     }
 
+    public TestHero Hero => _world.Hero;
+    public SceneObject Shadow => _world.Shadow!;
+    public SceneObject Visual => _world.Visual!;
+    public SceneObject HurtObject => _world.Hurt!.SceneObject;
+    public Animator Animator => _world.Animator!;
+
     static Sprite Pose(string name) => new(name, null!, 0, 0, 1, 1, Vector2.Zero, 1f);
 
-    static SceneObject Child(SceneObject parent, string name)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
-
-    public void Frames(int count)
-    {
-        for (var i = 0; i < count; i++) Host.Step(Dt);
-    }
+    public void Frames(int count) => _world.Frames(count);
 
     /// <summary>Steps until the condition holds; answers the real seconds it took, or −1.</summary>
-    public float Until(Func<bool> condition, float maxSeconds = 5f)
-    {
-        var t = 0f;
-        while (!condition())
-        {
-            if (t > maxSeconds) return -1f;
-            Host.Step(Dt);
-            t += Dt;
-        }
-        return t;
-    }
+    public float Until(Func<bool> condition, float maxSeconds = 5f) => _world.Until(condition, maxSeconds);
 
     /// <summary>The character touches a checkpoint through the level controller's rule.</summary>
     public void Touch(string name)
@@ -183,6 +102,6 @@ public sealed class DeathWorld : IDisposable
         LevelSection.CurrentSection = null;
         LoadingState.GoToScene = "";
         LoadingState.NextState = "";
-        Host.Dispose();
+        _world.Dispose();
     }
 }

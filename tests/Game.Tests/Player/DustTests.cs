@@ -13,7 +13,7 @@ public class DustTests
     [InlineData(26, 5, 6)]
     public void RunningOnTheGroundLeavesAPuffEveryTenthOfASecond(int frames, int least, int most)
     {
-        using var w = new HeroWorld();
+        using var w = new HeroBuilder().WithHurtBox().Build();
         w.Ground();
         new SceneObject("PoolManager").AddComponent<PoolManager>();
         for (var i = 0; i < 8; i++) new SceneObject("Dust" + i).AddComponent<EffectProbe>().Set(PoolableObjectType.DustEffect);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Hosting;
 using Engine.Physics;
 using Engine.Scenes;
@@ -7,79 +8,64 @@ using Action = MainCharacter.InputAction;
 
 namespace Game.Tests.Player;
 
-/// <summary>The character with a hand on its gravity, for set-ups the input alone cannot reach.</summary>
-public class TestHero : MainCharacter
+/// <summary>A world made by <see cref="HeroBuilder"/>: the host, the character and its mover, and builders for platforms.</summary>
+public sealed class HeroWorld<T> : IDisposable where T : MainCharacter
 {
-    public float GravityField { get => _gravity; set => _gravity = value; }
-    public bool DashedOnGround { set => _dashedOnGround = value; }
-    public Vector2 HurtOffset => HurtCollider!.Offset;
-    public Vector2 HurtSize => HurtCollider!.Size;
-    public Transform? RunDust { set => _runDustPosition = value; }
-}
+    readonly CharacterController2D? _mover;
+    readonly BoxCollider? _body;
 
-/// <summary>
-/// A headless world with a level controller and the character (a 1 × 2 body with the real mover) standing
-/// with its feet at the given point, stepped one 0.02 s physics step per frame. Layers: 8 solid,
-/// 9 one-way, 11 the character.
-/// </summary>
-public sealed class HeroWorld : IDisposable
-{
-    public const int Solid = 8, OneWay = 9, HeroLayer = 11;
-    public const float Dt = 0.02f;
-
-    public static readonly Vector2 NormalOffset = new(0f, 0f), NormalSize = new(0.8f, 1.8f);
-    public static readonly Vector2 DuckedOffset = new(0f, -0.4f), DuckedSize = new(0.8f, 1f);
-
-    public readonly EngineHost Host;
-    public readonly TestHero Hero;
-    public readonly CharacterController2D Mover;
-
-    public HeroWorld(float feetX = 0f, float feetY = 0f, CharacterDataAsset? data = null, EngineHost? host = null)
+    internal HeroWorld(EngineHost host, T hero, CharacterController2D? mover, BoxCollider? body)
     {
-        if (host == null)
-        {
-            host = ElementsFixture.Host();
-            // A loaded scene, so the level controller finds the character as its current one.
-            host.LoadScene("Empty");
-        }
         Host = host;
-        new SceneObject("GameController").AddComponent<GameController>();
-        var obj = new SceneObject("character") { Layer = HeroLayer, Tag = Korvath.Constants.PLAYER_TAG };
-        obj.Transform.Position = new Vector3(feetX, feetY + 1f, 0f);
-        obj.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
-        Mover = obj.AddComponent<CharacterController2D>();
-        Mover.frontPlatformMask = 1 << Solid;
-        Mover.oneWayPlatformMaskFront = 1 << OneWay;
-        Mover.SetPlatformLayersCollision(false);
-
-        var hurt = new SceneObject("hurt");
-        var hurtBox = hurt.AddComponent<BoxCollider>();
-        hurtBox.IsTrigger = true;
-        hurt.Transform.SetParent(obj.Transform, false);
-        hurtBox.Offset = NormalOffset;
-        hurtBox.Size = NormalSize;
-
-        Hero = obj.AddComponent<TestHero>();
-        Hero.PhysicsController = Mover;
-        Hero.HurtBox = hurtBox;
-        Hero.SetHurtBoxShapes(NormalOffset, NormalSize, DuckedOffset, DuckedSize);
-        Hero.CharacterData = data;
-        if (data != null) Hero.LoadPrefData();
+        Hero = hero;
+        _mover = mover;
+        _body = body;
     }
+
+    public EngineHost Host { get; }
+    public T Hero { get; }
+    public CharacterController2D Mover => _mover ?? throw new InvalidOperationException("a bare character has no mover");
+    public BoxCollider Body => _body ?? throw new InvalidOperationException("a bare character has no body");
+
+    /// <summary>What the mover reported touching (worlds moved by the test).</summary>
+    public List<SceneObject>? Touched { get; init; }
+
+    public BoxCollider? Hurt { get; init; }
+    public SceneObject? Shadow { get; init; }
+    public SceneObject? Visual { get; init; }
+    public Animator? Animator { get; init; }
+    public Inventory? Inventory { get; init; }
 
     public Vector3 Feet => Hero.Transform.Position - new Vector3(0f, 1f, 0f);
 
+    public float X => Hero.Transform.Position.X;
+
     /// <summary>A box given by its corners.</summary>
-    public SceneObject Box(string name, float minX, float minY, float maxX, float maxY, int layer = Solid)
+    public BoxCollider Box(string name, float minX, float minY, float maxX, float maxY, int layer = GameLayers.Platforms, string? tag = null)
     {
         var o = new SceneObject(name) { Layer = layer };
+        if (tag != null) o.Tag = tag;
         o.Transform.Position = new Vector3((minX + maxX) * 0.5f, (minY + maxY) * 0.5f, 0f);
-        o.AddComponent<BoxCollider>().Size = new Vector2(maxX - minX, maxY - minY);
-        return o;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vector2(maxX - minX, maxY - minY);
+        return box;
     }
 
     /// <summary>Ground with its top at y = 0 from x = −50 to 50.</summary>
-    public SceneObject Ground() => Box("ground", -50f, -1f, 50f, 0f);
+    public BoxCollider Ground(string? tag = null) => Box("ground", -50f, -1f, 50f, 0f, GameLayers.Platforms, tag);
+
+    /// <summary>A solid wedge whose top rises at <paramref name="degrees"/> from (footX, 0) over the given run (falling for a negative run).</summary>
+    public PolygonCollider Slope(float footX, float degrees, float run, int layer = GameLayers.Platforms)
+    {
+        var o = new SceneObject("slope") { Layer = layer };
+        var poly = o.AddComponent<PolygonCollider>();
+        var rise = MathF.Abs(run) * MathF.Tan(degrees * Mathf.Deg2Rad);
+        var end = footX + run;
+        poly.Points = run > 0
+            ? new[] { new Vector2(footX, 0f), new Vector2(end, 0f), new Vector2(end, rise) }
+            : new[] { new Vector2(end, 0f), new Vector2(footX, 0f), new Vector2(end, rise) };
+        return poly;
+    }
 
     /// <summary>Runs frames of one physics step each; the held inputs are reported every frame first.</summary>
     public void Frames(int count, params Action[] held)
@@ -87,7 +73,7 @@ public sealed class HeroWorld : IDisposable
         for (var i = 0; i < count; i++)
         {
             foreach (var a in held) Hero.OnActionButtonHold(a);
-            Host.Step(Dt);
+            Host.Step(HeroBuilder.Dt);
         }
     }
 
@@ -95,11 +81,31 @@ public sealed class HeroWorld : IDisposable
 
     public void Release(Action a) => Hero.OnActionButtonReleased(a);
 
-    /// <summary>Steps until the character stands (at most the given number of frames).</summary>
+    /// <summary>Steps until the character stands (at most the given number of frames), then one more.</summary>
     public void Settle(int max = 60)
     {
-        for (var i = 0; i < max && !Hero.IsGrounded; i++) Host.Step(Dt);
-        Host.Step(Dt);
+        for (var i = 0; i < max && !Hero.IsGrounded; i++) Host.Step(HeroBuilder.Dt);
+        Host.Step(HeroBuilder.Dt);
+    }
+
+    /// <summary>Ground under the character, which then stands on it for the given frames.</summary>
+    public HeroWorld<T> StandOnGround(int frames)
+    {
+        Ground();
+        Settle();
+        Frames(frames);
+        return this;
+    }
+
+    /// <summary>Frames until the character stands; −1 when it does not within the limit.</summary>
+    public int FramesToLand(int max = 120)
+    {
+        for (var i = 1; i <= max; i++)
+        {
+            Host.Step(HeroBuilder.Dt);
+            if (Hero.IsGrounded) return i;
+        }
+        return -1;
     }
 
     /// <summary>Steps and answers the highest feet height reached and the frame it was first reached on.</summary>
@@ -109,7 +115,7 @@ public sealed class HeroWorld : IDisposable
         var at = 0;
         for (var i = 1; i <= frames; i++)
         {
-            Host.Step(Dt);
+            Host.Step(HeroBuilder.Dt);
             if (Feet.Y > best + 1e-5f)
             {
                 best = Feet.Y;
@@ -117,6 +123,33 @@ public sealed class HeroWorld : IDisposable
             }
         }
         return (best, at);
+    }
+
+    /// <summary>Steps until the condition holds; answers the real seconds it took, or −1.</summary>
+    public float Until(Func<bool> condition, float maxSeconds = 5f)
+    {
+        var t = 0f;
+        while (!condition())
+        {
+            if (t > maxSeconds) return -1f;
+            Host.Step(HeroBuilder.Dt);
+            t += HeroBuilder.Dt;
+        }
+        return t;
+    }
+
+    /// <summary>Calls the mover once and answers the displacement it made.</summary>
+    public Vector3 Move(float dx, float dy, bool dashing = false)
+    {
+        var before = Mover.Transform.Position;
+        Mover.move(new Vector3(dx, dy, 0f), dashing);
+        return Mover.Transform.Position - before;
+    }
+
+    /// <summary>Lets the mover settle on what is under it by calling it a few times, without stepping the world.</summary>
+    public void Rest(int moves = 3)
+    {
+        for (var i = 0; i < moves; i++) Mover.move(new Vector3(0f, -0.1f, 0f), false);
     }
 
     public void Dispose() => Host.Dispose();

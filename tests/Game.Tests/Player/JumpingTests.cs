@@ -6,14 +6,7 @@ namespace Game.Tests.Player;
 
 public class JumpingTests
 {
-    static HeroWorld Standing(float feetY = 0f)
-    {
-        var world = new HeroWorld(feetY: feetY);
-        world.Ground();
-        world.Settle();
-        world.Frames(5);
-        return world;
-    }
+    static HeroWorld<TestHero> Standing(float feetY = 0f) => new HeroBuilder().At(feetY: feetY).WithHurtBox().Build().StandOnGround(5);
 
     [Theory]
     // frames the jump is held (−1: all the way) → apex above the start and the frame it is reached on
@@ -44,13 +37,13 @@ public class JumpingTests
     [InlineData(0.3f, 16, false)]
     public void AfterLeavingTheGroundAJumpStillWorksForTheCoyoteWindow(float? coyote, int frames, bool jumps)
     {
-        using var world = new HeroWorld(feetY: 10f);
+        using var world = new HeroBuilder().At(feetY: 10f).WithHurtBox().Build();
         if (coyote is { } c) Preferences.SetFloat(MainCharacter.DRAVEXS_JUMP_TOLERANCE_KEY, c);
         world.Hero.LoadPrefData();
         world.Ground();
         var ledge = world.Box("ledge", -3f, 9f, 3f, 10f);
         world.Settle();
-        ledge.SetActive(false);
+        ledge.SceneObject.SetActive(false);
         world.Frames(frames);
         Assert.False(world.Hero.IsGrounded);
 
@@ -75,7 +68,7 @@ public class JumpingTests
     /// <summary>Frames a fall from 6 units takes until the character stands.</summary>
     static int LandingFrame()
     {
-        using var world = new HeroWorld(feetY: 6f);
+        using var world = new HeroBuilder().At(feetY: 6f).WithHurtBox().Build();
         world.Ground();
         for (var i = 1; i < 200; i++)
         {
@@ -94,7 +87,7 @@ public class JumpingTests
     public void AJumpPressedShortlyBeforeLandingGoesOffOnTheLandingStep(int framesBefore, bool disabled, bool jumps, bool pending)
     {
         var landing = LandingFrame();
-        using var world = new HeroWorld(feetY: 6f);
+        using var world = new HeroBuilder().At(feetY: 6f).WithHurtBox().Build();
         world.Ground();
         if (disabled) world.Hero.DisabledActions = 1 << (int)Action.Jump;
         world.Frames(landing - framesBefore);
@@ -117,9 +110,9 @@ public class JumpingTests
     [InlineData(Action.RightDirectionInput, 22f, false)]
     public void DownAndJumpOnAOneWayPlatformDropsThroughUnlessASideIsHeld(Action? side, float upForce, bool below)
     {
-        using var world = new HeroWorld(feetY: 3f);
+        using var world = new HeroBuilder().At(feetY: 3f).WithHurtBox().Build();
         world.Ground();
-        world.Box("one-way", -50f, 2.5f, 50f, 3f, HeroWorld.OneWay);
+        world.Box("one-way", -50f, 2.5f, 50f, 3f, GameLayers.OneWay);
         world.Settle();
         Assert.True(world.Mover.GroundedOnOneWayPlatform);
 
@@ -168,12 +161,6 @@ public class JumpingTests
         Assert.Equal(push * 0.9f, world.Hero.extraImpulse.X, 3);
     }
 
-    const string RigScene = """
-    [ { "name": "Rig", "components": [
-          { "type": "Animator", "controller": "animations/rig/rig" },
-          { "type": "GameCamera", "_controller": { "ref": "Rig", "component": "Animator" } } ] } ]
-    """;
-
     [Theory]
     // steady fall speed at the landing → the camera shakes (only above 25)
     [InlineData(-24.5f, false)]
@@ -181,9 +168,7 @@ public class JumpingTests
     [InlineData(-25.5f, true)]
     public void OnlyALandingFasterThan25ShakesTheCamera(float speed, bool shakes)
     {
-        var host = CameraFixture.Host(CameraFixture.RigFiles.Append(Core.GameHost.Scene("Rig", RigScene)).ToArray());
-        host.LoadScene("Rig");
-        using var world = new HeroWorld(feetY: 3f, host: host);
+        using var world = new HeroBuilder().At(feetY: 3f).WithCameraRig().WithHurtBox().Build();
         world.Ground();
         world.Hero.GravityField = 0f;
         world.Hero.UpForce = speed;

@@ -6,14 +6,7 @@ namespace Game.Tests.Player;
 
 public class RunningTests
 {
-    static HeroWorld Standing()
-    {
-        var world = new HeroWorld();
-        world.Ground();
-        world.Settle();
-        world.Frames(10);
-        return world;
-    }
+    static HeroWorld<TestHero> Standing() => new HeroBuilder().WithHurtBox().Build().StandOnGround(10);
 
     [Theory]
     // frames of a held run from standing → run speed of the last step
@@ -33,7 +26,7 @@ public class RunningTests
         world.Frames(1, Action.RightDirectionInput);
 
         Assert.Equal(speed, world.Hero.CurrentSpeed, 3);
-        Assert.Equal(speed * HeroWorld.Dt, world.Hero.Transform.Position.X - x1, 3);
+        Assert.Equal(speed * HeroBuilder.Dt, world.Hero.Transform.Position.X - x1, 3);
         Assert.True(x1 >= x0);
     }
 
@@ -96,16 +89,16 @@ public class RunningTests
     [Fact]
     public void AFallAcceleratesByGravityUpToTheCap()
     {
-        using var world = new HeroWorld(feetY: 200f);
+        using var world = new HeroBuilder().At(feetY: 200f).WithHurtBox().Build();
         world.Frames(1);
         var start = world.Hero.UpForce;
         world.Frames(10);
-        Assert.Equal(start - 51f * HeroWorld.Dt * 10, world.Hero.UpForce, 3);
+        Assert.Equal(start - 51f * HeroBuilder.Dt * 10, world.Hero.UpForce, 3);
         world.Frames(100);
         var y = world.Feet.Y;
         world.Frames(1);
         Assert.Equal(-40f, world.Hero.UpForce);
-        Assert.Equal(-40f * HeroWorld.Dt, world.Feet.Y - y, 4);
+        Assert.Equal(-40f * HeroBuilder.Dt, world.Feet.Y - y, 4);
     }
 
     [Theory]
@@ -127,12 +120,12 @@ public class RunningTests
     [InlineData(false, false, false)]
     public void DuckingShrinksTheHurtBoxAndTheLookDownLingersOnTheGround(bool grounded, bool afterRelease, bool later)
     {
-        using var world = grounded ? Standing() : new HeroWorld(feetY: 50f);
+        using var world = grounded ? Standing() : new HeroBuilder().At(feetY: 50f).WithHurtBox().Build();
         world.Press(Action.DownDirectionInput);
-        Assert.Equal((true, HeroWorld.DuckedOffset, HeroWorld.DuckedSize), (world.Hero.LookingDown, world.Hero.HurtOffset, world.Hero.HurtSize));
+        Assert.Equal((true, HeroBuilder.DuckedOffset, HeroBuilder.DuckedSize), (world.Hero.LookingDown, world.Hero.HurtOffset, world.Hero.HurtSize));
 
         world.Release(Action.DownDirectionInput);
-        Assert.Equal((afterRelease, HeroWorld.NormalOffset, HeroWorld.NormalSize), (world.Hero.LookingDown, world.Hero.HurtOffset, world.Hero.HurtSize));
+        Assert.Equal((afterRelease, HeroBuilder.NormalOffset, HeroBuilder.NormalSize), (world.Hero.LookingDown, world.Hero.HurtOffset, world.Hero.HurtSize));
         world.Frames(2);
         Assert.Equal(later, world.Hero.LookingDown);
     }
@@ -143,7 +136,7 @@ public class SteadyStepTests
     [Fact]
     public void RunningJumpingAndLandingStepsAllocateNothing()
     {
-        using var world = new HeroWorld();
+        using var world = new HeroBuilder().WithHurtBox().Build();
         world.Host.ExpectError("audio bank");
         new Engine.Scenes.SceneObject("audio") { Tag = "AudioManager" }.AddComponent<AudioManager>();
         world.Box("long ground", -10f, -1f, 200f, 0f);
@@ -179,7 +172,7 @@ public class BareCharacterTests
         {
             hero.OnActionButtonPressed(action);
             hero.OnActionButtonHold(action);
-            host.Step(HeroWorld.Dt);
+            host.Step(HeroBuilder.Dt);
             hero.OnActionButtonReleased(action);
         }
         hero.StopAndReleaseMovement(true);

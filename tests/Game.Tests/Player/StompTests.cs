@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Scenes;
 using Action = MainCharacter.InputAction;
+using Gear = CharacterSkinState.CharacterGearState;
 
 namespace Game.Tests.Player;
 
@@ -31,9 +32,9 @@ public class ButtonProbe : EnergyGeneratorButton
 public class StompTests
 {
     /// <summary>A character 10 units above the ground, stomping from the first frame.</summary>
-    static DashWorld Stomping()
+    static HeroWorld<TestHero> Stomping()
     {
-        var world = new DashWorld(feetY: 10f);
+        var world = new HeroBuilder().At(feetY: 10f).WithGear(Gear.Complete).Build();
         world.Ground();
         world.Frames(1);
         world.Press(Action.StompAction);
@@ -56,7 +57,7 @@ public class StompTests
 
         var h = world.Hero;
         Assert.Equal((stumping, downwards, diving, invulnerable), (h.Stumping, h.IsStumping, h.GoingDownWithStomp, h.GetInvencible()));
-        Assert.Equal((gravity, upForce), (h.Gravity0, MathF.Round(h.UpForce, 2)));
+        Assert.Equal((gravity, upForce), (h.GravityField, MathF.Round(h.UpForce, 2)));
         if (!diving) Assert.Equal(y, world.Feet.Y);
     }
 
@@ -79,7 +80,7 @@ public class StompTests
     [InlineData(false, GameCamera.SHAKE_JUMP_TRIGGER)]
     public void AStompLandingShakesTheCameraWithTheStompShake(bool stomp, string shake)
     {
-        using var world = new DashWorld(feetY: 10f, cameraRig: true);
+        using var world = new HeroBuilder().At(feetY: 10f).WithCameraRig().WithGear(Gear.Complete).Build();
         world.Ground();
         world.Frames(1);
         if (stomp) world.Press(Action.StompAction);
@@ -97,7 +98,7 @@ public class StompTests
     [Fact]
     public void AStompOnlyStartsInTheAir()
     {
-        using var world = DashWorld.Standing();
+        using var world = new HeroBuilder().WithGear(Gear.Complete).Build().StandOnGround(5);
         world.Press(Action.StompAction);
         Assert.False(world.Hero.Stumping);
     }
@@ -111,7 +112,7 @@ public class StompTests
     public void ADiveOntoAnEnemyStompsItAndBouncesTheCharacterUp(EnemyLink link)
     {
         using var world = Stomping();
-        var target = world.Box("enemy hit", -1f, 3f, 1f, 4f, DashWorld.EnemyHit);
+        var target = world.Box("enemy hit", -1f, 3f, 1f, 4f, GameLayers.EnemyHit);
         StompedEnemyProbe enemy;
         if (link == EnemyLink.OnTheObject) enemy = target.AddComponent<StompedEnemyProbe>();
         else
@@ -134,9 +135,9 @@ public class StompTests
     [Fact]
     public void AnEnemyUnderAPlainFallIsNotStomped()
     {
-        using var world = new DashWorld(feetY: 10f);
+        using var world = new HeroBuilder().At(feetY: 10f).WithGear(Gear.Complete).Build();
         world.Ground();
-        var enemy = world.Box("enemy hit", -1f, 3f, 1f, 4f, DashWorld.EnemyHit).AddComponent<StompedEnemyProbe>();
+        var enemy = world.Box("enemy hit", -1f, 3f, 1f, 4f, GameLayers.EnemyHit).AddComponent<StompedEnemyProbe>();
         Assert.True(world.FramesToLand() > 0);
         Assert.Equal(0, enemy.Stomps);
     }
@@ -166,7 +167,7 @@ public class StompTests
     [InlineData(Target.FloorWithoutStomp)]
     public void WhatTheStompLandsOnReactsByItsTag(Target kind)
     {
-        using var world = kind == Target.FloorWithoutStomp ? new DashWorld(feetY: 10f) : Stomping();
+        using var world = kind == Target.FloorWithoutStomp ? new HeroBuilder().At(feetY: 10f).WithGear(Gear.Complete).Build() : Stomping();
         if (kind == Target.FloorWithoutStomp) world.Ground();
         var tag = kind switch
         {
@@ -174,7 +175,7 @@ public class StompTests
             Target.Button => MainCharacter.ENERGY_GENERATOR_BUTTON,
             _ => MainCharacter.BREAKABLE_FLOOR_TAG,
         };
-        var slab = world.Box("slab", -3f, 4f, 3f, 5f, DashWorld.Solid, tag);
+        var slab = world.Box("slab", -3f, 4f, 3f, 5f, GameLayers.Platforms, tag);
         BreakableFloorElement? floor = null;
         WindowProbe? window = null;
         WallProbe? wall = null;
@@ -239,7 +240,7 @@ public class StompTests
     public void AStompRightAfterABounceIsNotCutShortByTheEarlierOne()
     {
         using var world = Stomping();
-        var enemy = world.Box("enemy hit", -1f, 3f, 1f, 4f, DashWorld.EnemyHit).AddComponent<StompedEnemyProbe>();
+        var enemy = world.Box("enemy hit", -1f, 3f, 1f, 4f, GameLayers.EnemyHit).AddComponent<StompedEnemyProbe>();
         for (var i = 0; i < 60 && enemy.Stomps == 0; i++) world.Frames(1);
         world.Frames(1);
         Assert.False(world.Hero.Stumping);

@@ -20,7 +20,7 @@ public class TuningTests
     public void StoredPreferencesOverrideTheTuningOnlyWhenAllowed(bool fromPrefs, float? speed, float? jump, float? health,
         string? fixedShooting, float? tolerance, float wantSpeed, float wantJump, float wantHealth, bool wantFixed, float wantTolerance)
     {
-        using var world = new HeroWorld();
+        using var world = new HeroBuilder().WithHurtBox().Build();
         if (speed is { } s) Preferences.SetFloat("DRAVEX_SPEED", s);
         if (jump is { } j) Preferences.SetFloat("DRAVEX_JUMP_FORCE", j);
         if (health is { } h) Preferences.SetFloat("DRAVEX_HEALTH", h);
@@ -43,7 +43,7 @@ public class TuningTests
     public void TheCharacterTakesItsRunSpeedFromTheAssetAndTheCoyoteWindowFromItsPreference(bool withAsset, float? coyote,
         float wantSpeed, float wantCoyote)
     {
-        using var world = new HeroWorld();
+        using var world = new HeroBuilder().WithHurtBox().Build();
         if (coyote is { } c) Preferences.SetFloat(MainCharacter.DRAVEXS_JUMP_TOLERANCE_KEY, c);
         world.Hero.CharacterData = withAsset ? new CharacterDataAsset { speed = 7f, characterName = "X" } : null;
 
@@ -57,7 +57,7 @@ public class TuningTests
     [InlineData(true)]
     public void StoppingEverythingRestoresTheGravityEvenWithoutATuningAsset(bool withAsset)
     {
-        using var world = new HeroWorld(data: withAsset ? new CharacterDataAsset { speed = 9f } : null);
+        using var world = new HeroBuilder().WithHurtBox().WithData(withAsset ? new CharacterDataAsset { speed = 9f } : null).Build();
 
         world.Hero.StopAllMovement();
 
@@ -91,7 +91,7 @@ public class AuthoredCharacterTests
     [Fact]
     public void AnAuthoredCharacterLoadsItsTuningFacesItsInitialSideAndRunsOnItsMover()
     {
-        using var host = Core.GameHost.Create(Core.GameHost.Scene("Hero", Scene), ("resources/Player/DravexData.asset.json", Data));
+        using var host = TestContent.PlainHost(TestContent.Scene("Hero", Scene), ("resources/Player/DravexData.asset.json", Data));
         Preferences.SetFloat("DRAVEX_SPEED", 7f);
         host.LoadScene("Hero");
         var hero = GameController.Instance!.CurrentCharacter!;

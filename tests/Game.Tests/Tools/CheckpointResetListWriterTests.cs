@@ -28,14 +28,14 @@ public class CheckpointResetListWriterTests
     public void TheFilledListIsWrittenAsReferencesThatLoadBackAndOnlyCommandedCheckpointsChange()
     {
         string written;
-        using (var host = GameHost.Create(GameHost.Scene("Level", Level)))
+        using (var host = TestContent.PlainHost(TestContent.Scene("Level", Level)))
         {
             host.LoadScene("Level");
             written = CheckpointResetListWriter.Fill(SceneManager.ActiveScene, "{ \"objects\": " + Level + " }", out var filled);
             Assert.Equal(1, filled);
         }
 
-        using var reloaded = GameHost.Create(("scenes/Level.scene.json", written));
+        using var reloaded = TestContent.PlainHost(("scenes/Level.scene.json", written));
         reloaded.LoadScene("Level");
         var start = World.Find("Rooms")!.Transform.Find("R1/Start")!.SceneObject.GetComponent<Checkpoint>()!;
         var idle = World.Find("Rooms")!.Transform.Find("R2/Idle")!.SceneObject.GetComponent<Checkpoint>()!;

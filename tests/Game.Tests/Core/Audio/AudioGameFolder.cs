@@ -24,7 +24,6 @@ public sealed class AudioGameFolder : IDisposable
 
     public AudioGameFolder(int trackEvents = 171, bool camera = false, bool container = true)
     {
-        Root = Path.Combine(Path.GetTempPath(), "game-audio-" + Guid.NewGuid().ToString("N"));
         Write(LayerSettings.FilePath, Layers);
         Tone("audio/tone.wav", 0.3f);
         Tone("audio/loop.wav", 1f);
@@ -78,7 +77,9 @@ public sealed class AudioGameFolder : IDisposable
         Write("scenes/B.scene.json", """{ "objects": [ { "name": "Camera", "tag": "MainCamera" } ] }""");
     }
 
-    public string Root { get; }
+    readonly TempFolder _folder = new();
+
+    public string Root => _folder.Path;
 
     public static Guid Id(string name)
     {
@@ -92,34 +93,14 @@ public sealed class AudioGameFolder : IDisposable
 
     public AudioGameFolder Write(string path, string text)
     {
-        var full = Path.Combine(Root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
+        _folder.Write(path, text);
         return this;
     }
 
-    void Tone(string path, float seconds)
-    {
-        var samples = (int)Math.Round(seconds * 8000);
-        using var ms = new MemoryStream();
-        using (var w = new BinaryWriter(ms))
-        {
-            w.Write("RIFF"u8); w.Write(36 + samples * 2); w.Write("WAVE"u8);
-            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)16);
-            w.Write("data"u8); w.Write(samples * 2);
-            for (var i = 0; i < samples; i++) w.Write((short)(i % 20 < 10 ? 3000 : -3000));
-        }
-        var full = Path.Combine(Root, path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, ms.ToArray());
-    }
+    void Tone(string path, float seconds) => _folder.Write(path, Wav.Square(seconds, 20, 3000));
 
     public EngineHost Host(RecordingAudioDevice? device = null, Engine.Input.IInputDevice? input = null) =>
-        new(new EngineHostOptions { Content = ContentStore.FromFolder(Root), FailOnErrors = true, Audio = device ?? new RecordingAudioDevice(), Input = input });
+        TestContent.FolderHost(Root, input, device ?? new RecordingAudioDevice());
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 }

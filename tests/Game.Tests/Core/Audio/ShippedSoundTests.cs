@@ -1,6 +1,4 @@
 using Engine.Audio;
-using Engine.Content;
-using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 
@@ -11,10 +9,8 @@ public class ShippedSoundTests
     [Fact]
     public void TheShippedTemplateAndBanksGiveEveryTrackAPlayableEventAndLayeredMusic()
     {
-        var root = ContentStore.FindRoot();
-        Assert.NotNull(root);
         var device = new RecordingAudioDevice();
-        using var host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(root!), FailOnErrors = true, Audio = device });
+        using var host = TestContent.ShippedHost(audio: device);
         var manager = AudioManager.Instance!;
         host.Step();
         Assert.True(manager.IsSonrikReady);

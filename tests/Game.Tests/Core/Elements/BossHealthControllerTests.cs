@@ -84,10 +84,7 @@ public class BossHealthControllerTests
     [Fact]
     public void TheSkinOfTheTypeIsUsedAndATypeWithoutOneLeavesTheSprites()
     {
-        using var host = new Engine.Hosting.EngineHost(new Engine.Hosting.EngineHostOptions
-        {
-            Content = Engine.Content.ContentStore.FromFolder(Engine.Content.ContentStore.FindRoot()!), FailOnErrors = true,
-        });
+        using var host = TestContent.ShippedHost();
         Info(GameDifficulty.Normal);
         var crabFill = SpriteSheet.LoadSprite(host.Content, "sprites/effects#hit_01")!;
         var crabBack = SpriteSheet.LoadSprite(host.Content, "sprites/effects#hit_02")!;

@@ -106,7 +106,7 @@ public class DestructibleTests
     [Fact]
     public void ExplodingShakesTheCameraWhenAsked()
     {
-        using var host = Game.Tests.Camera.CameraFixture.Host();
+        using var host = TestContent.PlainHost();
         var shakes = new SceneObject("Shakes").AddComponent<CameraShakeManager>();
         shakes.softCurve = Engine.Curve.Constant(0, 1, 2);
         var (crate, _, _, _) = Build(host);

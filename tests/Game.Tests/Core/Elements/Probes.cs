@@ -58,7 +58,7 @@ public static class ElementsFixture
     /// <summary>A frame a little longer than the physics step, so that exactly one step runs in it.</summary>
     public const double OneFixedStep = 0.0201;
 
-    public static EngineHost Host() => GameHost.Create(GameHost.Scene("Empty"));
+    public static EngineHost Host() => TestContent.PlainHost(TestContent.Scene("Empty"));
 
     /// <summary>An object with a sprite and the hit feedback, after the start hooks have run.</summary>
     public static (SceneObject obj, HealthController health, SpriteRenderer sprite) FlashingObject(EngineHost host, string name = "Flashing")

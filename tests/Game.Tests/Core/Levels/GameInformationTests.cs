@@ -9,7 +9,7 @@ public class GameInformationTests
     {
         var children = string.Join(",", Enumerable.Range(0, rooms)
             .Select(i => $$"""{ "name": "Room{{i}}", "active": {{(i == activeRoom ? "true" : "false")}} }"""));
-        return GameHost.Scene(name, $$"""[ { "name": "Rooms", "children": [ {{children}} ] } ]""");
+        return TestContent.Scene(name, $$"""[ { "name": "Rooms", "children": [ {{children}} ] } ]""");
     }
 
     [Theory]
@@ -19,7 +19,7 @@ public class GameInformationTests
     [InlineData(11, -1, 10, -1, 0)]
     public void ProgressIsTheActiveRoomsShareOfTheRoomsInWholePercentBelowOneHundred(int rooms, int active, int total, int current, int progress)
     {
-        using var host = GameHost.Create(RoomsScene("FinalGameLevel2", rooms, active));
+        using var host = TestContent.PlainHost(RoomsScene("FinalGameLevel2", rooms, active));
         host.LoadScene("FinalGameLevel2");
         var info = new SceneObject("GameInformation").AddComponent<GameInformation>();
 
@@ -29,7 +29,7 @@ public class GameInformationTests
     [Fact]
     public void WithoutRoomsThereIsNoProgress()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var info = new SceneObject("GameInformation").AddComponent<GameInformation>();
 
         Assert.Equal((0, -1, 0), (info.GetTotalRooms(), info.GetCurrentRoom(), info.GetLevelProgress()));
@@ -38,7 +38,7 @@ public class GameInformationTests
     [Fact]
     public void TheActiveSceneIsLookedUpInTheLevelListAndTheMenuSceneIsNoLevel()
     {
-        using var host = GameHost.Create(GameHost.Scene("FinalGameLevel3"), GameHost.Scene("MainUI"));
+        using var host = TestContent.PlainHost(TestContent.Scene("FinalGameLevel3"), TestContent.Scene("MainUI"));
         var info = new SceneObject("GameInformation").AddComponent<GameInformation>();
         info.LevelList = LevelListFixture.Make(8);
         info.LevelList.playfabTitleID = "T1";
@@ -55,7 +55,7 @@ public class GameInformationTests
     [Fact]
     public void TheFirstInstanceStaysAcrossLoadsAndALaterOneDestroysItself()
     {
-        using var host = GameHost.Create(GameHost.Scene("A"));
+        using var host = TestContent.PlainHost(TestContent.Scene("A"));
         var first = new SceneObject("first").AddComponent<GameInformation>();
         var later = new SceneObject("later").AddComponent<GameInformation>();
         host.Step();
@@ -68,7 +68,7 @@ public class GameInformationTests
     [Fact]
     public void ThePlayfabIdIsFilledFromTheSettingsAndSetIntoThemWithoutWritingThem()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var info = new SceneObject("GameInformation").AddComponent<GameInformation>();
         Assert.Equal("", info.GetPlayfabID()); // no save manager yet
 

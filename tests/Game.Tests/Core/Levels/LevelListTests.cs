@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Hosting;
 
 namespace Game.Tests.Core.Levels;
 
@@ -63,7 +62,7 @@ public class LevelListTests
     [Fact]
     public void TheShippedListNamesTheEightLevelsInOrderAndTheRoomsCatalogueKnowsEach()
     {
-        using var host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true });
+        using var host = TestContent.ShippedHost();
 
         var list = Resources.Load<TessiroDravexLevelList>("Levels/TessiroDravexLevelList")!;
         var catalogue = Resources.Load<TestingLevelsInfo>("Levels/TestingLevelsInfo")!;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -9,7 +8,7 @@ namespace Game.Tests.Core.Pools;
 
 public class ContentTests
 {
-    static EngineHost Shipped() => new(new EngineHostOptions { Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true });
+    static EngineHost Shipped() => TestContent.ShippedHost();
 
     [Theory]
     [InlineData("Pool/RegularExplosion", PoolableObjectType.RegularExplosion, typeof(ExplosionEffect))]
@@ -32,10 +31,10 @@ public class ContentTests
     public void TheParticlesManagerClonesAShippedTemplateByKeyAndTheCloneRemovesItself()
     {
         // The shipped template without its art, so that in-memory content can carry it.
-        var file = Path.Combine(ContentStore.FindRoot()!, "resources/Particles/BreakableWall.template.json");
+        var file = Path.Combine(TestContent.Repository, "resources/Particles/BreakableWall.template.json");
         var template = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
         template["components"]![0]!.AsObject().Remove("sprite");
-        using var host = GameHost.Create(("resources/Particles/BreakableWall.template.json", template.ToJsonString()));
+        using var host = TestContent.PlainHost(("resources/Particles/BreakableWall.template.json", template.ToJsonString()));
         host.Content.Put("scenes/ParticlesProbe.scene.json", """
             { "objects": [
               { "name": "Templates", "active": false, "children": [ { "template": "Particles/BreakableWall" } ] },

@@ -150,7 +150,7 @@ public class CheckpointTests
         using var level = new Level();
         var plain = RoomsFixture.Child<ProbeElement>(level.R1, "Plain", Vector3.Zero);
         level.A.Elements.AddRange([null, plain]);
-        using var log = new Core.LogCapture();
+        using var log = new LogCapture();
         level.A.ResetCheckpoint();
         Assert.Contains(log.Lines, l => l.Message == "Checkpoint trying to reset a null object on position 0");
         Assert.Equal(1, plain.Resets);

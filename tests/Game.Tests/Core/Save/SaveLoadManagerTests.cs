@@ -352,7 +352,7 @@ public class SaveLoadManagerTests
     [Fact]
     public void TempFilesLeftByAnInterruptedWriteAreRemovedWhenTheManagerStartsAndTheSlotIsIntact()
     {
-        using var host = Core.GameHost.Create();
+        using var host = TestContent.PlainHost();
         var folder = Path.Combine(host.DataDirectory, "TxdData2", "SaveSlots");
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "SaveSlot-1.bin"), Map(FilledSlotPairs));

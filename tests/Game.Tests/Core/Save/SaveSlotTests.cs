@@ -50,7 +50,7 @@ public class SaveSlotTests
     [Fact]
     public void UpdatingLevelInfoWritesTheRunIntoTheGivenOrLastPlayedEntry()
     {
-        using var host = Core.GameHost.Create();
+        using var host = TestContent.PlainHost();
         var slot = new SaveSlot(0, GameDifficulty.Normal) { LastLevelPlayed = "FinalGameLevel4" };
         slot.GetLevel("FinalGameLevel4", GameDifficulty.Hard);
         var entry = slot.SavedLevels[0];
@@ -158,7 +158,7 @@ public class SaveSlotTests
     [Fact]
     public void WithoutASaveManagerNoLevelHasABestTime()
     {
-        using var host = Core.GameHost.Create();
+        using var host = TestContent.PlainHost();
         Assert.Null(World.FindObjectOfType<SaveLoadManager>());
 
         Assert.False(LevelRecordsManager.HasTimePersonalBest("FinalGameLevel1", GameDifficulty.Normal));

@@ -8,7 +8,7 @@ public class CoroutineRunnerTests
     [Fact]
     public void ALaterRunnerDestroysItselfAndTheFirstStays()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var first = new SceneObject("first").AddComponent<CoroutineRunner>();
         var second = new SceneObject("second").AddComponent<CoroutineRunner>();
         host.Step();
@@ -22,7 +22,7 @@ public class CoroutineRunnerTests
     [Fact]
     public void InstanceMakesOneRunnerOnDemandWhoseRoutinesOutliveTheCallerAndTheScene()
     {
-        using var host = GameHost.Create(GameHost.Scene("A"), GameHost.Scene("B"));
+        using var host = TestContent.PlainHost(TestContent.Scene("A"), TestContent.Scene("B"));
         host.LoadScene("A");
         var caller = new SceneObject("caller");
 

@@ -73,7 +73,7 @@ public class DebugLoggerTests
     [Fact]
     public void DumpLogHeadsEngineObjectsWithTheirOwnText()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var obj = new SceneObject("Crate");
         var dumped = obj.AddComponent<Dumped>();
         using var log = new LogCapture();

@@ -12,7 +12,7 @@ public class SingletonPatternTests
     [Fact]
     public void ANewerInstanceTakesOverAndTheOlderObjectIsDestroyedAtTheFrameEnd()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var first = new SceneObject("first").AddComponent<ReplacedSingleton>();
         Assert.Same(first, ReplacedSingleton.Instance);
 
@@ -29,10 +29,10 @@ public class SingletonPatternTests
     [Fact]
     public void AnInstanceLeftFromAnEarlierRunDoesNotCount()
     {
-        using (var earlier = GameHost.Create())
+        using (var earlier = TestContent.PlainHost())
             new SceneObject("old").AddComponent<ReplacedSingleton>();
 
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         Assert.Null(ReplacedSingleton.Instance);
         var fresh = new SceneObject("fresh").AddComponent<ReplacedSingleton>();
         Assert.Same(fresh, ReplacedSingleton.Instance);
@@ -44,9 +44,9 @@ public class SingletonPatternTests
     public void OnlyAnInstanceMarkedToStaySurvivesASceneLoad(bool dontDestroyOnLoad)
     {
         var flag = dontDestroyOnLoad ? "true" : "false";
-        using var host = GameHost.Create(
-            GameHost.Scene("A", $$"""[ { "name": "Manager", "components": [ { "type": "LoadedSingleton", "dontDestroyOnLoad": {{flag}} } ] } ]"""),
-            GameHost.Scene("B"));
+        using var host = TestContent.PlainHost(
+            TestContent.Scene("A", $$"""[ { "name": "Manager", "components": [ { "type": "LoadedSingleton", "dontDestroyOnLoad": {{flag}} } ] } ]"""),
+            TestContent.Scene("B"));
         host.LoadScene("A");
         var instance = LoadedSingleton.Instance;
         Assert.NotNull(instance);

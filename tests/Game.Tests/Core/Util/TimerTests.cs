@@ -11,7 +11,7 @@ public class TimerTests
     [InlineData(1.0 / 60.0, 61)] // sixty single-precision steps of 1/60 leave 2.8e-7 s
     public void ATimerRunsOnRealTimeWhilePausedAndRemovesItself(double frameSeconds, int frames)
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         Time.TimeScale = 0;
         var obj = new SceneObject("holder");
         var calls = 0;
@@ -33,7 +33,7 @@ public class TimerTests
     [Fact]
     public void AStoppedTimerNeverCallsItsAction()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var obj = new SceneObject("holder");
         var calls = 0;
         var timer = Timer.CreateWaitTimer(obj, 1f, () => calls++);
@@ -49,7 +49,7 @@ public class TimerTests
     [Fact]
     public void InitRestartsTheCountWithTheNewAction()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var obj = new SceneObject("holder");
         var fired = new List<string>();
         var timer = Timer.CreateWaitTimer(obj, 1f, () => fired.Add("first"));

@@ -8,7 +8,7 @@ public class TransformExtensionsTests
     [Fact]
     public void WorldSettersMoveInWorldSpaceAndLocalOnesRelativeToTheParent()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var parent = new SceneObject("parent");
         parent.Transform.Position = new Vector3(10, 20, 30);
         var child = new SceneObject("child").Transform;

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Korvath;
 using static Game.Tests.Player.Ammo.AmmoFixture;
+using static Game.Tests.Player.GameLayers;
 
 namespace Game.Tests.Player.Ammo;
 
@@ -130,7 +131,7 @@ public class AmmunitionTests
     [Fact]
     public void AZoneWithACircleTakesItsRadiusAndLosesItsFirstCollider()
     {
-        using var host = GameHost.Create();
+        using var host = TestContent.PlainHost();
         var obj = new SceneObject("Zone");
         obj.AddComponent<CircleCollider>().Radius = 2.5f;
         var zone = obj.AddComponent<AmmoHitZone>();
@@ -223,7 +224,7 @@ public class AmmunitionTests
                 { "id": "b", "name": "B", "position": [2, 0] },
                 { "id": "c", "name": "C", "position": [3, 0] } ] } ]
             """;
-        using var host = GameHost.Create(GameHost.Scene("Guns", scene));
+        using var host = TestContent.PlainHost(TestContent.Scene("Guns", scene));
         host.LoadScene("Guns");
         host.Step();
         var round = Engine.Scenes.World.Find("Round")!.GetComponent<AmmoSpawnPoint>()!;

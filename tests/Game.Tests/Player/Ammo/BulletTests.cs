@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Korvath;
 using static Game.Tests.Player.Ammo.AmmoFixture;
+using static Game.Tests.Player.GameLayers;
 
 namespace Game.Tests.Player.Ammo;
 
@@ -290,10 +291,10 @@ public class BulletTests
             switch (ending)
             {
                 case Ending.Hit: shot.ProcessCollision(target.SceneObject, Vector3.Zero); break;
-                case Ending.Lifetime: f.Host.Step(OneStep); break;
+                case Ending.Lifetime: f.Host.Step(ElementsFixture.OneFixedStep); break;
                 case Ending.Range:
                     shot.SetMaxDistance(0f);
-                    f.Host.Step(OneStep);
+                    f.Host.Step(ElementsFixture.OneFixedStep);
                     break;
                 case Ending.HeroDeath: f.Controller.OnCharacterDeath(); break;
                 case Ending.Destroyed: shot.DestroyAmmo(true); break;

@@ -7,15 +7,6 @@ using Item = Inventory.InventoryItem;
 
 namespace Game.Tests.Player.Gears;
 
-/// <summary>A character whose animation controller and shadow a test can hand over, counting the HUD's gear updates.</summary>
-public class SkinnedHero : MainCharacter
-{
-    public int HudUpdates;
-    public Animator? Animator { set => _animationController = value; }
-    public SceneObject? Shadow { set => _shadowObject = value; }
-    public override void UpdateHudWithGearState() => HudUpdates++;
-}
-
 /// <summary>
 /// Sheets with the same sprite names: the clips' own sheet "hero" (Idle_001, Run_001), the gun sheet (Idle_001
 /// only) with a grab variant, and the jetpack sheet (Idle_001, Run_001) with no grab variant. A controller whose
@@ -58,8 +49,8 @@ public static class GearFixture
                                 "spriteStates": [ { "state": "Gun", "sprites": ["sprites/hero_jetpack#Idle_001"] } ] } ] } ] } ] }
     """;
 
-    public static EngineHost Host(string scene = "Empty") => GameHost.Create(
-        GameHost.Scene(scene),
+    public static EngineHost Host(string scene = "Empty") => TestContent.PlainHost(
+        TestContent.Scene(scene),
         ("sprites/hero.sheet.json", TwoSprites),
         ("sprites/hero_gun.sheet.json", IdleOnly),
         ("sprites/hero_gun_grab.sheet.json", IdleOnly),
@@ -91,17 +82,6 @@ public static class GearFixture
         var hero = obj.AddComponent<SkinnedHero>();
         hero.Animator = animator;
         return (hero, renderer, animator, inventory);
-    }
-
-    /// <summary>The hero world with an inventory on the character, in the named scene.</summary>
-    public static (HeroWorld world, Inventory inventory) World(string scene = "Empty", params Item[] items)
-    {
-        var host = GameHost.Create(GameHost.Scene(scene));
-        host.LoadScene(scene);
-        var world = new HeroWorld(host: host);
-        var inventory = world.Hero.SceneObject.AddComponent<Inventory>();
-        foreach (var i in items) inventory.AddItem(i);
-        return (world, inventory);
     }
 
     public static Item[] Items(string list) =>

@@ -19,8 +19,7 @@ public class GearTests
     [InlineData("Grenade,Shotgun,Scrap,Life", "Naked")]
     public void EveryPhysicsStepTheGearFollowsTheInventory(string items, string gear)
     {
-        var (world, _) = World(items: Items(items));
-        using var _w = world;
+        using var world = new HeroBuilder().WithHurtBox().WithItems(Items(items)).Build();
         world.Hero.CurrentGearState = items.Length == 0 ? Gear.Complete : Gear.Naked;
         world.Frames(2);
         Assert.Equal(Parse(gear), world.Hero.CurrentGearState);
@@ -38,7 +37,7 @@ public class GearTests
     [InlineData("Gun", Item.Life, "Gun")]
     public void APickUpAddsItsGearToTheGearAlreadyCarried(string now, Item item, string after)
     {
-        using var world = new HeroWorld();
+        using var world = new HeroBuilder().WithHurtBox().Build();
         world.Hero.CurrentGearState = Parse(now);
         world.Hero.ChangeGearState(item);
         Assert.Equal(Parse(after), world.Hero.CurrentGearState);
@@ -54,7 +53,7 @@ public class GearTests
     [InlineData("Gun", "Naked", "Complete")]
     public void ARestoredGearJoinsTheGearAlreadyCarried(string now, string restored, string after)
     {
-        using var world = new HeroWorld();
+        using var world = new HeroBuilder().WithHurtBox().Build();
         world.Hero.CurrentGearState = Parse(now);
         world.Hero.ChangeGearState(Parse(restored));
         Assert.Equal(Parse(after), world.Hero.CurrentGearState);
@@ -74,8 +73,8 @@ public class GearTests
     public void ARestoredGearRebuildsTheInventoryAndTheFinalLevelsAddTheirOwnGear(
         string scene, string before, string saved, string after, string snapshot)
     {
-        var (world, inventory) = World(scene, Items(before));
-        using var _w = world;
+        using var world = new HeroBuilder().InScene(scene).WithHurtBox().WithItems(Items(before)).Build();
+        var inventory = world.Inventory!;
         world.Hero.UpdateInventory(Parse(saved));
         Assert.Equal((Show(Items(after)), Show(Items(snapshot))), (Show(inventory.AvailableItems), Show(inventory.SavedItems)));
     }
@@ -88,8 +87,8 @@ public class GearTests
     [InlineData("Jetpack", "Gun,Coin", "Jetpack")]
     public void ADeathBringsBackTheItemsOfTheLastCheckpoint(string atCheckpoint, string later, string gear)
     {
-        var (world, inventory) = World(items: Items(atCheckpoint));
-        using var _w = world;
+        using var world = new HeroBuilder().WithHurtBox().WithItems(Items(atCheckpoint)).Build();
+        var inventory = world.Inventory!;
         world.Hero.OnEnterCheckPoint();
         foreach (var i in Items(later)) inventory.AddItem(i);
         world.Frames(1);
@@ -103,8 +102,8 @@ public class GearTests
     [Fact]
     public void ATouchedCollectableGoesIntoTheInventoryOnceAndTheGearFollows()
     {
-        var (world, inventory) = World();
-        using var _w = world;
+        using var world = new HeroBuilder().WithHurtBox().WithItems().Build();
+        var inventory = world.Inventory!;
         var pickUp = new SceneObject("gun") { Tag = "Collectable" };
         var collectable = pickUp.AddComponent<Collectable>();
         collectable.CollectableType = Item.Gun;
@@ -128,7 +127,7 @@ public class GearTests
     [InlineData("Complete", true, true, true)]
     public void EachGearAllowsItsActions(string gear, bool dash, bool shoot, bool grenade)
     {
-        using var world = new HeroWorld();
+        using var world = new HeroBuilder().WithHurtBox().Build();
         world.Hero.CurrentGearState = Parse(gear);
         var h = world.Hero;
         Assert.Equal((dash, shoot, grenade, false),
@@ -144,7 +143,7 @@ public class GearTests
     [InlineData(new[] { Action.DashAction }, new Action[0], true)]
     public void ADisabledActionStaysOffUntilItIsEnabledAgain(Action[] off, Action[] on, bool jumps)
     {
-        using var world = new HeroWorld();
+        using var world = new HeroBuilder().WithHurtBox().Build();
         world.Ground();
         world.Settle();
         foreach (var a in off) world.Hero.SetActionEnabled(a, false);

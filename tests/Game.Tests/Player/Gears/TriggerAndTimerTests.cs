@@ -22,7 +22,7 @@ public class TriggerAndTimerTests
     [InlineData("presenting", 0f, false)]
     public void TheAirTimeCountsOnlyAFreeFall(string state, float seconds, bool onAir)
     {
-        using var world = new HeroWorld(feetY: 100f);
+        using var world = new HeroBuilder().At(feetY: 100f).WithHurtBox().Build();
         new SceneObject("AchievementsManager").AddComponent<AchievementsManager>();
         if (state == "grounded") world.Box("floor", -5f, 99f, 5f, 100f);
         if (state == "locked")
@@ -41,7 +41,7 @@ public class TriggerAndTimerTests
     [Fact]
     public void LandingEndsTheAirTime()
     {
-        using var world = new HeroWorld(feetY: 3f);
+        using var world = new HeroBuilder().At(feetY: 3f).WithHurtBox().Build();
         new SceneObject("AchievementsManager").AddComponent<AchievementsManager>();
         world.Frames(3);
         Assert.True(world.Hero.OnAirTime > 0f);
@@ -60,7 +60,7 @@ public class TriggerAndTimerTests
     [InlineData(false, 0.5f, "exit", "")]
     public void TheCharacterTellsTheDoorItStandsInFrontOf(bool initialised, float containment, string events, string calls)
     {
-        using var world = new HeroWorld();
+        using var world = new HeroBuilder().WithHurtBox().Build();
         var obj = new SceneObject("door") { Tag = MainCharacter.DOORS_TAG };
         var trigger = obj.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

@@ -27,12 +27,12 @@ public class MoverContactTests
     public void SqueezesKillAndAbandonTheStep(Squeeze c, bool killed, bool armed)
     {
         var inAir = c == Squeeze.PusherAboveInAir;
-        using var w = new MoverWorld(0f, inAir ? 5f : 0f);
+        using var w = new HeroBuilder().At(0f, inAir ? 5f : 0f).MovedByTest().Build<MoverHero>();
         PushingElement? pusher = null;
         switch (c)
         {
             case Squeeze.OneColliderBothSides:
-                var cup = new SceneObject("cup") { Layer = MoverWorld.Solid }.AddComponent<PolygonCollider>();
+                var cup = new SceneObject("cup") { Layer = GameLayers.Platforms }.AddComponent<PolygonCollider>();
                 cup.Points = new[] { new Vector2(-3, -1), new Vector2(3, -1), new Vector2(3, 3), new Vector2(0.5f, 3), new Vector2(0.5f, 0), new Vector2(-0.5f, 0), new Vector2(-0.5f, 3), new Vector2(-3, 3) };
                 break;
             case Squeeze.CeilingOverFallingFloor:
@@ -44,7 +44,7 @@ public class MoverContactTests
                 w.Ground();
                 break;
         }
-        if (!inAir) w.Settle();
+        if (!inAir) w.Rest();
 
         var pusherSide = c is Squeeze.PusherAtTheSide or Squeeze.ProxyAtTheSide;
         switch (c)
@@ -71,7 +71,7 @@ public class MoverContactTests
                 extra.AddComponent<FakePushProxy>().Reference = pusher;
                 break;
         }
-        w.Touched.Clear();
+        w.Touched!.Clear();
         var before = w.Mover.Transform.Position;
 
         w.Mover.move(new Vector3(0f, inAir || pusherSide ? 0f : -0.1f, 0f), false);
@@ -80,7 +80,7 @@ public class MoverContactTests
         if (killed)
         {
             Assert.Equal(before, w.Mover.Transform.Position);
-            Assert.Empty(w.Touched);
+            Assert.Empty(w.Touched!);
         }
         Assert.Equal(armed, pusher?.Armed == w.Hero);
     }
@@ -88,9 +88,9 @@ public class MoverContactTests
     [Fact]
     public void ADashIsNeverSqueezed()
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
-        w.Settle();
+        w.Rest();
         w.Box("left wall", -3f, 0f, -0.5f, 3f);
         w.Box("right wall", 0.5f, 0f, 3f, 3f);
         w.Mover.move(Vector3.Zero, true);
@@ -99,12 +99,12 @@ public class MoverContactTests
 
     [Theory]
     // platform layer, hero dashing, rides the platform
-    [InlineData(MoverWorld.Solid, false, true)]
-    [InlineData(MoverWorld.OneWay, false, true)]
-    [InlineData(MoverWorld.Solid, true, false)]
+    [InlineData(GameLayers.Platforms, false, true)]
+    [InlineData(GameLayers.OneWay, false, true)]
+    [InlineData(GameLayers.Platforms, true, false)]
     public void LandingOnAMovingPlatformRidesItUntilLeavingIt(int layer, bool dashing, bool rides)
     {
-        using var w = new MoverWorld(0f, 0.3f);
+        using var w = new HeroBuilder().At(0f, 0.3f).MovedByTest().Build<MoverHero>();
         var platform = w.Box("platform", -2f, -0.2f, 2f, 0f, layer, Constants.MOVING_PLATFORMS_TAG);
         platform.SceneObject.AddComponent<Conveyor>().Step = new Vector3(0.05f, 0f, 0f);
         var driver = w.Mover.SceneObject.AddComponent<MoveDriver>();
@@ -135,7 +135,7 @@ public class MoverContactTests
     [InlineData(Floor.TurretWalked, "")]
     public void LandingOnAFloorAppliesItsEffect(Floor c, string expected)
     {
-        using var w = new MoverWorld(0f, 0.05f);
+        using var w = new HeroBuilder().At(0f, 0.05f).MovedByTest().Build<MoverHero>();
         var tag = c switch
         {
             Floor.Breakable or Floor.BreakableStomped => Constants.BREAKABLE_PLATFORM_TAG,
@@ -165,21 +165,21 @@ public class MoverContactTests
     [InlineData(false, true, "wall|wall|wall|wall|wall|wall|wall|wall|ground")]
     public void TouchedObjectsAreReportedSideHitsFirstThenFloorThenStomped(bool stomping, bool wall, string expected)
     {
-        using var w = new MoverWorld(0f, 0.5f);
+        using var w = new HeroBuilder().At(0f, 0.5f).MovedByTest().Build<MoverHero>();
         w.Ground();
-        w.Box("enemy", -0.3f, 0.1f, 0.3f, 0.3f, MoverWorld.EnemyHit);
+        w.Box("enemy", -0.3f, 0.1f, 0.3f, 0.3f, GameLayers.EnemyHit);
         if (wall) w.Box("wall", 0.55f, -1f, 3f, 3f);
         w.Hero.Stumping = stomping;
         w.Move(wall ? 0.3f : 0f, -0.5f);
-        Assert.Equal(expected, string.Join("|", w.Touched.Select(o => o.Name)));
+        Assert.Equal(expected, string.Join("|", w.Touched!.Select(o => o.Name)));
     }
 
     [Theory]
-    [InlineData(MoverWorld.Triggers, "enter trigger|stay trigger|exit trigger")]
+    [InlineData(GameLayers.CharacterTriggers, "enter trigger|stay trigger|exit trigger")]
     [InlineData(15, "")]
     public void TriggersOfTheTriggerLayersAreRelayed(int layer, string expected)
     {
-        using var w = new MoverWorld(0f, 5f);
+        using var w = new HeroBuilder().At(0f, 5f).MovedByTest().Build<MoverHero>();
         w.Mover.SceneObject.AddComponent<Body>().BodyType = BodyType.Kinematic;
         var log = new List<string>();
         w.Mover.onTriggerEnterEvent += o => log.Add("enter " + o.Name);
@@ -198,7 +198,7 @@ public class MoverContactTests
     [Fact]
     public void VelocityIsTheStepOverTheFrameTimeAndKeptWhenTimeStands()
     {
-        using var w = new MoverWorld(0f, 5f);
+        using var w = new HeroBuilder().At(0f, 5f).MovedByTest().Build<MoverHero>();
         var driver = w.Mover.SceneObject.AddComponent<MoveDriver>();
         driver.Mover = w.Mover;
         driver.Delta = new Vector3(0.1f, 0.05f, 0f);
@@ -218,7 +218,7 @@ public class MoverContactTests
     [Fact]
     public void ThroughItsBodyTheHeroMovesInThePhysicsStepAndTakesTheBodysVelocity()
     {
-        using var w = new MoverWorld(0f, 5f);
+        using var w = new HeroBuilder().At(0f, 5f).MovedByTest().Build<MoverHero>();
         var body = w.Mover.SceneObject.AddComponent<Body>();
         body.BodyType = BodyType.Kinematic;
         w.Mover.OnCreate();
@@ -234,10 +234,10 @@ public class MoverContactTests
     [Fact]
     public void ClimbingASlopeZeroesTheVerticalVelocity()
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
         w.Slope(0.52f, 20f, 4f);
-        w.Settle();
+        w.Rest();
         var driver = w.Mover.SceneObject.AddComponent<MoveDriver>();
         driver.Mover = w.Mover;
         driver.Delta = new Vector3(0.1f, -0.1f, 0f);
@@ -254,7 +254,7 @@ public class MoverContactTests
     [InlineData(Push.UpwardsIntoItsPusher, true)]
     public void AnImpulseIsRefusedOnlyWhenItDrivesTheHeroIntoItsPusher(Push c, bool moves)
     {
-        using var w = new MoverWorld(0f, 5f);
+        using var w = new HeroBuilder().At(0f, 5f).MovedByTest().Build<MoverHero>();
         var pusher = w.Box("pusher", 2f, 4f, 3f, 8f).SceneObject.AddComponent<PushingElement>();
         var other = new SceneObject("other").AddComponent<PushingElement>();
         var offset = new Vector3(0.1f, c == Push.UpwardsIntoItsPusher ? 0.1f : 0f, 0f);
@@ -272,7 +272,7 @@ public class MoverContactTests
     [InlineData(1.5f, false, false, false)]
     public void FloorQueriesFindTheGameElementBelow(float height, bool byReference, bool current, bool near)
     {
-        using var w = new MoverWorld(0f, height);
+        using var w = new HeroBuilder().At(0f, height).MovedByTest().Build<MoverHero>();
         var ground = w.Ground().SceneObject;
         GameElement element;
         if (byReference)
@@ -295,7 +295,7 @@ public class MoverContactTests
     [InlineData(true, 1 << 19 | 1 << 20, 1 << 20)]
     public void ThePlayPlaneChoosesThePlatformLayers(bool back, int platforms, int oneWay)
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Mover.backPlatformMask = 1 << 19;
         w.Mover.oneWayPlatformMaskBack = 1 << 20;
         w.Mover.SetPlatformLayersCollision(back);
@@ -308,16 +308,16 @@ public class MoverContactTests
     }
 
     [Theory]
-    [InlineData(false, MoverWorld.Triggers, 15)]
-    [InlineData(true, 15, MoverWorld.Triggers)]
+    [InlineData(false, GameLayers.CharacterTriggers, 15)]
+    [InlineData(true, 15, GameLayers.CharacterTriggers)]
     public void ThePlayPlaneChoosesTheTriggerLayers(bool back, int meets, int ignores)
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Mover.backTriggerMask = 1 << 15;
         w.Mover.SetTriggerLayersCollision(back);
-        Assert.False(Physics2D.GetIgnoreLayerCollision(MoverWorld.HeroLayer, meets));
-        Assert.True(Physics2D.GetIgnoreLayerCollision(MoverWorld.HeroLayer, ignores));
-        Assert.True(Physics2D.GetIgnoreLayerCollision(MoverWorld.HeroLayer, MoverWorld.Solid));
+        Assert.False(Physics2D.GetIgnoreLayerCollision(GameLayers.Character, meets));
+        Assert.True(Physics2D.GetIgnoreLayerCollision(GameLayers.Character, ignores));
+        Assert.True(Physics2D.GetIgnoreLayerCollision(GameLayers.Character, GameLayers.Platforms));
     }
 
     [Theory]
@@ -325,7 +325,7 @@ public class MoverContactTests
     [InlineData(false)]
     public void WarpingToTheGroundEndsWithOrWithoutGround(bool ground)
     {
-        using var w = new MoverWorld(0f, 3f);
+        using var w = new HeroBuilder().At(0f, 3f).MovedByTest().Build<MoverHero>();
         if (ground) w.Ground();
         w.Mover.warpToGrounded();
         Assert.Equal(ground, w.Mover.isGrounded);
@@ -353,8 +353,8 @@ public class MoverContactTests
     [Fact]
     public void SteadyStepsAllocateNothing()
     {
-        using var w = new MoverWorld();
-        w.Mover.onControllerCollidedEvent -= w.Touched.Add;
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
+        w.Mover.onControllerCollidedEvent -= w.Touched!.Add;
         // The game always has its sound manager; the floor steps reach it every grounded step.
         w.Host.ExpectError("audio bank");
         new SceneObject("audio") { Tag = "AudioManager" }.AddComponent<AudioManager>();
@@ -362,8 +362,8 @@ public class MoverContactTests
         w.Box("left wall", -6f, 0f, -5f, 3f);
         w.Box("right wall", 5f, 0f, 6f, 3f);
         w.Slope(1f, 20f, 1f);
-        w.Box("one-way", -2f, 0f, -1f, 0.2f, MoverWorld.OneWay);
-        w.Box("enemy", -1f, -0.5f, 1f, -0.1f, MoverWorld.EnemyHit);
+        w.Box("one-way", -2f, 0f, -1f, 0.2f, GameLayers.OneWay);
+        w.Box("enemy", -1f, -0.5f, 1f, -0.1f, GameLayers.EnemyHit);
         w.Hero.Stumping = true;
         var patrol = w.Mover.SceneObject.AddComponent<Patrol>();
         patrol.Mover = w.Mover;

@@ -16,11 +16,11 @@ public class MoverMovementTests
     [InlineData(0f, 0.2f, 0f, 0f, true, false)]
     public void WalkingOnGroundStopsFlushAgainstWalls(float gap, float dx, float first, float second, bool right, bool left)
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
         if (dx > 0) w.Box("wall", 0.5f + gap, 0f, 3f, 3f);
         else w.Box("wall", -3f, 0f, -0.5f - gap, 3f);
-        w.Settle();
+        w.Rest();
 
         var d1 = w.Move(dx, -0.1f);
         var state = w.Mover.collisionState;
@@ -35,10 +35,10 @@ public class MoverMovementTests
     [Fact]
     public void AZeroStepCastsNothingAndLeavesTheHeroUngrounded()
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
         w.Box("wall", 0.5f, 0f, 3f, 3f);
-        w.Settle();
+        w.Rest();
         w.Move(0.1f, -0.1f);
         Assert.True(w.Mover.isGrounded);
 
@@ -52,10 +52,10 @@ public class MoverMovementTests
     [Fact]
     public void OnlyABumpAfterFreeRunningReachesTheCharacter()
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
         w.Box("wall", 0.75f, 0f, 3f, 3f);
-        w.Settle();
+        w.Rest();
         for (var i = 0; i < 5; i++) w.Move(0.1f, -0.1f);
         Assert.Equal(1, w.Hero.Bumps);
         Assert.Equal(0.25f, w.Feet.X, Tol);
@@ -64,9 +64,9 @@ public class MoverMovementTests
     [Fact]
     public void SlidingRepeatsTheLastHorizontalStep()
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
-        w.Settle();
+        w.Rest();
         w.Move(0.1f, -0.1f);
         w.Mover.isSlidding = true;
         Assert.Equal(0.1f, w.Move(0f, -0.1f).X, Tol);
@@ -80,7 +80,7 @@ public class MoverMovementTests
     [InlineData(0.3f, -0.05f, -0.05f, false)]
     public void FallingLandsFlushAndReportsTheLanding(float height, float dy, float expected, bool landed)
     {
-        using var w = new MoverWorld(0f, height);
+        using var w = new HeroBuilder().At(0f, height).MovedByTest().Build<MoverHero>();
         w.Ground();
         Assert.Equal(expected, w.Move(0f, dy).Y, Tol);
         var state = w.Mover.collisionState;
@@ -104,7 +104,7 @@ public class MoverMovementTests
     [InlineData(0.4f, 0.1f, 0.1f, false)]
     public void RisingStopsAtTheCeiling(float gap, float dy, float expected, bool hit)
     {
-        using var w = new MoverWorld(0f, 5f);
+        using var w = new HeroBuilder().At(0f, 5f).MovedByTest().Build<MoverHero>();
         w.Box("ceiling", -3f, 7f + gap, 3f, 8f);
         Assert.Equal(expected, w.Move(0f, dy).Y, Tol);
         Assert.Equal(hit, w.Mover.collisionState.above);
@@ -113,17 +113,17 @@ public class MoverMovementTests
 
     [Theory]
     // slope angle, displacement of a step of 0.1 to the right into its foot
-    [InlineData(20f, 0.087383f, 0.031805f, MoverWorld.Solid)]
-    [InlineData(29f, 0.075543f, 0.041874f, MoverWorld.Solid)]
-    [InlineData(31f, 0f, 0f, MoverWorld.Solid)]
-    [InlineData(45f, 0f, 0f, MoverWorld.Solid)]
-    [InlineData(20f, 0.087383f, 0.031805f, MoverWorld.OneWay)]
+    [InlineData(20f, 0.087383f, 0.031805f, GameLayers.Platforms)]
+    [InlineData(29f, 0.075543f, 0.041874f, GameLayers.Platforms)]
+    [InlineData(31f, 0f, 0f, GameLayers.Platforms)]
+    [InlineData(45f, 0f, 0f, GameLayers.Platforms)]
+    [InlineData(20f, 0.087383f, 0.031805f, GameLayers.OneWay)]
     public void WalkingIntoASlopeClimbsWithinTheLimitAndStopsBeyondIt(float degrees, float dx, float dy, int layer)
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
         w.Slope(0.52f, degrees, 4f, layer);
-        w.Settle();
+        w.Rest();
         var d = w.Move(0.1f, -0.1f);
         Assert.Equal(dx, d.X, Tol);
         Assert.Equal(dy, d.Y, Tol);
@@ -135,9 +135,9 @@ public class MoverMovementTests
     [Fact]
     public void WalkingUpASlopeStartsFromStandingOnIt()
     {
-        using var w = new MoverWorld(0f, 4.5f);
+        using var w = new HeroBuilder().At(0f, 4.5f).MovedByTest().Build<MoverHero>();
         w.Slope(-10f, 20f, 20f);
-        w.Settle(12);
+        w.Rest(12);
         Assert.True(w.Mover.isGrounded);
         var start = w.Feet;
         for (var i = 0; i < 10; i++) w.Move(0.1f, -0.1f);
@@ -151,9 +151,9 @@ public class MoverMovementTests
     [Fact]
     public void WalkingDownASlopeFollowsItFasterAndReportsIt()
     {
-        using var w = new MoverWorld(0f, 4.5f);
+        using var w = new HeroBuilder().At(0f, 4.5f).MovedByTest().Build<MoverHero>();
         w.Slope(10f, 20f, -20f);
-        w.Settle(12);
+        w.Rest(12);
         var d = w.Move(0.1f, -0.1f);
         var state = w.Mover.collisionState;
         Assert.True(state.movingDownSlope);
@@ -183,17 +183,17 @@ public class MoverMovementTests
             OneWayCase.LowStepIgnoredInTheAir => 0.05f,
             _ => 0f,
         };
-        using var w = new MoverWorld(0f, feet);
+        using var w = new HeroBuilder().At(0f, feet).MovedByTest().Build<MoverHero>();
         if (c is OneWayCase.LowStepBlocksWalker or OneWayCase.LowStepIgnoredInTheAir)
         {
             w.Ground();
-            w.Box("step", 0.6f, 0f, 2f, 0.3f, MoverWorld.OneWay);
+            w.Box("step", 0.6f, 0f, 2f, 0.3f, GameLayers.OneWay);
         }
         else
         {
-            w.Box("one-way", -2f, 0.9f, 2f, 1f, MoverWorld.OneWay);
+            w.Box("one-way", -2f, 0.9f, 2f, 1f, GameLayers.OneWay);
         }
-        if (c is OneWayCase.DropThrough or OneWayCase.LowStepBlocksWalker) w.Settle();
+        if (c is OneWayCase.DropThrough or OneWayCase.LowStepBlocksWalker) w.Rest();
         if (c == OneWayCase.DropThrough) Assert.True(w.Mover.GroundedOnOneWayPlatform);
         if (c is OneWayCase.FallWhileDisabled or OneWayCase.DropThrough) w.Mover.OneWayPlatformsDisabled = true;
 
@@ -211,10 +211,10 @@ public class MoverMovementTests
     [InlineData(1.0f, true, 0.05f)]
     public void ADashPassesOverWhatOnlyTheTwoLowestRaysSee(float height, bool dashing, float expected)
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
         w.Box("obstacle", 0.55f, 0f, 0.9f, height);
-        w.Settle();
+        w.Rest();
         Assert.Equal(expected, w.Move(0.3f, 0f, dashing).X, Tol);
     }
 
@@ -227,7 +227,7 @@ public class MoverMovementTests
     [InlineData(true, true, false, false, true)]
     public void AMovingFenceAloneCarriesAPlayersHeroThatCouldJump(bool player, bool fence, bool stumping, bool canJump, bool moved)
     {
-        using var w = new MoverWorld(0f, 5f);
+        using var w = new HeroBuilder().At(0f, 5f).MovedByTest().Build<MoverHero>();
         if (player) w.Mover.SceneObject.AddComponent<KorvathPlayer>();
         w.Mover.isInMovingFence = fence;
         w.Hero.Stumping = stumping;

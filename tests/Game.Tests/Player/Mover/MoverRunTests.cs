@@ -29,7 +29,7 @@ public class MoverRunTests
             if (mover.isGrounded) GroundedSteps++;
             else LastUngroundedStep = Steps;
             var box = mover.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
-            if (Engine.Physics.Physics2D.OverlapBox(box.Center, box.Size - new Vector2(0.04f), 0f, 1 << MoverWorld.Solid) != null) StepsInsideSolids++;
+            if (Engine.Physics.Physics2D.OverlapBox(box.Center, box.Size - new Vector2(0.04f), 0f, 1 << GameLayers.Platforms) != null) StepsInsideSolids++;
             if (FloorAt != null)
             {
                 var b = mover.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
@@ -39,7 +39,7 @@ public class MoverRunTests
         }
     }
 
-    static Runner Run(MoverWorld w, float speed, float upForce = 0f)
+    static Runner Run(HeroWorld<MoverHero> w, float speed, float upForce = 0f)
     {
         var runner = w.Mover.SceneObject.AddComponent<Runner>();
         runner.Mover = w.Mover;
@@ -54,7 +54,7 @@ public class MoverRunTests
     public void RunningDownASlopeOntoFlatGroundStaysGrounded(float speed)
     {
         // A 20° hill: up from x = −3 to 0, down from 0 to 3, flat ground around it.
-        using var w = new MoverWorld(0f, 1.2f);
+        using var w = new HeroBuilder().At(0f, 1.2f).MovedByTest().Build<MoverHero>();
         w.Ground();
         w.Slope(3f, 20f, -3f);
         w.Slope(-3f, 20f, 3f);
@@ -73,8 +73,8 @@ public class MoverRunTests
     [InlineData(0.1f)]
     public void RidingAPlatformMovingUpOrDownStaysGroundedOnIt(float stepY)
     {
-        using var w = new MoverWorld(0f, 5.1f);
-        var platform = w.Box("platform", -2f, 4.8f, 2f, 5f, MoverWorld.Solid, Constants.MOVING_PLATFORMS_TAG);
+        using var w = new HeroBuilder().At(0f, 5.1f).MovedByTest().Build<MoverHero>();
+        var platform = w.Box("platform", -2f, 4.8f, 2f, 5f, GameLayers.Platforms, Constants.MOVING_PLATFORMS_TAG);
         var runner = Run(w, 0f);
         w.Host.RunFrames(10);
         platform.SceneObject.AddComponent<Conveyor>().Step = new Vector3(0f, stepY, 0f);
@@ -86,12 +86,12 @@ public class MoverRunTests
 
     [Theory]
     // falling speed onto a platform of this thickness
-    [InlineData(40f, 0.1f, MoverWorld.Solid)]
-    [InlineData(40f, 0.1f, MoverWorld.OneWay)]
-    [InlineData(40f, 0.02f, MoverWorld.OneWay)]
+    [InlineData(40f, 0.1f, GameLayers.Platforms)]
+    [InlineData(40f, 0.1f, GameLayers.OneWay)]
+    [InlineData(40f, 0.02f, GameLayers.OneWay)]
     public void AFastFallLandsOnAThinPlatform(float speed, float thickness, int layer)
     {
-        using var w = new MoverWorld(0f, 8f);
+        using var w = new HeroBuilder().At(0f, 8f).MovedByTest().Build<MoverHero>();
         w.Box("platform", -2f, -thickness, 2f, 0f, layer);
         Run(w, 0f, -speed);
         w.Host.RunFrames(40);
@@ -102,9 +102,9 @@ public class MoverRunTests
     [Fact]
     public void JumpingUpThroughAOneWayPlatformLandsOnIt()
     {
-        using var w = new MoverWorld();
+        using var w = new HeroBuilder().MovedByTest().Build<MoverHero>();
         w.Ground();
-        w.Box("one-way", -3f, 2.9f, 3f, 3f, MoverWorld.OneWay);
+        w.Box("one-way", -3f, 2.9f, 3f, 3f, GameLayers.OneWay);
         Run(w, 0f, 22f);
         w.Host.RunFrames(90);
         Assert.True(w.Mover.GroundedOnOneWayPlatform);
@@ -116,7 +116,7 @@ public class MoverRunTests
     [InlineData(9f)]
     public void ClimbingASlopeIntoAWallStopsAtTheWallOnTheSlope(float speed)
     {
-        using var w = new MoverWorld(-1f, 0f);
+        using var w = new HeroBuilder().At(-1f, 0f).MovedByTest().Build<MoverHero>();
         w.Ground();
         w.Slope(0f, 20f, 4f);
         w.Box("wall", 2f, 0f, 3f, 5f);
@@ -139,7 +139,7 @@ public class MoverRunTests
     [InlineData(-1.0f, 20f)]
     public void FallingOntoACornerWhileRunningLandsOnItOrStopsAtItsSide(float startX, float speed)
     {
-        using var w = new MoverWorld(startX, 2.5f);
+        using var w = new HeroBuilder().At(startX, 2.5f).MovedByTest().Build<MoverHero>();
         w.Ground();
         w.Box("block", 0f, 0f, 20f, 1f);
         var runner = Run(w, speed);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvath;
 using static Game.Tests.Player.Weapons.WeaponsFixture;
+using static Game.Tests.Player.GameLayers;
 using Tracks = AudioManager.AudioTracks;
 
 namespace Game.Tests.Player.Weapons;

@@ -1,21 +1,15 @@
-using Engine.Content;
-
 namespace Desktop.Tests;
 
 /// <summary>The content the program runs on in these tests.</summary>
-public static class TestContent
+public static class SandboxContent
 {
-    /// <summary>The repository's content folder.</summary>
-    public static string Repository =>
-        ContentStore.FindRoot() ?? throw new InvalidOperationException("the repository's content folder was not found");
-
     /// <summary>
     /// A content folder with a "Sandbox" scene: the repository's when it has one, else a copy of the
     /// repository's settings and sprites with a small stand-in scene written into <paramref name="scratch"/>.
     /// </summary>
     public static string WithSandbox(TempFolder scratch)
     {
-        var repo = Repository;
+        var repo = TestContent.Repository;
         if (File.Exists(Path.Combine(repo, "scenes", "Sandbox.scene.json"))) return repo;
         var root = Path.Combine(scratch.Path, "content");
         Copy(Path.Combine(repo, "settings"), Path.Combine(root, "settings"));

@@ -1,0 +1,5 @@
+namespace Game.Tests.Player.Ammo;
+
+public class WallProbe : TargetProbe, IAmmoUnbreakableWall
+{
+}
