@@ -83,7 +83,7 @@ public class LauncherTests
         try
         {
             Environment.SetEnvironmentVariable("DRAVEX_DATA_DIR", variable == null ? null : Fill(variable));
-            code = Launcher.Run(list, new StringWriter(), error, TestContent.WithSandbox(scratch));
+            code = Launcher.Run(list, new StringWriter(), error, SandboxContent.WithSandbox(scratch));
         }
         finally { Environment.SetEnvironmentVariable("DRAVEX_DATA_DIR", before); }
 
@@ -102,7 +102,7 @@ public class LauncherTests
         var shot = Path.Combine(file, "last.png");
         var error = new StringWriter();
         var code = Launcher.Run(new[] { "--frames", "2", "--screenshot", shot, "--mute", "--data-dir", scratch.File("data/x") },
-            new StringWriter(), error, TestContent.WithSandbox(scratch));
+            new StringWriter(), error, SandboxContent.WithSandbox(scratch));
         Assert.Equal(Launcher.ExitFailure, code);
         Assert.Equal($"dravex: the screenshot could not be written to {shot}", error.ToString().TrimEnd());
     }

@@ -25,7 +25,7 @@ public class PersistentManagerTests
     public void TheFirstStaysAcrossASceneLoadAndALaterOneGivesWay(string manager, Func<string, Component> make, Func<Component?> instance,
         bool laterDestroyed, bool laterWarns)
     {
-        using var host = GameHost.Create(GameHost.Scene("A"), GameHost.Scene("B"));
+        using var host = TestContent.PlainHost(TestContent.Scene("A"), TestContent.Scene("B"));
         host.LoadScene("A");
         var first = make("first");
         var later = make("later");
@@ -62,7 +62,7 @@ public class PersistentManagerTests
     [MemberData(nameof(Missing))]
     public void AMissingManagerIsMadeOnceOrNotedOnce(string manager, Func<Component?> instance, string? madeName, LogLevel noticeLevel)
     {
-        using var host = GameHost.Create(GameHost.Scene("A"));
+        using var host = TestContent.PlainHost(TestContent.Scene("A"));
         host.LoadScene("A");
         host.ExpectError("PlayerInputManager prefab not found in Resources/Utils!");
         var before = host.Logged.Count;
