@@ -258,6 +258,32 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return ok;
     }
 
+    /// <summary>
+    /// Shows the last frame in the window again and writes the window as drawn, canvases over the whole window
+    /// included, as a PNG at the window's size. Call outside BeginDrawing/EndDrawing.
+    /// </summary>
+    public bool SaveWindowScreenshot(string path)
+    {
+        if (!_hasTarget)
+        {
+            Log.Warning($"no frame was drawn, so no screenshot was written to {path}");
+            return false;
+        }
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        BeginDrawing();
+        DrawToWindow();
+        // Read the back buffer before it is swapped away: the batch must be drawn into it first.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        EndDrawing();
+        var ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (!ok) Log.Warning($"the screenshot could not be written to {full}");
+        return ok;
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

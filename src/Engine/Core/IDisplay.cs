@@ -1,11 +1,13 @@
 namespace Engine;
 
-/// <summary>The seam to the window or screen: its size, modes and full-screen switch.</summary>
+/// <summary>The seam to the window or screen: its size, modes, full-screen switch and the mouse cursor's visibility.</summary>
 public interface IDisplay
 {
     int Width { get; }
     int Height { get; }
     bool FullScreen { get; set; }
+    /// <summary>Whether the mouse cursor is drawn over the window.</summary>
+    bool CursorVisible { get; set; }
     IReadOnlyList<Resolution> Resolutions { get; }
     Resolution CurrentResolution { get; }
     void SetResolution(int width, int height, bool fullScreen);
@@ -23,6 +25,7 @@ public sealed class HeadlessDisplay : IDisplay
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool FullScreen { get; set; }
+    public bool CursorVisible { get; set; } = true;
     public IReadOnlyList<Resolution> Resolutions { get; } = new[] { new Resolution(640, 360), new Resolution(1280, 720), new Resolution(1920, 1080) };
     public Resolution CurrentResolution => new(Width, Height);
 
