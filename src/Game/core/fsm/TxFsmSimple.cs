@@ -12,7 +12,7 @@ public abstract class TxFsmSimple : Component
     protected Dictionary<string, TxStateSimple>? _states;
     protected bool _paused = true;
     protected bool _firstUpdate = true;
-    protected bool _useUpdate;
+    [Authored] protected bool _useUpdate;
 
     public TxStateSimple? CurrentState => _currentState;
     public TxStateSimple? PreviousState => _previousState;
