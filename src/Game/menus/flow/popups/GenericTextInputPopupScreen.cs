@@ -94,12 +94,17 @@ public class GenericTextInputPopupScreen : GenericPopupBaseScreen
 
     void OnCancelButtonPressed() => Answer(_onCancelButtonPressed);
 
-    void OnEndEdit(string pText) => StartRoutine(SelectOkButton());
+    /// <summary>Ending the edit while the popup shows moves the selection to OK, so the next press confirms.</summary>
+    void OnEndEdit(string pText)
+    {
+        // Also called when the field goes away with the popup (hidden, or the program ending).
+        if (!_active || !IsActiveAndEnabled) return;
+        StartRoutine(SelectOkButton());
+    }
 
-    /// <summary>Two frames after the edit ends OK is selected, so the next press confirms.</summary>
+    /// <summary>OK is selected two frames after the edit ended.</summary>
     IEnumerator SelectOkButton()
     {
-        if (!_active) yield break;
         yield return WaitForEndOfFrame.Instance;
         yield return WaitForEndOfFrame.Instance;
         var events = EventSystem.Current;
