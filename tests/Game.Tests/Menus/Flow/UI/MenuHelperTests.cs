@@ -61,6 +61,31 @@ public class MenuHelperTests
         Assert.Equal(view.CanvasRect.Center.Y, row5.CanvasRect.Center.Y, 3);
     }
 
+    [Fact]
+    public void APixelPerfectScrollViewLeavesItsContentOnTheWholePixelNearestToWhereTheScrollPutIt()
+    {
+        using var host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(), FailOnErrors = true });
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.PixelArt;
+        var view = Element(canvas.Transform, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var content = Element(view.Transform, "Content", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(200, 333));
+        content.Pivot = new Vector2(0.5f, 1f);
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        view.SceneObject.SetActive(false);
+        view.SceneObject.AddComponent<ScrollRectPixelPerfect>().scrollRect = scroll;
+        view.SceneObject.SetActive(true);
+        host.RunFrames(2);
+        foreach (var v in new[] { 0.37f, 0.5f, 0.911f, 0f })
+        {
+            scroll.VerticalNormalizedPosition = v;
+            var y = content.AnchoredPosition.Y;
+            Assert.Equal(MathF.Round(y), y);
+            // 233 hidden: the content sits within half a pixel of where the scroll value puts it.
+            Assert.InRange(y, 233 * (1 - v) - 0.5f, 233 * (1 - v) + 0.5f);
+        }
+    }
+
     static RectTransform Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var o = new SceneObject(name);
