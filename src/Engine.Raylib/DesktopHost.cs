@@ -70,7 +70,7 @@ public static class DesktopHost
             if (options.FullScreen) display.FullScreen = true;
 
             var frames = RunLoop(host, renderer, options.Frames);
-            var saved = options.ScreenshotPath != null && renderer.SaveScreenshot(options.ScreenshotPath);
+            var saved = options.ScreenshotPath != null && renderer.SaveWindowScreenshot(options.ScreenshotPath);
             Application.NotifyQuitting();
             return new DesktopRunResult(frames, saved);
         }

@@ -20,7 +20,7 @@ public sealed class DesktopHostOptions
     /// <summary>Stop after this many frames; null = until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 
-    /// <summary>Write the last frame here as a PNG at the reference resolution.</summary>
+    /// <summary>Write the last frame here as a PNG of the window as drawn, canvases included.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Input in place of the machine's devices (a scripted run); null = keyboard, pads, mouse.</summary>

@@ -2,7 +2,7 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The game window as the engine's display: its size, the monitor's modes and the full-screen switch.</summary>
+/// <summary>The game window as the engine's display: its size, the monitor's modes, the full-screen switch and the cursor.</summary>
 public sealed class RaylibDisplay : IDisplay
 {
     static readonly (int W, int H)[] CommonSizes = { (640, 360), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160) };
@@ -40,6 +40,16 @@ public sealed class RaylibDisplay : IDisplay
                 SetWindowSize(GetMonitorWidth(m), GetMonitorHeight(m));
             }
             ToggleFullscreen();
+        }
+    }
+
+    public bool CursorVisible
+    {
+        get => !IsCursorHidden();
+        set
+        {
+            if (value) ShowCursor();
+            else HideCursor();
         }
     }
 

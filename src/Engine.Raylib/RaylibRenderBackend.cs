@@ -248,10 +248,47 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             return false;
         }
         var full = Path.GetFullPath(path);
+        if (!MakeFolderFor(full)) return false;
+        var image = LoadImageFromTexture(_target.Texture);
+        ImageFlipVertical(ref image);
+        var ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (!ok) Log.Warning($"the screenshot could not be written to {full}");
+        return ok;
+    }
+
+    /// <summary>
+    /// Shows the last frame in the window again and writes the window as drawn, canvases over the whole window
+    /// included, as a PNG at the window's size. Call outside BeginDrawing/EndDrawing.
+    /// </summary>
+    public bool SaveWindowScreenshot(string path)
+    {
+        if (!_hasTarget)
+        {
+            Log.Warning($"no frame was drawn, so no screenshot was written to {path}");
+            return false;
+        }
+        var full = Path.GetFullPath(path);
+        if (!MakeFolderFor(full)) return false;
+        BeginDrawing();
+        DrawToWindow();
+        // Read the back buffer before it is swapped away: the batch must be drawn into it first.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        EndDrawing();
+        var ok = ExportImage(image, full);
+        UnloadImage(image);
+        if (!ok) Log.Warning($"the screenshot could not be written to {full}");
+        return ok;
+    }
+
+    static bool MakeFolderFor(string full)
+    {
         var folder = Path.GetDirectoryName(full);
         try
         {
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -259,12 +296,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Log.Warning($"the screenshot could not be written to {full}: {e.Message}");
             return false;
         }
-        var image = LoadImageFromTexture(_target.Texture);
-        ImageFlipVertical(ref image);
-        var ok = ExportImage(image, full);
-        UnloadImage(image);
-        if (!ok) Log.Warning($"the screenshot could not be written to {full}");
-        return ok;
     }
 
     public void Dispose()

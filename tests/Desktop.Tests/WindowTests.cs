@@ -25,7 +25,8 @@ public class WindowTests
         var image = LoadImage(shot);
         try
         {
-            Assert.Equal((640, 360), (image.Width, image.Height));
+            // The window as drawn: the default window size, not the pixel-art target's.
+            Assert.Equal((1280, 720), (image.Width, image.Height));
             var colours = new HashSet<(byte, byte, byte, byte)>();
             for (var y = 0; y < image.Height; y += 4)
                 for (var x = 0; x < image.Width; x += 4)
@@ -38,11 +39,45 @@ public class WindowTests
         finally { UnloadImage(image); }
     }
 
-    /// <summary>
-    /// A 32×32 probe sprite, left half red, right half blue, top row white, pivot at its bottom-left, drawn
-    /// plain, mirrored, turned a quarter counter-clockwise and flashed white. World y is up, 32 px a unit,
-    /// the camera at the origin of a 640×360 target.
-    /// </summary>
+    [DisplayFact]
+    public void TheScreenshotShowsCanvasesDrawnOverTheWholeWindow()
+    {
+        using var scratch = new TempFolder();
+        var root = Path.Combine(scratch.Path, "content");
+        CopyFolder(Path.Combine(TestContent.Repository, "settings"), Path.Combine(root, "settings"));
+        CopyFolder(Path.Combine(TestContent.Repository, "input"), Path.Combine(root, "input"));
+        // A window-sized canvas (not drawn into the pixel-art target) with a magenta square at its centre.
+        File.WriteAllText(scratch.File("content/scenes/Overlay.scene.json"), """
+            { "objects": [
+              { "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "backgroundColor": "#203040" } ] },
+              { "name": "UI", "components": [ { "type": "Canvas", "scaleMode": "ScaleWithScreenSize" } ], "children": [
+                { "name": "Square", "components": [
+                  { "type": "RectTransform", "sizeDelta": [200, 200] },
+                  { "type": "Image", "color": "#ff00ff" } ] } ] } ] }
+            """);
+        var shot = scratch.File("shots/overlay.png");
+        var error = new StringWriter();
+        var code = Launcher.Run(new[] { "--scene", "Overlay", "--frames", "5", "--screenshot", shot, "--mute", "--data-dir", Path.Combine(scratch.Path, "data") },
+            new StringWriter(), error, root);
+        Assert.True(code == Launcher.ExitOk, error.ToString());
+        var image = LoadImage(shot);
+        try
+        {
+            var centre = GetImageColor(image, image.Width / 2, image.Height / 2);
+            var corner = GetImageColor(image, 10, 10);
+            Assert.Equal((255, 0, 255), (centre.R, centre.G, centre.B));
+            Assert.NotEqual((255, 0, 255), (corner.R, corner.G, corner.B));
+        }
+        finally { UnloadImage(image); }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
     /// <summary>
     /// A 32×32 probe sprite, left half red, right half blue, top row white, pivot at its bottom-left, drawn
     /// plain, mirrored, turned a quarter counter-clockwise and flashed white. World y is up, 32 px a unit,

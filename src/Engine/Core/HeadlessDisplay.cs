@@ -12,6 +12,7 @@ public sealed class HeadlessDisplay : IDisplay
     public int Width { get; private set; }
     public int Height { get; private set; }
     public bool FullScreen { get; set; }
+    public bool CursorVisible { get; set; } = true;
     public IReadOnlyList<Resolution> Resolutions { get; } = new[] { new Resolution(640, 360), new Resolution(1280, 720), new Resolution(1920, 1080) };
     public Resolution CurrentResolution => new(Width, Height);
 

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The window's size, display modes and full-screen switch.</summary>
+/// <summary>The window's size, display modes, full-screen switch and cursor.</summary>
 public static class Screen
 {
     public static IDisplay Display { get; set; } = new HeadlessDisplay();
@@ -12,6 +12,13 @@ public static class Screen
     {
         get => Display.FullScreen;
         set => Display.FullScreen = value;
+    }
+
+    /// <summary>Shows or hides the mouse cursor over the window.</summary>
+    public static bool CursorVisible
+    {
+        get => Display.CursorVisible;
+        set => Display.CursorVisible = value;
     }
 
     public static IReadOnlyList<Resolution> Resolutions => Display.Resolutions;

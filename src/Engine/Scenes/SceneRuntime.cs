@@ -128,8 +128,9 @@ internal sealed class SceneRuntime
     public void KeepAcrossLoads(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;
-        if (root != obj) Log.Warning($"'{obj.Path}' is not a root object: its root '{root.Name}' is kept across loads instead", obj);
+        // Under a root that is kept already (a manager inside the menus' tree): nothing to move, nothing to say.
         if (root.Scene == PersistentScene || root.Scene == null) return;
+        if (root != obj) Log.Warning($"'{obj.Path}' is not a root object: its root '{root.Name}' is kept across loads instead", obj);
         root.Scene.Roots.Remove(root);
         root.SetSceneRecursive(PersistentScene);
         PersistentScene.Roots.Add(root);

@@ -45,12 +45,12 @@ internal static class StateRegistry
 
     /// <summary>
     /// Leaves the current state and enters the named one; false (and nothing changes) when there are no
-    /// states, the name is the current state, or no state has that name (logged).
+    /// states, the name is the current state, or no state has that name (logged). The left state is stored in
+    /// <paramref name="pPrevious"/> before the new one is entered, so its entry can read it.
     /// </summary>
-    public static bool Change<T>(Dictionary<string, T>? pStates, ref T? pCurrent, string pName, object pOwner, out T? pPrevious)
+    public static bool Change<T>(Dictionary<string, T>? pStates, ref T? pCurrent, string pName, object pOwner, ref T? pPrevious)
         where T : class, INamedState
     {
-        pPrevious = null;
         if (pStates == null) return false;
         pStates.TryGetValue(pName, out var next);
         if (next != null && next == pCurrent) return false;

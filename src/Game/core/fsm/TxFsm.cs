@@ -25,7 +25,11 @@ public abstract class TxFsm : GameElement
 
     public void SetInitialState(string pInitialState) => _currentState = StateRegistry.Initial(_states, pInitialState, this);
 
-    public bool ChangeState(string pNewCurrentState) => StateRegistry.Change(_states, ref _currentState, pNewCurrentState, this, out _);
+    public bool ChangeState(string pNewCurrentState)
+    {
+        TxState? previous = null;
+        return StateRegistry.Change(_states, ref _currentState, pNewCurrentState, this, ref previous);
+    }
 
     public override void ExecuteUpdate()
     {

@@ -12,7 +12,7 @@ public abstract class TxFsmSimple : Component
     protected Dictionary<string, TxStateSimple>? _states;
     protected bool _paused = true;
     protected bool _firstUpdate = true;
-    protected bool _useUpdate;
+    [Authored] protected bool _useUpdate;
 
     public TxStateSimple? CurrentState => _currentState;
     public TxStateSimple? PreviousState => _previousState;
@@ -31,12 +31,8 @@ public abstract class TxFsmSimple : Component
     public TxStateSimple? GetStateByName(string pName) => StateRegistry.Find(_states, pName);
 
     /// <summary><paramref name="isGoingBack"/> is for the menus' back stack; the machine does not read it.</summary>
-    public virtual bool ChangeState(string pNewCurrentState, bool isGoingBack)
-    {
-        if (!StateRegistry.Change(_states, ref _currentState, pNewCurrentState, this, out var previous)) return false;
-        _previousState = previous;
-        return true;
-    }
+    public virtual bool ChangeState(string pNewCurrentState, bool isGoingBack) =>
+        StateRegistry.Change(_states, ref _currentState, pNewCurrentState, this, ref _previousState);
 
     public override void OnUpdate()
     {

@@ -22,4 +22,6 @@ public class AnalyticsManager : Component
         int pDeathsInRoom, bool pDoesRoomHasCollectable, string pCollectableState) { }
 
     public void CharacterDead(int pRoomOrderId, string pLevelName, string pRoomName) { }
+
+    public void OnScreenEnter(string pScreenName) { }
 }

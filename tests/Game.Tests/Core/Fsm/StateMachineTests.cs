@@ -27,7 +27,8 @@ public class StateMachineTests
         readonly string _name;
         readonly List<string> _journal;
         public JournalSimpleState(TxFsmSimple machine, string name, List<string> journal) : base(machine) { _name = name; _journal = journal; }
-        public override void OnEnter() => _journal.Add(_name + ".enter");
+        // The entry notes the state it came from, as the loading state's return road reads it.
+        public override void OnEnter() => _journal.Add(_name + ".enter" + (_parentMachine.PreviousState is { } p ? " from " + p.GetStateName() : ""));
         public override void OnExecute() => _journal.Add(_name + ".execute");
         public override void OnExit() => _journal.Add(_name + ".exit");
         public override string GetStateName() => _name;
@@ -171,6 +172,7 @@ public class StateMachineTests
         var a = m.GetStateByName("A");
         Assert.True(m.ChangeState("B", false));
         Assert.Same(a, m.PreviousState);
+        Assert.Equal("B.enter from A", m.Journal[^1]);
         Assert.False(m.ChangeState("B", true));
         Assert.Same(a, m.PreviousState);
     }

@@ -1,0 +1,87 @@
+using Engine;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+
+/// <summary>
+/// Walks the game flow of the menu scene with --dev: number keys change to named states (Escape goes back),
+/// O, Y, U and Z open the message popup's four layouts, I the text-input popup, P the two-choice popup, and
+/// L loads the test level through the loading state. Answers are shown in the help line. Keys are ignored
+/// while a popup is up, so typing in the text field does not drive the flow.
+/// </summary>
+public class MainUIDevDriver : Component
+{
+    const string TEST_LEVEL = "TestLevel";
+
+    static readonly (Key key, string state)[] StateKeys =
+    [
+        (Key.D1, "MainMenuInitialMenuState"),
+        (Key.D2, "SaveSlotsState"),
+        (Key.D3, "MainMenuMainMenuState"),
+        (Key.D4, "MainMenuOptionsState"),
+        (Key.D5, "  AudioOptionsState"),
+        (Key.D6, "AchievementsState"),
+    ];
+
+    const string HELP = "1-6 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel";
+
+    [Authored] Label? _help = null;
+
+    string _answer = "";
+
+    public override void OnCreate()
+    {
+        if (Application.IsEditor) return;
+        SceneObject.SetActive(false);
+    }
+
+    public override void OnStart() => ShowHelp();
+
+    public override void OnUpdate()
+    {
+        var menu = MainMenuController.Instance;
+        if (menu == null || PopupShowing()) return;
+        for (var i = 0; i < StateKeys.Length; i++)
+        {
+            if (RawInput.GetKeyDown(StateKeys[i].key)) menu.ChangeState(StateKeys[i].state, false);
+        }
+        if (RawInput.GetKeyDown(Key.L)) LoadTestLevel(menu);
+        var message = GenericPopupScreen.Instance;
+        if (message != null)
+        {
+            if (RawInput.GetKeyDown(Key.O)) message.ShowOkPopUp("LEVEL_NOT_AVAILABLE_KEY", true, () => Answered("OK"), "");
+            if (RawInput.GetKeyDown(Key.Y)) message.ShowYesNoPopUp("EXIT_WARNING_KEY", true, true, () => Answered("Yes"), () => Answered("No"), "");
+            if (RawInput.GetKeyDown(Key.U))
+                message.ShowYesNoCancelPopUp("ARE_YOU_SURE_KEY", true, true, () => Answered("Yes"), () => Answered("No"), () => Answered("Cancel"));
+            if (RawInput.GetKeyDown(Key.Z)) message.ShowZeroButtonPopUp("ARE_YOU_SURE_KEY", true, () => Answered("any button"));
+        }
+        if (RawInput.GetKeyDown(Key.I))
+            GenericTextInputPopupScreen.Instance?.ShowTextInputPopUp("ENTER_NAME_KEY", "Pilot", text => Answered("OK \"" + text + "\""), () => Answered("Cancel"), true);
+        if (RawInput.GetKeyDown(Key.P))
+            TwoOptionsPopUpScreen.Instance?.ShowPopUp(() => Answered("first"), () => Answered("second"), "CONTINUE_KEY", "RESTART_LEVEL_KEY", false, true);
+    }
+
+    static void LoadTestLevel(MainMenuController menu)
+    {
+        LoadingState.GoToScene = TEST_LEVEL;
+        LoadingState.NextState = "IngameIngameState";
+        menu.ChangeState(LoadingState.STATE_NAME, false);
+    }
+
+    static bool PopupShowing() =>
+        (GenericPopupScreen.Instance?.Visible ?? false) || (GenericTextInputPopupScreen.Instance?.Visible ?? false)
+        || (TwoOptionsPopUpScreen.Instance?.Visible ?? false);
+
+    void Answered(string pAnswer)
+    {
+        _answer = pAnswer;
+        Log.Info("Popup answered: " + pAnswer, this);
+        ShowHelp();
+    }
+
+    void ShowHelp()
+    {
+        if (_help == null) return;
+        _help.Text = _answer.Length == 0 ? HELP : HELP + "\nLast answer: " + _answer;
+    }
+}

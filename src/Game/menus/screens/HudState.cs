@@ -1,0 +1,13 @@
+/// <summary>The game-flow state of the HUD options. Declared: the screen is not built yet, so only the shared state behaviour runs.</summary>
+public class HudState : MenuState
+{
+    public HudState(TxFsmSimple pParentMachine) : base(pParentMachine) { }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        ScreenNotBuilt.Report(GetStateName());
+    }
+
+    public override void LoadState() => _screen = FindView<HudScreen>();
+}

@@ -1,0 +1,13 @@
+/// <summary>The game-flow state of the in-game options. Declared: the screen is not built yet, so only the shared state behaviour runs.</summary>
+public class IngameOptionsState : MenuState
+{
+    public IngameOptionsState(TxFsmSimple pParentMachine) : base(pParentMachine) { }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        ScreenNotBuilt.Report(GetStateName());
+    }
+
+    public override void LoadState() => _screen = FindView<IngameOptionsScreen>();
+}

@@ -1,0 +1,26 @@
+using Engine.Input;
+
+namespace Game.Tests.Dev;
+
+public class MainUIDevDriverTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithDevTheDriversKeysChangeStatesOpenPopupsAndStartTheTestLevelsLoad(bool developer)
+    {
+        using var rig = new MenuRig(developer: developer);
+        rig.Frames(2);
+        rig.Press(Key.D2);
+        Assert.Equal(developer ? "SaveSlotsState" : "MainMenuInitialMenuState", rig.Current);
+        rig.Press(Key.Y);
+        Assert.Equal(developer, GenericPopupScreen.Instance!.Visible);
+        if (!developer) return;
+        rig.Frames(10);
+        rig.Press(Key.Escape);
+        rig.Frames(10);
+        rig.Press(Key.L);
+        Assert.Equal("LoadingState", rig.Current);
+        Assert.Equal(("TestLevel", "IngameIngameState"), (LoadingState.GoToScene, LoadingState.NextState));
+    }
+}

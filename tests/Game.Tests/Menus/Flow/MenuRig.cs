@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Game.Tests.Menus.Flow;
+
+/// <summary>The shipped menu scene "MainUI" on a headless host with scripted keys, one 1/60 s frame at a time.</summary>
+public sealed class MenuRig : IDisposable
+{
+    public MenuRig(string scene = "MainUI", bool developer = false)
+    {
+        // The flow's class-wide values outlive a host; each rig starts from their initial values.
+        MainMenuController.FRONT_INDEX = 10;
+        LoadingState.GoToScene = "";
+        LoadingState.NextState = "";
+        SpeedRunTimer.AwaitingLevelStart = false;
+        Input = new ScriptedInputDevice();
+        Host = new EngineHost(new EngineHostOptions
+        {
+            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = Input, Developer = developer,
+        });
+        if (scene.Length > 0) Host.LoadScene(scene);
+    }
+
+    public EngineHost Host { get; }
+    public ScriptedInputDevice Input { get; }
+
+    public MainMenuController Menu => MainMenuController.Instance!;
+
+    public string Current => Menu.CurrentState?.GetStateName() ?? "";
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Host.Step();
+    }
+
+    /// <summary>Holds the key down for the next frame only and runs it, then a frame with the key up.</summary>
+    public void Press(Key key)
+    {
+        var frame = Host.FrameCount + 1;
+        Input.HoldKey(key, frame, frame);
+        Host.Step();
+        Host.Step();
+    }
+
+    /// <summary>The back stack from the top, emptied by reading it.</summary>
+    public string DrainStack()
+    {
+        var names = new List<string>();
+        for (var name = Menu.GetBackState(true); name.Length > 0; name = Menu.GetBackState(true)) names.Add(name);
+        return string.Join(" > ", names);
+    }
+
+    public T View<T>() where T : BaseMenuScreen => World.FindObjectOfType<T>()!;
+
+    public void Dispose() => Host.Dispose();
+}
