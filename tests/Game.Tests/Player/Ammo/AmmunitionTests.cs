@@ -27,9 +27,9 @@ public class AmmunitionTests
     }
 
     [Theory]
-    [InlineData(0.5f, Enemy, true)]
+    [InlineData(0.5f, AmmoFixture.Enemy, true)]
     [InlineData(0.95f, Platforms, true)]
-    [InlineData(1.5f, Enemy, false)]
+    [InlineData(1.5f, AmmoFixture.Enemy, false)]
     [InlineData(0.5f, Character, false)]
     public void TheLaunchHitsWhatTheLineOneUnitAheadCrossesOnTheZoneLayers(float ahead, int layer, bool hit)
     {
@@ -185,8 +185,8 @@ public class AmmunitionTests
     }
 
     [Theory]
-    [InlineData(Enemy, true)]
-    [InlineData(Enemy + 32, true)]
+    [InlineData(AmmoFixture.Enemy, true)]
+    [InlineData(AmmoFixture.Enemy + 32, true)]
     [InlineData(Character, false)]
     public void TheMaskIsReadModuloThirtyTwo(int layer, bool affected)
     {
