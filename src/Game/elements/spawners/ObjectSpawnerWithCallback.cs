@@ -10,7 +10,7 @@ namespace Korvath;
 public class ObjectSpawnerWithCallback : GameElement
 {
     protected bool _isDoneSpawning;
-    readonly List<GameElement?> _spawnedEnemies = new();
+    protected readonly List<GameElement?> _spawnedEnemies = new();
 
     public bool IsDoneSpawning
     {
