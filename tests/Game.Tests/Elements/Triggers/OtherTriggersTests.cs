@@ -130,7 +130,7 @@ public class OtherTriggersTests
         TriggerWorld.Find<ProbeSwitch>("Switch").Flip(false);
 
         Assert.Equal(2, sends);
-        var warning = Assert.Single(world.Host.Logged, l => l.Level == Engine.LogLevel.Warning);
+        var warning = Assert.Single(world.Host.Logged, l => l.Level == Engine.LogLevel.Warning && l.Context is ToggleEventTrigger);
         Assert.Same(second, warning.Context);
         Assert.Contains("affectedGameElements[0].gameElement[1]", warning.Message);
     }

@@ -34,3 +34,30 @@ public class ProbeSpawner : Korvath.ObjectSpawnerWithCallback
     public bool Done { set => _isDoneSpawning = value; }
     public void Released(GameElement element) => _spawnedEnemies.Add(element);
 }
+
+/// <summary>A mover answering the by-name messages the trigger areas send.</summary>
+public class MessageProbe : Engine.Scenes.Component
+{
+    public static readonly List<string> Heard = new();
+    public static bool Counting;
+    public static int Opens;
+
+    public void Open()
+    {
+        Opens++;
+        if (!Counting) Heard.Add(Name + ".Open");
+    }
+
+    public void Close() => Heard.Add(Name + ".Close");
+}
+
+/// <summary>An element that records the water relays it is given.</summary>
+public class WaterProbe : GameElement
+{
+    public readonly List<string> Calls = new();
+
+    public override void OnEnterWater() => Calls.Add("enter");
+    public override void OnStaytWater() => Calls.Add("stay");
+    public override void OnExitWater() => Calls.Add("exit");
+    public bool Seen => _visible;
+}

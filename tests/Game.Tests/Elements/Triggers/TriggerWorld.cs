@@ -12,6 +12,9 @@ public class ActionProbe : GameElement
 {
     public static readonly List<string> Journal = new();
 
+    /// <summary>Only count what is heard, for measurements that must not see the journal's own strings.</summary>
+    public static bool Counting;
+
     [Authored] public string label = "";
     public readonly List<CharacterTriggerActionType> Heard = new();
     public Action<CharacterTriggerActionType>? OnHeard;
@@ -21,7 +24,7 @@ public class ActionProbe : GameElement
     public override void OnCharacterActionTrigger(CharacterTriggerActionType pType)
     {
         Heard.Add(pType);
-        Journal.Add(label + ":" + pType);
+        if (!Counting) Journal.Add(label + ":" + pType);
         OnHeard?.Invoke(pType);
     }
 }
@@ -120,6 +123,7 @@ public sealed class TriggerWorld : IDisposable
     public void Dispose()
     {
         ActionProbe.Journal.Clear();
+        ActionProbe.Counting = MessageProbe.Counting = false;
         Host.Dispose();
     }
 }
