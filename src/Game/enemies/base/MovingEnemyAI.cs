@@ -74,10 +74,16 @@ public class MovingEnemyAI : EnemyAI
     /// <summary>The start-up: facing and walking direction from the initial look direction.</summary>
     public override void OnStart()
     {
+        if (_frontTransform == null && !_ignoreLedges && WalksByProbes)
+            Log.WarningOnce("MovingEnemyAI.NoFrontPoint." + SceneObject.Path,
+                SceneObject.Path + ": _frontTransform is not set and _ignoreLedges is off; the walker turns at every step.", this);
         _lookDirection = _initialLookDirection;
         _moveDirection = _initialLookDirection == LookDirection.Right ? Vector3.UnitX : -Vector3.UnitX;
         AssignScale();
     }
+
+    /// <summary>Whether its walk turns by the wall and ledge probes from its front point.</summary>
+    protected virtual bool WalksByProbes => true;
 
     public virtual void ForcedChangeDirection() => _moveDirection = -_moveDirection;
 

@@ -27,6 +27,8 @@ public class PatrolSpiderAI : MovingEnemyAI
     public SpriteRenderer? EnemyRenderer => _renderer;
     public bool PatrolWithPath => _patrolWithPath;
 
+    protected override bool WalksByProbes => !_patrolWithPath;
+
     public override void OnEnable()
     {
         stopMovement = false;

@@ -126,4 +126,21 @@ public class WalkerTests
         w.Frames(1);
         Assert.Equal("Room", walker.Transform.Parent!.Name);
     }
+
+    [Fact]
+    public void AWalkerWithoutAFrontPointSaysSoOnceAndTurnsAtEveryStep()
+    {
+        using var w = World("", front: false);
+        var walker = Walker;
+        walker.Transform.Position = new Vector3(-5f, 0f, 0f);
+        walker.ForceVisible();
+        var directions = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            w.Frames(1);
+            directions.Add(walker.MovementDirection.X);
+        }
+        Assert.Equal([-1f, 1f, -1f, 1f], directions);
+        Assert.Single(w.Host.Logged, e => e.Message.Contains("_frontTransform is not set", StringComparison.Ordinal));
+    }
 }

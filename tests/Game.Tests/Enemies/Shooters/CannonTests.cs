@@ -165,4 +165,17 @@ public class CannonTests
         ai.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         Assert.True(ai.CanShoot);
     }
+
+    [Fact]
+    public void AShotFromAnEmptyPoolIsThePoolsWarningAndTheCannonGoesOn()
+    {
+        using var w = World(Cannon("A"));
+        var cannon = EnemyWorld.Find<CountingCannon>("A");
+        cannon.ForceVisible();
+        cannon.CannonShoot();
+        Assert.Empty(cannon.Bullets);
+        Assert.Contains(w.Host.Logged, e => e.Message.Contains("does not contain the object you need ( CannonBullet )", StringComparison.Ordinal));
+        cannon.ResetGameElement();
+        Assert.False(cannon.IsDead);
+    }
 }
