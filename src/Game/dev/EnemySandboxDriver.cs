@@ -5,7 +5,7 @@ using Engine.Scenes;
 using Korvath;
 
 /// <summary>
-/// The enemy sandbox's own key: Z gives the enemy on screen nearest to the hero a zero-power hit, as a
+/// The enemy sandbox's own key: N gives the enemy on screen nearest to the hero a zero-power hit, as a
 /// stunning shot would, so the stun (and a stun group's shared stun) can be watched.
 /// </summary>
 public class EnemySandboxDriver : Component
@@ -18,7 +18,7 @@ public class EnemySandboxDriver : Component
 
     public override void OnUpdate()
     {
-        if (RawInput.GetKeyDown(Key.Z)) StunNearest();
+        if (RawInput.GetKeyDown(Key.N)) StunNearest();
     }
 
     /// <summary>The zero-power hit on the nearest living, visible enemy within reach; none without a hero.</summary>

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Korvath;
@@ -44,13 +42,35 @@ public class CannonEnemy : ShooterEnemy
         _shootDirection = pDirection;
         if (!_visible && !_playEvenIfIsNotVisible) return;
         if (_animationController != null) _animationController.SetTrigger(SHOOTING_TRIGGER);
-        else StartRoutine(ShootWithoutAnimator());
+        else QueueShotWithoutAnimator();
     }
 
-    IEnumerator ShootWithoutAnimator()
+    // Without an animator the bullet follows 0.3 s after the shot. The waits are kept as due times (not
+    // routines) so a cannon's steady firing allocates nothing; a few can overlap on a fast beat.
+    const int MAX_PENDING_SHOTS = 4;
+    readonly float[] _pendingShots = new float[MAX_PENDING_SHOTS];
+    int _pendingShotCount;
+
+    void QueueShotWithoutAnimator()
     {
-        yield return new WaitSeconds(SHOT_DELAY_WITHOUT_ANIMATOR);
-        CannonShoot();
+        if (_pendingShotCount == MAX_PENDING_SHOTS) return;
+        _pendingShots[_pendingShotCount++] = Time.Now + SHOT_DELAY_WITHOUT_ANIMATOR;
+    }
+
+    public override void ExecuteUpdate()
+    {
+        var now = Time.Now;
+        for (var i = 0; i < _pendingShotCount;)
+        {
+            if (_pendingShots[i] > now)
+            {
+                i++;
+                continue;
+            }
+            _pendingShots[i] = _pendingShots[--_pendingShotCount];
+            CannonShoot();
+        }
+        base.ExecuteUpdate();
     }
 
     /// <summary>Releases the bullet (the shot animation calls it at its firing frame).</summary>
@@ -103,6 +123,7 @@ public class CannonEnemy : ShooterEnemy
             animator.ResetTrigger(SHOOTING_TRIGGER);
             animator.SetTrigger(RESET_TRIGGER);
         }
+        _pendingShotCount = 0;
         ForgetEndedBullets();
         for (var i = 0; i < _bullets.Count; i++) _bullets[i].ReturnToPool();
         _bullets.Clear();
