@@ -13,7 +13,7 @@ public sealed class Label : Graphic
 {
     [Authored] string text = "";
     [Authored] string font = Fonts.DefaultName;
-    [Authored] float fontSize = 24f;
+    [Authored] float fontSize = Fonts.DefaultSize;
     [Authored] HorizontalAlignment alignment = HorizontalAlignment.Left;
     [Authored] VerticalAlignment verticalAlignment = VerticalAlignment.Top;
     [Authored] bool wrap = true;
@@ -33,7 +33,7 @@ public sealed class Label : Graphic
 
     public string Text { get => text; set { if (text != value) { text = value ?? ""; _parseDirty = true; } } }
     public string FontName { get => font; set { if (font != value) { font = value; _font = null; _layoutDirty = true; } } }
-    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; _layoutDirty = true; } } }
+    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; _font = null; _layoutDirty = true; } } }
     public HorizontalAlignment Alignment { get => alignment; set { alignment = value; _layoutDirty = true; } }
     public VerticalAlignment VerticalAlignment { get => verticalAlignment; set { verticalAlignment = value; _layoutDirty = true; } }
     public bool Wrap { get => wrap; set { wrap = value; _layoutDirty = true; } }
@@ -42,7 +42,8 @@ public sealed class Label : Graphic
     public bool RichTextEnabled { get => richText; set { if (richText != value) { richText = value; _parseDirty = true; } } }
     public float LineSpacing { get => lineSpacing; set { lineSpacing = value; _layoutDirty = true; } }
 
-    public BitmapFont Font => _font ??= Fonts.Get(font);
+    /// <summary>The bake of the font that suits the size (see <see cref="Fonts.ForSize"/>).</summary>
+    public BitmapFont Font => _font ??= Fonts.ForSize(font, fontSize);
     public TextReveal Reveal => _reveal;
     public bool IsRevealing => _reveal.IsRevealing;
 
@@ -123,6 +124,8 @@ public sealed class Label : Graphic
             if (col.A <= 0) continue;
             // Layout runs y down from the box's top; canvas space is y up.
             var gr = new UIRect(r.X + g.X, r.YMax - g.Y - g.Height, g.Width, g.Height);
+            // On a pixel-art canvas a glyph between pixels would lose a column or a row of its pixels.
+            if (ctx.Canvas.IsPixelArt) gr = new UIRect(MathF.Floor(gr.X + 0.5f), MathF.Floor(gr.Y + 0.5f), gr.Width, gr.Height);
             if (g.Missing)
             {
                 Outline(list, ctx, gr, col, f, MathF.Max(1f, fontSize / f.Size));
