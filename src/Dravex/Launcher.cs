@@ -38,6 +38,8 @@ public static class Launcher
 
         var data = Path.GetFullPath(options.DataDirectory ?? Application.DefaultDataPath());
         Log.OpenFile(Path.Combine(data, "logs", "dravex.log"));
+        // Players see what went wrong; the information lines are for the log file, and for the console under --dev.
+        Log.ConsoleLevel = options.Developer ? LogLevel.Info : LogLevel.Warning;
         try
         {
             LoadGameTypes();

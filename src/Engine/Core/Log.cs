@@ -8,8 +8,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message, object? C
 
 /// <summary>
 /// The engine log: information, warnings and errors with an optional context object.
-/// Lines go to the console and, once a folder is set, to an append-only log file there.
-/// Listeners (the test host) see every line, filtered or not.
+/// Lines go to the console from <see cref="ConsoleLevel"/> up and, once a folder is set, every one to an
+/// append-only log file there. Listeners (the test host) see every line, filtered or not.
 /// </summary>
 public static class Log
 {
@@ -21,6 +21,9 @@ public static class Log
 
     /// <summary>When false, nothing is written to the console.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>The least severe line the console shows; the log file gets every line whatever this is.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogEntry>? Logged;
@@ -60,11 +63,12 @@ public static class Log
     {
         Logged?.Invoke(new LogEntry(level, message, context));
         if (level == LogLevel.Info && !InfoEnabled) return;
-        if (!ConsoleEnabled && _file == null) return;
+        var toConsole = ConsoleEnabled && level >= ConsoleLevel;
+        if (!toConsole && _file == null) return;
         var line = Format(level, message, context);
         lock (Gate)
         {
-            if (ConsoleEnabled)
+            if (toConsole)
             {
                 if (level == LogLevel.Info) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);
