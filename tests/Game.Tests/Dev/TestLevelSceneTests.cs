@@ -68,6 +68,24 @@ public sealed class TestLevelSceneTests : IDisposable
         }
     }
 
+    // The level's two open ends: the first room's left, and the third room's right past the pit (where the run leads).
+    [Theory]
+    [InlineData("R1", "Left", 0)]
+    [InlineData("R3", "Right", 600)]
+    public void AtTheLevelsOpenEndsTheHeroIsStoppedInsideItsRoom(string room, string key, int framesToTheRoom)
+    {
+        using var host = Host(ScriptedInputDevice.Parse($"1-1500 key {key}\n100-118 key Space\n"));
+        host.LoadScene("TestLevel");
+        RunUntil(host, room, framesToTheRoom);
+        var bounds = World.Find("Rooms")!.Transform.Find(room + "/Confiner")!.SceneObject.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
+        if (room == "R3") Hero.Position = new System.Numerics.Vector3(bounds.Center.X + 10f, -4f, 0f);
+        host.RunFrames(300);
+        Assert.Equal([room], ActiveRooms());
+        Assert.InRange(Hero.Position.X, bounds.Min.X, bounds.Max.X);
+        Assert.InRange(Hero.Position.Y, -4.05f, -3.95f);
+        Assert.Equal(0, GameController.Instance!.GetDeathsSoFar());
+    }
+
     [Theory]
     // slot difficulty → where the hero comes back after touching B and dying, and the deaths counted after it
     [InlineData(GameDifficulty.Normal, "CheckpointB", 1)]
