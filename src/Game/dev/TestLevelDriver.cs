@@ -10,6 +10,7 @@ using Engine.UI;
 /// from the player's slots), the run difficulty from that slot, and the scene as the level being played.
 /// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again; K kills the
 /// hero; M switches the hero between its parallel gun and its magazine gun; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
+/// The HUD's magazine rounds are shown only while the hero holds the magazine gun: the parallel gun has no magazine.
 /// </summary>
 public class TestLevelDriver : Component
 {
@@ -19,6 +20,7 @@ public class TestLevelDriver : Component
     static readonly Key[] DifficultyKeys = [Key.F1, Key.F2, Key.F3, Key.F4];
 
     [Authored] Label? _status = null;
+    [Authored] SceneObject? _magazineRounds = null;
 
     readonly StringBuilder _text = new(160);
     LevelSection? _shownRoom;
@@ -77,14 +79,15 @@ public class TestLevelDriver : Component
 
     void ShowStatus()
     {
-        if (_status == null) return;
         var controller = GameController.Instance;
+        var gun = (controller?.CurrentCharacter as DravexCharacter)?.Gun;
+        if (_magazineRounds != null && _magazineRounds.ActiveSelf != gun is CharacterGunReload) _magazineRounds.SetActive(gun is CharacterGunReload);
+        if (_status == null) return;
         var room = LevelSection.CurrentSection;
         var checkpoint = controller?.LatestCheckpoint;
         var difficulty = SaveLoadManager.Instance.CurrentSaveSlot.SlotDifficulty;
         var deaths = controller?.GetDeathsSoFar() ?? 0;
         var time = TimedGameManager.Instance.GetTimeString();
-        var gun = (controller?.CurrentCharacter as DravexCharacter)?.Gun;
         if (room == _shownRoom && checkpoint == _shownCheckpoint && difficulty == _shownDifficulty && deaths == _shownDeaths &&
             ReferenceEquals(time, _shownTime) && gun == _shownGun) return;
         _shownGun = gun;

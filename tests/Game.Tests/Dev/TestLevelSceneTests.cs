@@ -134,7 +134,19 @@ public sealed class TestLevelSceneTests : IDisposable
                      string.Join("\n", Enumerable.Range(0, 6).Select(i => $"{200 + i * 15} key X")) + "\n";
         using var host = Host(ScriptedInputDevice.Parse(script));
         host.LoadScene("TestLevel");
-        host.RunFrames(270);
+        // The rounds are the magazine's: hidden while the parallel gun is held.
+        var rounds = World.Find("HUD")!.Transform.Find("Rounds")!.SceneObject;
+        host.RunFrames(191);
+        Assert.False(rounds.ActiveInHierarchy);
+
+        // Three shots spend the first three rounds: grey, the two left white.
+        host.RunFrames(40);
+        Assert.True(rounds.ActiveInHierarchy);
+        var images = rounds.GetComponentsInChildren<Engine.UI.Image>();
+        Assert.All(images, i => Assert.Equal("hud_round", i.Sprite!.Name));
+        Assert.Equal(["0.5", "0.5", "0.5", "1", "1"], images.Select(i => i.Color.R.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        host.RunFrames(39);
         var bar = World.Find("HUD")!.Transform.Find("ReloadBar")!.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!;
         Assert.Equal(0f, bar.Alpha);
 
