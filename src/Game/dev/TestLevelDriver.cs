@@ -10,6 +10,7 @@ using Engine.UI;
 /// from the player's slots), the run difficulty from that slot, and the scene as the level being played.
 /// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again; K kills the
 /// hero; M switches the hero between its parallel gun and its magazine gun; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
+/// Escape quits, until the pause menu takes that key.
 /// The HUD's magazine rounds are shown only while the hero holds the magazine gun: the parallel gun has no magazine.
 /// </summary>
 public class TestLevelDriver : Component
@@ -41,6 +42,11 @@ public class TestLevelDriver : Component
 
     public override void OnUpdate()
     {
+        if (RawInput.GetKeyDown(Key.Escape))
+        {
+            Application.Quit();
+            return;
+        }
         if (RawInput.GetKeyDown(Key.K))
         {
             Kill();

@@ -111,6 +111,17 @@ public sealed class TestLevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void EscapeQuitsTheTestLevel()
+    {
+        using var host = Host(ScriptedInputDevice.Parse("30 key Escape\n"));
+        host.LoadScene("TestLevel");
+        host.RunFrames(29);
+        Assert.False(Application.QuitRequested);
+        host.RunFrames(1);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
     public void TheHeroShootsTheFirstDummyToPieces()
     {
         // The gun picked up on the way, over the ditch to the dummies at the end of the first room, three presses of Fire.
