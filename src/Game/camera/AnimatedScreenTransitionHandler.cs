@@ -12,9 +12,6 @@ using Engine.Scenes;
 /// </summary>
 public class AnimatedScreenTransitionHandler : Component
 {
-    /// <summary>The level exit's direction that shows the rotated texture unflipped (the border's Left).</summary>
-    public const int EXIT_DIRECTION_LEFT = 2;
-
     const float SPEED = 2f;
     const float UNCOVER_START = 1.05f;
     const float TO_END_CUTOFF = 0.9f;
@@ -54,13 +51,14 @@ public class AnimatedScreenTransitionHandler : Component
         _transitionElement = GetComponent<ScreenTransition>();
     }
 
-    /// <summary>The reveal after a room exit, on real time. <paramref name="pDirection"/> is the border's exit direction (Left = 2).</summary>
-    public void DoTransitionLevelExit(int pDirection)
+    /// <summary>The reveal after a room exit through a border going <paramref name="pDirection"/>, on real time; the hero is given back to the player.</summary>
+    public void DoTransitionLevelExit(LevelSection.ExitDirection pDirection)
     {
         if (_duplicate) return;
         SetTexture(_rotatedTexture);
-        _flipHorizontally = pDirection != EXIT_DIRECTION_LEFT;
+        _flipHorizontally = pDirection != LevelSection.ExitDirection.Left;
         SceneObject.SetActive(true);
+        GameController.Instance?.CharacterControls?.LockControls(false);
         StartRoutine(LevelExit());
     }
 

@@ -223,7 +223,7 @@ public class LevelSectionBorder : GameElement
         {
             Log.Info("direction: " + direction, this);
             VirecamBrainManager.Instance?.SetCameraBlend(0f);
-            AnimatedScreenTransitionHandler.Instance?.DoTransitionLevelExit((int)direction);
+            AnimatedScreenTransitionHandler.Instance?.DoTransitionLevelExit(direction);
             yield return new WaitSeconds(ACTION_EXIT_DELAY);
         }
         ProcessElementExit(pObject);
@@ -234,7 +234,7 @@ public class LevelSectionBorder : GameElement
     void LeaveLevel()
     {
         _alreadyTriggered = false;
-        AnimatedScreenTransitionHandler.Instance?.DoTransitionLevelExit((int)direction);
+        AnimatedScreenTransitionHandler.Instance?.DoTransitionLevelExit(direction);
         TransitionToNextLevel();
         GameController.Instance?.CharacterControls?.LockControls(true);
     }
