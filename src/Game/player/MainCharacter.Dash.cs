@@ -295,7 +295,7 @@ public partial class MainCharacter
         if (_animationController == null) return;
         _animationController.ResetTrigger(CANCEL_SPECIAL_ANIMATION_TRIGGER);
         _animationController.SetInteger(ANIMATION_INDEX_INT, pAnimationIndex);
-        _animationController.SetTrigger(SPECIAL_ANIMATION_TRIGGER);
+        _animationController.SetTrigger(SPECIAL_ANIMTION_TRIGGER);
     }
 
     // ----- what the stomp touches -----

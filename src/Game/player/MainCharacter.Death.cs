@@ -28,7 +28,7 @@ public partial class MainCharacter
     [Authored] protected Sprite? _completeDeadPose;
 
     protected bool _resetRoom;
-    Routine? _stunRoutine;
+    Routine? _stunMaterialCoroutine;
     Action? _killCharacterAction;
     readonly WaitSeconds _deathParticleWait = new(DEATH_PARTICLE_DELAY);
     readonly WaitSeconds _deathHiddenWait = new(DEATH_HIDDEN_DELAY);
@@ -157,16 +157,16 @@ public partial class MainCharacter
         if (pStunElement)
         {
             SetAnimControllerSpeed(0f);
-            StopRoutine(_stunRoutine);
-            _stunRoutine = StartRoutine(StunFlashing());
+            StopRoutine(_stunMaterialCoroutine);
+            _stunMaterialCoroutine = StartRoutine(StunFlashing());
             _stunCurrentTime = 0f;
             return;
         }
         // Also while paused: the stun clock runs through pauses that keep time going (dialogues), and an end
         // skipped then would leave the animation frozen for good.
         SetAnimControllerSpeed(1f);
-        StopRoutine(_stunRoutine);
-        _stunRoutine = null;
+        StopRoutine(_stunMaterialCoroutine);
+        _stunMaterialCoroutine = null;
         if (_spriteRenderers.Count > 0) SetSpriteRenderersFloat(HealthController.STUN_PROPERTY, 0f);
     }
 

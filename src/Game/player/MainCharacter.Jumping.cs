@@ -141,7 +141,7 @@ public partial class MainCharacter
     /// <summary>The jump itself, or the down-jump through a one-way platform, or the drop off a ladder or fence.</summary>
     public void DoJump(bool underwaterEffect, bool pIsNearSurface)
     {
-        _jumpIniPosition = Transform.Position;
+        _jumpIniPositio = Transform.Position;
         _breaking = false;
         _breakingTime = 0f;
 

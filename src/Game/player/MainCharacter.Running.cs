@@ -276,7 +276,7 @@ public partial class MainCharacter
         if (_moving && _speed > 0f) SetAnimatorFloat(ACCELERATION_FLOAT, _currentSpeed / _speed);
 
         if (wasRising && _upForce <= 0f && !_grounded && _testingConsistency && _heightText != null)
-            _heightText.Text = "Jump Height: " + (Transform.Position.Y - _jumpIniPosition.Y);
+            _heightText.Text = "Jump Height: " + (Transform.Position.Y - _jumpIniPositio.Y);
     }
 
     // ----- stopping -----
