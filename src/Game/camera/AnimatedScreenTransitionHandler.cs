@@ -26,7 +26,6 @@ public class AnimatedScreenTransitionHandler : Component
     ScreenTransition? _transitionElement;
     readonly WaitSeconds _midDelay = new(0f);
     bool _transitioning;
-    bool _flipHorizontally;
     bool _duplicate;
 
     public static AnimatedScreenTransitionHandler? Instance => World.Exists(_instance) ? _instance : null;
@@ -34,8 +33,8 @@ public class AnimatedScreenTransitionHandler : Component
     /// <summary>True while a wipe runs (and after a fade to dark until <see cref="DisableTransitioning"/>).</summary>
     public bool Transitioning => _transitioning;
 
-    /// <summary>The level exit's mirror switch.</summary>
-    public bool FlipHorizontally => _flipHorizontally;
+    /// <summary>The overlay's mirror switch, which the level exit sets.</summary>
+    public bool FlipHorizontally => _transitionElement != null && _transitionElement.FlipHorizontally;
 
     public ScreenTransition? TransitionElement => _transitionElement;
 
@@ -56,7 +55,7 @@ public class AnimatedScreenTransitionHandler : Component
     {
         if (_duplicate) return;
         SetTexture(_rotatedTexture);
-        _flipHorizontally = pDirection != LevelSection.ExitDirection.Left;
+        if (_transitionElement != null) _transitionElement.FlipHorizontally = pDirection != LevelSection.ExitDirection.Left;
         SceneObject.SetActive(true);
         GameController.Instance?.CharacterControls?.LockControls(false);
         StartRoutine(LevelExit());
