@@ -8,7 +8,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Performance;
 
-/// <summary>Steady frames must not allocate: components, routines of every wait kind, drawing and visibility.</summary>
+/// <summary>Steady frames must not allocate: components, routines of every wait kind, routines started and ended, drawing and visibility.</summary>
 public class SteadyFrameAllocationTests
 {
     sealed class Busy : Component
@@ -42,6 +42,28 @@ public class SteadyFrameAllocationTests
         }
     }
 
+    /// <summary>A body that waits one frame and can be run again: the routines started over and over use their pooled runs.</summary>
+    sealed class OneFrame : IEnumerator
+    {
+        int _step;
+        public object? Current => null;
+        public bool MoveNext() => _step++ == 0;
+        public void Reset() => _step = 0;
+    }
+
+    sealed class Starter : Component
+    {
+        readonly OneFrame _body = new();
+        Routine _run;
+
+        public override void OnUpdate()
+        {
+            if (_run.IsRunning) return;
+            _body.Reset();
+            _run = StartRoutine(_body);
+        }
+    }
+
     [Fact]
     public void HundredSteadyFramesAllocateNothing()
     {
@@ -72,6 +94,7 @@ public class SteadyFrameAllocationTests
             var w = new SceneObject("waiter " + i).AddComponent<Waiter>();
             w.StartRoutine(w.Loop());
         }
+        for (var i = 0; i < 50; i++) new SceneObject("starter " + i).AddComponent<Starter>();
 
         host.RunFrames(60); // warm up: lists grow, types are looked at, first-use caches fill
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -122,6 +122,33 @@ public class RoutineTests
     }
 
     [Fact]
+    public void AHandleWhoseRunEndedStopsNothingAndAwaitsNothingOnceItsRoutineIsReused()
+    {
+        var (host, comp) = Make();
+        using var _ = host;
+        IEnumerator Forever() { while (true) yield return null; }
+        var resumed = -1;
+        var first = comp.StartRoutine(Forever());
+        IEnumerator Waiting()
+        {
+            yield return first;
+            resumed = Time.FrameCount;
+        }
+        comp.StartRoutine(Waiting());
+        comp.StopRoutine(first);
+        // Runs are pooled: these take the ended run's place, and the old handle must not reach them.
+        var later = Enumerable.Range(0, 3).Select(_ => comp.StartRoutine(Forever())).ToArray();
+        comp.StopRoutine(first);
+        Assert.False(first.IsRunning);
+        Assert.All(later, r => Assert.True(r.IsRunning));
+        Assert.DoesNotContain(first, later);
+        host.RunFrames(2);
+        Assert.Equal(1, resumed);
+        Assert.All(later, r => Assert.True(r.IsRunning));
+        Assert.False(default(Routine).IsRunning);
+    }
+
+    [Fact]
     public void StoppingByHandleByNameAndAllEndsOnlyThoseRoutines()
     {
         var (host, comp) = Make();
