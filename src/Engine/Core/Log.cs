@@ -77,10 +77,45 @@ public static class Log
         }
     }
 
-    static string Format(LogLevel level, string message, object? context)
+    // Lines are put together in a buffer of each logging thread and written as characters, so a line costs no strings.
+    [ThreadStatic] static Text.ReusedText? _line;
+
+    static ReadOnlySpan<char> Format(LogLevel level, string message, object? context)
     {
-        var tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
-        return context == null ? $"[{tag}] {message}" : $"[{tag}] {message} ({DescribeContext(context)})";
+        var line = (_line ??= new Text.ReusedText(160)).Clear();
+        line.Append(level switch { LogLevel.Info => "[info] ", LogLevel.Warning => "[warn] ", _ => "[error] " }).Append(message);
+        if (context == null) return line.Span;
+        line.Append(" (");
+        AppendContext(line, context);
+        return line.Append(')').Span;
+    }
+
+    static void AppendContext(Text.ReusedText line, object context)
+    {
+        switch (context)
+        {
+            case Scenes.Component { SceneObject: not null } c:
+                AppendPath(line, c.SceneObject);
+                line.Append(':').Append(c.GetType().Name);
+                break;
+            case Scenes.SceneObject o:
+                AppendPath(line, o);
+                break;
+            default:
+                line.Append(DescribeContext(context));
+                break;
+        }
+    }
+
+    static void AppendPath(Text.ReusedText line, Scenes.SceneObject o)
+    {
+        var parent = o.Transform.Parent;
+        if (parent != null)
+        {
+            AppendPath(line, parent.SceneObject);
+            line.Append('/');
+        }
+        line.Append(o.Name);
     }
 
     /// <summary>Describes a context object for the log: its path when it knows one.</summary>

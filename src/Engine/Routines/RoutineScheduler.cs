@@ -50,6 +50,15 @@ internal sealed class RoutineScheduler
             Log.Warning($"routine {name ?? body.GetType().Name} not started: '{owner.SceneObject.Path}' is inactive", owner);
             return default;
         }
+        if (body is RoutineBody reusable)
+        {
+            if (!reusable.IsIdle)
+            {
+                Log.Warning($"routine {name ?? body.GetType().Name} not started: that body is running already", owner);
+                return default;
+            }
+            reusable.Begin();
+        }
         var routine = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
         routine.Owner = owner;
         routine.Name = name;
@@ -125,6 +134,9 @@ internal sealed class RoutineScheduler
         r.IsRunning = false;
         // Every handle on this run is stale from here on.
         r.Generation++;
+        // A reusable body stopped before its end is free for its next run.
+        for (var i = 0; i < r.Stack.Count; i++)
+            if (r.Stack[i] is RoutineBody body) body.Abandon();
         r.Stack.Clear();
         r.Predicate = null;
         r.Awaited = null;
@@ -227,6 +239,15 @@ internal sealed class RoutineScheduler
                     (other.Waiters ??= new List<(RoutineState, int)>(1)).Add((r, r.Generation));
                     return;
                 case IEnumerator nested:
+                    if (nested is RoutineBody inner)
+                    {
+                        if (!inner.IsIdle)
+                        {
+                            Log.Warning($"{r}: a nested body that is running already was skipped", r.Owner);
+                            continue;
+                        }
+                        inner.Begin();
+                    }
                     r.Stack.Add(nested);
                     continue;
                 case IYieldInstruction y:

@@ -36,4 +36,31 @@ public class LogConsoleTests
         Assert.Equal(stderr, Lines(error.ToString()));
         Assert.Equal("[info] i|[warn] w|[error] e", Lines(File.ReadAllText(dir.File("game.log"))));
     }
+
+    [Fact]
+    public void ALineNamesItsContextByItsPathInTheScene()
+    {
+        using var host = TestContent.Host();
+        var parent = new Engine.Scenes.SceneObject("Rooms");
+        var child = new Engine.Scenes.SceneObject("R1");
+        child.Transform.SetParent(parent.Transform, false);
+        var probe = child.AddComponent<Tests.Scenes.Probe>();
+        var (oldError, oldLevel) = (Console.Error, Log.ConsoleLevel);
+        var error = new StringWriter();
+        try
+        {
+            Console.SetError(error);
+            Log.ConsoleLevel = LogLevel.Warning;
+            Log.Warning("w", probe);
+            Log.Warning("o", child);
+            Log.Warning("s", "a thing");
+        }
+        finally
+        {
+            Console.SetError(oldError);
+            Log.ConsoleLevel = oldLevel;
+        }
+        Assert.Equal($"[warn] w ({probe.Path})|[warn] o (Rooms/R1)|[warn] s (a thing)",
+            string.Join("|", error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
+    }
 }

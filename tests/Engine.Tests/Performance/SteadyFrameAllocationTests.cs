@@ -42,26 +42,24 @@ public class SteadyFrameAllocationTests
         }
     }
 
-    /// <summary>A body that waits one frame and can be run again: the routines started over and over use their pooled runs.</summary>
-    sealed class OneFrame : IEnumerator
+    /// <summary>A body that waits a frame, then a physics step, then ends: started again and again from its pool.</summary>
+    sealed class Blink : RoutineBody
     {
-        int _step;
-        public object? Current => null;
-        public bool MoveNext() => _step++ == 0;
-        public void Reset() => _step = 0;
+        public int Runs;
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = step == 0 ? null : WaitForFixedStep.Instance;
+            if (step == 2) Runs++;
+            return step < 2;
+        }
     }
 
     sealed class Starter : Component
     {
-        readonly OneFrame _body = new();
-        Routine _run;
+        readonly RoutineBodies<Blink> _blinks = new(() => new Blink());
 
-        public override void OnUpdate()
-        {
-            if (_run.IsRunning) return;
-            _body.Reset();
-            _run = StartRoutine(_body);
-        }
+        public override void OnUpdate() => StartRoutine(_blinks.Next());
     }
 
     [Fact]

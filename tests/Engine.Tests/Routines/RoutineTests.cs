@@ -148,6 +148,55 @@ public class RoutineTests
         Assert.False(default(Routine).IsRunning);
     }
 
+    /// <summary>Counts to three frames by repeating its middle step, then ends; notes every step in the log.</summary>
+    sealed class Counting : RoutineBody
+    {
+        public List<string>? Log;
+        int _frames;
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            switch (step)
+            {
+                case 0:
+                    _frames = 0;
+                    Log!.Add("start " + Time.FrameCount);
+                    return true;
+                case 1:
+                    if (++_frames < 3) Repeat();
+                    return true;
+                default:
+                    Log!.Add("end " + Time.FrameCount);
+                    return false;
+            }
+        }
+    }
+
+    [Fact]
+    public void AReusableBodyRunsItsStepsLikeARoutineAndIsFreeAgainOnceStoppedOrDone()
+    {
+        var (host, comp) = Make();
+        using var _ = host;
+        var made = 0;
+        var bodies = new RoutineBodies<Counting>(() => { made++; return new Counting { Log = comp.Log }; });
+        var first = bodies.Next();
+        comp.StartRoutine(first);
+        // The first is busy, so a second run gets a body of its own; a body that runs cannot be started twice.
+        var second = bodies.Next();
+        Assert.NotSame(first, second);
+        var stopped = comp.StartRoutine(second);
+        Assert.False(comp.StartRoutine(first).IsRunning);
+        Assert.Contains(host.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("that body is running already"));
+        comp.StopRoutine(stopped);
+        Assert.True(second.IsIdle);
+        host.RunFrames(5);
+        Assert.True(first.IsIdle);
+        Assert.Equal(new[] { "start 0", "start 0", "end 4" }, comp.Log);
+        Assert.Same(first, bodies.Next());
+        Assert.Equal(2, made);
+    }
+
     [Fact]
     public void StoppingByHandleByNameAndAllEndsOnlyThoseRoutines()
     {
