@@ -1,8 +1,7 @@
-using System.Globalization;
-using System.Text;
 using Engine;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.UI;
 
 /// <summary>
@@ -19,11 +18,14 @@ public class TestLevelDriver : Component
     public const int TEST_SAVE_SLOT = 9;
 
     static readonly Key[] DifficultyKeys = [Key.F1, Key.F2, Key.F3, Key.F4];
+    // Looked up rather than formatted, so the readout names the difficulty without making a string.
+    static readonly string[] DifficultyNames = Enum.GetNames<GameDifficulty>();
 
     [Authored] Label? _status = null;
     [Authored] SceneObject? _magazineRounds = null;
 
-    readonly StringBuilder _text = new(160);
+    // Rebuilt each second the clock moves: written into a reused buffer and handed to the label as characters.
+    readonly ReusedText _text = new(192);
     LevelSection? _shownRoom;
     Checkpoint? _shownCheckpoint;
     GameDifficulty _shownDifficulty = (GameDifficulty)(-1);
@@ -103,14 +105,14 @@ public class TestLevelDriver : Component
         _shownDeaths = deaths;
         _shownTime = time;
 
-        _text.Clear();
-        _text.Append("Room ").Append(room != null ? room.RoomId : "-")
-            .Append("   ").Append(difficulty.ToString())
+        _text.Clear()
+            .Append("Room ").Append(room != null ? room.RoomId : "-")
+            .Append("   ").Append((uint)difficulty < DifficultyNames.Length ? DifficultyNames[(int)difficulty] : difficulty.ToString())
             .Append("   Checkpoint ").Append(checkpoint != null ? checkpoint.SceneObject.Name : "-")
-            .Append("   Deaths ").Append(deaths.ToString(CultureInfo.InvariantCulture))
+            .Append("   Deaths ").Append(deaths)
             .Append("   ").Append(time)
             .Append("   ").Append(gun is CharacterGunReload ? "magazine gun" : "parallel gun")
             .Append("\nArrows run  Space jump  X fire (hold to charge)  Shift dash  Ctrl stomp  K die  M gun  F1-F4 difficulty");
-        _status.Text = _text.ToString();
+        _status.SetText(_text.Span);
     }
 }
