@@ -28,7 +28,7 @@ public class HudController : Component
     /// <summary>Adds one death to the HUD's counter.</summary>
     public void IncrementDeaths()
     {
-        if (killCounter != null) killCounter.SetDeaths(killCounter.deathCount + 1);
+        if (killCounter != null) killCounter.SetDeaths(killCounter.DeathCount + 1);
     }
 
     /// <summary>Would show or hide the in-game HUD over <paramref name="seconds"/>; the HUD's panels come with the HUD work.</summary>
