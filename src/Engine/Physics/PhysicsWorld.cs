@@ -225,19 +225,30 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     /// <summary>One physics step: bodies move and meet, then trigger and contact callbacks go out.</summary>
     public void Step(float deltaTime)
     {
+        var t = Timings;
         _step++;
         SyncAll();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         NoticeMovedBodies();
         MoveBodies(deltaTime);
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsBodies);
         SyncAll();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         FindContacts();
         Solve(deltaTime);
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsBodies);
         SyncAll();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         UpdateSleep(deltaTime);
         FindTriggers();
         EndUnseenPairs();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsTriggers);
         Dispatch();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsCallbacks);
     }
+
+    /// <summary>Time per part of the step, when a benchmark asks for it.</summary>
+    internal Hosting.FrameTimings? Timings;
 
     // ----- developer overlay -----
 
