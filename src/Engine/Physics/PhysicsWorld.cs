@@ -7,7 +7,8 @@ namespace Engine.Physics;
 /// The collision world of one engine: every live collider and body, the broad phase, the layer matrix
 /// and ignore lists, the queries, and the physics step (bodies move, contacts are solved, overlaps are
 /// found, then trigger and contact callbacks are sent). Game code reaches it through <see cref="Physics2D"/>.
-/// Queries bring every collider up to its transform first, so they always see where things are now.
+/// A changed transform puts its colliders on a list; the step and every query first bring just those up
+/// to their transforms, so queries see where things are now without touching what did not move.
 /// </summary>
 public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
 {
@@ -15,6 +16,8 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     readonly List<Collider> _colliders = new();
     readonly List<Body> _bodies = new();
     readonly List<Collider> _scratch = new();
+    readonly List<Collider> _dirty = new();
+    readonly List<Collider> _withMembers = new();
     readonly int[] _layerMasks = new int[32];
     readonly HashSet<long> _ignored = new();
     int _step;
@@ -38,6 +41,8 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         c.World = this;
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        (c.Transform.Colliders ??= new List<Collider>()).Add(c);
+        if (c.HasMembers) _withMembers.Add(c);
         c.Body = null;
         Reattach(c);
         c.MarkShapeDirty();
@@ -57,6 +62,8 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         last.Index = c.Index;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.Index = -1;
+        c.Transform.Colliders?.Remove(c);
+        if (c.HasMembers) _withMembers.Remove(c);
         EndPairsOf(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
@@ -104,14 +111,48 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
 
     // ----- keeping shapes current -----
 
-    /// <summary>Brings every collider's shape and broad-phase box up to its transform.</summary>
-    internal void SyncAll()
+    internal void Enqueue(Collider c)
     {
-        for (var i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
+        if (c.Queued) return;
+        c.Queued = true;
+        _dirty.Add(c);
+    }
+
+    /// <summary>
+    /// Brings the colliders whose transform or shape changed up to date (and those built from other
+    /// transforms, which check their members). One whose pose is not a number stays on the list, so it is
+    /// reported once a step until it is a number again.
+    /// </summary>
+    internal void SyncDirty()
+    {
+        for (var i = 0; i < _withMembers.Count; i++) Sync(_withMembers[i]);
+        var w = 0;
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (c.World == this)
+            {
+                Sync(c);
+                if (c.Invalid)
+                {
+                    _dirty[w++] = c;
+                    continue;
+                }
+            }
+            c.Queued = false;
+        }
+        _dirty.RemoveRange(w, _dirty.Count - w);
+    }
+
+    /// <summary>Its object changed layer: the broad phase files it under the new one.</summary>
+    internal void Relayer(Collider c)
+    {
+        if (c.World == this && c.Proxy >= 0) _tree.SetLayers(c.Proxy, 1 << c.Layer);
     }
 
     internal void Sync(Collider c)
     {
+        var before = c.Shape.Min;
         var changed = c.Refresh();
         if (c.Invalid)
         {
@@ -137,8 +178,8 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
             }
             return;
         }
-        if (c.Proxy < 0) c.Proxy = _tree.Insert(c, c.Shape.Min, c.Shape.Max);
-        else _tree.Update(c.Proxy, c.Shape.Min, c.Shape.Max);
+        if (c.Proxy < 0) c.Proxy = _tree.Insert(c, c.Shape.Min, c.Shape.Max, 1 << c.Layer);
+        else _tree.Update(c.Proxy, c.Shape.Min, c.Shape.Max, c.Shape.Min - before);
     }
 
     // ----- filtering: the matrix and ignore lists govern contacts and triggers, never queries -----
@@ -227,17 +268,17 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     {
         var t = Timings;
         _step++;
-        SyncAll();
+        SyncDirty();
         t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         NoticeMovedBodies();
         MoveBodies(deltaTime);
         t?.Lap(Hosting.FrameTimings.Phase.PhysicsBodies);
-        SyncAll();
+        SyncDirty();
         t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         FindContacts();
         Solve(deltaTime);
         t?.Lap(Hosting.FrameTimings.Phase.PhysicsBodies);
-        SyncAll();
+        SyncDirty();
         t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         UpdateSleep(deltaTime);
         FindTriggers();
@@ -260,7 +301,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     {
         shapes.Clear();
         points.Clear();
-        SyncAll();
+        SyncDirty();
         foreach (var c in _colliders)
         {
             if (c.Proxy < 0) continue;
