@@ -19,23 +19,39 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Trigger pairs: a collider with a body against any collider it overlaps, when either is a trigger.
     /// Two colliders without bodies never pair; colliders of one body never pair with each other. The
-    /// broad phase is asked only for the layers the collider's layer meets, and not at all when it meets none.
+    /// broad phase is asked once per body, around all its colliders and only for the layers they meet;
+    /// a body whose colliders meet no layer is not looked at.
     /// </summary>
     void FindTriggers()
     {
         foreach (var body in _bodies)
         {
-            foreach (var a in body.Colliders)
+            var colliders = body.Colliders;
+            var meets = 0;
+            var min = new Vector2(float.PositiveInfinity);
+            var max = new Vector2(float.NegativeInfinity);
+            foreach (var a in colliders)
             {
-                if (a.Proxy < 0) continue;
-                var meets = _layerMasks[a.Layer];
-                if (meets == 0) continue;
-                _candidates.Clear();
-                _tree.Query(a.Shape.Min, a.Shape.Max, meets, _candidates);
+                if (a.Proxy < 0 || _layerMasks[a.Layer] == 0) continue;
+                meets |= _layerMasks[a.Layer];
+                min = Vector2.Min(min, a.Shape.Min);
+                max = Vector2.Max(max, a.Shape.Max);
+            }
+            if (meets == 0) continue;
+            _candidates.Clear();
+            _tree.Query(min, max, meets, _candidates);
+            if (_candidates.Count == 0) continue;
+            foreach (var a in colliders)
+            {
+                if (a.Proxy < 0 || _layerMasks[a.Layer] == 0) continue;
+                var aMin = a.Shape.Min;
+                var aMax = a.Shape.Max;
                 foreach (var b in _candidates)
                 {
                     if (b == a || b.Body == body || (!a.IsTrigger && !b.IsTrigger)) continue;
                     if (b.Body != null && b.Id < a.Id) continue; // met from b's side
+                    // Apart boxes cannot hold meeting shapes; most candidates of a body's other colliders end here.
+                    if (b.Shape.Min.X > aMax.X || b.Shape.Max.X < aMin.X || b.Shape.Min.Y > aMax.Y || b.Shape.Max.Y < aMin.Y) continue;
                     if (!ShouldMeet(a, b) || !CollidersOverlap(a, b)) continue;
                     NotePair(a, b, trigger: true);
                 }
