@@ -21,6 +21,7 @@ public abstract class Collider : Component, IContentChecked
     internal PhysicsWorld? World;
     internal int Index = -1;
     internal int Proxy = -1;
+    internal AabbTree? ProxyTree;      // the broad-phase tree holding Proxy
     internal Body? Body;
     internal int NanLoggedStep = -1;
     internal List<Collider>? IgnoredWith;

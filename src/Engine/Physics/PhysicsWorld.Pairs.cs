@@ -38,8 +38,7 @@ public sealed partial class PhysicsWorld
                 max = Vector2.Max(max, a.Shape.Max);
             }
             if (meets == 0) continue;
-            _candidates.Clear();
-            _tree.Query(min, max, meets, _candidates);
+            Candidates(min, max, meets);
             if (_candidates.Count == 0) continue;
             foreach (var a in colliders)
             {

@@ -83,8 +83,7 @@ public sealed partial class PhysicsWorld
         SyncDirty();
         _found.Clear();
         if (self.World != this || self.Proxy < 0) return 0;
-        _candidates.Clear();
-        _tree.Query(self.Shape.Min, self.Shape.Max, filter.LayerMask, _candidates);
+        Candidates(self.Shape.Min, self.Shape.Max, filter.LayerMask);
         foreach (var c in _candidates)
         {
             if (c == self || !InMask(c, filter.LayerMask) || (c.IsTrigger && !filter.IncludeTriggers)) continue;
@@ -164,8 +163,7 @@ public sealed partial class PhysicsWorld
         BuildProbe(kind, origin, size, angle, radius);
         var probe = _probe.View(0);
         var extents = (_probe.Max - _probe.Min) * 0.5f;
-        _candidates.Clear();
-        _tree.QueryRay(origin, d, distance, extents, mask, _candidates);
+        RayCandidates(origin, d, distance, extents, mask);
         foreach (var c in _candidates)
         {
             if (!InMask(c, mask)) continue;
@@ -197,8 +195,7 @@ public sealed partial class PhysicsWorld
         if (!Finite(point) || !Finite(size) || !float.IsFinite(angle) || !float.IsFinite(radius)) return 0;
         BuildProbe(kind, point, size, angle, radius);
         var probe = _probe.View(0);
-        _candidates.Clear();
-        _tree.Query(_probe.Min, _probe.Max, mask, _candidates);
+        Candidates(_probe.Min, _probe.Max, mask);
         foreach (var c in _candidates)
         {
             if (!InMask(c, mask)) continue;

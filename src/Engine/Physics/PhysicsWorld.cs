@@ -12,7 +12,11 @@ namespace Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
 {
-    readonly AabbTree _tree = new();
+    // Colliders without a body sit in a tree of their own: they seldom move, so it keeps its shape while the
+    // bodies' tree is reworked step after step, and a search for a body's layers can pass over whole
+    // branches of bodies on other layers.
+    readonly AabbTree _statics = new();
+    readonly AabbTree _bodied = new();
     readonly List<Collider> _colliders = new();
     readonly List<Body> _bodies = new();
     readonly List<Collider> _scratch = new();
@@ -52,11 +56,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     internal void Remove(Collider c)
     {
         if (c.World != this) return;
-        if (c.Proxy >= 0)
-        {
-            _tree.Remove(c.Proxy);
-            c.Proxy = -1;
-        }
+        DropProxy(c);
         var last = _colliders[^1];
         _colliders[c.Index] = last;
         last.Index = c.Index;
@@ -107,6 +107,43 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body?.Colliders.Add(c);
+        // Gaining or losing a body moves the collider to the other tree.
+        if (c.Proxy >= 0 && c.ProxyTree != TreeOf(c))
+        {
+            DropProxy(c);
+            PlaceProxy(c);
+        }
+    }
+
+    AabbTree TreeOf(Collider c) => c.Body == null ? _statics : _bodied;
+
+    void PlaceProxy(Collider c)
+    {
+        c.ProxyTree = TreeOf(c);
+        c.Proxy = c.ProxyTree.Insert(c, c.Shape.Min, c.Shape.Max, 1 << c.Layer);
+    }
+
+    void DropProxy(Collider c)
+    {
+        if (c.Proxy < 0) return;
+        c.ProxyTree!.Remove(c.Proxy);
+        c.Proxy = -1;
+        c.ProxyTree = null;
+    }
+
+    /// <summary>Both trees' colliders on the mask's layers whose fattened boxes meet [min, max], statics first.</summary>
+    void Candidates(Vector2 min, Vector2 max, int layerMask)
+    {
+        _candidates.Clear();
+        _statics.Query(min, max, layerMask, _candidates);
+        _bodied.Query(min, max, layerMask, _candidates);
+    }
+
+    void RayCandidates(Vector2 o, Vector2 d, float maxT, Vector2 extents, int layerMask)
+    {
+        _candidates.Clear();
+        _statics.QueryRay(o, d, maxT, extents, layerMask, _candidates);
+        _bodied.QueryRay(o, d, maxT, extents, layerMask, _candidates);
     }
 
     // ----- keeping shapes current -----
@@ -147,7 +184,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     /// <summary>Its object changed layer: the broad phase files it under the new one.</summary>
     internal void Relayer(Collider c)
     {
-        if (c.World == this && c.Proxy >= 0) _tree.SetLayers(c.Proxy, 1 << c.Layer);
+        if (c.World == this && c.Proxy >= 0) c.ProxyTree!.SetLayers(c.Proxy, 1 << c.Layer);
     }
 
     internal void Sync(Collider c)
@@ -156,11 +193,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         var changed = c.Refresh();
         if (c.Invalid)
         {
-            if (c.Proxy >= 0)
-            {
-                _tree.Remove(c.Proxy);
-                c.Proxy = -1;
-            }
+            DropProxy(c);
             if (c.NanLoggedStep != _step)
             {
                 c.NanLoggedStep = _step;
@@ -171,15 +204,11 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         if (!changed) return;
         if (c.Shape.IsEmpty)
         {
-            if (c.Proxy >= 0)
-            {
-                _tree.Remove(c.Proxy);
-                c.Proxy = -1;
-            }
+            DropProxy(c);
             return;
         }
-        if (c.Proxy < 0) c.Proxy = _tree.Insert(c, c.Shape.Min, c.Shape.Max, 1 << c.Layer);
-        else _tree.Update(c.Proxy, c.Shape.Min, c.Shape.Max, c.Shape.Min - before);
+        if (c.Proxy < 0) PlaceProxy(c);
+        else c.ProxyTree!.Update(c.Proxy, c.Shape.Min, c.Shape.Max, c.Shape.Min - before);
     }
 
     // ----- filtering: the matrix and ignore lists govern contacts and triggers, never queries -----
