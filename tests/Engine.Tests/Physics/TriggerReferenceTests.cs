@@ -27,8 +27,9 @@ public class TriggerReferenceTests
     sealed class Piece
     {
         public Collider Collider = null!;
-        public Body? Body;            // its own or its parent's
-        public SceneObject? BodyObject;
+        public Body? OwnBody;         // its own or its parent's, switched on or off
+        public Body? Body => OwnBody is { Enabled: true } ? OwnBody : null;
+        public SceneObject? BodyBefore; // the body's object at the last step, which hears the pair's Exit
         public float Half;            // half size of a box, radius of a circle
         public bool IsCircle;
     }
@@ -69,7 +70,8 @@ public class TriggerReferenceTests
     static void Hear(List<string> into, Piece self, Piece other, string kind)
     {
         into.Add($"{self.Collider.SceneObject.Name}.{kind}({other.Collider.Name})");
-        if (self.BodyObject != null && self.BodyObject != self.Collider.SceneObject) into.Add($"{self.BodyObject.Name}.{kind}({other.Collider.Name})");
+        var bodyObject = kind == "Exit" ? self.BodyBefore : self.Body?.SceneObject;
+        if (bodyObject != null && bodyObject != self.Collider.SceneObject) into.Add($"{bodyObject.Name}.{kind}({other.Collider.Name})");
     }
 
     [Theory]
@@ -125,7 +127,7 @@ public class TriggerReferenceTests
 
         Piece Make(SceneObject o, Body? body)
         {
-            var p = new Piece { Body = body, BodyObject = body?.SceneObject, IsCircle = random.Next(2) == 0, Half = R(0.3f, 1.2f) };
+            var p = new Piece { OwnBody = body, IsCircle = random.Next(2) == 0, Half = R(0.3f, 1.2f) };
             if (p.IsCircle) o.AddComponent<CircleCollider>().Radius = p.Half;
             else o.AddComponent<BoxCollider>().Size = new Vector2(p.Half * 2);
             p.Collider = o.GetComponent<Collider>()!;
@@ -145,6 +147,7 @@ public class TriggerReferenceTests
 
         var before = new HashSet<(int, int)>();
         var interrupted = new HashSet<int>(); // switched off since the last step: their pairs end even when switched on again
+        int enters = 0, exits = 0;
         for (var step = 0; step < steps; step++)
         {
             interrupted.Clear();
@@ -158,8 +161,12 @@ public class TriggerReferenceTests
             {
                 var index = random.Next(pieces.Count);
                 var p = pieces[index];
-                switch (random.Next(3))
+                switch (random.Next(4))
                 {
+                    case 3:
+                        // A body switched off leaves its colliders static, and switched on takes them back.
+                        if (p.OwnBody != null) p.OwnBody.Enabled = !p.OwnBody.Enabled;
+                        break;
                     case 0:
                         if (p.Collider.Enabled) interrupted.Add(index);
                         p.Collider.Enabled = !p.Collider.Enabled;
@@ -194,11 +201,14 @@ public class TriggerReferenceTests
             }
             expected.Sort(StringComparer.Ordinal);
             var heard = Heard.Journal.ToList();
+            enters += heard.Count(h => h.Contains(".Enter("));
+            exits += heard.Count(h => h.Contains(".Exit("));
             heard.Sort(StringComparer.Ordinal);
             Assert.True(expected.SequenceEqual(heard),
                 $"step {step}: expected but not heard [{string.Join(" ", expected.Except(heard).Take(8))}], heard but not expected [{string.Join(" ", heard.Except(expected).Take(8))}]");
             before = now;
+            foreach (var p in pieces) p.BodyBefore = p.Body?.SceneObject;
         }
-        Assert.True(before.Count > count / 10, $"only {before.Count} pairs at the end: the run proves little");
+        Assert.True(enters > count && exits > count, $"{enters} enters and {exits} exits in the run: it proves little");
     }
 }
