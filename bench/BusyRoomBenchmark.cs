@@ -10,12 +10,13 @@ using Korvath;
 namespace Engine.Bench;
 
 /// <summary>
-/// A busy room of the test level, at three sizes: per block 200 destructible crates in ten rows, 100 of the
-/// hero's bullets in flight along the ten lanes between them (fired in overlapping pairs, ended as they
-/// reach the far wall and fired again, so the pools turn over), and ten particle effects alive at a time
-/// (spawned through the particle manager). ×4 and ×16 stack that many blocks in one room, its camera
-/// confiner grown to cover them. The hero stands at the start of the room. One operation is one 1/60 s
-/// frame; the split per phase is printed when a size is done.
+/// A busy room of the test level, at three sizes: per block 200 destructible crates in ten rows, up to 100
+/// of the hero's bullets in flight along the ten lanes between them (fired in overlapping pairs, 80 to 100
+/// at any frame, ended as they reach the far wall and fired again, so the pools turn over), and ten
+/// particle effects alive at a time (spawned through the particle manager). ×4 and ×16 stack that many
+/// blocks in one room, its camera confiner grown to cover them. The hero stands at the start of the room,
+/// the level started on its own (so without the menus' persistent managers). One operation is one 1/60 s
+/// frame; the split per phase, over every frame the run timed, is printed when a size is done.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
