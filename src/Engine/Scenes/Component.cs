@@ -41,6 +41,21 @@ public abstract class Component : IHasPath
 
     public bool IsDestroyed => Destroyed;
 
+    CallbackMask _callbacks;
+    bool _callbacksKnown;
+
+    /// <summary>The callbacks this component's type overrides, looked up once.</summary>
+    internal CallbackMask Callbacks
+    {
+        get
+        {
+            if (_callbacksKnown) return _callbacks;
+            _callbacks = CallbackTable.For(GetType());
+            _callbacksKnown = true;
+            return _callbacks;
+        }
+    }
+
     public string Path => SceneObject.Path + ":" + GetType().Name;
 
     public bool CompareTag(string tag) => SceneObject.Tag == tag;

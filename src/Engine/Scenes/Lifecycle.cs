@@ -168,7 +168,7 @@ internal sealed class Lifecycle
 
     void AddToLists(Component c)
     {
-        var mask = CallbackTable.For(c.GetType());
+        var mask = c.Callbacks;
         if ((mask & CallbackMask.FixedUpdate) != 0) FixedUpdates.Add(c);
         if ((mask & CallbackMask.Update) != 0) Updates.Add(c);
         if ((mask & CallbackMask.LateUpdate) != 0) LateUpdates.Add(c);
@@ -177,7 +177,7 @@ internal sealed class Lifecycle
 
     void RemoveFromLists(Component c)
     {
-        var mask = CallbackTable.For(c.GetType());
+        var mask = c.Callbacks;
         if ((mask & CallbackMask.FixedUpdate) != 0) FixedUpdates.Remove(c);
         if ((mask & CallbackMask.Update) != 0) Updates.Remove(c);
         if ((mask & CallbackMask.LateUpdate) != 0) LateUpdates.Remove(c);
