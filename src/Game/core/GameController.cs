@@ -517,7 +517,7 @@ public class GameController : Component
 
     // ---- run figures ----
 
-    public int GetDeathsSoFar() => hudController?.killCounter?.deathCount ?? 0;
+    public int GetDeathsSoFar() => hudController?.killCounter?.DeathCount ?? 0;
 
     public float GetTimeSoFar() => TimedGameManager.Instance.TotalTimeSeconds;
 
