@@ -70,6 +70,11 @@ public class KillCounter : Component
             _shownCount = _deathCount;
             _killCounterText.Text = _deathCount.ToString(CultureInfo.InvariantCulture);
         }
-        if (_deathCount >= DEATHS_TO_END_RUN && _killCounterModeEnabled) GameController.Instance?.EndRun();
+        if (AsksToEndRun) GameController.Instance?.EndRun();
     }
+
+    /// <summary>In the run mode, from the 50th death on every refresh asks the level controller to end the run.</summary>
+    internal bool AsksToEndRun => _killCounterModeEnabled && _deathCount >= DEATHS_TO_END_RUN;
+
+    internal bool KillCounterModeEnabled { get => _killCounterModeEnabled; set => _killCounterModeEnabled = value; }
 }
