@@ -9,6 +9,7 @@ global using Game.Tests.Core.Rooms;
 global using Game.Tests.Core.Save;
 global using Game.Tests.Core.Util;
 global using Game.Tests.Dev;
+global using Game.Tests.Elements.Triggers;
 global using Game.Tests.Elements.Water;
 global using Game.Tests.Input;
 global using Game.Tests.Menus.Flow;

@@ -2,7 +2,7 @@ using Engine.Content;
 
 namespace SceneCheck;
 
-/// <summary>dotnet run --project tools/SceneCheck [-- CONTENT_FOLDER]: lists trigger colliders that can never pair; exit code 1 when there are any.</summary>
+/// <summary>dotnet run --project tools/SceneCheck [-- CONTENT_FOLDER]: lists trigger colliders that can never pair and signs that cannot fade; exit code 1 when there are any.</summary>
 internal static class Program
 {
     static int Main(string[] args)

@@ -5,7 +5,8 @@ using Engine.Physics;
 namespace SceneCheck;
 
 /// <summary>
-/// Checks every scene and template under a content folder for trigger colliders that can never pair.
+/// Checks every scene and template under a content folder for trigger colliders that can never pair, and
+/// for signs whose fade colours would keep them from ever finishing their show.
 /// A pair needs a body on at least one side and layers the collision matrix lets meet, so a trigger
 /// without a body can only ever meet colliders that have one, and any trigger needs some collider on a
 /// layer its own layer meets. Templates count wherever they might be spawned. The files are read as JSON,
@@ -106,6 +107,7 @@ public sealed class SceneChecker
         for (var n = node; n != null && !hasBody; n = n.Parent) hasBody = n.Components.Any(c => BodyTypes.Contains(c.Type));
         foreach (var c in node.Components)
         {
+            if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -113,6 +115,32 @@ public sealed class SceneChecker
         }
         foreach (var child in node.Children) Collect(child, file, seen);
     }
+
+    // A sign's show ends only when its blend reaches alpha 1 exactly, and its hide only at alpha 0.
+    const string SIGN_TYPE = "MessageChangeTrigger";
+
+    void CheckSign(ContentComponent sign, ContentNode node, string file)
+    {
+        var hidden = Alpha(sign, "_alphaColor", 0f);
+        var shown = Alpha(sign, "_opaque", 1f);
+        if (hidden == 0f && shown == 1f) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"sign that does not fade from alpha 0 to alpha 1 (_alphaColor alpha {Show(hidden)}, _opaque alpha {Show(shown)}): it would never finish showing or hiding"));
+    }
+
+    static float? Alpha(ContentComponent c, string field, float fallback)
+    {
+        if (!c.Fields.TryGetValue(field, out var v)) return fallback;
+        try
+        {
+            if (v.ValueKind == JsonValueKind.String) return Engine.Color.Parse(v.GetString()!).A;
+            if (v.ValueKind == JsonValueKind.Array) return v.GetArrayLength() == 4 ? v[3].GetSingle() : v.GetArrayLength() == 3 ? 1f : null;
+        }
+        catch (FormatException) { }
+        return null;
+    }
+
+    static string Show(float? alpha) => alpha?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unreadable";
 
     // ----- reading content files leniently (the strict loader reports malformed ones) -----
 

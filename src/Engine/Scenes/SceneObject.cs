@@ -205,6 +205,30 @@ public sealed class SceneObject : IHasPath
         return null;
     }
 
+    // ----- by-name messages -----
+
+    /// <summary>
+    /// Calls the public parameterless method of that name on each of its components in order, whether the
+    /// object is active or not and whether the component is enabled or not. When none has it and a receiver
+    /// is required, an error names the object and the method. A receiver that throws is logged and the rest
+    /// still run. Look-ups are cached per type, so repeating a message allocates nothing.
+    /// </summary>
+    public void SendMessage(string methodName, bool requireReceiver = true)
+    {
+        var received = false;
+        for (var i = 0; i < ComponentList.Count; i++)
+        {
+            var c = ComponentList[i];
+            if (c.Destroyed) continue;
+            var call = MessageReceivers.Find(c.GetType(), methodName);
+            if (call == null) continue;
+            received = true;
+            try { call(c); }
+            catch (Exception e) { Hosting.EngineCore.ReportException(e, c, "message " + methodName); }
+        }
+        if (!received && requireReceiver) Log.Error($"SendMessage {methodName} has no receiver on '{Path}'", this);
+    }
+
     // Templates and inert objects answer look-ups by their own switches, so code that inspects a template works.
     bool ActiveForLookup => InWorld ? _activeInHierarchy : ActiveInTemplate;
 

@@ -76,4 +76,19 @@ public class SceneCheckTests
         Assert.Equal(new[] { "Bullet" }, result.Findings.Select(f => f.ObjectPath));
         Assert.Equal("resources/Things/Bullet.template.json", result.Findings[0].File);
     }
+
+    [Theory]
+    // the sign's fields → reported
+    [InlineData("", false)]
+    [InlineData(", \"_alphaColor\": [1, 1, 1, 0], \"_opaque\": \"#ffffffff\"", false)]
+    [InlineData(", \"_alphaColor\": [1, 1, 1]", true)]
+    [InlineData(", \"_opaque\": \"#ffffff80\"", true)]
+    [InlineData(", \"_opaque\": \"dark\"", true)]
+    public void ASignWhoseColoursDoNotFadeFromAlphaZeroToOneIsReported(string fields, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Sign", "components": [ { "type": "MessageChangeTrigger" {{fields}} } ] } ]""", Bullet);
+        Assert.Equal(reported ? ["Sign"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains("does not fade from alpha 0 to alpha 1", result.Findings[0].Message);
+    }
 }

@@ -1,3 +1,5 @@
+namespace Korvath;
+
 /// <summary>The commands of the character action bus; what each one means is up to the receiving kind.</summary>
 public enum CharacterTriggerActionType
 {

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Cameras;
 using Engine.Physics;
 using Engine.Scenes;
+using Korvath;
 using static LevelSection.ExitDirection;
 
 namespace Game.Tests.Core.Rooms;

@@ -28,9 +28,9 @@ public class AmmunitionTests
     }
 
     [Theory]
-    [InlineData(0.5f, Enemy, true)]
+    [InlineData(0.5f, GameLayers.Enemy, true)]
     [InlineData(0.95f, Platforms, true)]
-    [InlineData(1.5f, Enemy, false)]
+    [InlineData(1.5f, GameLayers.Enemy, false)]
     [InlineData(0.5f, Character, false)]
     public void TheLaunchHitsWhatTheLineOneUnitAheadCrossesOnTheZoneLayers(float ahead, int layer, bool hit)
     {
@@ -186,8 +186,8 @@ public class AmmunitionTests
     }
 
     [Theory]
-    [InlineData(Enemy, true)]
-    [InlineData(Enemy + 32, true)]
+    [InlineData(GameLayers.Enemy, true)]
+    [InlineData(GameLayers.Enemy + 32, true)]
     [InlineData(Character, false)]
     public void TheMaskIsReadModuloThirtyTwo(int layer, bool affected)
     {

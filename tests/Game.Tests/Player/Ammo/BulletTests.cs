@@ -124,7 +124,7 @@ public class BulletTests
                 touchedObject = shooter.SceneObject;
                 break;
             case Touched.EnemyCollider:
-                touchedObject = new SceneObject("TopCollider") { Layer = Enemy };
+                touchedObject = new SceneObject("TopCollider") { Layer = GameLayers.Enemy };
                 touchedObject.AddComponent<EnemyColliderProbe>().Enemy = recorder;
                 break;
             case Touched.NoElement:
@@ -355,7 +355,7 @@ public class BulletTests
         var shot = f.Take<ShotProbe>(s => s.Set(EnemyKey, mask: 0));
         shot.SetHitsEnemies(true);
         shot.AddLayerToCollisionLayers("Character");
-        Assert.Equal((1 << Enemy) | (1 << Character), shot.Mask);
+        Assert.Equal((1 << GameLayers.Enemy) | (1 << Character), shot.Mask);
         shot.SetHitsEnemies(false);
         shot.RemoveLayerFromCollisionLayers("Character");
         Assert.Equal(0, shot.Mask);

@@ -25,7 +25,7 @@ public class DravexBulletTests
     public void ABulletEndsAtAWallOnTheLineFromTheHerosCentre(string? wallTag, bool enemyHit, bool wallHit, bool missed)
     {
         using var f = new WeaponsFixture(saveSlot: true);
-        var enemy = Box<TargetProbe>("enemy", new Vector2(2f, 0f), Small, Enemy, Constants.ENEMY_TAG);
+        var enemy = Box<TargetProbe>("enemy", new Vector2(2f, 0f), Small, GameLayers.Enemy, Constants.ENEMY_TAG);
         var wall = wallTag == null ? null : Box<TargetProbe>("wall", new Vector2(1f, 0f), new Vector2(0.2f, 3f), Platforms, wallTag);
 
         var shot = Fire(f);
@@ -47,7 +47,7 @@ public class DravexBulletTests
         // The hero moves behind a wall, then the bullet touches an enemy.
         f.Hero.Transform.Position = new Vector3(-3f, 0f, 0f);
         var wall = Box<TargetProbe>("wall", new Vector2(-1f, 0f), new Vector2(0.2f, 3f), Platforms);
-        var enemy = Box<TargetProbe>("enemy", new Vector2(1.3f, 0f), Small, Enemy);
+        var enemy = Box<TargetProbe>("enemy", new Vector2(1.3f, 0f), Small, GameLayers.Enemy);
         f.Frames(3);
 
         Assert.False(shot.InUse);
@@ -63,8 +63,8 @@ public class DravexBulletTests
     public void AChargedBulletPassesThroughEnemiesOfOneHitKinds(bool charged, int firstKind, int secondKind, bool secondInvincible, bool fliesOn)
     {
         using var f = new WeaponsFixture();
-        var first = Box<ShotEnemyProbe>("first", new Vector2(1.9f, 0f), Small, Enemy);
-        var second = Box<ShotEnemyProbe>("second", new Vector2(2.1f, 0f), Small, Enemy);
+        var first = Box<ShotEnemyProbe>("first", new Vector2(1.9f, 0f), Small, GameLayers.Enemy);
+        var second = Box<ShotEnemyProbe>("second", new Vector2(2.1f, 0f), Small, GameLayers.Enemy);
         first.KindHitPoints = firstKind;
         second.KindHitPoints = secondKind;
         second.SetInvencible(secondInvincible);
@@ -92,7 +92,7 @@ public class DravexBulletTests
     public void AnEnemyTouchedThroughItsBodyAndAColliderRelayIsHitOnce(bool charged, bool fliesOn)
     {
         using var f = new WeaponsFixture();
-        var enemy = Box<ShotEnemyProbe>("enemy", new Vector2(2f, 0f), Small, Enemy, "Enemy");
+        var enemy = Box<ShotEnemyProbe>("enemy", new Vector2(2f, 0f), Small, GameLayers.Enemy, "Enemy");
         var relay = Box<HitColliderElement>("relay", new Vector2(2.05f, 0f), Small, EnemyHit);
         relay.Transform.SetParent(enemy.Transform, true);
         relay.OwnerElement = enemy;
@@ -125,7 +125,7 @@ public class DravexBulletTests
     {
         using var f = new WeaponsFixture(saveSlot: true);
         var enemyShot = f.Template(PoolableObjectType.CannonBullet, false);
-        enemyShot.SceneObject.Layer = Enemy;
+        enemyShot.SceneObject.Layer = GameLayers.Enemy;
         enemyShot.Transform.Position = new Vector3(2.1f, 0f, 0f);
         f.Frames(1);
 
