@@ -173,6 +173,18 @@ public sealed class HudTests : IDisposable
         Assert.Equal(1f, panel.Alpha);
     }
 
+    [Fact]
+    public void TheHudAllocatesNothingInSteadyPlay()
+    {
+        using var host = TestLevel();
+        HudManager.SetTimer(true);
+        HudManager.SetDeathCounter(true);
+        host.RunFrames(100);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     public void Dispose()
     {
         HudManager.SetTimer(false);
