@@ -55,6 +55,8 @@ public static class Launcher
             return named != null ? ExitUsage : ExitFailure;
         }
         Log.OpenFile(Path.Combine(data, "logs", "dravex.log"));
+        // Players see what went wrong; the information lines are for the log file, and for the console under --dev.
+        Log.ConsoleLevel = options.Developer ? LogLevel.Info : LogLevel.Warning;
         try
         {
             LoadGameTypes();

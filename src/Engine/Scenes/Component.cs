@@ -18,7 +18,7 @@ public abstract class Component : IHasPath
     internal bool Destroyed;
     internal bool Registered;
     internal long Order;     // creation order: the order of every phase
-    internal List<Routines.Routine>? OwnedRoutines;
+    internal List<Routines.RoutineState>? OwnedRoutines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;

@@ -1,8 +1,7 @@
-using System.Globalization;
-using System.Text;
 using Engine;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.Text;
 using Engine.UI;
 using Menus;
 
@@ -12,6 +11,8 @@ using Menus;
 /// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again (only when the level
 /// is opened on its own: reached through the menus, the slot and difficulty are left alone); K kills the
 /// hero; M switches the hero between its parallel gun and its magazine gun; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
+/// Opened alone, Escape quits; reached through the menus it pauses.
+/// The HUD's magazine rounds are shown only while the hero holds the magazine gun: the parallel gun has no magazine.
 /// </summary>
 public class TestLevelDriver : Component
 {
@@ -19,10 +20,14 @@ public class TestLevelDriver : Component
     public const int TEST_SAVE_SLOT = 9;
 
     static readonly Key[] DifficultyKeys = [Key.F1, Key.F2, Key.F3, Key.F4];
+    // Looked up rather than formatted, so the readout names the difficulty without making a string.
+    static readonly string[] DifficultyNames = Enum.GetNames<GameDifficulty>();
 
     [Authored] Label? _status = null;
+    [Authored] SceneObject? _magazineRounds = null;
 
-    readonly StringBuilder _text = new(160);
+    // Rebuilt each second the clock moves: written into a reused buffer and handed to the label as characters.
+    readonly ReusedText _text = new(192);
     LevelSection? _shownRoom;
     Checkpoint? _shownCheckpoint;
     GameDifficulty _shownDifficulty = (GameDifficulty)(-1);
@@ -54,6 +59,12 @@ public class TestLevelDriver : Component
 
     public override void OnUpdate()
     {
+        // Reached through the menus, Escape pauses; opened alone the level has no pause menu to go to.
+        if (!UnderGameFlow && RawInput.GetKeyDown(Key.Escape))
+        {
+            Application.Quit();
+            return;
+        }
         if (RawInput.GetKeyDown(Key.K))
         {
             Kill();
@@ -92,14 +103,15 @@ public class TestLevelDriver : Component
 
     void ShowStatus()
     {
-        if (_status == null) return;
         var controller = GameController.Instance;
+        var gun = (controller?.CurrentCharacter as DravexCharacter)?.Gun;
+        if (_magazineRounds != null && _magazineRounds.ActiveSelf != gun is CharacterGunReload) _magazineRounds.SetActive(gun is CharacterGunReload);
+        if (_status == null) return;
         var room = LevelSection.CurrentSection;
         var checkpoint = controller?.LatestCheckpoint;
         var difficulty = SaveLoadManager.Instance.CurrentSaveSlot.SlotDifficulty;
         var deaths = controller?.GetDeathsSoFar() ?? 0;
         var time = TimedGameManager.Instance.GetTimeString();
-        var gun = (controller?.CurrentCharacter as DravexCharacter)?.Gun;
         if (room == _shownRoom && checkpoint == _shownCheckpoint && difficulty == _shownDifficulty && deaths == _shownDeaths &&
             ReferenceEquals(time, _shownTime) && gun == _shownGun) return;
         _shownGun = gun;
@@ -109,15 +121,15 @@ public class TestLevelDriver : Component
         _shownDeaths = deaths;
         _shownTime = time;
 
-        _text.Clear();
-        _text.Append("Room ").Append(room != null ? room.RoomId : "-")
-            .Append("   ").Append(difficulty.ToString())
+        _text.Clear()
+            .Append("Room ").Append(room != null ? room.RoomId : "-")
+            .Append("   ").Append((uint)difficulty < DifficultyNames.Length ? DifficultyNames[(int)difficulty] : difficulty.ToString())
             .Append("   Checkpoint ").Append(checkpoint != null ? checkpoint.SceneObject.Name : "-")
-            .Append("   Deaths ").Append(deaths.ToString(CultureInfo.InvariantCulture))
+            .Append("   Deaths ").Append(deaths)
             .Append("   ").Append(time)
             .Append("   ").Append(gun is CharacterGunReload ? "magazine gun" : "parallel gun")
             .Append("\nArrows run  Space jump  X fire (hold to charge)  Shift dash  Ctrl stomp  K die  M gun")
             .Append(UnderGameFlow ? "  Esc pause" : "  F1-F4 difficulty");
-        _status.Text = _text.ToString();
+        _status.SetText(_text.Span);
     }
 }

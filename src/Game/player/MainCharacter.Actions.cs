@@ -146,12 +146,12 @@ public partial class MainCharacter
             case InputAction.LeftDirectionInput:
                 if (!_onStairs) _lookingLeft = false;
                 StopMoving();
-                if (_slidingValidateDirection == LookDirection.Left) _pushingWall = false;
+                if (_slidingValidateDirecion == LookDirection.Left) _pushingWall = false;
                 return;
             case InputAction.RightDirectionInput:
                 if (!_onStairs) _lookingRight = false;
                 StopMoving();
-                if (_slidingValidateDirection == LookDirection.Right) _pushingWall = false;
+                if (_slidingValidateDirecion == LookDirection.Right) _pushingWall = false;
                 return;
             case InputAction.UpDirectionInput:
                 _lookingUp = false;

@@ -68,7 +68,10 @@ public class KillCounter : Component
         if (_killCounterText != null && _shownCount != _deathCount)
         {
             _shownCount = _deathCount;
-            _killCounterText.Text = _deathCount.ToString(CultureInfo.InvariantCulture);
+            // Written as characters: a death costs the HUD no string.
+            Span<char> digits = stackalloc char[11];
+            _deathCount.TryFormat(digits, out var length, default, CultureInfo.InvariantCulture);
+            _killCounterText.SetText(digits[..length]);
         }
         if (AsksToEndRun) GameController.Instance?.EndRun();
     }
