@@ -3,13 +3,15 @@ using Engine.Input;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using Menus;
 
 /// <summary>
 /// Sets up the test level when it is started on its own: the save manager with the test save slot (kept apart
 /// from the player's slots), the run difficulty from that slot, and the scene as the level being played.
-/// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again; K kills the
+/// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again (only when the level
+/// is opened on its own: reached through the menus, the slot and difficulty are left alone); K kills the
 /// hero; M switches the hero between its parallel gun and its magazine gun; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
-/// Escape quits, until the pause menu takes that key.
+/// Opened alone, Escape quits; reached through the menus it pauses.
 /// The HUD's magazine rounds are shown only while the hero holds the magazine gun: the parallel gun has no magazine.
 /// </summary>
 public class TestLevelDriver : Component
@@ -33,24 +35,32 @@ public class TestLevelDriver : Component
     string _shownTime = "";
     CharacterGun? _shownGun;
 
+    /// <summary>The level was reached through the menus: the slot, the difficulty and the time-trial mode are theirs.</summary>
+    static bool UnderGameFlow => MainMenuController.Instance != null;
+
     public override void OnCreate()
     {
+        if (UnderGameFlow) return;
         var saves = SaveLoadManager.Instance;
         if (!saves.HasCurrentSaveSlot) saves.LoadSaveSlot(TEST_SAVE_SLOT, true);
         if (LoadingState.GoToScene.Length == 0) LoadingState.GoToScene = SceneManager.ActiveScene.Name;
+        // The menus keep the one time-trial manager; opened alone the level needs its own for the HUD's counters.
+        if (TimeTrialManager.Instance == null) new SceneObject("TimeTrialManager").AddComponent<TimeTrialManager>();
     }
 
     // The game information is created after this driver in the scene, so its difficulty is set at the start,
     // which runs before the level controller's (the driver comes first in the scene).
     public override void OnStart()
     {
+        if (UnderGameFlow) return;
         var info = GameInformation.Instance;
         if (info != null) info.CurrentDifficulty = SaveLoadManager.Instance.CurrentSaveSlot.SlotDifficulty;
     }
 
     public override void OnUpdate()
     {
-        if (RawInput.GetKeyDown(Key.Escape))
+        // Reached through the menus, Escape pauses; opened alone the level has no pause menu to go to.
+        if (!UnderGameFlow && RawInput.GetKeyDown(Key.Escape))
         {
             Application.Quit();
             return;
@@ -61,7 +71,7 @@ public class TestLevelDriver : Component
             return;
         }
         if (RawInput.GetKeyDown(Key.M)) SwitchGun();
-        for (var i = 0; i < DifficultyKeys.Length; i++)
+        for (var i = 0; i < DifficultyKeys.Length && !UnderGameFlow; i++)
         {
             if (!RawInput.GetKeyDown(DifficultyKeys[i])) continue;
             SaveLoadManager.Instance.CurrentSaveSlot.SlotDifficulty = (GameDifficulty)i;
@@ -118,7 +128,8 @@ public class TestLevelDriver : Component
             .Append("   Deaths ").Append(deaths)
             .Append("   ").Append(time)
             .Append("   ").Append(gun is CharacterGunReload ? "magazine gun" : "parallel gun")
-            .Append("\nArrows run  Space jump  X fire (hold to charge)  Shift dash  Ctrl stomp  K die  M gun  F1-F4 difficulty");
+            .Append("\nArrows run  Space jump  X fire (hold to charge)  Shift dash  Ctrl stomp  K die  M gun")
+            .Append(UnderGameFlow ? "  Esc pause" : "  F1-F4 difficulty");
         _status.SetText(_text.Span);
     }
 }

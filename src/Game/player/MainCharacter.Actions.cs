@@ -27,9 +27,21 @@ public partial class MainCharacter
     /// <summary>Vectors closer than this (squared) count as the same direction.</summary>
     const float SAME_DIRECTION_TOLERANCE = 1e-10f;
 
+    bool _runTimersStarted;
+
+    /// <summary>The first movement after the level loads starts the run's clock.</summary>
+    void StartRunTimers()
+    {
+        if (_runTimersStarted) return;
+        _runTimersStarted = true;
+        TimedGameManager.Instance.StartUpdate();
+    }
+
     public void OnActionButtonPressed(InputAction pAction)
     {
         if (_isStun || !_canReceiveInputs || isInDoor || _isEnteringDoor) return;
+        if (pAction is InputAction.LeftDirectionInput or InputAction.RightDirectionInput or InputAction.DashAction
+            or InputAction.LeftDashAction or InputAction.RightDashAction) StartRunTimers();
         switch (pAction)
         {
             case InputAction.LeftDirectionInput:

@@ -339,7 +339,10 @@ public partial class MainCharacter
     {
         if (ReloadsLevelOnDeath())
         {
-            ReloadLevel();
+            // Under the game flow the play state restarts the level through the loading screen; a level opened
+            // on its own reloads itself.
+            if (MainMenuController.Instance != null) IngameIngameState.RestartLevelFlag = true;
+            else ReloadLevel();
             return;
         }
 
