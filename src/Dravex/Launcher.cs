@@ -12,8 +12,8 @@ namespace Dravex;
 /// <summary>The program's entry logic: reads the command line, sets up the log and content, runs a window or headless.</summary>
 public static class Launcher
 {
-    /// <summary>The newest playable content, opened when no --scene is given.</summary>
-    public const string DefaultScene = "TestLevel";
+    /// <summary>The scene opened when no --scene is given: the menus (until a splash scene exists).</summary>
+    public const string DefaultScene = "MainUI";
 
     /// <summary>The program's name, its data folder's name and the variables that name its data and content folders.</summary>
     public static readonly ProductInfo Product = new("Dravex", "Dravex", "DRAVEX_DATA_DIR", "DRAVEX_CONTENT");
@@ -55,6 +55,8 @@ public static class Launcher
             return named != null ? ExitUsage : ExitFailure;
         }
         Log.OpenFile(Path.Combine(data, "logs", "dravex.log"));
+        // Players see what went wrong; the information lines are for the log file, and for the console under --dev.
+        Log.ConsoleLevel = options.Developer ? LogLevel.Info : LogLevel.Warning;
         try
         {
             LoadGameTypes();

@@ -43,11 +43,14 @@ public static class EffectLibrary
         uniform float _Cutoff;
         uniform float _Falloff;
         uniform float _Invert;
+        uniform float _FlipHorizontally;
         out vec4 finalColor;
 
         void main()
         {
-            float g = _TransitionTex_On > 0.5 ? texture(_TransitionTex, fragTexCoord).r : fragTexCoord.x;
+            vec2 uv = fragTexCoord;
+            if (_FlipHorizontally > 0.5) uv.x = 1.0 - uv.x;
+            float g = _TransitionTex_On > 0.5 ? texture(_TransitionTex, uv).r : uv.x;
             if (_Invert > 0.5) g = 1.0 - g;
             float f = max(_Falloff, 0.0001);
             float cover = smoothstep(g, g + f, _Cutoff * (1.0 + f));
@@ -61,7 +64,7 @@ public static class EffectLibrary
         ["sprite"] = new EffectDefinition("sprite", SpriteShader, new EffectParameter("_Stun", 0f), new EffectParameter("_Alpha", 1f)),
         ["transition"] = new EffectDefinition("transition", TransitionShader,
             new EffectParameter("_Cutoff", 0f), new EffectParameter("_Falloff", 0f), new EffectParameter("_Invert", 0f),
-            new EffectParameter("_TransitionTex", 0f, EffectParameterKind.Texture)) { AlwaysOn = true },
+            new EffectParameter("_FlipHorizontally", 0f), new EffectParameter("_TransitionTex", 0f, EffectParameterKind.Texture)) { AlwaysOn = true },
     };
 
     public static EffectDefinition? Find(string effect) => Definitions.TryGetValue(effect, out var d) ? d : null;

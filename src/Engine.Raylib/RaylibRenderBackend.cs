@@ -37,6 +37,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public int TargetWidth { get; private set; }
     public int TargetHeight { get; private set; }
     public bool Stretch { get; private set; }
+    RlColor _barColor = RlColor.Black;
     public int FramesPresented { get; private set; }
 
     /// <summary>Where the last <see cref="DrawToWindow"/> put the target, in window pixels.</summary>
@@ -49,6 +50,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         EnsureTarget(Math.Max(1, list.TargetWidth), Math.Max(1, list.TargetHeight));
         Stretch = list.Stretch;
+        var (br, bg, bb, _) = list.BarColor.ToBytes();
+        _barColor = new RlColor(br, bg, bb, (byte)255);
         var (r, g, b, _) = list.Background.ToBytes();
 
         BeginTextureMode(_target);
@@ -219,11 +222,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>
     /// Shows the last frame in the window (between BeginDrawing and EndDrawing): the largest whole-number
-    /// scale that fits, centred with black bars; stretched to fill when the frame asked for it.
+    /// scale that fits, centred with bars in the frame's bar colour; stretched to fill when the frame asked for it.
     /// </summary>
     public void DrawToWindow()
     {
-        ClearBackground(RlColor.Black);
+        ClearBackground(_barColor);
         if (!_hasTarget) return;
         var area = FitArea(GetScreenWidth(), GetScreenHeight(), TargetWidth, TargetHeight, Stretch);
         WindowArea = area;

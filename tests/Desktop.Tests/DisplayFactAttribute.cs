@@ -8,6 +8,6 @@ public sealed class DisplayFactAttribute : FactAttribute
     public DisplayFactAttribute()
     {
         var problem = DesktopHost.DisplayProblem();
-        if (problem != null) Skip = $"no display ({problem})";
+        if (problem != null) Skip = $"no display ({problem}): the desktop tests open a real window; run them under xvfb-run -a, as .ci/run does";
     }
 }

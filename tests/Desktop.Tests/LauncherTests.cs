@@ -15,6 +15,35 @@ public class LauncherTests
         Assert.True(File.Exists(Path.Combine(data, "logs", "dravex.log")));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InformationLinesGoToTheLogFileAndToTheConsoleOnlyUnderDev(bool dev)
+    {
+        using var scratch = new TempFolder();
+        var data = Path.Combine(scratch.Path, "data");
+        var console = new StringWriter();
+        var (oldOut, oldError, oldLevel) = (Console.Out, Console.Error, Engine.Log.ConsoleLevel);
+        int code;
+        try
+        {
+            Console.SetOut(console);
+            Console.SetError(console);
+            var args = new List<string> { "--headless", "--frames", "5", "--data-dir", data };
+            if (dev) args.Add("--dev");
+            code = Launcher.Run(args.ToArray(), new StringWriter(), new StringWriter(), SandboxContent.WithSandbox(scratch));
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+            Engine.Log.ConsoleLevel = oldLevel;
+        }
+        Assert.Equal(Launcher.ExitOk, code);
+        Assert.Contains("[info] ", File.ReadAllText(Path.Combine(data, "logs", "dravex.log")));
+        Assert.Equal(dev, console.ToString().Contains("[info] "));
+    }
+
     [Fact]
     public void AnUnknownSceneExitsWithUsageCodeListingTheScenes()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Content;
+using Engine.Raylib;
 using Engine.Rendering;
 using static Raylib_cs.Raylib;
 using EngineColor = Engine.Color;
@@ -91,13 +92,14 @@ public class RenderEffectsWindowTests
     {
         using var scratch = new TempFolder();
         var (store, _) = Probe(scratch);
-        DrawList Half(bool invert)
+        DrawList Half(bool invert, bool flip = false)
         {
             var list = new DrawList { Background = EngineColor.Blue };
             var m = new Material("transition");
             m.SetFloat("_Cutoff", 0.5f);
             m.SetFloat("_Falloff", 0.01f);
             m.SetFloat("_Invert", invert ? 1 : 0);
+            m.SetFloat("_FlipHorizontally", flip ? 1 : 0);
             list.Add(new DrawCommand { Kind = DrawKind.ScreenOverlay, Color = EngineColor.Red, Material = m });
             return list;
         }
@@ -110,5 +112,48 @@ public class RenderEffectsWindowTests
         var inverted = Draw(scratch, store, Half(invert: true));
         Assert.Equal((0, 0, 255), inverted(20, 100));
         Assert.Equal((255, 0, 0), inverted(620, 300));
+        // Flipped, the sweep is mirrored: it starts from the right, and inverted as well from the left again.
+        var flipped = Draw(scratch, store, Half(invert: false, flip: true));
+        Assert.Equal((0, 0, 255), flipped(20, 100));
+        Assert.Equal((255, 0, 0), flipped(620, 300));
+        var both = Draw(scratch, store, Half(invert: true, flip: true));
+        Assert.Equal((255, 0, 0), both(20, 100));
+        Assert.Equal((0, 0, 255), both(620, 300));
+    }
+
+    [DisplayFact]
+    public void TheWindowAroundTheFrameTakesTheFramesBarColour()
+    {
+        using var scratch = new TempFolder();
+        var (store, _) = Probe(scratch);
+        SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        // 640×360 at scale 1 in a 700×400 window: bars 30 pixels wide at the sides and 20 high above and below.
+        InitWindow(700, 400, "bars");
+        var renderer = new RaylibRenderBackend(store);
+        Raylib_cs.Image screen;
+        try
+        {
+            renderer.Present(new DrawList { Background = EngineColor.Blue, BarColor = EngineColor.Red });
+            BeginDrawing();
+            renderer.DrawToWindow();
+            // Drawing is batched until the frame ends: flush it before reading the screen back.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            screen = LoadImageFromScreen();
+            EndDrawing();
+        }
+        finally
+        {
+            renderer.Dispose();
+            CloseWindow();
+        }
+        try
+        {
+            (byte, byte, byte) At(int x, int y) { var c = GetImageColor(screen, x, y); return (c.R, c.G, c.B); }
+            Assert.Equal((255, 0, 0), At(10, 200));
+            Assert.Equal((255, 0, 0), At(350, 10));
+            Assert.Equal((0, 0, 255), At(350, 200));
+        }
+        finally { UnloadImage(screen); }
     }
 }

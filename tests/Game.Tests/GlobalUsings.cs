@@ -26,3 +26,5 @@ global using Game.Tests.Player.Mover;
 global using Game.Tests.Player.Weapons;
 global using Game.Tests.Tools;
 global using TestSupport;
+global using Game.Tests.Menus.Screens;
+global using Game.Tests.Menus.Hud;

@@ -1,6 +1,6 @@
 namespace ArtGen;
 
-/// <summary>Pickups, markers and the crawler enemy.</summary>
+/// <summary>Pickups, markers, the crawler enemy and the HUD's magazine round.</summary>
 internal static class PropArt
 {
     // Wave of the raised checkpoint flag, one offset per column.
@@ -22,6 +22,7 @@ internal static class PropArt
             sheet.Add($"coin_{i + 1:00}", Coin(coinWidths[i], mirrored: i == 3), 0.5, 0.5);
         }
 
+        sheet.Add("hud_round", Round(), 0.5, 0.5);
         return sheet;
     }
 
@@ -332,6 +333,27 @@ internal static class PropArt
             c.Set(hx + (mirrored ? -1 : 1), 4, Pal.Gold3);
         }
 
+        c.Outline(Pal.Ink);
+        return c;
+    }
+
+    // The HUD tints it (white loaded, grey spent, pulsing green for a bonus round), so it is drawn in greys.
+    private static Canvas Round()
+    {
+        const uint light = 0xFFF8F8F8u;
+        const uint mid = 0xFFC8C8C8u;
+        const uint dark = 0xFF8C8C8Cu;
+        var c = new Canvas(8, 14);
+        // the bullet's rounded tip
+        c.Fill(3, 1, 2, 1, light);
+        c.Fill(2, 2, 4, 3, light);
+        c.Fill(5, 2, 1, 3, mid);
+        // the case, a rim at its foot
+        c.Fill(2, 5, 4, 1, dark);
+        c.Fill(2, 6, 4, 6, mid);
+        c.Fill(2, 6, 1, 6, light);
+        c.Fill(5, 6, 1, 6, dark);
+        c.Fill(1, 12, 6, 1, mid);
         c.Outline(Pal.Ink);
         return c;
     }

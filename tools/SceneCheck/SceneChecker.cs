@@ -1,17 +1,21 @@
 using System.Text.Json;
 using Engine.Content;
 using Engine.Physics;
+using Engine.Text;
+using Engine.UI;
 
 namespace SceneCheck;
 
 /// <summary>
-/// Checks every scene and template under a content folder for trigger colliders that can never pair, and
-/// for signs whose fade colours would keep them from ever finishing their show.
+/// Checks every scene and template under a content folder for trigger colliders that can never pair, for
+/// signs whose fade colours would keep them from ever finishing their show, and for labels whose size no
+/// bake of their font draws crisply.
 /// A pair needs a body on at least one side and layers the collision matrix lets meet, so a trigger
 /// without a body can only ever meet colliders that have one, and any trigger needs some collider on a
 /// layer its own layer meets. Templates count wherever they might be spawned. The files are read as JSON,
 /// so the game's own component types need not be loaded; colliders added or layers changed by code at run
-/// time are not seen.
+/// time are not seen. A label's size must be a whole multiple of one of its font's baked sizes: a pixel face scaled
+/// by anything else drops or doubles rows and columns of its pixels.
 /// </summary>
 public sealed class SceneChecker
 {
@@ -24,9 +28,14 @@ public sealed class SceneChecker
 
     static readonly HashSet<string> BodyTypes = new(StringComparer.Ordinal) { nameof(Body), typeof(Body).FullName! };
 
+    static readonly HashSet<string> LabelTypes = new(StringComparer.Ordinal)
+        { nameof(Label), typeof(Label).FullName!, nameof(WorldLabel), typeof(WorldLabel).FullName! };
+
     readonly string _root;
     readonly LayerSettings _layers;
     readonly PhysicsSettings _physics;
+    readonly ContentStore _store;
+    readonly Dictionary<string, BitmapFont?> _fonts = new(StringComparer.Ordinal);
     readonly Dictionary<string, ContentNode?> _templates = new(StringComparer.Ordinal);
     readonly List<SceneFinding> _findings = new();
 
@@ -35,9 +44,9 @@ public sealed class SceneChecker
     public SceneChecker(string contentRoot)
     {
         _root = System.IO.Path.GetFullPath(contentRoot);
-        var store = ContentStore.FromFolder(_root);
-        _layers = store.Layers;
-        _physics = PhysicsSettings.Load(store);
+        _store = ContentStore.FromFolder(_root);
+        _layers = _store.Layers;
+        _physics = PhysicsSettings.Load(_store);
     }
 
     public SceneCheckResult Run()
@@ -110,6 +119,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -167,6 +177,30 @@ public sealed class SceneChecker
     }
 
     static string Show(float? alpha) => alpha?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unreadable";
+    void CheckLabel(ContentComponent label, ContentNode node, string file)
+    {
+        var name = label.Fields.TryGetValue("font", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString()! : Fonts.DefaultName;
+        var size = label.Fields.TryGetValue("fontSize", out var s) && s.ValueKind == JsonValueKind.Number ? s.GetSingle() : Fonts.DefaultSize;
+        var font = Font(name);
+        if (font == null)
+        {
+            _findings.Add(new SceneFinding(file, node.Path, $"label in font '{name}': no fonts/{name}.font.json"));
+            return;
+        }
+        if (Fonts.CrispSize(font, size) != 0) return;
+        var sizes = string.Join(", ", new[] { font.Size }.Concat(font.OtherSizes));
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"label at {size} px is not a whole multiple of a baked size of '{name}' ({sizes}), so its glyphs lose pixels: use a multiple of one, or bake the size with tools/FontBake"));
+    }
+
+    BitmapFont? Font(string name)
+    {
+        if (_fonts.TryGetValue(name, out var font)) return font;
+        var path = "fonts/" + name + ".font.json";
+        font = _store.Exists(path) ? BitmapFont.Parse(_store.ReadText(path), path) : null;
+        _fonts[name] = font;
+        return font;
+    }
 
     // ----- reading content files leniently (the strict loader reports malformed ones) -----
 

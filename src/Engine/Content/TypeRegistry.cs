@@ -48,6 +48,7 @@ public static class TypeRegistry
             var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
             foreach (var asm in OwnAssemblies())
             {
+                if (!MayDefineEngineTypes(asm)) continue;
                 Type[] types;
                 try { types = asm.GetTypes(); }
                 catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
@@ -62,6 +63,20 @@ public static class TypeRegistry
             _byName = map;
             return map;
         }
+    }
+
+    /// <summary>
+    /// Only the engine and assemblies built on it can hold types derived from its own: the others (serialisers,
+    /// bindings) are not scanned, which keeps the first scene load from listing thousands of types.
+    /// </summary>
+    internal static bool MayDefineEngineTypes(Assembly asm)
+    {
+        var engine = typeof(Component).Assembly;
+        if (asm == engine) return true;
+        var engineName = engine.GetName().Name;
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == engineName) return true;
+        return false;
     }
 
     static bool IsPlatform(string name) =>

@@ -2,8 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The engine log: information, warnings and errors with an optional context object.
-/// Lines go to the console and, once a folder is set, to an append-only log file there.
-/// Listeners (the test host) see every line, filtered or not.
+/// Lines go to the console from <see cref="ConsoleLevel"/> up and, once a folder is set, every one to an
+/// append-only log file there. Listeners (the test host) see every line, filtered or not.
 /// </summary>
 public static class Log
 {
@@ -16,6 +16,9 @@ public static class Log
 
     /// <summary>When false, nothing is written to the console.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>The least severe line the console shows; the log file gets every line whatever this is.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogEntry>? Logged;
@@ -78,12 +81,13 @@ public static class Log
     {
         Logged?.Invoke(new LogEntry(level, message, context));
         if (level == LogLevel.Info && !InfoEnabled) return;
-        if (!ConsoleEnabled && _file == null) return;
+        var toConsole = ConsoleEnabled && level >= ConsoleLevel;
+        if (!toConsole && _file == null) return;
         var line = Format(level, message, context);
         string? fileLost = null;
         lock (Gate)
         {
-            if (ConsoleEnabled)
+            if (toConsole)
             {
                 if (level == LogLevel.Info) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);
@@ -102,10 +106,45 @@ public static class Log
         if (fileLost != null) Write(LogLevel.Warning, fileLost, null);
     }
 
-    static string Format(LogLevel level, string message, object? context)
+    // Lines are put together in a buffer of each logging thread and written as characters, so a line costs no strings.
+    [ThreadStatic] static Text.ReusedText? _line;
+
+    static ReadOnlySpan<char> Format(LogLevel level, string message, object? context)
     {
-        var tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warn", _ => "error" };
-        return context == null ? $"[{tag}] {message}" : $"[{tag}] {message} ({DescribeContext(context)})";
+        var line = (_line ??= new Text.ReusedText(160)).Clear();
+        line.Append(level switch { LogLevel.Info => "[info] ", LogLevel.Warning => "[warn] ", _ => "[error] " }).Append(message);
+        if (context == null) return line.Span;
+        line.Append(" (");
+        AppendContext(line, context);
+        return line.Append(')').Span;
+    }
+
+    static void AppendContext(Text.ReusedText line, object context)
+    {
+        switch (context)
+        {
+            case Scenes.Component { SceneObject: not null } c:
+                AppendPath(line, c.SceneObject);
+                line.Append(':').Append(c.GetType().Name);
+                break;
+            case Scenes.SceneObject o:
+                AppendPath(line, o);
+                break;
+            default:
+                line.Append(DescribeContext(context));
+                break;
+        }
+    }
+
+    static void AppendPath(Text.ReusedText line, Scenes.SceneObject o)
+    {
+        var parent = o.Transform.Parent;
+        if (parent != null)
+        {
+            AppendPath(line, parent.SceneObject);
+            line.Append('/');
+        }
+        line.Append(o.Name);
     }
 
     /// <summary>Describes a context object for the log: its path when it knows one.</summary>

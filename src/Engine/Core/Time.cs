@@ -19,6 +19,8 @@ public static class Time
     public static float DeltaTime => Clock.InFixedStep ? FixedDeltaTime : Clock.DeltaTime;
     public static float UnscaledTime => (float)Clock.UnscaledTimeExact;
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    /// <summary>The real frame time smoothed over recent frames, for a frame-rate readout (unaffected by the time scale).</summary>
+    public static float SmoothDeltaTime => Clock.SmoothDeltaTime;
     public static float RealtimeSinceStartup => (float)Clock.RealtimeSinceStartup;
     public static float FixedTime => Clock.FixedTime;
     public static int FrameCount => Clock.FrameCount;

@@ -86,6 +86,19 @@ public sealed class EngineCore
     /// <summary>True while a frame is running (scene loads then wait for its end).</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>Time per phase, when a benchmark asks for it (null otherwise).</summary>
+    internal FrameTimings? Timings
+    {
+        get => _timings;
+        set
+        {
+            _timings = value;
+            Physics.Timings = value;
+        }
+    }
+
+    FrameTimings? _timings;
+
     /// <summary>Raised for every exception a callback or routine threw (after it is logged).</summary>
     public static event Action<Exception, object?>? ExceptionCaught;
 
@@ -111,6 +124,8 @@ public sealed class EngineCore
         try
         {
             Clock.BeginFrame(realDelta);
+            var t = _timings;
+            t?.BeginFrame();
 
             InputSystem.BeginFrame();
             for (var i = 0; i < _notices.Count; i++)
@@ -121,47 +136,63 @@ public sealed class EngineCore
             _notices.Clear();
             MainThread.Drain();
             RunSystems(FramePhase.Input);
+            t?.Lap(FrameTimings.Phase.Input);
 
             Lifecycle.RunPendingStarts();
+            t?.Lap(FrameTimings.Phase.Starts);
 
             while (Clock.TryBeginStep())
             {
                 try
                 {
                     Lifecycle.RunPendingStarts();
+                    t?.Lap(FrameTimings.Phase.Starts);
                     Lifecycle.RunFixedUpdates();
+                    t?.Lap(FrameTimings.Phase.FixedUpdate);
                     if (Physics != null)
                     {
                         try { Physics.Step(FrameClock.FixedStep); }
                         catch (Exception e) { Log.Exception(e, null, "physics step"); ExceptionCaught?.Invoke(e, null); }
                     }
                     Routines.RunFixedStepWaits();
+                    t?.Lap(FrameTimings.Phase.FixedStepWaits);
                 }
                 finally { Clock.EndStep(); }
             }
 
             Lifecycle.RunPendingStarts();
+            t?.Lap(FrameTimings.Phase.Starts);
             Lifecycle.RunUpdates();
+            t?.Lap(FrameTimings.Phase.Update);
 
             Routines.RunFrameWaits();
+            t?.Lap(FrameTimings.Phase.Routines);
 
             RunSystems(FramePhase.Tweens);
+            t?.Lap(FrameTimings.Phase.Tweens);
             RunSystems(FramePhase.Animators);
+            t?.Lap(FrameTimings.Phase.Animators);
 
             Lifecycle.RunPendingStarts();
+            t?.Lap(FrameTimings.Phase.Starts);
             Lifecycle.RunLateUpdates();
+            t?.Lap(FrameTimings.Phase.LateUpdate);
 
             RunSystems(FramePhase.Cameras);
+            t?.Lap(FrameTimings.Phase.Cameras);
             RunSystems(FramePhase.Layout);
             RunSystems(FramePhase.Render);
             RunSystems(FramePhase.Visibility);
+            t?.Lap(FrameTimings.Phase.Render);
 
             Routines.RunEndOfFrameWaits();
             AudioSystem.Update();
             Audio.Update();
+            t?.Lap(FrameTimings.Phase.EndOfFrame);
 
             Lifecycle.RunDeferredDestroys();
             Scenes.RunPendingLoads();
+            t?.Lap(FrameTimings.Phase.Destroys);
         }
         finally { InFrame = false; }
     }

@@ -10,6 +10,7 @@ internal sealed class FrameClock
     public const float FixedStep = 0.02f;
     public const long TicksPerStep = 1200;
     public const float MaximumDeltaTime = 0.3333f;
+    const float SmoothingFactor = 0.2f;
 
     long _scaledTicks;
     double _tickRemainder;
@@ -21,6 +22,9 @@ internal sealed class FrameClock
     public double RealtimeSinceStartup { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float DeltaTime { get; private set; }
+
+    /// <summary>The real frame time smoothed over the last frames (each frame moves it a fifth of the way).</summary>
+    public float SmoothDeltaTime { get; private set; }
     public double ScaledTimeExact => _scaledTicks / (double)TicksPerSecond;
     public long StepCount => _stepTicksDone / TicksPerStep;
 
@@ -36,6 +40,7 @@ internal sealed class FrameClock
         RealtimeSinceStartup += realDelta;
         UnscaledTimeExact += realDelta;
         UnscaledDeltaTime = (float)realDelta;
+        SmoothDeltaTime = FrameCount == 1 ? UnscaledDeltaTime : SmoothDeltaTime + (UnscaledDeltaTime - SmoothDeltaTime) * SmoothingFactor;
         var capped = Math.Min(realDelta, MaximumDeltaTime);
         var scale = Math.Max(0f, TimeScale);
         var scaled = capped * scale;

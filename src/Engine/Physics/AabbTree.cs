@@ -5,10 +5,13 @@ namespace Engine.Physics;
 /// <summary>
 /// The broad phase: a balanced tree of fattened boxes around the colliders, so a query visits only the
 /// colliders near it. A collider moving inside its fattened box costs nothing; leaving it re-inserts it.
+/// Every node also knows the layers below it, so a query for some layers skips branches holding none.
 /// </summary>
 internal sealed class AabbTree
 {
     const float MarginUnits = 0.1f;
+    const float LookAheadMoves = 4f;
+    const float MaxLookAheadUnits = 4f; // a jump (a pooled object placed anew) does not blow the box up
     const int Null = -1;
 
     struct Node
@@ -17,6 +20,7 @@ internal sealed class AabbTree
         public int Parent;   // next free node while on the free list
         public int Child1, Child2;
         public int Height;   // -1 while free
+        public int Layers;   // one bit per layer found in the subtree
         public Collider? Item;
         public readonly bool IsLeaf => Child1 == Null;
     }
@@ -63,12 +67,15 @@ internal sealed class AabbTree
         _used--;
     }
 
-    public int Insert(Collider item, Vector2 min, Vector2 max)
+    public int Insert(Collider item, Vector2 min, Vector2 max) => Insert(item, min, max, 1 << item.Layer);
+
+    public int Insert(Collider item, Vector2 min, Vector2 max, int layers)
     {
         var id = Allocate();
         _nodes[id].Min = min - new Vector2(MarginUnits);
         _nodes[id].Max = max + new Vector2(MarginUnits);
         _nodes[id].Item = item;
+        _nodes[id].Layers = layers;
         InsertLeaf(id);
         Count++;
         return id;
@@ -82,20 +89,47 @@ internal sealed class AabbTree
     }
 
     /// <summary>Moves a leaf to a new tight box; re-inserts it only when it left its fattened box.</summary>
-    public void Update(int id, Vector2 min, Vector2 max)
+    public void Update(int id, Vector2 min, Vector2 max) => Update(id, min, max, Vector2.Zero);
+
+    /// <summary>
+    /// The same for a leaf that moved by <paramref name="displacement"/> since its last update: its new
+    /// fattened box also reaches a few such moves ahead, so a steady mover is re-inserted every few steps
+    /// rather than on every one.
+    /// </summary>
+    public void Update(int id, Vector2 min, Vector2 max, Vector2 displacement)
     {
         ref var n = ref _nodes[id];
         if (n.Min.X <= min.X && n.Min.Y <= min.Y && n.Max.X >= max.X && n.Max.Y >= max.Y) return;
         RemoveLeaf(id);
-        _nodes[id].Min = min - new Vector2(MarginUnits);
-        _nodes[id].Max = max + new Vector2(MarginUnits);
+        var fatMin = min - new Vector2(MarginUnits);
+        var fatMax = max + new Vector2(MarginUnits);
+        var ahead = Vector2.Clamp(displacement * LookAheadMoves, new Vector2(-MaxLookAheadUnits), new Vector2(MaxLookAheadUnits));
+        if (!float.IsFinite(ahead.X + ahead.Y)) ahead = Vector2.Zero;
+        if (ahead.X < 0) fatMin.X += ahead.X;
+        else fatMax.X += ahead.X;
+        if (ahead.Y < 0) fatMin.Y += ahead.Y;
+        else fatMax.Y += ahead.Y;
+        _nodes[id].Min = fatMin;
+        _nodes[id].Max = fatMax;
         InsertLeaf(id);
+    }
+
+    /// <summary>A leaf's item moved to other layers: the unions above it follow.</summary>
+    public void SetLayers(int id, int layers)
+    {
+        if (_nodes[id].Layers == layers) return;
+        _nodes[id].Layers = layers;
+        for (var p = _nodes[id].Parent; p != Null; p = _nodes[p].Parent)
+            _nodes[p].Layers = _nodes[_nodes[p].Child1].Layers | _nodes[_nodes[p].Child2].Layers;
     }
 
     // ----- queries -----
 
     /// <summary>Adds every item whose fattened box meets [min, max].</summary>
-    public void Query(Vector2 min, Vector2 max, List<Collider> results)
+    public void Query(Vector2 min, Vector2 max, List<Collider> results) => Query(min, max, -1, results);
+
+    /// <summary>Adds every item on one of the mask's layers whose fattened box meets [min, max].</summary>
+    public void Query(Vector2 min, Vector2 max, int layerMask, List<Collider> results)
     {
         if (_root == Null) return;
         var top = 0;
@@ -104,6 +138,7 @@ internal sealed class AabbTree
         {
             var id = _stack[--top];
             ref var n = ref _nodes[id];
+            if ((n.Layers & layerMask) == 0) continue;
             if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y) continue;
             if (n.IsLeaf) results.Add(n.Item!);
             else
@@ -115,7 +150,11 @@ internal sealed class AabbTree
     }
 
     /// <summary>Adds every item whose fattened box, grown by extents, the ray o + d·t, t in [0, maxT], meets.</summary>
-    public void QueryRay(Vector2 o, Vector2 d, float maxT, Vector2 extents, List<Collider> results)
+    public void QueryRay(Vector2 o, Vector2 d, float maxT, Vector2 extents, List<Collider> results) =>
+        QueryRay(o, d, maxT, extents, -1, results);
+
+    /// <summary>The same, for items on one of the mask's layers only.</summary>
+    public void QueryRay(Vector2 o, Vector2 d, float maxT, Vector2 extents, int layerMask, List<Collider> results)
     {
         if (_root == Null) return;
         var inv = new Vector2(1f / d.X, 1f / d.Y);
@@ -125,6 +164,7 @@ internal sealed class AabbTree
         {
             var id = _stack[--top];
             ref var n = ref _nodes[id];
+            if ((n.Layers & layerMask) == 0) continue;
             if (!RayMeets(o, d, inv, maxT, n.Min - extents, n.Max + extents)) continue;
             if (n.IsLeaf) results.Add(n.Item!);
             else
@@ -200,6 +240,7 @@ internal sealed class AabbTree
         _nodes[newParent].Min = Vector2.Min(lMin, _nodes[sibling].Min);
         _nodes[newParent].Max = Vector2.Max(lMax, _nodes[sibling].Max);
         _nodes[newParent].Height = _nodes[sibling].Height + 1;
+        _nodes[newParent].Layers = _nodes[sibling].Layers | _nodes[leaf].Layers;
         _nodes[newParent].Child1 = sibling;
         _nodes[newParent].Child2 = leaf;
         _nodes[sibling].Parent = newParent;
@@ -257,6 +298,7 @@ internal sealed class AabbTree
             n.Height = 1 + Math.Max(c1.Height, c2.Height);
             n.Min = Vector2.Min(c1.Min, c2.Min);
             n.Max = Vector2.Max(c1.Max, c2.Max);
+            n.Layers = c1.Layers | c2.Layers;
             index = n.Parent;
         }
     }
@@ -300,10 +342,12 @@ internal sealed class AabbTree
         na.Min = Vector2.Min(_nodes[other].Min, _nodes[move].Min);
         na.Max = Vector2.Max(_nodes[other].Max, _nodes[move].Max);
         na.Height = 1 + Math.Max(_nodes[other].Height, _nodes[move].Height);
+        na.Layers = _nodes[other].Layers | _nodes[move].Layers;
         ref var nu = ref _nodes[up];
         nu.Min = Vector2.Min(na.Min, _nodes[keep].Min);
         nu.Max = Vector2.Max(na.Max, _nodes[keep].Max);
         nu.Height = 1 + Math.Max(na.Height, _nodes[keep].Height);
+        nu.Layers = na.Layers | _nodes[keep].Layers;
         return up;
     }
 
@@ -328,6 +372,7 @@ internal sealed class AabbTree
         var min = Vector2.Min(c1.Min, c2.Min);
         var max = Vector2.Max(c1.Max, c2.Max);
         if (min != n.Min || max != n.Max) throw new InvalidOperationException("box");
+        if (n.Layers != (c1.Layers | c2.Layers)) throw new InvalidOperationException("layers");
         return ValidateNode(n.Child1) + ValidateNode(n.Child2);
     }
 }

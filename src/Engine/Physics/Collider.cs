@@ -21,9 +21,12 @@ public abstract class Collider : Component, IContentChecked
     internal PhysicsWorld? World;
     internal int Index = -1;
     internal int Proxy = -1;
+    internal AabbTree? ProxyTree;      // the broad-phase tree holding Proxy
     internal Body? Body;
     internal int NanLoggedStep = -1;
     internal List<Collider>? IgnoredWith;
+    internal List<Pair>? Pairs;        // live pairs (not yet ended) this collider is in
+    internal bool Queued;              // on the world's list of colliders to bring up to their transform
     int _id;
 
     Scenes.Transform? _transform;
@@ -121,7 +124,17 @@ public abstract class Collider : Component, IContentChecked
 
     // ----- shape -----
 
-    internal void MarkShapeDirty() => _shapeDirty = true;
+    internal void MarkShapeDirty()
+    {
+        _shapeDirty = true;
+        World?.Enqueue(this);
+    }
+
+    /// <summary>Its transform (or an ancestor's) changed: the world re-reads it at its next sync.</summary>
+    internal void TransformChanged() => World?.Enqueue(this);
+
+    /// <summary>Its object moved to another layer.</summary>
+    internal void LayerChanged() => World?.Relayer(this);
 
     /// <summary>Brings the shape up to the transform; through the world while registered, so the broad phase follows.</summary>
     internal void EnsureCurrent()

@@ -7,7 +7,8 @@ internal sealed class Pair
 {
     public Collider A = null!;   // created first
     public Collider B = null!;
-    public long Key;
+    public int Seq;              // report order among the live pairs
+    public int SlotA, SlotB;     // index in A's and B's pair lists
     public bool IsTrigger;
     public bool Fresh;           // Enter not sent yet
     public bool Ended;           // Exit queued

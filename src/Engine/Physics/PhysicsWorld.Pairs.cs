@@ -7,31 +7,50 @@ public sealed partial class PhysicsWorld
 {
     enum Report { Enter, Stay, Exit }
 
-    readonly Dictionary<long, Pair> _pairs = new();
     readonly List<Pair> _active = new();
     readonly List<Pair> _fresh = new();
     List<Pair> _ending = new();
     List<Pair> _endingNow = new();
     readonly Stack<Pair> _pool = new();
     readonly List<Component> _receivers = new();
+    readonly List<Pair> _endingOf = new();
+    int _pairSeq; // report order: _active and _fresh are each in rising order of it
 
     /// <summary>
     /// Trigger pairs: a collider with a body against any collider it overlaps, when either is a trigger.
-    /// Two colliders without bodies never pair; colliders of one body never pair with each other.
+    /// Two colliders without bodies never pair; colliders of one body never pair with each other. The
+    /// broad phase is asked once per body, around all its colliders and only for the layers they meet;
+    /// a body whose colliders meet no layer is not looked at.
     /// </summary>
     void FindTriggers()
     {
         foreach (var body in _bodies)
         {
-            foreach (var a in body.Colliders)
+            var colliders = body.Colliders;
+            var meets = 0;
+            var min = new Vector2(float.PositiveInfinity);
+            var max = new Vector2(float.NegativeInfinity);
+            foreach (var a in colliders)
             {
-                if (a.Proxy < 0) continue;
-                _candidates.Clear();
-                _tree.Query(a.Shape.Min, a.Shape.Max, _candidates);
+                if (a.Proxy < 0 || _layerMasks[a.Layer] == 0) continue;
+                meets |= _layerMasks[a.Layer];
+                min = Vector2.Min(min, a.Shape.Min);
+                max = Vector2.Max(max, a.Shape.Max);
+            }
+            if (meets == 0) continue;
+            Candidates(min, max, meets);
+            if (_candidates.Count == 0) continue;
+            foreach (var a in colliders)
+            {
+                if (a.Proxy < 0 || _layerMasks[a.Layer] == 0) continue;
+                var aMin = a.Shape.Min;
+                var aMax = a.Shape.Max;
                 foreach (var b in _candidates)
                 {
                     if (b == a || b.Body == body || (!a.IsTrigger && !b.IsTrigger)) continue;
                     if (b.Body != null && b.Id < a.Id) continue; // met from b's side
+                    // Apart boxes cannot hold meeting shapes; most candidates of a body's other colliders end here.
+                    if (b.Shape.Min.X > aMax.X || b.Shape.Max.X < aMin.X || b.Shape.Min.Y > aMax.Y || b.Shape.Max.Y < aMin.Y) continue;
                     if (!ShouldMeet(a, b) || !CollidersOverlap(a, b)) continue;
                     NotePair(a, b, trigger: true);
                 }
@@ -39,10 +58,29 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>The live pair of two colliders, looked up in the shorter of their pair lists.</summary>
+    static Pair? FindPair(Collider x, Collider y)
+    {
+        var list = x.Pairs;
+        var other = y;
+        if (list == null || (y.Pairs != null && y.Pairs.Count < list.Count))
+        {
+            list = y.Pairs;
+            other = x;
+        }
+        if (list == null) return null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.A == other || p.B == other) return p;
+        }
+        return null;
+    }
+
     Pair NotePair(Collider x, Collider y, bool trigger)
     {
-        var key = PairKey(x, y);
-        if (_pairs.TryGetValue(key, out var p))
+        var p = FindPair(x, y);
+        if (p != null)
         {
             if (p.IsTrigger == trigger)
             {
@@ -57,7 +95,7 @@ public sealed partial class PhysicsWorld
         var xFirst = x.CreationOrder <= y.CreationOrder;
         p.A = xFirst ? x : y;
         p.B = xFirst ? y : x;
-        p.Key = key;
+        p.Seq = ++_pairSeq;
         p.IsTrigger = trigger;
         p.Fresh = true;
         p.Ended = false;
@@ -65,9 +103,28 @@ public sealed partial class PhysicsWorld
         p.ContactStep = -1;
         p.BodyA = p.A.Body;
         p.BodyB = p.B.Body;
-        _pairs[key] = p;
+        p.SlotA = Join(p.A, p);
+        p.SlotB = Join(p.B, p);
         _fresh.Add(p);
         return p;
+    }
+
+    static int Join(Collider c, Pair p)
+    {
+        var list = c.Pairs ??= new List<Pair>();
+        list.Add(p);
+        return list.Count - 1;
+    }
+
+    /// <summary>Takes the pair out of a collider's list, moving the last entry into its place.</summary>
+    static void Leave(Collider c, int slot)
+    {
+        var list = c.Pairs!;
+        var last = list[^1];
+        list[slot] = last;
+        if (last.A == c) last.SlotA = slot;
+        else last.SlotB = slot;
+        list.RemoveAt(list.Count - 1);
     }
 
     /// <summary>Records the deepest contact of a solid pair this step. n points from b toward a.</summary>
@@ -86,7 +143,8 @@ public sealed partial class PhysicsWorld
     {
         if (p.Ended) return;
         p.Ended = true;
-        _pairs.Remove(p.Key);
+        Leave(p.A, p.SlotA);
+        Leave(p.B, p.SlotB);
         _ending.Add(p);
         if (p.IsTrigger) return;
         // A body resting on something that went away must fall again.
@@ -94,12 +152,24 @@ public sealed partial class PhysicsWorld
         if (p.BodyB?.BodyType == BodyType.Dynamic) p.BodyB.WakeUp();
     }
 
+    /// <summary>Ends the collider's pairs in report order, as a scan of every live pair would meet them.</summary>
     void EndPairsOf(Collider c)
     {
-        foreach (var p in _active)
-            if (!p.Ended && (p.A == c || p.B == c)) End(p);
-        foreach (var p in _fresh)
-            if (!p.Ended && (p.A == c || p.B == c)) End(p);
+        if (c.Pairs == null || c.Pairs.Count == 0) return;
+        _endingOf.Clear();
+        foreach (var p in c.Pairs)
+        {
+            var i = _endingOf.Count;
+            _endingOf.Add(p);
+            while (i > 0 && _endingOf[i - 1].Seq > p.Seq)
+            {
+                _endingOf[i] = _endingOf[i - 1];
+                i--;
+            }
+            _endingOf[i] = p;
+        }
+        foreach (var p in _endingOf) End(p);
+        _endingOf.Clear();
     }
 
     void EndUnseenPairs()
@@ -119,7 +189,11 @@ public sealed partial class PhysicsWorld
         _active.RemoveRange(w, _active.Count - w);
         _fresh.Sort(PairOrder.Compare);
         foreach (var p in _fresh)
-            if (!p.Ended) _active.Add(p);
+        {
+            if (p.Ended) continue;
+            p.Seq = ++_pairSeq;
+            _active.Add(p);
+        }
         _fresh.Clear();
     }
 
@@ -181,12 +255,18 @@ public sealed partial class PhysicsWorld
         if (body != null && body.SceneObject != self.SceneObject) SendTo(body.SceneObject, other, contact, p, report);
     }
 
-    // Every component of an active object hears it, enabled or not.
+    // Every component of an active object that handles the report hears it, enabled or not.
     void SendTo(SceneObject obj, Collider other, Contact contact, Pair p, Report report)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var wanted = Wanted(p.IsTrigger, report);
+        var list = obj.ComponentList;
+        var first = 0;
+        while (first < list.Count && (list[first].Callbacks & wanted) == 0) first++;
+        if (first == list.Count) return;
         _receivers.Clear();
-        _receivers.AddRange(obj.ComponentList);
+        for (var i = first; i < list.Count; i++)
+            if ((list[i].Callbacks & wanted) != 0) _receivers.Add(list[i]);
         foreach (var c in _receivers)
         {
             if (c.IsDestroyed) continue;
@@ -219,6 +299,16 @@ public sealed partial class PhysicsWorld
         }
         _receivers.Clear();
     }
+
+    static CallbackMask Wanted(bool trigger, Report report) => (trigger, report) switch
+    {
+        (true, Report.Enter) => CallbackMask.TriggerEnter,
+        (true, Report.Stay) => CallbackMask.TriggerStay,
+        (true, _) => CallbackMask.TriggerExit,
+        (false, Report.Enter) => CallbackMask.ContactEnter,
+        (false, Report.Stay) => CallbackMask.ContactStay,
+        _ => CallbackMask.ContactExit,
+    };
 
     static string CallbackName(bool trigger, Report report) => (trigger, report) switch
     {

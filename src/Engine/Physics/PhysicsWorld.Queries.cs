@@ -80,11 +80,10 @@ public sealed partial class PhysicsWorld
 
     internal int OverlapCollider(Collider self, QueryFilter filter, Collider[] results)
     {
-        SyncAll();
+        SyncDirty();
         _found.Clear();
         if (self.World != this || self.Proxy < 0) return 0;
-        _candidates.Clear();
-        _tree.Query(self.Shape.Min, self.Shape.Max, _candidates);
+        Candidates(self.Shape.Min, self.Shape.Max, filter.LayerMask);
         foreach (var c in _candidates)
         {
             if (c == self || !InMask(c, filter.LayerMask) || (c.IsTrigger && !filter.IncludeTriggers)) continue;
@@ -144,7 +143,7 @@ public sealed partial class PhysicsWorld
     int Cast(ProbeKind kind, Vector2 origin, Vector2 size, float angle, float radius, Vector2 direction, float distance, int mask)
     {
         _hits.Clear();
-        SyncAll();
+        SyncDirty();
         if (!Finite(origin) || !Finite(direction) || !float.IsFinite(angle) || !float.IsFinite(radius) || !Finite(size)) return 0;
         if (direction.LengthSquared() < ZeroDirectionSquared)
         {
@@ -164,8 +163,7 @@ public sealed partial class PhysicsWorld
         BuildProbe(kind, origin, size, angle, radius);
         var probe = _probe.View(0);
         var extents = (_probe.Max - _probe.Min) * 0.5f;
-        _candidates.Clear();
-        _tree.QueryRay(origin, d, distance, extents, _candidates);
+        RayCandidates(origin, d, distance, extents, mask);
         foreach (var c in _candidates)
         {
             if (!InMask(c, mask)) continue;
@@ -193,12 +191,11 @@ public sealed partial class PhysicsWorld
     int FindAt(ProbeKind kind, Vector2 point, Vector2 size, float angle, float radius, int mask)
     {
         _found.Clear();
-        SyncAll();
+        SyncDirty();
         if (!Finite(point) || !Finite(size) || !float.IsFinite(angle) || !float.IsFinite(radius)) return 0;
         BuildProbe(kind, point, size, angle, radius);
         var probe = _probe.View(0);
-        _candidates.Clear();
-        _tree.Query(_probe.Min, _probe.Max, _candidates);
+        Candidates(_probe.Min, _probe.Max, mask);
         foreach (var c in _candidates)
         {
             if (!InMask(c, mask)) continue;

@@ -111,8 +111,7 @@ public sealed partial class PhysicsWorld
                 ref var piece = ref shape.Pieces[i];
                 if (piece.Degenerate) continue;
                 var centre = (piece.Min + piece.Max) * 0.5f;
-                _candidates.Clear();
-                _tree.QueryRay(centre, dir, best, (piece.Max - piece.Min) * 0.5f, _candidates);
+                RayCandidates(centre, dir, best, (piece.Max - piece.Min) * 0.5f, _layerMasks[a.Layer]);
                 foreach (var other in _candidates)
                 {
                     if (other == a || other.IsTrigger || other.Body == body || other.Body?.BodyType == BodyType.Dynamic) continue;
@@ -141,8 +140,9 @@ public sealed partial class PhysicsWorld
             foreach (var a in body.Colliders)
             {
                 if (a.IsTrigger || a.Proxy < 0) continue;
-                _candidates.Clear();
-                _tree.Query(a.Shape.Min - skin, a.Shape.Max + skin, _candidates);
+                var meets = _layerMasks[a.Layer];
+                if (meets == 0) continue;
+                Candidates(a.Shape.Min - skin, a.Shape.Max + skin, meets);
                 foreach (var b in _candidates)
                 {
                     if (b == a || b.IsTrigger || b.Body == body) continue;

@@ -7,14 +7,21 @@ namespace Engine.Physics;
 /// The collision world of one engine: every live collider and body, the broad phase, the layer matrix
 /// and ignore lists, the queries, and the physics step (bodies move, contacts are solved, overlaps are
 /// found, then trigger and contact callbacks are sent). Game code reaches it through <see cref="Physics2D"/>.
-/// Queries bring every collider up to its transform first, so they always see where things are now.
+/// A changed transform puts its colliders on a list; the step and every query first bring just those up
+/// to their transforms, so queries see where things are now without touching what did not move.
 /// </summary>
 public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
 {
-    readonly AabbTree _tree = new();
+    // Colliders without a body sit in a tree of their own: they seldom move, so it keeps its shape while the
+    // bodies' tree is reworked step after step, and a search for a body's layers can pass over whole
+    // branches of bodies on other layers.
+    readonly AabbTree _statics = new();
+    readonly AabbTree _bodied = new();
     readonly List<Collider> _colliders = new();
     readonly List<Body> _bodies = new();
     readonly List<Collider> _scratch = new();
+    readonly List<Collider> _dirty = new();
+    readonly List<Collider> _withMembers = new();
     readonly int[] _layerMasks = new int[32];
     readonly HashSet<long> _ignored = new();
     int _step;
@@ -38,6 +45,8 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         c.World = this;
         c.Index = _colliders.Count;
         _colliders.Add(c);
+        (c.Transform.Colliders ??= new List<Collider>()).Add(c);
+        if (c.HasMembers) _withMembers.Add(c);
         c.Body = null;
         Reattach(c);
         c.MarkShapeDirty();
@@ -47,16 +56,14 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     internal void Remove(Collider c)
     {
         if (c.World != this) return;
-        if (c.Proxy >= 0)
-        {
-            _tree.Remove(c.Proxy);
-            c.Proxy = -1;
-        }
+        DropProxy(c);
         var last = _colliders[^1];
         _colliders[c.Index] = last;
         last.Index = c.Index;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.Index = -1;
+        c.Transform.Colliders?.Remove(c);
+        if (c.HasMembers) _withMembers.Remove(c);
         EndPairsOf(c);
         c.Body?.Colliders.Remove(c);
         c.Body = null;
@@ -100,26 +107,93 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body?.Colliders.Add(c);
+        // Gaining or losing a body moves the collider to the other tree.
+        if (c.Proxy >= 0 && c.ProxyTree != TreeOf(c))
+        {
+            DropProxy(c);
+            PlaceProxy(c);
+        }
+    }
+
+    AabbTree TreeOf(Collider c) => c.Body == null ? _statics : _bodied;
+
+    void PlaceProxy(Collider c)
+    {
+        c.ProxyTree = TreeOf(c);
+        c.Proxy = c.ProxyTree.Insert(c, c.Shape.Min, c.Shape.Max, 1 << c.Layer);
+    }
+
+    void DropProxy(Collider c)
+    {
+        if (c.Proxy < 0) return;
+        c.ProxyTree!.Remove(c.Proxy);
+        c.Proxy = -1;
+        c.ProxyTree = null;
+    }
+
+    /// <summary>Both trees' colliders on the mask's layers whose fattened boxes meet [min, max], statics first.</summary>
+    void Candidates(Vector2 min, Vector2 max, int layerMask)
+    {
+        _candidates.Clear();
+        _statics.Query(min, max, layerMask, _candidates);
+        _bodied.Query(min, max, layerMask, _candidates);
+    }
+
+    void RayCandidates(Vector2 o, Vector2 d, float maxT, Vector2 extents, int layerMask)
+    {
+        _candidates.Clear();
+        _statics.QueryRay(o, d, maxT, extents, layerMask, _candidates);
+        _bodied.QueryRay(o, d, maxT, extents, layerMask, _candidates);
     }
 
     // ----- keeping shapes current -----
 
-    /// <summary>Brings every collider's shape and broad-phase box up to its transform.</summary>
-    internal void SyncAll()
+    internal void Enqueue(Collider c)
     {
-        for (var i = 0; i < _colliders.Count; i++) Sync(_colliders[i]);
+        if (c.Queued) return;
+        c.Queued = true;
+        _dirty.Add(c);
+    }
+
+    /// <summary>
+    /// Brings the colliders whose transform or shape changed up to date (and those built from other
+    /// transforms, which check their members). One whose pose is not a number stays on the list, so it is
+    /// reported once a step until it is a number again.
+    /// </summary>
+    internal void SyncDirty()
+    {
+        for (var i = 0; i < _withMembers.Count; i++) Sync(_withMembers[i]);
+        var w = 0;
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (c.World == this)
+            {
+                Sync(c);
+                if (c.Invalid)
+                {
+                    _dirty[w++] = c;
+                    continue;
+                }
+            }
+            c.Queued = false;
+        }
+        _dirty.RemoveRange(w, _dirty.Count - w);
+    }
+
+    /// <summary>Its object changed layer: the broad phase files it under the new one.</summary>
+    internal void Relayer(Collider c)
+    {
+        if (c.World == this && c.Proxy >= 0) c.ProxyTree!.SetLayers(c.Proxy, 1 << c.Layer);
     }
 
     internal void Sync(Collider c)
     {
+        var before = c.Shape.Min;
         var changed = c.Refresh();
         if (c.Invalid)
         {
-            if (c.Proxy >= 0)
-            {
-                _tree.Remove(c.Proxy);
-                c.Proxy = -1;
-            }
+            DropProxy(c);
             if (c.NanLoggedStep != _step)
             {
                 c.NanLoggedStep = _step;
@@ -130,15 +204,11 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         if (!changed) return;
         if (c.Shape.IsEmpty)
         {
-            if (c.Proxy >= 0)
-            {
-                _tree.Remove(c.Proxy);
-                c.Proxy = -1;
-            }
+            DropProxy(c);
             return;
         }
-        if (c.Proxy < 0) c.Proxy = _tree.Insert(c, c.Shape.Min, c.Shape.Max);
-        else _tree.Update(c.Proxy, c.Shape.Min, c.Shape.Max);
+        if (c.Proxy < 0) PlaceProxy(c);
+        else c.ProxyTree!.Update(c.Proxy, c.Shape.Min, c.Shape.Max, c.Shape.Min - before);
     }
 
     // ----- filtering: the matrix and ignore lists govern contacts and triggers, never queries -----
@@ -225,19 +295,30 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     /// <summary>One physics step: bodies move and meet, then trigger and contact callbacks go out.</summary>
     public void Step(float deltaTime)
     {
+        var t = Timings;
         _step++;
-        SyncAll();
+        SyncDirty();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         NoticeMovedBodies();
         MoveBodies(deltaTime);
-        SyncAll();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsBodies);
+        SyncDirty();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         FindContacts();
         Solve(deltaTime);
-        SyncAll();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsBodies);
+        SyncDirty();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsSync);
         UpdateSleep(deltaTime);
         FindTriggers();
         EndUnseenPairs();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsTriggers);
         Dispatch();
+        t?.Lap(Hosting.FrameTimings.Phase.PhysicsCallbacks);
     }
+
+    /// <summary>Time per part of the step, when a benchmark asks for it.</summary>
+    internal Hosting.FrameTimings? Timings;
 
     // ----- developer overlay -----
 
@@ -249,7 +330,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     {
         shapes.Clear();
         points.Clear();
-        SyncAll();
+        SyncDirty();
         foreach (var c in _colliders)
         {
             if (c.Proxy < 0) continue;

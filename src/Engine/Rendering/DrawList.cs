@@ -35,6 +35,8 @@ public sealed class DrawList
     public int TargetHeight = 360;
     /// <summary>Fill the window instead of whole-number scaling with bars.</summary>
     public bool Stretch;
+    /// <summary>The colour of the window around the frame.</summary>
+    public Color BarColor = Color.Black;
     public int FrameNumber;
 
     public void Clear()
@@ -100,6 +102,7 @@ public sealed class DrawList
         other.TargetWidth = TargetWidth;
         other.TargetHeight = TargetHeight;
         other.Stretch = Stretch;
+        other.BarColor = BarColor;
         other.FrameNumber = FrameNumber;
     }
 }

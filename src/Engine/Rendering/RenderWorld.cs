@@ -28,6 +28,9 @@ public sealed class RenderWorld : IFrameSystem
     public int TargetHeight { get; set; } = 360;
     public bool Stretch { get; set; }
 
+    /// <summary>The colour the window shows around the frame (the bars of a frame not stretched to fill it).</summary>
+    public Color BarColor { get; set; } = Color.Black;
+
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
     internal void Add(Renderer r)
@@ -118,6 +121,7 @@ public sealed class RenderWorld : IFrameSystem
         list.TargetWidth = TargetWidth;
         list.TargetHeight = TargetHeight;
         list.Stretch = Stretch;
+        list.BarColor = BarColor;
         list.FrameNumber = Time.FrameCount;
         var cam = MainCamera;
         Bounds? view = null;

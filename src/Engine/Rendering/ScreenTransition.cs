@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// A full-screen wipe drawn over the world through the "transition" effect. The grey levels of the transition
 /// texture give the order the screen is covered in: a pixel is covered once the cut-off passes its grey
 /// (1 − grey when inverted), with a soft edge of the fall-off's width. Without a texture the screen is covered
-/// left to right. Cut-off 0 draws nothing; 1 covers everything.
+/// left to right. Flipped horizontally, the texture (or the sweep) is mirrored left to right. Cut-off 0 draws
+/// nothing; 1 covers everything.
 /// </summary>
 public sealed class ScreenTransition : Renderer
 {
@@ -15,6 +16,7 @@ public sealed class ScreenTransition : Renderer
     [Authored] public float cutoff;
     [Authored] public float falloff = 0.05f;
     [Authored] public bool invert;
+    [Authored] public bool flipHorizontally;
 
     public ScreenTransition() => materialEffect = "transition";
 
@@ -23,6 +25,7 @@ public sealed class ScreenTransition : Renderer
     public float Cutoff { get => cutoff; set => cutoff = value; }
     public float Falloff { get => falloff; set => falloff = value; }
     public bool Invert { get => invert; set => invert = value; }
+    public bool FlipHorizontally { get => flipHorizontally; set => flipHorizontally = value; }
 
     /// <summary>The whole view: an overlay is on screen whenever it draws.</summary>
     public override Bounds Bounds => Camera.Main?.ViewBounds ?? new Bounds(new Vector2(Transform.Position.X, Transform.Position.Y), Vector2.Zero);
@@ -34,6 +37,7 @@ public sealed class ScreenTransition : Renderer
         Write(m, "_Cutoff", Mathf.Clamp01(cutoff));
         Write(m, "_Falloff", MathF.Max(0f, falloff));
         Write(m, "_Invert", invert ? 1f : 0f);
+        Write(m, "_FlipHorizontally", flipHorizontally ? 1f : 0f);
         var path = texture?.TexturePath;
         if (!ReferenceEquals(m.GetTexture("_TransitionTex"), path)) m.SetTexture("_TransitionTex", path);
         list.Add(new DrawCommand

@@ -1,30 +1,32 @@
-using System.Collections;
-using Engine.Scenes;
-
 namespace Engine.Routines;
 
-/// <summary>A running resumable routine, as returned by <c>StartRoutine</c>; stopping a finished one is a no-op.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle on a routine started with <c>StartRoutine</c>. The routine behind it is pooled and reused once it
+/// ends, so the handle remembers the run it was given for: once that run has ended the handle reads as not
+/// running and stopping it stops nothing, whatever the pooled routine runs by then. The default handle is
+/// a routine that never ran.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    internal readonly List<IEnumerator> Stack = new(2);
-    internal RoutineWait Wait;
-    internal double WaitStart;
-    internal float WaitDuration;
-    internal long WaitMark;
-    internal Func<bool>? Predicate;
-    internal Routine? Awaited;
-    internal IYieldInstruction? Custom;
-    internal List<Routine>? Waiters;
+    internal readonly RoutineState? State;
+    internal readonly int Generation;
 
-    internal Routine(Component? owner, string? name)
+    internal Routine(RoutineState state)
     {
-        Owner = owner;
-        Name = name;
+        State = state;
+        Generation = state.Generation;
     }
 
-    public Component? Owner { get; }
-    public string? Name { get; }
-    public bool IsRunning { get; internal set; }
+    public bool IsRunning => State != null && State.Generation == Generation && State.IsRunning;
 
-    public override string ToString() => $"routine {Name ?? "(anonymous)"} on {Owner?.Path ?? "(none)"}";
+    /// <summary>The running routine this handle names, or null once its run has ended.</summary>
+    internal RoutineState? Live => IsRunning ? State : null;
+
+    public bool Equals(Routine other) => ReferenceEquals(State, other.State) && Generation == other.Generation;
+    public override bool Equals(object? obj) => obj is Routine r && Equals(r);
+    public override int GetHashCode() => HashCode.Combine(State, Generation);
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
+
+    public override string ToString() => Live is { } s ? s.ToString() : "routine (ended)";
 }

@@ -8,12 +8,15 @@ namespace Engine.Routines;
 /// <summary>
 /// Runs routines: the first segment inside the start call, later segments in the phase their wait names.
 /// A routine belongs to the component it was started on and stops when that component's object is
-/// deactivated or destroyed. Yielding allocates nothing.
+/// deactivated or destroyed. Yielding allocates nothing, and neither does starting one (beyond its iterator):
+/// the runs are pooled, and a run goes back to the pool only once no routine is being advanced, so nothing
+/// on the call stack can see it reused.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     readonly Hosting.EngineCore _core;
-    readonly List<Routine> _routines = new();
+    readonly List<RoutineState> _routines = new();
+    readonly Stack<RoutineState> _pool = new();
     int _iterating;
     int _finishedSinceCompact;
     long _endOfFramePasses;
@@ -37,23 +40,43 @@ internal sealed class RoutineScheduler
 
     public Routine Start(Component? owner, IEnumerator? body, string? name)
     {
-        var routine = new Routine(owner, name);
         if (body == null)
         {
             Log.Warning($"StartRoutine was given no routine", owner);
-            return routine;
+            return default;
         }
         if (owner != null && (owner.Destroyed || !owner.SceneObject.ActiveInHierarchy))
         {
             Log.Warning($"routine {name ?? body.GetType().Name} not started: '{owner.SceneObject.Path}' is inactive", owner);
-            return routine;
+            return default;
         }
+        if (body is RoutineBody reusable)
+        {
+            if (!reusable.IsIdle)
+            {
+                Log.Warning($"routine {name ?? body.GetType().Name} not started: that body is running already", owner);
+                return default;
+            }
+            reusable.Begin();
+        }
+        var routine = _pool.Count > 0 ? _pool.Pop() : new RoutineState();
+        routine.Owner = owner;
+        routine.Name = name;
         routine.IsRunning = true;
+        routine.Wait = RoutineWait.None;
         routine.Stack.Add(body);
         _routines.Add(routine);
-        if (owner != null) (owner.OwnedRoutines ??= new List<Routine>(2)).Add(routine);
-        Advance(routine);
-        return routine;
+        if (owner != null) (owner.OwnedRoutines ??= new List<RoutineState>(2)).Add(routine);
+        // Taken before the first segment runs: the run may end inside it.
+        var handle = new Routine(routine);
+        _iterating++;
+        try { Advance(routine); }
+        finally
+        {
+            _iterating--;
+            if (_iterating == 0) Compact();
+        }
+        return handle;
     }
 
     public Routine StartByName(Component owner, string methodName)
@@ -69,22 +92,21 @@ internal sealed class RoutineScheduler
         if (method == null)
         {
             Log.Error($"routine '{methodName}' not found on {type.Name}", owner);
-            return new Routine(owner, methodName);
+            return default;
         }
         IEnumerator? body;
         try { body = (IEnumerator?)method.Invoke(owner, null); }
         catch (TargetInvocationException e)
         {
             Hosting.EngineCore.ReportException(e.InnerException ?? e, owner, methodName);
-            return new Routine(owner, methodName);
+            return default;
         }
         return Start(owner, body, methodName);
     }
 
     public void Stop(Routine? routine)
     {
-        if (routine == null || !routine.IsRunning) return;
-        Finish(routine);
+        if (routine?.Live is { } run) Finish(run);
     }
 
     public void StopByName(Component owner, string name)
@@ -106,10 +128,15 @@ internal sealed class RoutineScheduler
         while (owned.Count > 0) Finish(owned[^1]);
     }
 
-    void Finish(Routine r)
+    void Finish(RoutineState r)
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
+        // Every handle on this run is stale from here on.
+        r.Generation++;
+        // A reusable body stopped before its end is free for its next run.
+        for (var i = 0; i < r.Stack.Count; i++)
+            if (r.Stack[i] is RoutineBody body) body.Abandon();
         r.Stack.Clear();
         r.Predicate = null;
         r.Awaited = null;
@@ -119,18 +146,35 @@ internal sealed class RoutineScheduler
         if (_iterating == 0) Compact();
     }
 
+    /// <summary>Drops the ended runs from the list and gives them back to the pool, keeping the order of the rest.</summary>
     void Compact()
     {
         if (_finishedSinceCompact == 0) return;
-        _routines.RemoveAll(static r => !r.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning)
+            {
+                _routines[kept++] = r;
+                continue;
+            }
+            r.Owner = null;
+            r.Name = null;
+            r.Waiters = null;
+            r.Wait = RoutineWait.None;
+            _pool.Push(r);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
         _finishedSinceCompact = 0;
     }
 
     /// <summary>Runs the routine until its next wait (or its end).</summary>
-    void Advance(Routine r)
+    void Advance(RoutineState r)
     {
         var clock = _core.Clock;
-        while (r.IsRunning)
+        var generation = r.Generation;
+        while (r.IsRunning && r.Generation == generation)
         {
             var top = r.Stack[^1];
             bool moved;
@@ -142,7 +186,7 @@ internal sealed class RoutineScheduler
                 Finish(r);
                 return;
             }
-            if (!r.IsRunning) return; // stopped from inside its own segment
+            if (!r.IsRunning || r.Generation != generation) return; // stopped from inside its own segment
             if (!moved)
             {
                 r.Stack.RemoveAt(r.Stack.Count - 1);
@@ -186,13 +230,24 @@ internal sealed class RoutineScheduler
                     SetWait(r, RoutineWait.While, clock.FrameCount);
                     r.Predicate = w.Predicate;
                     return;
-                case Routine other:
-                    if (!other.IsRunning || other == r) continue;
+                case Routine handle:
+                    var other = handle.Live;
+                    if (other == null || other == r) continue;
                     SetWait(r, RoutineWait.Awaited, clock.FrameCount);
                     r.Awaited = other;
-                    (other.Waiters ??= new List<Routine>(1)).Add(r);
+                    r.AwaitedGeneration = other.Generation;
+                    (other.Waiters ??= new List<(RoutineState, int)>(1)).Add((r, r.Generation));
                     return;
                 case IEnumerator nested:
+                    if (nested is RoutineBody inner)
+                    {
+                        if (!inner.IsIdle)
+                        {
+                            Log.Warning($"{r}: a nested body that is running already was skipped", r.Owner);
+                            continue;
+                        }
+                        inner.Begin();
+                    }
                     r.Stack.Add(nested);
                     continue;
                 case IYieldInstruction y:
@@ -207,21 +262,21 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>A routine that ran to its end lets those waiting on it go on at once, in the same phase.</summary>
-    void ResumeWaiters(Routine finished)
+    void ResumeWaiters(RoutineState finished)
     {
         var waiters = finished.Waiters;
         if (waiters == null) return;
         finished.Waiters = null;
-        foreach (var w in waiters)
+        foreach (var (w, generation) in waiters)
         {
-            if (!w.IsRunning || w.Wait != RoutineWait.Awaited || w.Awaited != finished) continue;
+            if (!w.IsRunning || w.Generation != generation || w.Wait != RoutineWait.Awaited || w.Awaited != finished) continue;
             w.Wait = RoutineWait.None;
             w.Awaited = null;
             Advance(w);
         }
     }
 
-    static void SetWait(Routine r, RoutineWait wait, long mark)
+    static void SetWait(RoutineState r, RoutineWait wait, long mark)
     {
         r.Wait = wait;
         r.WaitMark = mark;
@@ -253,7 +308,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    bool IsDue(Routine r, FrameClock clock, long frame)
+    bool IsDue(RoutineState r, FrameClock clock, long frame)
     {
         switch (r.Wait)
         {
@@ -277,7 +332,7 @@ internal sealed class RoutineScheduler
                 }
                 return r.Wait == RoutineWait.Until ? value : !value;
             case RoutineWait.Awaited:
-                return r.Awaited == null || !r.Awaited.IsRunning;
+                return r.Awaited == null || r.Awaited.Generation != r.AwaitedGeneration || !r.Awaited.IsRunning;
             case RoutineWait.Custom:
                 if (frame <= r.WaitMark) return false;
                 try { return !r.Custom!.KeepWaiting; }

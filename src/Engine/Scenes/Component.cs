@@ -18,7 +18,7 @@ public abstract class Component : IHasPath
     internal bool Destroyed;
     internal bool Registered;
     internal long Order;     // creation order: the order of every phase
-    internal List<Routines.Routine>? OwnedRoutines;
+    internal List<Routines.RoutineState>? OwnedRoutines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -40,6 +40,21 @@ public abstract class Component : IHasPath
     public bool IsActiveAndEnabled => Live;
 
     public bool IsDestroyed => Destroyed;
+
+    CallbackMask _callbacks;
+    bool _callbacksKnown;
+
+    /// <summary>The callbacks this component's type overrides, looked up once.</summary>
+    internal CallbackMask Callbacks
+    {
+        get
+        {
+            if (_callbacksKnown) return _callbacks;
+            _callbacks = CallbackTable.For(GetType());
+            _callbacksKnown = true;
+            return _callbacks;
+        }
+    }
 
     public string Path => SceneObject.Path + ":" + GetType().Name;
 

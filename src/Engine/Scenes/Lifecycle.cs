@@ -70,9 +70,16 @@ internal sealed class Lifecycle
         foreach (var c in obj.ComponentList) RegisterComponent(c);
     }
 
+    /// <summary>
+    /// Counts the changes that can make a search by type find something new: a component joining the world
+    /// and an object becoming active. A search that found nothing stays valid while this holds.
+    /// </summary>
+    internal int WorldVersion { get; private set; }
+
     void RegisterComponent(Component c)
     {
         if (c.Registered) return;
+        WorldVersion++;
         c.Registered = true;
         c.Order = ++_nextOrder;
         AllComponents.Add(c);
@@ -87,6 +94,7 @@ internal sealed class Lifecycle
         var parent = obj.Transform.Parent;
         if (!obj.ActiveSelf || (parent != null && !parent.SceneObject.ActiveInHierarchy)) return;
         if (obj.ActiveInHierarchy) return;
+        WorldVersion++;
         obj.SetActiveInHierarchyRaw(true);
         var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
@@ -168,7 +176,7 @@ internal sealed class Lifecycle
 
     void AddToLists(Component c)
     {
-        var mask = CallbackTable.For(c.GetType());
+        var mask = c.Callbacks;
         if ((mask & CallbackMask.FixedUpdate) != 0) FixedUpdates.Add(c);
         if ((mask & CallbackMask.Update) != 0) Updates.Add(c);
         if ((mask & CallbackMask.LateUpdate) != 0) LateUpdates.Add(c);
@@ -177,7 +185,7 @@ internal sealed class Lifecycle
 
     void RemoveFromLists(Component c)
     {
-        var mask = CallbackTable.For(c.GetType());
+        var mask = c.Callbacks;
         if ((mask & CallbackMask.FixedUpdate) != 0) FixedUpdates.Remove(c);
         if ((mask & CallbackMask.Update) != 0) Updates.Remove(c);
         if ((mask & CallbackMask.LateUpdate) != 0) LateUpdates.Remove(c);

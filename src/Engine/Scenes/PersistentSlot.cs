@@ -19,6 +19,7 @@ public sealed class PersistentSlot<T> where T : Component, new()
     T? _instance;
     EngineCore? _searchedIn;
     int _searchedFrame = -1;
+    int _searchedVersion = -1;
 
     public PersistentSlot() { }
 
@@ -65,8 +66,10 @@ public sealed class PersistentSlot<T> where T : Component, new()
 
     /// <summary>
     /// The registered instance, else what <paramref name="search"/> gives (registered when found), for a manager
-    /// found by its own rule (a tag, or a copy of a stored template). The search runs at most once a frame while
-    /// no instance is registered; an instance that registers itself during the search counts as found.
+    /// found by its own rule (a tag, or a copy of a stored template). While no instance is registered the search
+    /// runs at most once a frame, and not again at all until a component joins the world or an object becomes
+    /// active (nothing else can make it find one); an instance that registers itself during the search counts as
+    /// found.
     /// </summary>
     public T? Find(Func<T?> search)
     {
@@ -74,9 +77,11 @@ public sealed class PersistentSlot<T> where T : Component, new()
         if (!EngineCore.HasCurrent) return null;
         var core = EngineCore.Current;
         var frame = core.Clock.FrameCount;
-        if (_searchedIn == core && _searchedFrame == frame) return null;
+        var version = core.Lifecycle.WorldVersion;
+        if (_searchedIn == core && (_searchedFrame == frame || _searchedVersion == version)) return null;
         _searchedIn = core;
         _searchedFrame = frame;
+        _searchedVersion = version;
         var found = search();
         if (World.Exists(found) && !World.Exists(_instance)) _instance = found;
         if (World.Exists(_instance)) return _instance;

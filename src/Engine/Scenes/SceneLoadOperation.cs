@@ -23,6 +23,7 @@ public sealed class SceneLoadOperation : IYieldInstruction
 
     internal int StartedFrame;
     internal int ReadFrame = -1;
+    internal long ReadTicks;
     internal List<SceneObject>? Roots;
 
     internal void Finish()

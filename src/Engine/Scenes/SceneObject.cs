@@ -47,7 +47,11 @@ public sealed class SceneObject : IHasPath
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0–31");
+            if (_layer == value) return;
             _layer = value;
+            // The broad phase sorts colliders by layer.
+            foreach (var c in ComponentList)
+                if (c is Physics.Collider collider) collider.LayerChanged();
         }
     }
 

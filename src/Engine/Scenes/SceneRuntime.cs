@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Content;
 
 namespace Engine.Scenes;
@@ -47,7 +48,11 @@ internal sealed class SceneRuntime
     {
         Check(name);
         if (_core.InFrame) _pendingLoad = name;
-        else Swap(name, SceneReader.ReadScene(_core.Content, FileOf(name)));
+        else
+        {
+            var started = Stopwatch.GetTimestamp();
+            Swap(name, SceneReader.ReadScene(_core.Content, FileOf(name)), started);
+        }
     }
 
     public SceneLoadOperation LoadAsync(string name)
@@ -65,6 +70,7 @@ internal sealed class SceneRuntime
         {
             var name = _pendingLoad;
             _pendingLoad = null;
+            var started = Stopwatch.GetTimestamp();
             List<SceneObject> roots;
             try { roots = SceneReader.ReadScene(_core.Content, FileOf(name)); }
             catch (ContentException e)
@@ -72,7 +78,7 @@ internal sealed class SceneRuntime
                 Log.Error(e.Message);
                 return;
             }
-            Swap(name, roots);
+            Swap(name, roots, started);
         }
         for (var i = 0; i < _asyncLoads.Count; i++)
         {
@@ -81,7 +87,9 @@ internal sealed class SceneRuntime
             {
                 try
                 {
+                    var started = Stopwatch.GetTimestamp();
                     op.Roots = SceneReader.ReadScene(_core.Content, FileOf(op.SceneName));
+                    op.ReadTicks = Stopwatch.GetTimestamp() - started;
                     op.ReadFrame = _core.Clock.FrameCount;
                     op.Progress = 0.9f;
                 }
@@ -97,7 +105,8 @@ internal sealed class SceneRuntime
             if (op.Roots != null && op.AllowActivation && _core.Clock.FrameCount > op.ReadFrame)
             {
                 _asyncLoads.RemoveAt(i--);
-                Swap(op.SceneName, op.Roots);
+                // The frames spent waiting between the read and the swap are not the load's.
+                Swap(op.SceneName, op.Roots, Stopwatch.GetTimestamp() - op.ReadTicks);
                 op.Progress = 1f;
                 op.Finish();
                 // Later queued loads wait for the next frame end.
@@ -106,7 +115,8 @@ internal sealed class SceneRuntime
         }
     }
 
-    void Swap(string name, List<SceneObject> roots)
+    /// <summary>Puts the read scene in place of the active one; the load time from <paramref name="started"/> goes to the log.</summary>
+    void Swap(string name, List<SceneObject> roots, long started)
     {
         var old = ActiveScene;
         _core.Lifecycle.UnloadScene(old);
@@ -120,6 +130,7 @@ internal sealed class SceneRuntime
         foreach (var r in roots) _core.Lifecycle.RegisterTree(r);
         foreach (var r in roots)
             if (!r.IsDestroyed && r.ActiveSelf) _core.Lifecycle.Activate(r);
+        Log.Info($"scene '{name}' loaded in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms");
         try { SceneLoaded?.Invoke(scene); }
         catch (Exception e) { Log.Exception(e, null, "scene-loaded listener"); }
     }

@@ -267,11 +267,16 @@ public sealed class Transform
     /// </summary>
     internal int Version { get; private set; }
 
+    /// <summary>The registered colliders of this object, told when the transform changes so physics re-reads only those.</summary>
+    internal List<Physics.Collider>? Colliders;
+
     void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
         Version++;
+        if (Colliders != null)
+            for (var i = 0; i < Colliders.Count; i++) Colliders[i].TransformChanged();
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

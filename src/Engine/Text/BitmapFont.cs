@@ -5,7 +5,8 @@ namespace Engine.Text;
 
 /// <summary>
 /// A font baked by tools/FontBake: an atlas PNG plus a metrics JSON
-/// (name, size, lineHeight, atlas, atlasWidth, atlasHeight, white [x, y], glyphs [[codepoint, x, y, w, h, offsetX, offsetY, advance], ...]).
+/// (name, size, lineHeight, atlas, atlasWidth, atlasHeight, white [x, y], glyphs [[codepoint, x, y, w, h, offsetX, offsetY, advance], ...],
+/// and optionally otherSizes [px, ...]: the same face baked at those sizes as NAME-px).
 /// A codepoint the font lacks lays out as a replacement box and is reported once.
 /// </summary>
 public sealed class BitmapFont
@@ -37,6 +38,8 @@ public sealed class BitmapFont
     public int WhiteX { get; }
     public int WhiteY { get; }
     public int GlyphCount => _glyphs.Count;
+    /// <summary>Further pixel sizes this face was baked at, each kept as its own font named NAME-px.</summary>
+    public IReadOnlyList<int> OtherSizes { get; set; } = Array.Empty<int>();
 
     /// <summary>Width of the replacement box in font pixels.</summary>
     public int MissingAdvance => Math.Max(2, Size / 2);
@@ -60,6 +63,8 @@ public sealed class BitmapFont
                 r.GetProperty("lineHeight").GetInt32(), folder + r.GetProperty("atlas").GetString(),
                 r.GetProperty("atlasWidth").GetInt32(), r.GetProperty("atlasHeight").GetInt32(),
                 white[0].GetInt32(), white[1].GetInt32());
+            if (r.TryGetProperty("otherSizes", out var sizes))
+                font.OtherSizes = sizes.EnumerateArray().Select(e => e.GetInt32()).ToArray();
             foreach (var g in r.GetProperty("glyphs").EnumerateArray())
                 font.Add(g[0].GetInt32(), new Glyph(g[1].GetInt32(), g[2].GetInt32(), g[3].GetInt32(), g[4].GetInt32(),
                     g[5].GetInt32(), g[6].GetInt32(), g[7].GetInt32()));

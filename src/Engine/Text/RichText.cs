@@ -21,7 +21,7 @@ public sealed class RichText
     public int Length => _chars.Count;
     public StyledChar this[int i] => _chars[i];
 
-    public void Parse(string text, bool markup, Color baseColor)
+    public void Parse(ReadOnlySpan<char> text, bool markup, Color baseColor)
     {
         _chars.Clear();
         _events.Clear();
@@ -35,8 +35,9 @@ public sealed class RichText
             var c = text[i];
             if (markup && c == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && ApplyTag(text.AsSpan(i + 1, close - i - 1), ref bold, ref italic, text, i + 1, close))
+                var found = text[(i + 1)..].IndexOf('>');
+                var close = found < 0 ? -1 : i + 1 + found;
+                if (close > i && ApplyTag(text.Slice(i + 1, close - i - 1), ref bold, ref italic))
                 {
                     i = close;
                     continue;
@@ -57,7 +58,7 @@ public sealed class RichText
         return new string(chars);
     }
 
-    bool ApplyTag(ReadOnlySpan<char> tag, ref int bold, ref int italic, string text, int from, int to)
+    bool ApplyTag(ReadOnlySpan<char> tag, ref int bold, ref int italic)
     {
         var closing = tag.Length > 0 && tag[0] == '/';
         if (closing) tag = tag[1..];

@@ -16,7 +16,7 @@ public sealed class WorldLabel : Renderer
 
     [Authored] string text = "";
     [Authored] string font = Fonts.DefaultName;
-    [Authored] float fontSize = 24f;
+    [Authored] float fontSize = Fonts.DefaultSize;
     [Authored] Vector2 boxSize = new(4, 1);
     [Authored] Vector2 pivot = new(0.5f, 0.5f);
     [Authored] HorizontalAlignment alignment = HorizontalAlignment.Center;
@@ -35,7 +35,7 @@ public sealed class WorldLabel : Renderer
 
     public string Text { get => text; set { if (text != value) { text = value ?? ""; _dirty = true; } } }
     public string FontName { get => font; set { if (font != value) { font = value; _font = null; _glyphs.Clear(); _sheetTried = false; _dirty = true; } } }
-    public float FontSize { get => fontSize; set { fontSize = value; _dirty = true; } }
+    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; _font = null; _glyphs.Clear(); _sheetTried = false; _dirty = true; } } }
     public Vector2 BoxSize { get => boxSize; set { boxSize = value; _dirty = true; } }
     public Vector2 Pivot { get => pivot; set => pivot = value; }
     public HorizontalAlignment Alignment { get => alignment; set { alignment = value; _dirty = true; } }
@@ -65,7 +65,7 @@ public sealed class WorldLabel : Renderer
     {
         if (!_dirty) return;
         _dirty = false;
-        _font ??= Fonts.Get(font);
+        _font ??= Fonts.ForSize(font, fontSize);
         _rich.Parse(text, richText, color);
         _layout.Layout(_rich.Chars, _font, fontSize, boxSize.X * PixelsPerUnit, boxSize.Y * PixelsPerUnit, wrap, alignment, verticalAlignment, overflow);
         if (!_sheetTried) LoadGlyphSprites();
@@ -75,10 +75,11 @@ public sealed class WorldLabel : Renderer
     {
         _sheetTried = true;
         SpriteSheet? sheet;
-        try { sheet = SpriteSheet.LoadSheet(Hosting.EngineCore.Current.Content, "fonts/" + font); }
+        var bake = _font!.Name;
+        try { sheet = SpriteSheet.LoadSheet(Hosting.EngineCore.Current.Content, "fonts/" + bake); }
         catch (Content.ContentException e) { Log.Error(e.Message, this); return; }
-        if (sheet == null) { Log.Warning($"no sprite sheet fonts/{font}.sheet.json; world labels in that font are not drawn", this); return; }
-        var prefix = "glyph_" + font + "_";
+        if (sheet == null) { Log.Warning($"no sprite sheet fonts/{bake}.sheet.json; world labels in that font are not drawn", this); return; }
+        var prefix = "glyph_" + bake + "_";
         foreach (var s in sheet.SpriteList)
         {
             if (!s.Name.StartsWith(prefix, StringComparison.Ordinal)) continue;

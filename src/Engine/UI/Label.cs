@@ -13,7 +13,7 @@ public sealed class Label : Graphic
 {
     [Authored] string text = "";
     [Authored] string font = Fonts.DefaultName;
-    [Authored] float fontSize = 24f;
+    [Authored] float fontSize = Fonts.DefaultSize;
     [Authored] HorizontalAlignment alignment = HorizontalAlignment.Left;
     [Authored] VerticalAlignment verticalAlignment = VerticalAlignment.Top;
     [Authored] bool wrap = true;
@@ -27,13 +27,52 @@ public sealed class Label : Graphic
     readonly TextLayout _layout = new();
     readonly TextReveal _reveal = new();
     BitmapFont? _font;
+    // Text set as characters (SetText) lives here until someone reads Text, so rebuilding it makes no string.
+    char[]? _chars;
+    int _charCount;
+    bool _textInChars;
     bool _parseDirty = true;
     bool _layoutDirty = true;
     Vector2 _laidSize = new(-1, -1);
 
-    public string Text { get => text; set { if (text != value) { text = value ?? ""; _parseDirty = true; } } }
+    public string Text
+    {
+        get
+        {
+            if (_textInChars)
+            {
+                text = new string(_chars!, 0, _charCount);
+                _textInChars = false;
+            }
+            return text;
+        }
+        set
+        {
+            value ??= "";
+            if (!_textInChars && text == value) return;
+            text = value;
+            _textInChars = false;
+            _parseDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text from characters without making a string of them, for text rebuilt often (a clock, a
+    /// readout): unchanged characters change nothing, and <see cref="Text"/> makes the string only when read.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (CurrentText.SequenceEqual(value)) return;
+        if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(value.Length, Math.Max(32, 2 * (_chars?.Length ?? 0)))];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _textInChars = true;
+        _parseDirty = true;
+    }
+
+    ReadOnlySpan<char> CurrentText => _textInChars ? _chars.AsSpan(0, _charCount) : text.AsSpan();
     public string FontName { get => font; set { if (font != value) { font = value; _font = null; _layoutDirty = true; } } }
-    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; _layoutDirty = true; } } }
+    public float FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; _font = null; _layoutDirty = true; } } }
     public HorizontalAlignment Alignment { get => alignment; set { alignment = value; _layoutDirty = true; } }
     public VerticalAlignment VerticalAlignment { get => verticalAlignment; set { verticalAlignment = value; _layoutDirty = true; } }
     public bool Wrap { get => wrap; set { wrap = value; _layoutDirty = true; } }
@@ -42,7 +81,8 @@ public sealed class Label : Graphic
     public bool RichTextEnabled { get => richText; set { if (richText != value) { richText = value; _parseDirty = true; } } }
     public float LineSpacing { get => lineSpacing; set { lineSpacing = value; _layoutDirty = true; } }
 
-    public BitmapFont Font => _font ??= Fonts.Get(font);
+    /// <summary>The bake of the font that suits the size (see <see cref="Fonts.ForSize"/>).</summary>
+    public BitmapFont Font => _font ??= Fonts.ForSize(font, fontSize);
     public TextReveal Reveal => _reveal;
     public bool IsRevealing => _reveal.IsRevealing;
 
@@ -93,7 +133,7 @@ public sealed class Label : Graphic
     {
         if (_parseDirty)
         {
-            _rich.Parse(text, richText, color);
+            _rich.Parse(CurrentText, richText, color);
             _parseDirty = false;
             _layoutDirty = true;
             if (_reveal.IsRevealing) _reveal.Start(_rich.Length, _rich.Events); else _reveal.ShowAll(_rich.Length);
@@ -123,6 +163,8 @@ public sealed class Label : Graphic
             if (col.A <= 0) continue;
             // Layout runs y down from the box's top; canvas space is y up.
             var gr = new UIRect(r.X + g.X, r.YMax - g.Y - g.Height, g.Width, g.Height);
+            // On a pixel-art canvas a glyph between pixels would lose a column or a row of its pixels.
+            if (ctx.Canvas.IsPixelArt) gr = new UIRect(MathF.Floor(gr.X + 0.5f), MathF.Floor(gr.Y + 0.5f), gr.Width, gr.Height);
             if (g.Missing)
             {
                 Outline(list, ctx, gr, col, f, MathF.Max(1f, fontSize / f.Size));

@@ -12,9 +12,6 @@ using Engine.Scenes;
 /// </summary>
 public class AnimatedScreenTransitionHandler : Component
 {
-    /// <summary>The level exit's direction that shows the rotated texture unflipped (the border's Left).</summary>
-    public const int EXIT_DIRECTION_LEFT = 2;
-
     const float SPEED = 2f;
     const float UNCOVER_START = 1.05f;
     const float TO_END_CUTOFF = 0.9f;
@@ -29,7 +26,6 @@ public class AnimatedScreenTransitionHandler : Component
     ScreenTransition? _transitionElement;
     readonly WaitSeconds _midDelay = new(0f);
     bool _transitioning;
-    bool _flipHorizontally;
     bool _duplicate;
 
     public static AnimatedScreenTransitionHandler? Instance => World.Exists(_instance) ? _instance : null;
@@ -37,8 +33,8 @@ public class AnimatedScreenTransitionHandler : Component
     /// <summary>True while a wipe runs (and after a fade to dark until <see cref="DisableTransitioning"/>).</summary>
     public bool Transitioning => _transitioning;
 
-    /// <summary>The level exit's mirror switch.</summary>
-    public bool FlipHorizontally => _flipHorizontally;
+    /// <summary>The overlay's mirror switch, which the level exit sets.</summary>
+    public bool FlipHorizontally => _transitionElement != null && _transitionElement.FlipHorizontally;
 
     public ScreenTransition? TransitionElement => _transitionElement;
 
@@ -54,13 +50,14 @@ public class AnimatedScreenTransitionHandler : Component
         _transitionElement = GetComponent<ScreenTransition>();
     }
 
-    /// <summary>The reveal after a room exit, on real time. <paramref name="pDirection"/> is the border's exit direction (Left = 2).</summary>
-    public void DoTransitionLevelExit(int pDirection)
+    /// <summary>The reveal after a room exit through a border going <paramref name="pDirection"/>, on real time; the hero is given back to the player.</summary>
+    public void DoTransitionLevelExit(LevelSection.ExitDirection pDirection)
     {
         if (_duplicate) return;
         SetTexture(_rotatedTexture);
-        _flipHorizontally = pDirection != EXIT_DIRECTION_LEFT;
+        if (_transitionElement != null) _transitionElement.FlipHorizontally = pDirection != LevelSection.ExitDirection.Left;
         SceneObject.SetActive(true);
+        GameController.Instance?.CharacterControls?.LockControls(false);
         StartRoutine(LevelExit());
     }
 
@@ -96,40 +93,113 @@ public class AnimatedScreenTransitionHandler : Component
         StartRoutine(CoverActUncover(pMidTransitionAction, pInSpeedMultiplier, pOutSpeedMultiplier, pMidDelay, true));
     }
 
+    // Every respawn runs this wipe: a reusable body, so it allocates nothing; wipes may overlap, so there can be several.
+    RoutineBodies<CoverActUncoverBody>? _covers;
+
     IEnumerator CoverActUncover(Action? mid, float inSpeed, float outSpeed, float midDelay, bool timed)
     {
-        _transitioning = true;
-        SetInvert(false);
-        var n = 0f;
-        while (n <= 1f)
+        var body = (_covers ??= new RoutineBodies<CoverActUncoverBody>(() => new CoverActUncoverBody(this))).Next();
+        body.Set(mid, inSpeed, outSpeed, midDelay, timed);
+        return body;
+    }
+
+    /// <summary>Cover at the in speed, act at the end of the frame, (timed: hold, then the blend back in 1 s) uncover at the out speed.</summary>
+    sealed class CoverActUncoverBody(AnimatedScreenTransitionHandler owner) : RoutineBody
+    {
+        Action? _mid;
+        float _inSpeed;
+        float _outSpeed;
+        float _midDelay;
+        bool _timed;
+        float _n;
+
+        public void Set(Action? mid, float inSpeed, float outSpeed, float midDelay, bool timed)
         {
-            SetCutoff(n);
-            n += Time.DeltaTime * inSpeed;
-            yield return null;
+            _mid = mid;
+            _inSpeed = inSpeed;
+            _outSpeed = outSpeed;
+            _midDelay = midDelay;
+            _timed = timed;
         }
-        SetCutoff(n);
-        yield return WaitForEndOfFrame.Instance;
-        mid?.Invoke();
-        SetInvert(true);
-        yield return WaitForEndOfFrame.Instance;
-        if (timed)
+
+        protected override bool Step(int step, out object? wait)
         {
-            _midDelay.Seconds = midDelay;
-            yield return _midDelay;
-            yield return WaitForEndOfFrame.Instance;
-            var manager = VirecamBrainManager.Instance;
-            manager?.SetCameraBlend(manager.DefaultBlendTime, BLEND_RESTORE_DELAY);
+            var h = owner;
+            wait = null;
+            switch (step)
+            {
+                case 0:
+                    h._transitioning = true;
+                    h.SetInvert(false);
+                    _n = 0f;
+                    GoTo(1);
+                    return Cover(out wait);
+                case 1:
+                    return Cover(out wait);
+                case 2:
+                    _mid?.Invoke();
+                    h.SetInvert(true);
+                    wait = WaitForEndOfFrame.Instance;
+                    if (!_timed) GoTo(5);
+                    return true;
+                case 3:
+                    h._midDelay.Seconds = _midDelay;
+                    wait = h._midDelay;
+                    return true;
+                case 4:
+                    wait = WaitForEndOfFrame.Instance;
+                    return true;
+                case 5:
+                    if (_timed)
+                    {
+                        var manager = VirecamBrainManager.Instance;
+                        manager?.SetCameraBlend(manager.DefaultBlendTime, BLEND_RESTORE_DELAY);
+                    }
+                    _n = UNCOVER_START;
+                    GoTo(6);
+                    return Uncover(out wait);
+                case 6:
+                    return Uncover(out wait);
+                case 7:
+                    // One more frame after the wipe, as its end.
+                    _mid = null;
+                    return false;
+                default:
+                    return false;
+            }
         }
-        n = UNCOVER_START;
-        while (n >= 0f)
+
+        bool Cover(out object? wait)
         {
-            SetCutoff(n);
-            n -= Time.DeltaTime * outSpeed;
-            yield return null;
+            wait = null;
+            if (_n <= 1f)
+            {
+                owner.SetCutoff(_n);
+                _n += Time.DeltaTime * _inSpeed;
+                GoTo(1);
+                return true;
+            }
+            owner.SetCutoff(_n);
+            wait = WaitForEndOfFrame.Instance;
+            GoTo(2);
+            return true;
         }
-        SetCutoff(0f);
-        _transitioning = false;
-        yield return null;
+
+        bool Uncover(out object? wait)
+        {
+            wait = null;
+            if (_n >= 0f)
+            {
+                owner.SetCutoff(_n);
+                _n -= Time.DeltaTime * _outSpeed;
+                GoTo(6);
+                return true;
+            }
+            owner.SetCutoff(0f);
+            owner._transitioning = false;
+            GoTo(7);
+            return true;
+        }
     }
 
     /// <summary>Covers to 0.9 on real time, then notifies; the overlay keeps its last cut-off.</summary>

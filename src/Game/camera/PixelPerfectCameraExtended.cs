@@ -4,8 +4,8 @@ using Engine.Rendering;
 using Engine.Scenes;
 
 /// <summary>
-/// Paints the bars of a cropped pixel-perfect frame in <see cref="ClearColor"/>. The renderer draws the bars
-/// itself for now, so this only notes once that its colour is not applied yet.
+/// Paints the bars of a cropped pixel-perfect frame in <see cref="ClearColor"/>: while its pixel-perfect camera
+/// crops the frame, the window around the frame is cleared to that colour, and black otherwise.
 /// </summary>
 public class PixelPerfectCameraExtended : Component
 {
@@ -22,10 +22,18 @@ public class PixelPerfectCameraExtended : Component
         cameraComponent = GetComponent<Camera>();
     }
 
+    // Late in the frame, so the flags and the colour as they stand when the frame is drawn are the ones used.
     public override void OnLateUpdate()
     {
-        if (pixelPerfectCamera == null || cameraComponent == null) return;
-        if (!pixelPerfectCamera.CropFrameX && !pixelPerfectCamera.CropFrameY) return;
-        Log.InfoOnce("PixelPerfectCameraExtended.ClearColor", "PixelPerfectCameraExtended: the bar colour of a cropped frame is not applied by the renderer yet.", this);
+        var world = RenderWorld.Current;
+        if (world == null || pixelPerfectCamera == null || cameraComponent == null) return;
+        var cropping = pixelPerfectCamera.CropFrameX || pixelPerfectCamera.CropFrameY;
+        world.BarColor = cropping ? clearColor : Color.Black;
+    }
+
+    public override void OnDisable()
+    {
+        var world = RenderWorld.Current;
+        if (world != null) world.BarColor = Color.Black;
     }
 }

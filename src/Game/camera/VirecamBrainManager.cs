@@ -149,12 +149,38 @@ public class VirecamBrainManager : Component
         if (live != null) _brain.RaiseCameraCut(live);
     }
 
-    static IEnumerator RestartCamera(VirtualCamera? live)
+    // Every respawn starts it: a reusable body, so it allocates nothing.
+    RoutineBodies<RestartCameraBody>? _restarts;
+
+    IEnumerator RestartCamera(VirtualCamera? live)
     {
-        if (live == null) yield break;
-        live.Enabled = false;
-        yield return WaitForEndOfFrame.Instance;
-        live.Enabled = true;
-        yield return null;
+        var body = (_restarts ??= new RoutineBodies<RestartCameraBody>(() => new RestartCameraBody())).Next();
+        body.Live = live;
+        return body;
+    }
+
+    /// <summary>The live camera off until the end of the frame and on again, then one more frame.</summary>
+    sealed class RestartCameraBody : RoutineBody
+    {
+        public VirtualCamera? Live;
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            switch (step)
+            {
+                case 0:
+                    if (Live == null) return false;
+                    Live.Enabled = false;
+                    wait = WaitForEndOfFrame.Instance;
+                    return true;
+                case 1:
+                    Live!.Enabled = true;
+                    return true;
+                default:
+                    Live = null;
+                    return false;
+            }
+        }
     }
 }

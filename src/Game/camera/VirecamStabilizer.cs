@@ -4,7 +4,7 @@ using Engine.Physics;
 using Engine.Scenes;
 using Korvath;
 
-/// <summary>Keeps its room camera live (priority 15) while the hero stands in its trigger area.</summary>
+/// <summary>Keeps its room camera live (priority 15) while the hero stands in its trigger area; a death lets it go.</summary>
 public class VirecamStabilizer : Component
 {
     [Authored] public bool debug;
@@ -12,13 +12,24 @@ public class VirecamStabilizer : Component
 
     public bool isActive;
     VirtualCamera? virtualCamera;
+    GameController.OnPlayerDead? _deathHandler;
 
     public override void OnCreate()
     {
         var action = GetComponent<TriggerAction>();
         if (action != null) action.OnObjectEnter = TriggerActionMode.Activate;
         virtualCamera = Transform.Parent?.SceneObject.GetComponentInChildren<VirtualCamera>(true);
+        _deathHandler ??= OnPlayerDead;
+        GameController.onPlayerDead += _deathHandler;
     }
+
+    public override void OnDestroy()
+    {
+        if (_deathHandler != null) GameController.onPlayerDead -= _deathHandler;
+    }
+
+    // The hero respawns somewhere else: it is no longer inside the area.
+    void OnPlayerDead() => isActive = false;
 
     public override void OnStart()
     {

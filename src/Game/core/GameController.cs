@@ -26,8 +26,25 @@ public class GameController : Component
 
     static GameController? _instance;
 
+    // Every game element joins on enable and leaves on disable, so a room switched off and on would remake a
+    // multicast delegate per element; a list of handlers lets them come and go without allocating.
+    static readonly List<OnGamePause> _pauseHandlers = new();
+
     /// <summary>Raised synchronously by <see cref="PauseGame"/>, before the time scale changes.</summary>
-    public static event OnGamePause? OnGamePauseChanged;
+    public static event OnGamePause? OnGamePauseChanged
+    {
+        add
+        {
+            if (value != null) _pauseHandlers.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            // As a multicast delegate does: the last subscription of that handler goes.
+            var i = _pauseHandlers.LastIndexOf(value);
+            if (i >= 0) _pauseHandlers.RemoveAt(i);
+        }
+    }
 
     /// <summary>Raised by every death rule, after the checkpoints are reset.</summary>
     public static event OnPlayerDead? onPlayerDead;
@@ -319,11 +336,29 @@ public class GameController : Component
 
     // ---- pause ----
 
+    // Handlers joining or leaving while it is raised change the next raise, not this one, as with a delegate.
+    static void RaiseGamePauseChanged(bool pPause)
+    {
+        var count = _pauseHandlers.Count;
+        if (count == 0) return;
+        var handlers = System.Buffers.ArrayPool<OnGamePause>.Shared.Rent(count);
+        _pauseHandlers.CopyTo(handlers);
+        try
+        {
+            for (var i = 0; i < count; i++) handlers[i](pPause);
+        }
+        finally
+        {
+            Array.Clear(handlers, 0, count);
+            System.Buffers.ArrayPool<OnGamePause>.Shared.Return(handlers);
+        }
+    }
+
     public void PauseGame(bool pPause, bool alterTimeScale)
     {
         Log.Info("Toggle pause game: " + (pPause ? "True" : "False"), this);
         _gamePaused = pPause;
-        OnGamePauseChanged?.Invoke(pPause);
+        RaiseGamePauseChanged(pPause);
         if (!alterTimeScale) return;
 
         var menu = MainMenuController.Instance;
@@ -517,7 +552,7 @@ public class GameController : Component
 
     // ---- run figures ----
 
-    public int GetDeathsSoFar() => hudController?.killCounter?.deathCount ?? 0;
+    public int GetDeathsSoFar() => hudController?.killCounter?.DeathCount ?? 0;
 
     public float GetTimeSoFar() => TimedGameManager.Instance.TotalTimeSeconds;
 

@@ -76,7 +76,7 @@ public class CameraSandboxDriver : Component
         var wipe = AnimatedScreenTransitionHandler.Instance;
         if (wipe != null)
         {
-            if (RawInput.GetKeyDown(Key.L)) wipe.DoTransitionLevelExit(AnimatedScreenTransitionHandler.EXIT_DIRECTION_LEFT);
+            if (RawInput.GetKeyDown(Key.L)) wipe.DoTransitionLevelExit(LevelSection.ExitDirection.Left);
             if (RawInput.GetKeyDown(Key.E)) wipe.DoTransition(null);
             if (RawInput.GetKeyDown(Key.R)) wipe.DoTransitionTimed(null, 1f, 1f, 0.5f);
             if (RawInput.GetKeyDown(Key.T)) wipe.DoTransitionToEnd(null);

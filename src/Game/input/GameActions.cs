@@ -32,6 +32,14 @@ public static class GameActions
     public const int UIToggle = 39;
     public const int UINext = 40;
     public const int UIGalleryActionOne = 41;
+    // The title's hidden sequence reads its own actions, so rebinding play never breaks it.
+    public const int UpSekvo = 42;
+    public const int DownSekvo = 43;
+    public const int LeftSekvo = 44;
+    public const int RightSekvo = 45;
+    public const int ASekvo = 46;
+    public const int BSekvo = 47;
+    public const int StartSekvo = 48;
 
     static readonly InputActionInfo[] _all =
     {
@@ -59,6 +67,13 @@ public static class GameActions
         new(UIToggle, "UIToggle", InputActionType.Button),
         new(UINext, "UINext", InputActionType.Button),
         new(UIGalleryActionOne, "UIGalleryActionOne", InputActionType.Button),
+        new(UpSekvo, "UpSekvo", InputActionType.Button),
+        new(DownSekvo, "DownSekvo", InputActionType.Button),
+        new(LeftSekvo, "LeftSekvo", InputActionType.Button),
+        new(RightSekvo, "RightSekvo", InputActionType.Button),
+        new(ASekvo, "ASekvo", InputActionType.Button),
+        new(BSekvo, "BSekvo", InputActionType.Button),
+        new(StartSekvo, "StartSekvo", InputActionType.Button),
     };
 
     public static IReadOnlyList<InputActionInfo> All => _all;

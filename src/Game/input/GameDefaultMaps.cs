@@ -57,6 +57,10 @@ public static class GameDefaultMaps
         K(UIToggle, Key.Tab);
         K(UINext, Key.E);
         K(UIGalleryActionOne, Key.R);
+        K(UpSekvo, Key.Up); K(DownSekvo, Key.Down); K(LeftSekvo, Key.Left); K(RightSekvo, Key.Right);
+        K(ASekvo, Key.Space); K(BSekvo, Key.LeftShift);
+        // Enter, never Escape: Escape on the title asks whether to quit.
+        K(StartSekvo, Key.Enter);
     }
 
     static void Mouse(ControllerMap m)
@@ -99,6 +103,10 @@ public static class GameDefaultMaps
         B(UIToggle, GamepadButton.Select);
         B(UINext, GamepadButton.RightBumper);
         B(UIGalleryActionOne, GamepadButton.FaceWest);
+        B(UpSekvo, GamepadButton.DpadUp); B(DownSekvo, GamepadButton.DpadDown);
+        B(LeftSekvo, GamepadButton.DpadLeft); B(RightSekvo, GamepadButton.DpadRight);
+        B(ASekvo, GamepadButton.FaceSouth); B(BSekvo, GamepadButton.FaceEast);
+        B(StartSekvo, GamepadButton.Start);
     }
 
     static void Touch(ControllerMap m)

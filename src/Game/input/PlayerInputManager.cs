@@ -49,6 +49,9 @@ public partial class PlayerInputManager : Component
     /// <summary>The manager: the registered one, else the first in the loaded scenes, else a copy of the stored template.</summary>
     public static PlayerInputManager? Instance => Slot.Find(FindOrMake);
 
+    /// <summary>The manager when one exists; none is made.</summary>
+    internal static PlayerInputManager? Existing => Slot.Find();
+
     static PlayerInputManager? FindOrMake()
     {
         var found = World.FindObjectOfType<PlayerInputManager>();

@@ -202,7 +202,7 @@ public class DravexCharacter : MainCharacter, IGunCarrier
             _gravity = 0f;
             _upForce = 0f;
             _grenadePouch?.ThrowGrenade(LookDirection.Down);
-            yield return new WaitSeconds(POSE_TIME);
+            yield return PoseWait;
             _upForce = 0f;
             _gravity = _previousGravityValue;
             yield break;
@@ -210,9 +210,11 @@ public class DravexCharacter : MainCharacter, IGunCarrier
         _grenadePouch?.ThrowGrenade(Orientation);
     }
 
+    static readonly WaitSeconds PoseWait = new(POSE_TIME);
+
     IEnumerator ClearGrenadeFlag()
     {
-        yield return new WaitSeconds(POSE_TIME);
+        yield return PoseWait;
         _grenadeShootingFlag = false;
     }
 }

@@ -27,9 +27,21 @@ public partial class MainCharacter
     /// <summary>Vectors closer than this (squared) count as the same direction.</summary>
     const float SAME_DIRECTION_TOLERANCE = 1e-10f;
 
+    bool _runTimersStarted;
+
+    /// <summary>The first movement after the level loads starts the run's clock.</summary>
+    void StartRunTimers()
+    {
+        if (_runTimersStarted) return;
+        _runTimersStarted = true;
+        TimedGameManager.Instance.StartUpdate();
+    }
+
     public void OnActionButtonPressed(InputAction pAction)
     {
         if (_isStun || !_canReceiveInputs || isInDoor || _isEnteringDoor) return;
+        if (pAction is InputAction.LeftDirectionInput or InputAction.RightDirectionInput or InputAction.DashAction
+            or InputAction.LeftDashAction or InputAction.RightDashAction) StartRunTimers();
         switch (pAction)
         {
             case InputAction.LeftDirectionInput:
@@ -134,12 +146,12 @@ public partial class MainCharacter
             case InputAction.LeftDirectionInput:
                 if (!_onStairs) _lookingLeft = false;
                 StopMoving();
-                if (_slidingValidateDirection == LookDirection.Left) _pushingWall = false;
+                if (_slidingValidateDirecion == LookDirection.Left) _pushingWall = false;
                 return;
             case InputAction.RightDirectionInput:
                 if (!_onStairs) _lookingRight = false;
                 StopMoving();
-                if (_slidingValidateDirection == LookDirection.Right) _pushingWall = false;
+                if (_slidingValidateDirecion == LookDirection.Right) _pushingWall = false;
                 return;
             case InputAction.UpDirectionInput:
                 _lookingUp = false;

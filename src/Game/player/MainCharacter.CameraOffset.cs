@@ -4,6 +4,7 @@ using Engine;
 using Engine.Cameras;
 using Engine.Rendering;
 using Engine.Routines;
+using Engine.Text;
 
 /// <summary>
 /// The respawn camera aid: a character coming back near a side of the view and below its centre pulls the
@@ -29,19 +30,44 @@ public partial class MainCharacter
     /// <summary>An offset was tried and is not undone yet; a respawn tries again only while this is false.</summary>
     public bool alreadyUsed;
 
+    // The routine's log lines come out alike at every respawn at the same checkpoint: reused, they make no new strings.
+    readonly ReusedText _cameraLine = new();
+    readonly ReusedText _boundsLine = new(96);
+    readonly ReusedText _playerLine = new();
+    readonly ReusedText _edgeLine = new();
+
     internal bool CameraOffsetArmed => canCheckCamera;
     internal bool CameraGliding => isMovingCamera;
 
-    public virtual IEnumerator SetCameraOffsetToCheckpoint()
-    {
-        alreadyUsed = true;
-        yield return WaitForEndOfFrame.Instance;
+    // Every respawn starts it: a reusable body, so it allocates nothing.
+    RoutineBodies<CameraOffsetBody>? _cameraOffsets;
 
+    public virtual IEnumerator SetCameraOffsetToCheckpoint() =>
+        (_cameraOffsets ??= new RoutineBodies<CameraOffsetBody>(() => new CameraOffsetBody(this))).Next();
+
+    /// <summary>Marks the offset as tried, and at the end of the frame looks at where the hero came back.</summary>
+    sealed class CameraOffsetBody(MainCharacter owner) : RoutineBody
+    {
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = WaitForEndOfFrame.Instance;
+            if (step == 0)
+            {
+                owner.alreadyUsed = true;
+                return true;
+            }
+            owner.OffsetCameraToCheckpoint();
+            return false;
+        }
+    }
+
+    void OffsetCameraToCheckpoint()
+    {
         currentCamera = ActiveBrain()?.LiveCamera;
-        if (isInSpecialStage || currentCamera == null) yield break;
+        if (isInSpecialStage || currentCamera == null) return;
         currentBehaviour = currentCamera.GetComponentInParent<VirecamBehaviour>();
-        if (currentBehaviour == null) yield break;
-        Log.Info(currentBehaviour.Name + "  " + currentCamera.Name, this);
+        if (currentBehaviour == null) return;
+        Log.Info(_cameraLine.Clear().Append(currentBehaviour.Name).Append("  ").Append(currentCamera.Name).ToString(), this);
 
         var framing = currentCamera.GetComponent<CameraFraming>();
         currentCameraParentOriginalPosition = currentBehaviour.Transform.Position;
@@ -49,21 +75,22 @@ public partial class MainCharacter
         originalYOffset = framing?.ScreenY ?? 0f;
 
         var view = Camera.Main;
-        if (view == null) yield break;
+        if (view == null) return;
         var leftBound = view.ViewportToWorldPoint(Vector3.Zero).X;
         var rightBound = view.ViewportToWorldPoint(Vector3.One).X;
         var zone = CAMERA_EDGE_ZONE * (rightBound - leftBound);
         var leftZoneEnd = leftBound + zone;
         var rightZoneStart = rightBound - zone;
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "leftBound: {0}, rightBound: {1}, leftZoneEnd: {2}, rightZoneStart: {3}", leftBound, rightBound, leftZoneEnd, rightZoneStart), this);
+        Log.Info(_boundsLine.Clear().Append("leftBound: ").Append(leftBound).Append(", rightBound: ").Append(rightBound)
+            .Append(", leftZoneEnd: ").Append(leftZoneEnd).Append(", rightZoneStart: ").Append(rightZoneStart).ToString(), this);
         var player = playerCurrentPosition;
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Player X: {0}, Player Y: {1}", player.X, player.Y), this);
+        Log.Info(_playerLine.Clear().Append("Player X: ").Append(player.X).Append(", Player Y: ").Append(player.Y).ToString(), this);
 
         var isWithinHorizontalEdge = player.X <= leftZoneEnd || player.X >= rightZoneStart;
         var isBelowCameraCenter = player.Y < view.Transform.Position.Y;
-        Log.Info("isWithinHorizontalEdge: " + isWithinHorizontalEdge + ", isBelowCameraCenter: " + isBelowCameraCenter, this);
-        if (!isWithinHorizontalEdge || !isBelowCameraCenter) yield break;
+        Log.Info(_edgeLine.Clear().Append("isWithinHorizontalEdge: ").Append(isWithinHorizontalEdge)
+            .Append(", isBelowCameraCenter: ").Append(isBelowCameraCenter).ToString(), this);
+        if (!isWithinHorizontalEdge || !isBelowCameraCenter) return;
 
         var original = currentCameraParentOriginalPosition;
         currentBehaviour.Transform.Position = new Vector3(original.X, player.Y, original.Z);

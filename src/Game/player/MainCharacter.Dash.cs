@@ -174,9 +174,15 @@ public partial class MainCharacter
         else _upForce = 0f;
     }
 
+    // Waits kept for the dash's and the stomp's routines; a wait's length is read when it begins.
+    readonly WaitSeconds _dashCooldownWait = new(0f);
+    readonly WaitSeconds _stompEndWait = new(0f);
+    static readonly WaitSeconds StompEnableWait = new(0.5f);
+
     protected IEnumerator EnableDash(float pCooldownTime)
     {
-        yield return new WaitSeconds(pCooldownTime);
+        _dashCooldownWait.Seconds = pCooldownTime;
+        yield return _dashCooldownWait;
         _dashEnabled = true;
     }
 
@@ -273,7 +279,8 @@ public partial class MainCharacter
 
     protected IEnumerator StumpingEnd(float pTime)
     {
-        yield return new WaitSeconds(pTime);
+        _stompEndWait.Seconds = pTime;
+        yield return _stompEndWait;
         _stumping = _stumpingDownwards = _goingDownWithStomp = _invinsible = false;
         _stompEndRoutine = null;
         if (!_dashAfterStomp) yield break;
@@ -285,7 +292,7 @@ public partial class MainCharacter
 
     protected IEnumerator EnableStomp()
     {
-        yield return new WaitSeconds(0.5f);
+        yield return StompEnableWait;
         _stompEnable = true;
     }
 
@@ -295,7 +302,7 @@ public partial class MainCharacter
         if (_animationController == null) return;
         _animationController.ResetTrigger(CANCEL_SPECIAL_ANIMATION_TRIGGER);
         _animationController.SetInteger(ANIMATION_INDEX_INT, pAnimationIndex);
-        _animationController.SetTrigger(SPECIAL_ANIMATION_TRIGGER);
+        _animationController.SetTrigger(SPECIAL_ANIMTION_TRIGGER);
     }
 
     // ----- what the stomp touches -----

@@ -28,7 +28,7 @@ public partial class MainCharacter
     [Authored] protected Sprite? _completeDeadPose;
 
     protected bool _resetRoom;
-    Routine? _stunRoutine;
+    Routine? _stunMaterialCoroutine;
     Action? _killCharacterAction;
     readonly WaitSeconds _deathParticleWait = new(DEATH_PARTICLE_DELAY);
     readonly WaitSeconds _deathHiddenWait = new(DEATH_HIDDEN_DELAY);
@@ -156,16 +156,16 @@ public partial class MainCharacter
         if (pStunElement)
         {
             SetAnimControllerSpeed(0f);
-            StopRoutine(_stunRoutine);
-            _stunRoutine = StartRoutine(StunFlashing());
+            StopRoutine(_stunMaterialCoroutine);
+            _stunMaterialCoroutine = StartRoutine(StunFlashing());
             _stunCurrentTime = 0f;
             return;
         }
         // Also while paused: the stun clock runs through pauses that keep time going (dialogues), and an end
         // skipped then would leave the animation frozen for good.
         SetAnimControllerSpeed(1f);
-        StopRoutine(_stunRoutine);
-        _stunRoutine = null;
+        StopRoutine(_stunMaterialCoroutine);
+        _stunMaterialCoroutine = null;
         if (_spriteRenderers.Count > 0) SetSpriteRenderersFloat(HealthController.STUN_PROPERTY, 0f);
     }
 
@@ -256,42 +256,81 @@ public partial class MainCharacter
     /// the wipe covers the screen, during which <see cref="KillCharacter"/> puts it back; it shows again half a
     /// second into the wipe and moves 0.2 s later. From the menu the wipe starts at once and nothing is counted.
     /// </summary>
+    // Every death starts it: a reusable body, so dying and coming back allocate nothing.
+    RoutineBodies<RestartGameBody>? _restarts;
+
     public IEnumerator RestartGame(bool pResetFromMenu)
     {
-        _controller?.RestoreParent();
-        _isEnteringDoor = false;
-        if (!pResetFromMenu)
+        var body = (_restarts ??= new RoutineBodies<RestartGameBody>(() => new RestartGameBody(this))).Next();
+        body.ResetFromMenu = pResetFromMenu;
+        return body;
+    }
+
+    /// <summary>
+    /// The way back after a death (or the menu's restart): the death particles and the hidden hero, then the
+    /// wipe with the respawn in its middle, the HUD and the death count, the hero shown again and back in play.
+    /// </summary>
+    sealed class RestartGameBody(MainCharacter owner) : RoutineBody
+    {
+        public bool ResetFromMenu;
+
+        protected override bool Step(int step, out object? wait)
         {
-            yield return _deathParticleWait;
-            ParticlesManager.Instance?.InstantiateParticle(ParticlesEffectType.DravexDead, CenterPosition);
-            if (_renderer != null) _renderer.Enabled = false;
-            _shadowObject?.SetActive(false);
-            yield return _deathHiddenWait;
+            var c = owner;
+            switch (step)
+            {
+                case 0:
+                    c._controller?.RestoreParent();
+                    c._isEnteringDoor = false;
+                    if (!ResetFromMenu)
+                    {
+                        wait = c._deathParticleWait;
+                        return true;
+                    }
+                    GoTo(3);
+                    return Respawn(out wait);
+                case 1:
+                    ParticlesManager.Instance?.InstantiateParticle(ParticlesEffectType.DravexDead, c.CenterPosition);
+                    if (c._renderer != null) c._renderer.Enabled = false;
+                    c._shadowObject?.SetActive(false);
+                    wait = c._deathHiddenWait;
+                    return true;
+                case 2:
+                    return Respawn(out wait);
+                case 3:
+                    if (c._renderer != null) c._renderer.Enabled = true;
+                    c._shadowObject?.SetActive(true);
+                    if (c._animationController != null) c._animationController.Enabled = true;
+                    wait = c._respawnMoveWait;
+                    return true;
+                default:
+                    c.BackInPlay();
+                    c._lookingRight = c._lookingLeft = false;
+                    if (!c.alreadyUsed) c.StartRoutine(c.SetCameraOffsetToCheckpoint());
+                    wait = null;
+                    return false;
+            }
         }
 
-        Time.TimeScale = 1f;
-        _killCharacterAction ??= KillCharacter;
-        var wipe = AnimatedScreenTransitionHandler.Instance;
-        // Without a wipe in the scene nothing would ever run the reset, so it runs at once.
-        if (wipe != null) wipe.DoTransition(_killCharacterAction);
-        else KillCharacter();
-        var hud = GameController.Instance?.hudController;
-        hud?.SetHudVisible(true, 0f);
-        if (!pResetFromMenu)
+        bool Respawn(out object? wait)
         {
-            hud?.IncrementDeaths();
-            LevelSection.CurrentSection?.ReportPlayerDeath();
+            var c = owner;
+            Time.TimeScale = 1f;
+            c._killCharacterAction ??= c.KillCharacter;
+            var wipe = AnimatedScreenTransitionHandler.Instance;
+            // Without a wipe in the scene nothing would ever run the reset, so it runs at once.
+            if (wipe != null) wipe.DoTransition(c._killCharacterAction);
+            else c.KillCharacter();
+            var hud = GameController.Instance?.hudController;
+            hud?.SetHudVisible(true, 0f);
+            if (!ResetFromMenu)
+            {
+                hud?.IncrementDeaths();
+                LevelSection.CurrentSection?.ReportPlayerDeath();
+            }
+            wait = c._respawnShowWait;
+            return true;
         }
-        yield return _respawnShowWait;
-
-        if (_renderer != null) _renderer.Enabled = true;
-        _shadowObject?.SetActive(true);
-        if (_animationController != null) _animationController.Enabled = true;
-        yield return _respawnMoveWait;
-
-        BackInPlay();
-        _lookingRight = _lookingLeft = false;
-        if (!alreadyUsed) StartRoutine(SetCameraOffsetToCheckpoint());
     }
 
     /// <summary>Run while the wipe covers the screen: the character is reset and placed at its checkpoint.</summary>
@@ -299,7 +338,10 @@ public partial class MainCharacter
     {
         if (ReloadsLevelOnDeath())
         {
-            ReloadLevel();
+            // Under the game flow the play state restarts the level through the loading screen; a level opened
+            // on its own reloads itself.
+            if (MainMenuController.Instance != null) IngameIngameState.RestartLevelFlag = true;
+            else ReloadLevel();
             return;
         }
 

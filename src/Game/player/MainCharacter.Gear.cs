@@ -191,7 +191,7 @@ public partial class MainCharacter
 
     void ReportAchievement(AchievementIDs pId) => AchievementsManager.Instance?.CheckAchievement(pId);
 
-    void CountJumpAchievement() => NotBuilt(nameof(CountJumpAchievement), "the jump achievement");
+    void CountJumpAchievement() => ReportAchievement(AchievementIDs.ACHIEVEMENT_33);
 
     /// <summary>The floor is not a jump block; jump blocks do not exist yet, so every floor is valid.</summary>
     public bool CheckGroundValid()

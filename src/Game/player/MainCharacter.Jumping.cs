@@ -141,7 +141,7 @@ public partial class MainCharacter
     /// <summary>The jump itself, or the down-jump through a one-way platform, or the drop off a ladder or fence.</summary>
     public void DoJump(bool underwaterEffect, bool pIsNearSurface)
     {
-        _jumpIniPosition = Transform.Position;
+        _jumpIniPositio = Transform.Position;
         _breaking = false;
         _breakingTime = 0f;
 
@@ -239,9 +239,14 @@ public partial class MainCharacter
         }
     }
 
+    // Waits kept for the routines a jump starts; the length is read when the wait begins, so one object serves every run.
+    readonly WaitSeconds _oneWayReleaseWait = new(0f);
+    static readonly WaitSeconds GravityStopWait = new(GRAVITY_STOP_TIME);
+
     protected IEnumerator EnableOneWayPlatforms(float pTimeToEnable)
     {
-        yield return new WaitSeconds(pTimeToEnable);
+        _oneWayReleaseWait.Seconds = pTimeToEnable;
+        yield return _oneWayReleaseWait;
         if (_controller != null) _controller.OneWayPlatformsDisabled = false;
     }
 
@@ -253,7 +258,7 @@ public partial class MainCharacter
         var gravity = _gravity;
         _gravityStopped = true;
         _gravity = 0f;
-        yield return new WaitSeconds(GRAVITY_STOP_TIME);
+        yield return GravityStopWait;
         _gravityStopped = false;
         _gravity = gravity;
     }

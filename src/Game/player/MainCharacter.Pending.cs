@@ -34,17 +34,22 @@ public partial class MainCharacter
 
     public virtual void ForceQuitLadders() { }
 
+    readonly WaitSeconds _stairsCooldownWait = new(0f);
+    readonly WaitSeconds _fenceCooldownWait = new(0f);
+
     protected IEnumerator StairsCooldown(float pCooldown)
     {
         _stairsDisabled = true;
-        yield return new WaitSeconds(pCooldown);
+        _stairsCooldownWait.Seconds = pCooldown;
+        yield return _stairsCooldownWait;
         _stairsDisabled = false;
     }
 
     protected IEnumerator FenceCooldown(float pCooldown)
     {
         _fenceDisabled = true;
-        yield return new WaitSeconds(pCooldown);
+        _fenceCooldownWait.Seconds = pCooldown;
+        yield return _fenceCooldownWait;
         _fenceDisabled = false;
     }
 

@@ -276,7 +276,7 @@ public partial class MainCharacter
         if (_moving && _speed > 0f) SetAnimatorFloat(ACCELERATION_FLOAT, _currentSpeed / _speed);
 
         if (wasRising && _upForce <= 0f && !_grounded && _testingConsistency && _heightText != null)
-            _heightText.Text = "Jump Height: " + (Transform.Position.Y - _jumpIniPosition.Y);
+            _heightText.Text = "Jump Height: " + (Transform.Position.Y - _jumpIniPositio.Y);
     }
 
     // ----- stopping -----
@@ -288,10 +288,22 @@ public partial class MainCharacter
         StopRunAudios();
     }
 
-    protected IEnumerator StopMovingFlagDelay()
+    // Every release of a direction starts it: a reusable body, so input makes no allocation.
+    RoutineBodies<StopMovingFlagDelayBody>? _stopMovingFlagDelays;
+
+    protected IEnumerator StopMovingFlagDelay() =>
+        (_stopMovingFlagDelays ??= new RoutineBodies<StopMovingFlagDelayBody>(() => new StopMovingFlagDelayBody(this))).Next();
+
+    /// <summary>The moving flag drops a moment after the hero stops.</summary>
+    sealed class StopMovingFlagDelayBody(MainCharacter owner) : RoutineBody
     {
-        yield return _stopMovingWait;
-        _moving = false;
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = owner._stopMovingWait;
+            if (step == 0) return true;
+            owner._moving = false;
+            return false;
+        }
     }
 
     /// <summary>Back to standing: no run, no fall, no dash, stomp, ladder or swim; the facing stays.</summary>

@@ -123,11 +123,11 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     public const string ACCELERATION_FLOAT = "Acceleration";
     public const string RESET_TRIGGER = "Reset";
     public const string ANIMATION_INDEX_INT = "SpecialAnimationIndex";
-    public const string SPECIAL_ANIMATION_TRIGGER = "SpecialAnimationTrigger";
+    public const string SPECIAL_ANIMTION_TRIGGER = "SpecialAnimationTrigger";
     public const string CANCEL_SPECIAL_ANIMATION_TRIGGER = "CancelSpecialAnimationTrigger";
     public const string HIT_FLAG = "Hit";
     public const string DEAD_TRIGGER = "Play";
-    public const string ENTER_DOOR_TRIGGER = "EnterFrontDoor";
+    public const string ENTER_DOOR_TRIGER = "EnterFrontDoor";
 
     /// <summary>The state tag of the skid animations.</summary>
     public const string TURNING_TAG = "Turning";
@@ -203,7 +203,7 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     [Authored] protected bool _activateSwimming;
     [Authored] protected Transform? _strokeParticlePosition;
     protected bool _slidingOnWall;
-    protected LookDirection _slidingValidateDirection = LookDirection.Right;
+    protected LookDirection _slidingValidateDirecion = LookDirection.Right;
     protected bool _pushingWall;
     [Authored] protected SceneObject? _shadowObject;
     protected float _dashSpeed = 30f;
@@ -243,7 +243,7 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     protected bool _isInPresentationMode;
     protected bool _grabButtonPressed;
     protected bool _stairsDisabled, _fenceDisabled;
-    protected Vector3 _jumpIniPosition;
+    protected Vector3 _jumpIniPositio;
     protected bool _overrideGearState;
     protected bool _stompEnable = true;
     protected bool _cancelStomp, _goingDownWithStomp;

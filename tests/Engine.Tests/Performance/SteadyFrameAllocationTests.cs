@@ -8,7 +8,7 @@ using Engine.Scenes;
 
 namespace Engine.Tests.Performance;
 
-/// <summary>Steady frames must not allocate: components, routines of every wait kind, drawing and visibility.</summary>
+/// <summary>Steady frames must not allocate: components, routines of every wait kind, routines started and ended, drawing and visibility.</summary>
 public class SteadyFrameAllocationTests
 {
     sealed class Busy : Component
@@ -42,6 +42,26 @@ public class SteadyFrameAllocationTests
         }
     }
 
+    /// <summary>A body that waits a frame, then a physics step, then ends: started again and again from its pool.</summary>
+    sealed class Blink : RoutineBody
+    {
+        public int Runs;
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = step == 0 ? null : WaitForFixedStep.Instance;
+            if (step == 2) Runs++;
+            return step < 2;
+        }
+    }
+
+    sealed class Starter : Component
+    {
+        readonly RoutineBodies<Blink> _blinks = new(() => new Blink());
+
+        public override void OnUpdate() => StartRoutine(_blinks.Next());
+    }
+
     [Fact]
     public void HundredSteadyFramesAllocateNothing()
     {
@@ -72,6 +92,7 @@ public class SteadyFrameAllocationTests
             var w = new SceneObject("waiter " + i).AddComponent<Waiter>();
             w.StartRoutine(w.Loop());
         }
+        for (var i = 0; i < 50; i++) new SceneObject("starter " + i).AddComponent<Starter>();
 
         host.RunFrames(60); // warm up: lists grow, types are looked at, first-use caches fill
         var before = GC.GetAllocatedBytesForCurrentThread();

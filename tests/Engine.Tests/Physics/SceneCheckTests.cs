@@ -106,4 +106,25 @@ public class SceneCheckTests
         Assert.Equal(field != null ? ["Walker"] : [], result.Findings.Select(f => f.ObjectPath));
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
+
+    [Fact]
+    public void ALabelAtASizeNoBakeOfItsFontDividesIsReported()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("fonts"));
+        File.WriteAllText(dir.File("fonts/Pix.font.json"), Text.TestFont.Json("Pix", 16, 10));
+        File.WriteAllText(dir.File("fonts/Pix-10.font.json"), Text.TestFont.Json("Pix-10", 10));
+        static string Label(string name, string type, string fields) =>
+            $$"""{ "name": "{{name}}", "components": [ { "type": "{{type}}", "font": "Pix"{{fields}} } ] }""";
+        var scene = "[ { \"name\": \"UI\", \"children\": [ "
+            + string.Join(", ", Label("Big", "Label", ", \"fontSize\": 32"), Label("Small", "Label", ", \"fontSize\": 10"),
+                Label("SmallTwice", "Engine.UI.Label", ", \"fontSize\": 20"), Label("Odd", "Label", ", \"fontSize\": 24"),
+                Label("Sign", "WorldLabel", ", \"fontSize\": 15"),
+                """{ "name": "Lost", "components": [ { "type": "Label", "font": "Nowhere", "fontSize": 16 } ] }""")
+            + " ] } ]";
+        var findings = Check(dir, scene).Findings;
+        Assert.Equal(new[] { "UI/Lost", "UI/Odd", "UI/Sign" }, findings.Select(f => f.ObjectPath).Order());
+        Assert.Contains("24 px is not a whole multiple of a baked size of 'Pix' (16, 10)", findings.Single(f => f.ObjectPath == "UI/Odd").Message);
+        Assert.Contains("no fonts/Nowhere.font.json", findings.Single(f => f.ObjectPath == "UI/Lost").Message);
+    }
 }

@@ -122,6 +122,82 @@ public class RoutineTests
     }
 
     [Fact]
+    public void AHandleWhoseRunEndedStopsNothingAndAwaitsNothingOnceItsRoutineIsReused()
+    {
+        var (host, comp) = Make();
+        using var _ = host;
+        IEnumerator Forever() { while (true) yield return null; }
+        var resumed = -1;
+        var first = comp.StartRoutine(Forever());
+        IEnumerator Waiting()
+        {
+            yield return first;
+            resumed = Time.FrameCount;
+        }
+        comp.StartRoutine(Waiting());
+        comp.StopRoutine(first);
+        // Runs are pooled: these take the ended run's place, and the old handle must not reach them.
+        var later = Enumerable.Range(0, 3).Select(_ => comp.StartRoutine(Forever())).ToArray();
+        comp.StopRoutine(first);
+        Assert.False(first.IsRunning);
+        Assert.All(later, r => Assert.True(r.IsRunning));
+        Assert.DoesNotContain(first, later);
+        host.RunFrames(2);
+        Assert.Equal(1, resumed);
+        Assert.All(later, r => Assert.True(r.IsRunning));
+        Assert.False(default(Routine).IsRunning);
+    }
+
+    /// <summary>Counts to three frames by repeating its middle step, then ends; notes every step in the log.</summary>
+    sealed class Counting : RoutineBody
+    {
+        public List<string>? Log;
+        int _frames;
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            switch (step)
+            {
+                case 0:
+                    _frames = 0;
+                    Log!.Add("start " + Time.FrameCount);
+                    return true;
+                case 1:
+                    if (++_frames < 3) Repeat();
+                    return true;
+                default:
+                    Log!.Add("end " + Time.FrameCount);
+                    return false;
+            }
+        }
+    }
+
+    [Fact]
+    public void AReusableBodyRunsItsStepsLikeARoutineAndIsFreeAgainOnceStoppedOrDone()
+    {
+        var (host, comp) = Make();
+        using var _ = host;
+        var made = 0;
+        var bodies = new RoutineBodies<Counting>(() => { made++; return new Counting { Log = comp.Log }; });
+        var first = bodies.Next();
+        comp.StartRoutine(first);
+        // The first is busy, so a second run gets a body of its own; a body that runs cannot be started twice.
+        var second = bodies.Next();
+        Assert.NotSame(first, second);
+        var stopped = comp.StartRoutine(second);
+        Assert.False(comp.StartRoutine(first).IsRunning);
+        Assert.Contains(host.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("that body is running already"));
+        comp.StopRoutine(stopped);
+        Assert.True(second.IsIdle);
+        host.RunFrames(5);
+        Assert.True(first.IsIdle);
+        Assert.Equal(new[] { "start 0", "start 0", "end 4" }, comp.Log);
+        Assert.Same(first, bodies.Next());
+        Assert.Equal(2, made);
+    }
+
+    [Fact]
     public void StoppingByHandleByNameAndAllEndsOnlyThoseRoutines()
     {
         var (host, comp) = Make();

@@ -5,7 +5,7 @@ namespace Engine.Tests.Scenes;
 public class PersistentSlotTests
 {
     [Fact]
-    public void AMissingInstanceIsSearchedAtMostOnceAFrameAndNotedOnce()
+    public void AMissingInstanceIsSearchedAtMostOnceAFrameAndOnlyAfterTheWorldChangedAndNotedOnce()
     {
         using var host = TestContent.Host();
         var slot = new PersistentSlot<Marker>("no marker", LogLevel.Warning);
@@ -21,16 +21,22 @@ public class PersistentSlotTests
             for (var read = 0; read < 4; read++) Assert.Null(slot.Find(Search));
             host.Step();
         }
-        Assert.Equal(3, searches);
+        // Nothing joined the world or woke since the first search, so it still holds.
+        Assert.Equal(1, searches);
         Assert.Single(host.Logged, e => e.Level == LogLevel.Warning && e.Message == "no marker");
 
-        // A marker made after this frame's search is found by the next frame's, and registered.
-        Assert.Null(slot.Find(Search));
-        var marker = new SceneObject("m").AddComponent<Marker>();
-        Assert.Null(slot.Find());
+        // Any object waking makes the next frame search again.
+        new SceneObject("other");
         host.Step();
-        Assert.Same(marker, slot.Find());
+        Assert.Null(slot.Find(Search));
+        Assert.Equal(2, searches);
+
+        // A marker made after this frame's search is found by the next frame's, and registered.
+        var marker = new SceneObject("m").AddComponent<Marker>();
+        Assert.Null(slot.Find(Search));
+        host.Step();
+        Assert.Same(marker, slot.Find(Search));
         Assert.Same(marker, slot.Registered);
-        Assert.Equal(4, searches);
+        Assert.Equal(3, searches);
     }
 }

@@ -57,6 +57,26 @@ public class SceneLoadingTests : IDisposable
         Assert.Equal("Second", SceneManager.ActiveScene.Name);
     }
 
+    [Fact]
+    public void EveryLoadWritesItsTimeToTheLogAtInformationLevel()
+    {
+        using var host = Host();
+        string[] Lines() => host.Logged.Where(e => e.Level == LogLevel.Info && e.Message.StartsWith("scene '")).Select(e => e.Message).ToArray();
+        host.LoadScene("First");
+        host.Core.MainThread.Post(() => SceneManager.Load("Second"));
+        host.Step();
+        var op = SceneManager.LoadAsync("First");
+        op.AllowActivation = false;
+        host.RunFrames(3);
+        op.AllowActivation = true;
+        host.Step();
+
+        var lines = Lines();
+        Assert.Equal(3, lines.Length);
+        Assert.All(lines, l => Assert.Matches(@"^scene '(First|Second)' loaded in \d+\.\d ms$", l));
+        Assert.Equal(["First", "Second", "First"], lines.Select(l => l.Split('\'')[1]));
+    }
+
     sealed class Loader : Component
     {
         public readonly List<string> Seen = new();

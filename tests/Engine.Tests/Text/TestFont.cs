@@ -17,15 +17,23 @@ public static class TestFont
         return f;
     }
 
-    public static string Json()
+    public static string Json(string name = Name, int size = 20, params int[] otherSizes)
     {
         var glyphs = new List<string>();
         for (var c = 32; c <= 126; c++) glyphs.Add($"[{c}, {c % 16 * 10}, {c / 16 * 20}, 8, 12, 1, 4, 10]");
-        return "{ \"name\": \"Test\", \"size\": 20, \"lineHeight\": 20, \"atlas\": \"Test.png\", \"atlasWidth\": 256, \"atlasHeight\": 256, \"white\": [254, 254], \"glyphs\": ["
-            + string.Join(",", glyphs) + "] }";
+        return $"{{ \"name\": \"{name}\", \"size\": {size}, \"lineHeight\": {size}, \"atlas\": \"{name}.png\", \"atlasWidth\": 256, \"atlasHeight\": 256, \"white\": [254, 254], "
+            + $"\"otherSizes\": [{string.Join(",", otherSizes)}], \"glyphs\": [" + string.Join(",", glyphs) + "] }";
     }
 
     public static (string, string) File => ("fonts/Test.font.json", Json());
+
+    /// <summary>The test face baked at 20 px and again at 8 and 12 px (as Test-8 and Test-12).</summary>
+    public static (string, string)[] Bakes =>
+    [
+        ("fonts/Test.font.json", Json(Name, 20, 8, 12)),
+        ("fonts/Test-8.font.json", Json(Name + "-8", 8)),
+        ("fonts/Test-12.font.json", Json(Name + "-12", 12)),
+    ];
 
     /// <summary>The glyphs as the sprite sheet world labels draw with.</summary>
     public static (string, string) Sheet

@@ -92,4 +92,20 @@ public class TextLayoutTests
         Assert.True(second[0].Width > 0 && second[0].Height > 0);
         Assert.Single(host.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("U+20AC"));
     }
+
+    // Baked at 20, 12 and 8: a size takes the largest bake it is a whole multiple of, and the 20 px face when none fits.
+    [Theory]
+    [InlineData(20f, "Test")]
+    [InlineData(40f, "Test")]
+    [InlineData(12f, "Test-12")]
+    [InlineData(24f, "Test-12")]
+    [InlineData(16f, "Test-8")]
+    [InlineData(60f, "Test")]
+    [InlineData(10f, "Test")]
+    [InlineData(6f, "Test")]
+    public void ALabelSizeTakesTheBakeItIsAWholeMultipleOf(float size, string bake)
+    {
+        using var host = TestContent.Host(TestFont.Bakes);
+        Assert.Equal(bake, Fonts.ForSize(TestFont.Name, size).Name);
+    }
 }

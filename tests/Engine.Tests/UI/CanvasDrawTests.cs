@@ -63,4 +63,31 @@ public class CanvasDrawTests
         Assert.True(c.HasClip);
         Assert.Equal("0,620,100,100", $"{c.ClipX},{c.ClipY},{c.ClipWidth},{c.ClipHeight}");
     }
+
+    [Fact]
+    public void ALabelOnAPixelArtCanvasDrawsItsSizesBakeOneToOneOnWholePixels()
+    {
+        using var host = TestContent.Host(Text.TestFont.Bakes);
+        var canvas = Canvas("Canvas");
+        canvas.ScaleMode = CanvasScaleMode.PixelArt;
+        // Centred in an odd width, the line would start half a pixel in.
+        var label = With<Label>(Element(canvas, "Text", 3, 5, 33, 30));
+        label.FontName = Text.TestFont.Name;
+        label.FontSize = 12;
+        label.Alignment = Engine.Text.HorizontalAlignment.Center;
+        label.Text = "ab";
+        host.Step();
+        Assert.Equal("fonts/Test-12.png", UISystem.Current.DrawList[0].Texture);
+        for (var i = 0; i < UISystem.Current.DrawList.Count; i++)
+        {
+            var c = UISystem.Current.DrawList[i];
+            Assert.Equal((8f, 12f), (c.Width, c.Height));
+            Assert.Equal(MathF.Round(c.X), c.X);
+            Assert.Equal(MathF.Round(c.Y), c.Y);
+        }
+
+        label.FontSize = 24;
+        host.Step();
+        Assert.Equal((16f, 24f), (UISystem.Current.DrawList[0].Width, UISystem.Current.DrawList[0].Height));
+    }
 }

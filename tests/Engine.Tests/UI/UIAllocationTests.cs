@@ -5,13 +5,15 @@ using static Engine.Tests.UI.UIFixture;
 
 namespace Engine.Tests.UI;
 
-/// <summary>Steady UI frames allocate nothing: a scrolling 40-row list and a long rich-text label being relaid out.</summary>
+/// <summary>Steady UI frames allocate nothing: a scrolling 40-row list, a long rich-text label being relaid out and a readout rewritten every frame.</summary>
 public class UIAllocationTests
 {
     sealed class Wobble : Component
     {
         public ScrollRect Scroll = null!;
         public RectTransform Text = null!;
+        public Label Readout = null!;
+        readonly Engine.Text.ReusedText _readout = new();
         int _frame;
 
         public override void OnUpdate()
@@ -20,6 +22,8 @@ public class UIAllocationTests
             Scroll.VerticalNormalizedPosition = 0.5f + 0.5f * MathF.Sin(_frame * 0.1f);
             // A width change each frame makes the label wrap its text again.
             Text.SizeDelta = new Vector2(_frame % 2 == 0 ? 600 : 560, 300);
+            // New characters every frame, handed over without a string.
+            Readout.SetText(_readout.Clear().Append("frame ").Append(_frame).Append(" at ").Append(_frame * 0.5f).Span);
         }
     }
 
@@ -63,6 +67,8 @@ public class UIAllocationTests
         var wobble = new SceneObject("Wobble").AddComponent<Wobble>();
         wobble.Scroll = scroll;
         wobble.Text = story.GetComponent<RectTransform>()!;
+        wobble.Readout = With<Label>(Element(canvas, "Readout", 400, 20, 400, 30));
+        wobble.Readout.FontName = Text.TestFont.Name;
 
         // Warm up with all the text shown, so the draw buffers have reached their size; then reveal it.
         host.RunFrames(10);
@@ -73,5 +79,8 @@ public class UIAllocationTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(UISystem.Current.DrawList.Count > 40);
         Assert.True(rich.IsRevealing);
+        // The characters become a string when someone asks for it, and they are drawn as any label's are.
+        Assert.Equal("frame 111 at 55.5", wobble.Readout.Text);
+        Assert.Equal("frame 111 at 55.5", wobble.Readout.PlainText);
     }
 }

@@ -162,4 +162,27 @@ public class PixelPerfectCameraManagerTests
         }
         finally { Screen.Display = saved; }
     }
+
+    [Theory]
+    // crop flags → the colour around the frame: the chosen one only while the frame is cropped
+    [InlineData(false, false, "black")]
+    [InlineData(true, false, "teal")]
+    [InlineData(false, true, "teal")]
+    public void ACroppedFrameHasItsBarsPaintedInTheClearColour(bool cropX, bool cropY, string bars)
+    {
+        using var host = TestContent.PlainHost();
+        var (_, ppc) = Zoom();
+        var teal = new Color(0f, 0.5f, 0.5f, 1f);
+        var extended = ppc.AddComponent<PixelPerfectCameraExtended>();
+        extended.ClearColor = teal;
+        ppc.CropFrameX = cropX;
+        ppc.CropFrameY = cropY;
+        host.Step();
+        Assert.Equal(bars == "teal" ? teal : Color.Black, host.Recorder!.Last.BarColor);
+
+        // Once the extension is off, the bars are black again.
+        extended.Enabled = false;
+        host.Step();
+        Assert.Equal(Color.Black, host.Recorder!.Last.BarColor);
+    }
 }

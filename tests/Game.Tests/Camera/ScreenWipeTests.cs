@@ -62,14 +62,19 @@ public class ScreenWipeTests
     }
 
     [Fact]
-    public void TheLevelExitRevealRunsOnRealTimeEvenWhilePaused()
+    public void TheLevelExitRevealGivesTheHeroBackAndRunsOnRealTimeEvenWhilePaused()
     {
         using var host = TestContent.PlainHost();
+        var controller = new SceneObject("GameController").AddComponent<GameController>();
+        var controls = new SceneObject("Controls").AddComponent<Controls>();
+        controller.CharacterControls = controls;
+        controls.LockControls(true);
         var wipe = new Wipe();
         Time.TimeScale = 0f;
         try
         {
-            wipe.Handler.DoTransitionLevelExit(3);
+            wipe.Handler.DoTransitionLevelExit(LevelSection.ExitDirection.Right);
+            Assert.False(controls.AreControlsLocked);
             Assert.True(wipe.Handler.Transitioning);
             var cutoffs = Run(host, wipe.Overlay, () => wipe.Handler.Transitioning);
             Assert.InRange(cutoffs.Count, 30, 33);
@@ -80,13 +85,13 @@ public class ScreenWipeTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(4, true)]
-    [InlineData(5, true)]
-    public void OnlyAnExitToTheLeftLeavesTheRotatedTextureUnflipped(int direction, bool flipped)
+    [InlineData(LevelSection.ExitDirection.Top, true)]
+    [InlineData(LevelSection.ExitDirection.Bottom, true)]
+    [InlineData(LevelSection.ExitDirection.Left, false)]
+    [InlineData(LevelSection.ExitDirection.Right, true)]
+    [InlineData(LevelSection.ExitDirection.Front, true)]
+    [InlineData(LevelSection.ExitDirection.None, true)]
+    public void OnlyAnExitToTheLeftLeavesTheRotatedTextureUnflipped(LevelSection.ExitDirection direction, bool flipped)
     {
         using var host = TestContent.PlainHost();
         var wipe = new Wipe();

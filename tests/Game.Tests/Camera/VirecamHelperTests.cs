@@ -6,7 +6,7 @@ namespace Game.Tests.Camera;
 public class VirecamHelperTests
 {
     [Fact]
-    public void AStabilizerHoldsItsCameraAt15OnlyWhileTheHeroIsInside()
+    public void AStabilizerHoldsItsCameraAt15OnlyWhileTheHeroIsInsideAndNotAfterADeath()
     {
         using var host = TestContent.PlainHost();
         var room = new SceneObject("Room");
@@ -20,6 +20,14 @@ public class VirecamHelperTests
         stabilizer.isActive = true;
         host.Step();
         Assert.Equal(15, cam.Priority);
+
+        // A death lets the camera go, as the hero leaving would.
+        new SceneObject("GameController").AddComponent<GameController>().OnCharacterDeath();
+        host.Step();
+        Assert.False(stabilizer.isActive);
+        Assert.Equal(10, cam.Priority);
+        stabilizer.isActive = true;
+        host.Step();
 
         // A camera object that is off is left alone.
         cam.SceneObject.SetActive(false);

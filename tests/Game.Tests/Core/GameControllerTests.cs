@@ -97,7 +97,7 @@ public class GameControllerTests
         using var level = new Level(GameDifficulty.Hard);
         level.F.Hero.CurrentGearState = CharacterSkinState.CharacterGearState.Gun;
         TimedGameManager.Instance.TotalTimeSeconds = 7f;
-        level.Hud.killCounter!.deathCount = 2;
+        level.Hud.killCounter!.SetDeaths(2);
 
         level.F.Host.Step();
 
@@ -105,7 +105,7 @@ public class GameControllerTests
         Assert.Equal(("Level_NORMAL", "", -1f, -1, -1, GameDifficulty.Hard),
             (entry.LevelId, entry.LastRoom, entry.LevelTime, entry.Deaths, entry.PlayerGear, entry.LevelDifficulty));
         Assert.Equal(7f, TimedGameManager.Instance.TotalTimeSeconds);
-        Assert.Equal(2, level.Hud.killCounter.deathCount);
+        Assert.Equal(2, level.Hud.killCounter.DeathCount);
         Assert.Contains("Inventory Naked", level.F.Hero.Calls);
         Assert.Same(level.Rooms[0], LevelSection.CurrentSection);
     }
@@ -127,7 +127,7 @@ public class GameControllerTests
         level.F.Host.Step();
 
         Assert.Equal(time, TimedGameManager.Instance.TotalTimeSeconds);
-        Assert.Equal(deaths, level.Hud.killCounter!.deathCount);
+        Assert.Equal(deaths, level.Hud.killCounter!.DeathCount);
         if (gearCall == null) Assert.DoesNotContain(level.F.Hero.Calls, c => c.StartsWith("Inventory"));
         else Assert.Contains(gearCall, level.F.Hero.Calls);
     }

@@ -64,6 +64,24 @@ public sealed class TestLevelSceneTests : IDisposable
         }
     }
 
+    // The level's two open ends: the first room's left, and the third room's right past the pit (where the run leads).
+    [Theory]
+    [InlineData("R1", "Left", 0)]
+    [InlineData("R3", "Right", 600)]
+    public void AtTheLevelsOpenEndsTheHeroIsStoppedInsideItsRoom(string room, string key, int framesToTheRoom)
+    {
+        using var host = Host(ScriptedInputDevice.Parse($"1-1500 key {key}\n100-118 key Space\n"));
+        host.LoadScene("TestLevel");
+        RunUntil(host, room, framesToTheRoom);
+        var bounds = World.Find("Rooms")!.Transform.Find(room + "/Confiner")!.SceneObject.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
+        if (room == "R3") Hero.Position = new System.Numerics.Vector3(bounds.Center.X + 10f, -4f, 0f);
+        host.RunFrames(300);
+        Assert.Equal([room], ActiveRooms());
+        Assert.InRange(Hero.Position.X, bounds.Min.X, bounds.Max.X);
+        Assert.InRange(Hero.Position.Y, -4.05f, -3.95f);
+        Assert.Equal(0, GameController.Instance!.GetDeathsSoFar());
+    }
+
     [Theory]
     // slot difficulty → where the hero comes back after touching B and dying, and the deaths counted after it
     [InlineData(GameDifficulty.Normal, "CheckpointB", 1)]
@@ -90,6 +108,17 @@ public sealed class TestLevelSceneTests : IDisposable
     }
 
     [Fact]
+    public void EscapeQuitsTheTestLevel()
+    {
+        using var host = Host(ScriptedInputDevice.Parse("30 key Escape\n"));
+        host.LoadScene("TestLevel");
+        host.RunFrames(29);
+        Assert.False(Application.QuitRequested);
+        host.RunFrames(1);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
     public void TheHeroShootsTheFirstDummyToPieces()
     {
         // The gun picked up on the way, over the ditch to the dummies at the end of the first room, three presses of Fire.
@@ -113,7 +142,19 @@ public sealed class TestLevelSceneTests : IDisposable
                      string.Join("\n", Enumerable.Range(0, 6).Select(i => $"{200 + i * 15} key X")) + "\n";
         using var host = Host(ScriptedInputDevice.Parse(script));
         host.LoadScene("TestLevel");
-        host.RunFrames(270);
+        // The rounds are the magazine's: hidden while the parallel gun is held.
+        var rounds = World.Find("HUD")!.Transform.Find("Rounds")!.SceneObject;
+        host.RunFrames(191);
+        Assert.False(rounds.ActiveInHierarchy);
+
+        // Three shots spend the first three rounds: grey, the two left white.
+        host.RunFrames(40);
+        Assert.True(rounds.ActiveInHierarchy);
+        var images = rounds.GetComponentsInChildren<Engine.UI.Image>();
+        Assert.All(images, i => Assert.Equal("hud_round", i.Sprite!.Name));
+        Assert.Equal(["0.5", "0.5", "0.5", "1", "1"], images.Select(i => i.Color.R.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        host.RunFrames(39);
         var bar = World.Find("HUD")!.Transform.Find("ReloadBar")!.SceneObject.GetComponent<Engine.UI.CanvasGroup>()!;
         Assert.Equal(0f, bar.Alpha);
 

@@ -24,7 +24,7 @@ public class DeathTests
             w.Host.Step(DeathWorld.Dt);
             var now = t + DeathWorld.Dt;
             if (!hidden && !w.Hero.Body!.Enabled && !w.Shadow.ActiveSelf) { hidden = true; seen["hidden"] = now; }
-            if (!seen.ContainsKey("wipe") && Time.TimeScale == 1f && w.Deaths.deathCount == 1) seen["wipe"] = now;
+            if (!seen.ContainsKey("wipe") && Time.TimeScale == 1f && w.Deaths.DeathCount == 1) seen["wipe"] = now;
             if (!seen.ContainsKey("placed") && w.Hero.Transform.Position.X == spawnX)
             {
                 seen["placed"] = now;
@@ -87,7 +87,7 @@ public class DeathTests
         w.Hero.Die();
         Assert.Equal(1f, Time.TimeScale);
         w.Until(() => !w.Hero.Destroyed);
-        Assert.Equal(1, w.Deaths.deathCount);
+        Assert.Equal(1, w.Deaths.DeathCount);
     }
 
     [Theory]

@@ -28,6 +28,18 @@ public class JumpingTests
         Assert.Equal(apexFrame, at + Math.Max(holdFrames, 0));
     }
 
+    [Fact]
+    public void AJumpCountsAStepOfTheJumpAchievement()
+    {
+        using var world = Standing();
+        var record = new Achievement("ACHIEVEMENT_33", false, 100, 0, null);
+        new Engine.Scenes.SceneObject("AchievementsManager").AddComponent<AchievementsManager>().Achievements =
+            new Achievements { AchievementsList = [record] };
+        world.Press(Action.Jump);
+        world.Frames(2);
+        Assert.Equal(1, record.Gotten);
+    }
+
     [Theory]
     // coyote preference (null: default 0.15 s), frames of falling after the floor went away → jumps, else buffers
     [InlineData(null, 1, true)]

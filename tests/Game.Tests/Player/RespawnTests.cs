@@ -22,7 +22,7 @@ public class RespawnTests
         Assert.True(w.Until(() => !w.Hero.Destroyed) > 0f);
         Assert.Equal(w.Points[checkpoint].GetSpawnPoint(), w.Hero.Transform.Position);
         Assert.Equal(reset, string.Concat(w.Elements.Where(e => e.Value.Resets > 0).Select(e => e.Key).Order()));
-        Assert.Equal(1, w.Deaths.deathCount);
+        Assert.Equal(1, w.Deaths.DeathCount);
         Assert.True(w.Room.SceneObject.ActiveSelf);
     }
 
@@ -81,7 +81,7 @@ public class RespawnTests
         Assert.Equal(w.Points[placed].GetSpawnPoint(), w.Hero.Transform.Position);
         Assert.Equal(reset, string.Concat(w.Elements.Where(e => e.Value.Resets > 0).Select(e => e.Key).Order()));
         Assert.Equal(facing, w.Hero.CurrentLookDirection);
-        Assert.Equal(0, w.Deaths.deathCount);
+        Assert.Equal(0, w.Deaths.DeathCount);
         Assert.Equal(0, w.Room.DeathsInSection);
     }
 }

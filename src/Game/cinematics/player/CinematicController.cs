@@ -14,4 +14,8 @@ public class CinematicController : Component
     public bool IsCinematicActive { get; set; }
 
     public override void OnCreate() => _instance = this;
+
+    /// <summary>Aborts the running cinematic; the cinematics are not built yet, so none runs.</summary>
+    public void ForceExit() =>
+        Log.InfoOnce("CinematicController.ForceExit", "The cinematics are not built yet; there is none to abort.", this);
 }

@@ -116,7 +116,7 @@ public partial class AudioManager
     /// <summary>Stops the transition in progress, putting the music back at its volume so no fade is left half-way.</summary>
     void StopCurrentTransition()
     {
-        if (_currentTransitionCoroutine == null || !_currentTransitionCoroutine.IsRunning) return;
+        if (_currentTransitionCoroutine is not { IsRunning: true }) return;
         StopRoutine(_currentTransitionCoroutine);
         SetSonrikVolumeNormalized(MusicBus, _musicVolume, true);
     }

@@ -106,16 +106,18 @@ public class BossHealthController : Component
         _shader?.SetFloat(Stun, 0f);
     }
 
+    static readonly WaitSeconds BarFlashStep = new(FLASH_STEP_TIME);
+
     IEnumerator BarFlash()
     {
         if (_shader == null) yield break;
         _hitRoutineRunning = true;
         _shader.SetFloat(Stun, 1f);
-        yield return new WaitSeconds(FLASH_STEP_TIME);
+        yield return BarFlashStep;
         _shader.SetFloat(Stun, 2f);
-        yield return new WaitSeconds(FLASH_STEP_TIME);
+        yield return BarFlashStep;
         _shader.SetFloat(Stun, 3f);
-        yield return new WaitSeconds(FLASH_STEP_TIME);
+        yield return BarFlashStep;
         _shader.SetFloat(Stun, 0f);
         yield return null;
         _hitRoutineRunning = false;

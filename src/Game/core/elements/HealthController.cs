@@ -124,26 +124,48 @@ public class HealthController : Component
         for (var i = 0; i < _renderers.Length; i++) _renderers[i].Color = _baseColors[i];
     }
 
-    IEnumerator Flash()
+    static readonly WaitSeconds FlashStep = new(FLASH_STEP_TIME);
+
+    // Every hit flashes: the flash is a reusable body, so hits start it without allocating.
+    RoutineBodies<FlashBody>? _flashes;
+
+    IEnumerator Flash() => (_flashes ??= new RoutineBodies<FlashBody>(() => new FlashBody(this))).Next();
+
+    /// <summary>The single flash: "_Stun" 1, 2, 3 a step apart, then 0 a frame later.</summary>
+    sealed class FlashBody(HealthController owner) : RoutineBody
     {
-        if (_renderers == null || _renderers.Length == 0) yield break;
-        _hitRoutineRunning = true;
-        SetSpriteRenderersFloat(STUN_PROPERTY, 1f);
-        yield return new WaitSeconds(FLASH_STEP_TIME);
-        SetSpriteRenderersFloat(STUN_PROPERTY, 2f);
-        yield return new WaitSeconds(FLASH_STEP_TIME);
-        SetSpriteRenderersFloat(STUN_PROPERTY, 3f);
-        yield return new WaitSeconds(FLASH_STEP_TIME);
-        SetSpriteRenderersFloat(STUN_PROPERTY, 0f);
-        yield return null;
-        _hitRoutineRunning = false;
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = FlashStep;
+            switch (step)
+            {
+                case 0:
+                    if (owner._renderers == null || owner._renderers.Length == 0) return false;
+                    owner._hitRoutineRunning = true;
+                    owner.SetSpriteRenderersFloat(STUN_PROPERTY, 1f);
+                    return true;
+                case 1:
+                    owner.SetSpriteRenderersFloat(STUN_PROPERTY, 2f);
+                    return true;
+                case 2:
+                    owner.SetSpriteRenderersFloat(STUN_PROPERTY, 3f);
+                    return true;
+                case 3:
+                    owner.SetSpriteRenderersFloat(STUN_PROPERTY, 0f);
+                    wait = null;
+                    return true;
+                default:
+                    owner._hitRoutineRunning = false;
+                    return false;
+            }
+        }
     }
 
     IEnumerator FlashLoop()
     {
         if (_renderers == null || _renderers.Length == 0) yield break;
         _hitRoutineRunning = true;
-        var wait = new WaitSeconds(FLASH_STEP_TIME);
+        var wait = FlashStep;
         while (true)
         {
             SetSpriteRenderersFloat(STUN_PROPERTY, 1f);

@@ -57,7 +57,8 @@ public class PoolManager : Component
         for (var i = 0; i < list.Count; i++)
         {
             var item = list[i];
-            if (!World.Exists(item) || !item.IsFree) continue;
+            // The in-use entries a busy key holds are passed over on the flag alone.
+            if (!item.IsFree || !World.Exists(item)) continue;
             list.RemoveAt(i);
             return item;
         }

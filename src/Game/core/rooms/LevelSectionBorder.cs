@@ -225,6 +225,8 @@ public class LevelSectionBorder : GameElement
         if (hero != null) StartRoutine(WaitBeforeExit(hero));
     }
 
+    static readonly WaitSeconds ExitDelayWait = new(ACTION_EXIT_DELAY);
+
     /// <summary>For the hero: a cut, the level-exit wipe and 0.1 s of game time, then the crossing. Nothing is saved.</summary>
     public IEnumerator WaitBeforeExit(GameElement pObject)
     {
@@ -232,8 +234,8 @@ public class LevelSectionBorder : GameElement
         {
             Log.Info("direction: " + direction, this);
             VirecamBrainManager.Instance?.SetCameraBlend(0f);
-            AnimatedScreenTransitionHandler.Instance?.DoTransitionLevelExit((int)direction);
-            yield return new WaitSeconds(ACTION_EXIT_DELAY);
+            AnimatedScreenTransitionHandler.Instance?.DoTransitionLevelExit(direction);
+            yield return ExitDelayWait;
         }
         ProcessElementExit(pObject);
     }
@@ -243,7 +245,7 @@ public class LevelSectionBorder : GameElement
     void LeaveLevel()
     {
         _alreadyTriggered = false;
-        AnimatedScreenTransitionHandler.Instance?.DoTransitionLevelExit((int)direction);
+        AnimatedScreenTransitionHandler.Instance?.DoTransitionLevelExit(direction);
         TransitionToNextLevel();
         GameController.Instance?.CharacterControls?.LockControls(true);
     }

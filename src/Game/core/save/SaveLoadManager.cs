@@ -217,8 +217,8 @@ public class SaveLoadManager : Component
     /// <summary>A settings record with the default volumes, switches and language; saved, and not cached.</summary>
     public PlayerCustomSettings CreateNewPlayerSettingsFile()
     {
-        // The HUD's run timer and death counter are off by default.
-        var settings = new PlayerCustomSettings(AudioManager.MUSIC_DEFAULT_VALUE, AudioManager.SFX_DEFAULT_VALUE, false, false, false,
+        var settings = new PlayerCustomSettings(AudioManager.MUSIC_DEFAULT_VALUE, AudioManager.SFX_DEFAULT_VALUE,
+            HudManager.DEFAULT_TIMER_VALUE, HudManager.DEFAULT_COUNTER_VALUE, false,
             null, CurrentLanguage(), null);
         Save(settings, false);
         return settings;
@@ -396,7 +396,7 @@ public class SaveLoadManager : Component
     DateTime LastSaveDateTime() =>
         DateTime.TryParse(CurrentSaveSlot.LastTimePlayed, CultureInfo.CurrentCulture, DateTimeStyles.None, out var date) ? date : DateTime.MinValue;
 
-    static CultureInfo DisplayCulture() => CultureInfo.CurrentCulture;
+    static CultureInfo DisplayCulture() => Engine.Localisation.Localisation.CurrentCulture;
 
     static string CurrentLanguage()
     {

@@ -1,4 +1,4 @@
-/// <summary>The view of play. Declared: its panel only says that the screen is not built yet.</summary>
+/// <summary>The view of play: nothing of its own (the level's HUD shows play).</summary>
 public class IngameIngameScreen : BaseMenuScreen
 {
 }

@@ -1,13 +1,28 @@
-/// <summary>The game-flow state of the in-game scorecard. Declared: the screen is not built yet, so only the shared state behaviour runs.</summary>
+using Engine.Scenes;
+
+/// <summary>
+/// A scorecard between levels. Registered, but nothing changes to it (a level's end shows the scorecard overlay);
+/// entering it goes straight on to the next level.
+/// </summary>
 public class IngameScorecardState : MenuState
 {
     public IngameScorecardState(TxFsmSimple pParentMachine) : base(pParentMachine) { }
 
-    public override void OnEnter()
+    public override void LoadState() => _screen = FindView<IngameScorecardScreen>();
+
+    public override void OnEnter() => OnNextLevelButtonPressed();
+
+    public void OnNextLevelButtonPressed()
     {
-        base.OnEnter();
-        ScreenNotBuilt.Report(GetStateName());
+        LoadingState.NextState = IngameIngameState.STATE_NAME;
+        LoadingState.GoToScene = GameInformation.Instance?.LevelList?.GetNextLevelFileName(SceneManager.ActiveScene.Name) ?? "";
+        ChangeState(LoadingState.STATE_NAME, false);
     }
 
-    public override void LoadState() => _screen = FindView<IngameScorecardScreen>();
+    public void OnMainMenuButtonPressed()
+    {
+        LoadingState.GoToScene = "MainUI";
+        LoadingState.NextState = MainMenuMainMenuState.STATE_NAME;
+        ChangeState(LoadingState.STATE_NAME, false);
+    }
 }

@@ -1,4 +1,4 @@
-/// <summary>The view of the staff room. Declared: its panel only says that the screen is not built yet.</summary>
+/// <summary>The view of the staff room: nothing of its own; the staff room is a scene.</summary>
 public class IngameStaffRoomScreen : BaseMenuScreen
 {
 }

@@ -1,13 +1,12 @@
-/// <summary>The game-flow state of the staff room. Declared: the screen is not built yet, so only the shared state behaviour runs.</summary>
+/// <summary>
+/// The hidden staff room: entering only hides the menus' scenery. The shared entry is skipped, so the state stays
+/// inactive: no view, no back input and no pause while the staff room runs.
+/// </summary>
 public class IngameStaffRoomState : MenuState
 {
     public IngameStaffRoomState(TxFsmSimple pParentMachine) : base(pParentMachine) { }
 
-    public override void OnEnter()
-    {
-        base.OnEnter();
-        ScreenNotBuilt.Report(GetStateName());
-    }
-
     public override void LoadState() => _screen = FindView<IngameStaffRoomScreen>();
+
+    public override void OnEnter() => Controller?.DisableMenusAdditionalObjects();
 }

@@ -1,4 +1,4 @@
-/// <summary>The view of the about screen. Declared: its panel only says that the screen is not built yet.</summary>
+/// <summary>The view of the about screen: the shared view behaviour only.</summary>
 public class MainMenuAboutScreen : BaseMenuScreen
 {
 }

@@ -1,13 +1,7 @@
-/// <summary>The game-flow state of the about screen. Declared: the screen is not built yet, so only the shared state behaviour runs.</summary>
+/// <summary>The about screen, opened from the options: its view shows, and back returns.</summary>
 public class MainMenuAboutState : MenuState
 {
     public MainMenuAboutState(TxFsmSimple pParentMachine) : base(pParentMachine) { }
-
-    public override void OnEnter()
-    {
-        base.OnEnter();
-        ScreenNotBuilt.Report(GetStateName());
-    }
 
     public override void LoadState() => _screen = FindView<MainMenuAboutScreen>();
 }

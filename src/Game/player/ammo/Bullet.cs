@@ -38,6 +38,7 @@ public class Bullet : Ammunition
     protected bool _evaluatingDistance;
     protected float _maxTravelDistance;
     protected float _travelDistance;
+    bool _fading; // the dissipate animation plays; its end event ends the shot
 
     readonly CastHit[] _circleHits = new CastHit[CIRCLE_RESULTS];
     readonly List<GameElement> _targetElements = new();
@@ -62,6 +63,8 @@ public class Bullet : Ammunition
         Transform.Position = pPosition;
         _ammoSource = pSource;
         _ammoDestructionWasReported = false;
+        _fading = false;
+        ClearTrigger(DISSIPATE_TRIGGER);
         _controller?.SetTrigger(ACTIVATE_TRIIGER);
         if (_collider == null)
         {
@@ -215,11 +218,13 @@ public class Bullet : Ammunition
     {
         // A bullet returned without ending (the hero's death) must not keep flying, nor keep its range, while free.
         _isBulletActive = false;
+        _fading = false;
         _evaluatingDistance = false;
         _travelDistance = 0f;
         var scale = _baseScale;
         scale.X = _orientation.X < 0f ? -MathF.Abs(scale.X) : MathF.Abs(scale.X);
         Transform.LocalScale = scale;
+        ClearTrigger(DISSIPATE_TRIGGER);
         _controller?.SetTrigger(RESET_TRIIGER);
         EnableColliders(false);
         base.ReturnToPool();
@@ -242,7 +247,18 @@ public class Bullet : Ammunition
             return;
         }
         _isPaused = true;
+        _fading = true;
+        // The launch's and the last return's triggers are taken only on the way back from dissipating: still
+        // set, they would turn the animation straight back to flying, and its end event would never come.
+        ClearTrigger(ACTIVATE_TRIIGER);
+        ClearTrigger(RESET_TRIIGER);
         _controller.SetTrigger(DISSIPATE_TRIGGER);
+    }
+
+    /// <summary>Clears a trigger of the animation the controller has (other shots' animations may lack it).</summary>
+    void ClearTrigger(string pTrigger)
+    {
+        if (_controller != null && _controller.HasParameter(pTrigger)) _controller.ResetTrigger(pTrigger);
     }
 
     /// <summary>Marks the current level's entry of the save slot in memory; it is written with the slot's next save.</summary>
@@ -263,8 +279,15 @@ public class Bullet : Ammunition
 
     public void DestroyAmmo(Vector3 pPosition, bool pWasAHit) => OnAmmoDestroyed(pPosition, pWasAHit);
 
-    /// <summary>For an animation event: the end of the flight without a hit.</summary>
-    public void DestroyAmmoDistance() => OnAmmoDestroyed(Transform.Position, false);
+    /// <summary>
+    /// For the dissipate animation's event: the end of the flight without a hit. Only while the shot fades: an
+    /// event of an animation still running after a hit ended the shot (or after it flew again) is ignored.
+    /// </summary>
+    public void DestroyAmmoDistance()
+    {
+        if (!_fading || !_isInUse) return;
+        OnAmmoDestroyed(Transform.Position, false);
+    }
 
     /// <summary>For an animation event.</summary>
     public void DisableCollider() => EnableColliders(false);

@@ -39,6 +39,14 @@ public class AchievementsManager : Component
         }
     }
 
+    /// <summary>A death of the hero, counted by the death counter; the achievements it feeds are not built yet.</summary>
+    public void PlayerDied() =>
+        Log.InfoOnce("AchievementsManager.PlayerDied", "The achievements that count deaths are not built yet; a death counts nothing.", this);
+
+    /// <summary>The return-visit check made when play begins; the achievement it feeds is not built yet.</summary>
+    public void NewLoggin() =>
+        Log.InfoOnce("AchievementsManager.NewLoggin", "The return-visit achievement is not built yet; play beginning counts nothing.", this);
+
     /// <summary>A dash: a dash jump out of water counts one achievement, any other dash another.</summary>
     public void DashTriggered(bool pIsDashJump, bool pIsUnderWater) =>
         CheckAchievement(pIsDashJump && !pIsUnderWater ? AchievementIDs.ACHIEVEMENT_17 : AchievementIDs.ACHIEVEMENT_32);

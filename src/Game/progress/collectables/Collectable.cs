@@ -14,6 +14,20 @@ public class Collectable : Component
 
     public bool IsCollected => _isCollected;
 
+    /// <summary>A pick-up already stored in the save slot, shown as a ghost; ghosts come with the collectables.</summary>
+    public bool IsGhost => false;
+
+    /// <summary>
+    /// Would fly the pick-up to the hero and call <paramref name="pOnCharacterReached"/> on arrival. The flight is
+    /// not built yet, so it arrives at once (a flight that never arrived would leave the game paused).
+    /// </summary>
+    public bool MoveToCharacter(Action? pOnCharacterReached)
+    {
+        Log.InfoOnce("Collectable.MoveToCharacter", "The pick-up's flight to the hero is not built yet; it arrives at once.", this);
+        pOnCharacterReached?.Invoke();
+        return true;
+    }
+
     public void Collect()
     {
         _isCollected = true;

@@ -41,6 +41,42 @@ public class PersistentCollectableManager : Component
         return total == 0 ? 0f : (float)collected / total;
     }
 
+    /// <summary>The number of collectable ids of every level of the level list.</summary>
+    public int GetTotalCollectablesCount()
+    {
+        var levels = GameInformation.Instance?.LevelList?.levelList;
+        if (levels == null) return 0;
+        var total = 0;
+        foreach (var level in levels)
+        {
+            if (level != null) total += level.collectableIds.Count;
+        }
+        return total;
+    }
+
+    /// <summary>"stored/total" for the level of that scene name; "" without game information or for a scene that is no level.</summary>
+    public string GetTotalCollectableStringForLevel(string pSceneName)
+    {
+        var list = GameInformation.Instance?.LevelList;
+        if (list == null) return "";
+        return GetTotalCollectableStringForLevel(list.GetLevelIndex(pSceneName));
+    }
+
+    public string GetTotalCollectableStringForLevel(int pLevelListIndex)
+    {
+        var levels = GameInformation.Instance?.LevelList?.levelList;
+        if (levels == null || pLevelListIndex < 0 || pLevelListIndex >= levels.Length || levels[pLevelListIndex] == null) return "";
+        var ids = levels[pLevelListIndex].collectableIds;
+        var stored = SaveLoadManager.Existing?.CurrentSaveSlot.CollectablesUnlocked;
+        var collected = 0;
+        foreach (var id in ids)
+        {
+            if (stored != null && IsStored(stored, id)) collected++;
+        }
+        return collected.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" +
+               ids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     static bool IsStored(List<CollectableSaveInfo> stored, string collectableId)
     {
         foreach (var record in stored)

@@ -23,5 +23,7 @@ public class AnalyticsManager : Component
 
     public void CharacterDead(int pRoomOrderId, string pLevelName, string pRoomName) { }
 
+    public void LevelQuit(int pRoomOrderId, string pLevelName, string pRoomName) { }
+
     public void OnScreenEnter(string pScreenName) { }
 }

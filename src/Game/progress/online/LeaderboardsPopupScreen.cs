@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Scenes;
 
 /// <summary>
@@ -15,6 +16,10 @@ public class LeaderboardsPopupScreen : GenericPopupBaseScreen
         if (!_slot.Claim(this)) return;
         base.Initialize();
     }
+
+    /// <summary>Would open the leaderboards at a level of the level list; the leaderboards are not built yet.</summary>
+    public static void ShowLeaderboardsScreen(int pLevelIndex) =>
+        Log.InfoOnce("LeaderboardsPopupScreen.Show", "The leaderboards are not built yet; nothing opens.");
 
     public override void OnDestroy() => _slot.Release(this);
 }

@@ -10,6 +10,12 @@ public class StandaloneScorecardManager : Component
 
     public override void OnCreate() => _instance = this;
 
+    /// <summary>The scorecard is on screen; it is not built yet, so never.</summary>
+    public bool Visible => false;
+
+    /// <summary>The scorecard has been shown in this level; it is not built yet, so never.</summary>
+    public bool HasShownScorecard => false;
+
     /// <summary>Would show the scorecard and run <paramref name="pOnNextLevelButtonPressed"/> when the player goes on.</summary>
     public void PreShow(Action? pOnNextLevelButtonPressed, bool pFromTimer, bool pShowOnlyContinue)
     {

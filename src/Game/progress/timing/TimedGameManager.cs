@@ -67,9 +67,25 @@ public class TimedGameManager : Component
         if (_shownMilliseconds != long.MinValue && shown.Minutes == duration.Minutes && shown.Seconds == duration.Seconds)
             return _shownText;
         _shownMilliseconds = milliseconds;
-        _shownText = duration.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" +
-                     duration.Seconds.ToString("00", CultureInfo.InvariantCulture);
+        _shownText = duration.Minutes >= 0 && duration.Seconds >= 0
+            ? ClockTexts[duration.Minutes * 60 + duration.Seconds]
+            : duration.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + duration.Seconds.ToString("00", CultureInfo.InvariantCulture);
         return _shownText;
+    }
+
+    // Every "mm:ss" the clock can show (hours are dropped), made once, so a running clock makes no strings.
+    static string[]? _clockTexts;
+
+    static string[] ClockTexts
+    {
+        get
+        {
+            if (_clockTexts != null) return _clockTexts;
+            var texts = new string[60 * 60];
+            for (var i = 0; i < texts.Length; i++)
+                texts[i] = (i / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (i % 60).ToString("00", CultureInfo.InvariantCulture);
+            return _clockTexts = texts;
+        }
     }
 
     public bool IsOverTimeConventionMode() => CONVENTION_MODE_MINUTES * 60f - _totalTimeSeconds < 0f;

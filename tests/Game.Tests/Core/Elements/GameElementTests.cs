@@ -100,6 +100,35 @@ public class GameElementTests
         Assert.Contains(host.Logged, l => l.Message == "Toggle pause game: True");
     }
 
+    [Fact]
+    public void APauseNoticeReachesEveryoneListedWhenItWasRaisedEvenIfSomeLeaveOnTheWay()
+    {
+        using var host = ElementsFixture.Host();
+        var controller = Controller();
+        var seen = new List<string>();
+        GameController.OnGamePause? second = null;
+        GameController.OnGamePause first = _ => { seen.Add("first"); GameController.OnGamePauseChanged -= second; };
+        second = _ => seen.Add("second");
+        GameController.OnGamePause twice = _ => seen.Add("twice");
+        GameController.OnGamePauseChanged += first;
+        GameController.OnGamePauseChanged += second;
+        GameController.OnGamePauseChanged += twice;
+        GameController.OnGamePauseChanged += twice;
+        GameController.OnGamePauseChanged -= twice;
+        try
+        {
+            controller.PauseGame(true, false);
+            controller.PauseGame(false, false);
+        }
+        finally
+        {
+            GameController.OnGamePauseChanged -= first;
+            GameController.OnGamePauseChanged -= twice;
+        }
+        // The second heard the notice it was listed for when it left, not the next one; one of the two "twice" stayed.
+        Assert.Equal(["first", "second", "twice", "first", "twice"], seen);
+    }
+
     [Theory]
     // visible, main character, invincible, power → reaches the processing, shows the hit feedback
     [InlineData(false, false, false, 1f, false, false)]

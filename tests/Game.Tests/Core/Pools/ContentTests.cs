@@ -28,7 +28,7 @@ public class ContentTests
     }
 
     [Fact]
-    public void TheParticlesManagerClonesAShippedTemplateByKeyAndTheCloneRemovesItself()
+    public void TheParticlesManagerShowsAShippedTemplateByKeyAndReusesTheCloneOnceItsLifetimeEnds()
     {
         // The shipped template without its art, so that in-memory content can carry it.
         var file = Path.Combine(TestContent.Repository, "resources/Particles/BreakableWall.template.json");
@@ -39,7 +39,8 @@ public class ContentTests
             { "objects": [
               { "name": "Templates", "active": false, "children": [ { "template": "Particles/BreakableWall" } ] },
               { "name": "Particles", "components": [ { "type": "ParticlesManager",
-                "_particles": [ { "ref": "Templates/BreakableWallParticles", "component": "ParticleEffect" } ] } ] }
+                "_particles": [ { "ref": "Templates/BreakableWallParticles", "component": "ParticleEffect" } ] } ] },
+              { "name": "Holder" }
             ] }
             """);
         host.LoadScene("ParticlesProbe");
@@ -50,9 +51,32 @@ public class ContentTests
         clone.SetActive(true);
         Assert.Equal(new Vector3(2, 0, 0), clone.Transform.Position);
         host.RunFrames(2);
-        Assert.True(World.Exists(clone));
+        var particles = clone.GetComponent<Engine.Rendering.ParticleSystem>()!;
+        Assert.True(particles.ParticleCount > 0);
+        // The caller may turn it and hang it on something; the next showing has neither.
+        clone.Transform.Rotation = 90f;
+        clone.Transform.SetParent(World.Find("Holder")!.Transform);
         host.RunFrames(130);
-        Assert.False(World.Exists(clone));
+        Assert.True(World.Exists(clone));
+        Assert.False(clone.ActiveInHierarchy);
+
+        var again = manager.InstantiateParticle(ParticlesEffectType.BreakableWall, new Vector3(-3, 1, 0))!;
+        Assert.Same(clone, again);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Null(again.Transform.Parent);
+        Assert.Equal(new Vector3(-3, 1, 0), again.Transform.Position);
+        Assert.Equal(0f, again.Transform.Rotation);
+        host.RunFrames(2);
+        Assert.True(particles.ParticleCount > 0);
+
+        // One a caller destroyed while it rested is not handed out again.
+        host.RunFrames(130);
+        Assert.False(again.ActiveInHierarchy);
+        World.Destroy(again);
+        host.RunFrames(1);
+        var fresh = manager.InstantiateParticle(ParticlesEffectType.BreakableWall, Vector3.Zero)!;
+        Assert.NotSame(clone, fresh);
+        Assert.True(World.Exists(fresh));
     }
 
     [Fact]

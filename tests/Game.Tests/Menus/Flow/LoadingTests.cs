@@ -114,7 +114,7 @@ public class LoadingTests
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("SaveSlotsState: no SaveSlotsScreen"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith("  AudioOptionsState: no AudioOptionsScreen"));
         rig.Frames(1);
-        menu.ChangeState("SaveSlotsState", false);
+        menu.ChangeState("MainMenuOptionsState", false);
         rig.Frames(6);
         rig.Press(Engine.Input.Key.Escape);
         Assert.Equal("MainMenuInitialMenuState", rig.Current);

@@ -104,7 +104,7 @@ public class MainMenuControllerTests
     {
         using var rig = new MenuRig();
         rig.Frames(1);
-        rig.Menu.ChangeState("SaveSlotsState", false);
+        rig.Menu.ChangeState("MainMenuOptionsState", false);
         Time.TimeScale = timeScale;
         switch (popup)
         {
@@ -115,7 +115,7 @@ public class MainMenuControllerTests
         rig.Frames(frame - 1);
         rig.Press(Key.Escape);
         rig.Frames(2);
-        Assert.Equal(wentBack ? "MainMenuInitialMenuState" : "SaveSlotsState", rig.Current);
+        Assert.Equal(wentBack ? "MainMenuInitialMenuState" : "MainMenuOptionsState", rig.Current);
         Time.TimeScale = 1f;
     }
 

@@ -9,7 +9,7 @@ namespace Game.Tests.Menus.Flow;
 /// <summary>The shipped menu scene "MainUI" on a headless host with scripted keys, one 1/60 s frame at a time.</summary>
 public sealed class MenuRig : IDisposable
 {
-    public MenuRig(string scene = "MainUI", bool developer = false)
+    public MenuRig(string scene = "MainUI", bool developer = false, string? dataDirectory = null)
     {
         // The flow's class-wide values outlive a host; each rig starts from their initial values.
         MainMenuController.FRONT_INDEX = 10;
@@ -19,7 +19,7 @@ public sealed class MenuRig : IDisposable
         Input = new ScriptedInputDevice();
         Host = new EngineHost(new EngineHostOptions
         {
-            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = Input, Developer = developer,
+            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = Input, Developer = developer, DataDirectory = dataDirectory,
         });
         if (scene.Length > 0) Host.LoadScene(scene);
     }

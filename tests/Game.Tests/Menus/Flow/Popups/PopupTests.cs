@@ -68,7 +68,7 @@ public class PopupTests
     {
         using var rig = new MenuRig();
         rig.Frames(1);
-        rig.Menu.ChangeState("SaveSlotsState", false);
+        rig.Menu.ChangeState("MainMenuOptionsState", false);
         rig.Frames(10);
         var below = new SceneObject("Below");
         EventSystem.Current!.SetSelected(below);
@@ -81,7 +81,7 @@ public class PopupTests
         rig.Frames(10);
         Assert.Equal(["no"], answers);
         Assert.Same(below, EventSystem.Current!.CurrentSelected);
-        Assert.Equal("SaveSlotsState", rig.Current);
+        Assert.Equal("MainMenuOptionsState", rig.Current);
     }
 
     [Fact]

@@ -1,0 +1,165 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Scenes;
+using Korvath;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// A busy room of the test level, at three sizes: per block 200 destructible crates in ten rows, up to 100
+/// of the hero's bullets in flight along the ten lanes between them (fired in overlapping pairs, 80 to 100
+/// at any frame, ended as they reach the far wall and fired again, so the pools turn over), and ten
+/// particle effects alive at a time (spawned through the particle manager). ×4 and ×16 stack that many
+/// blocks in one room, its camera confiner grown to cover them. The hero stands at the start of the room,
+/// the level started on its own (so without the menus' persistent managers). One operation is one 1/60 s
+/// frame; the split per phase, over every frame the run timed, is printed when a size is done.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 5)]
+public class BusyRoomBenchmark
+{
+    const int CratesPerBlock = 200, LanesPerBlock = 10, PairsPerLane = 5, EffectsPerBlock = 10;
+    const float Left = -19f, Right = 19f, Bottom = 0f, LaneGap = 1.6f, BlockHeight = LanesPerBlock * LaneGap;
+    const float PairOffset = 0.12f;
+    const int EffectEveryFrames = 12; // 2 s of life at 60 frames a second: ten alive per block
+
+    [Params(1, 4, 16)]
+    public int Size;
+
+    EngineHost _host = null!;
+    FrameTimings _timings = null!;
+    Bullet[][] _lanes = [];
+    int[] _laneCount = [];
+    float[] _laneY = [];
+    Vector3[] _effectSpots = [];
+    PoolManager _pool = null!;
+    ParticlesManager _particles = null!;
+    int _frame;
+
+    sealed class BenchParticles : ParticlesManager
+    {
+        public void Set(ParticleEffect[] templates) => _particles = templates;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new EngineHost(new EngineHostOptions
+        {
+            Content = ContentStore.FromFolder(ContentStore.FindRoot() ?? throw new DirectoryNotFoundException("no content folder")),
+        });
+        _host.LoadScene("TestLevel");
+        _host.RunFrames(30);
+        _pool = PoolManager.Instance;
+
+        var room = World.Find("Rooms")!.Transform.Find("R1")!;
+        var confiner = room.Find("Confiner")!.SceneObject.GetComponent<BoxCollider>()!;
+        var top = Bottom + Size * BlockHeight;
+        confiner.Transform.Position = new Vector3(0f, (top - 8f) * 0.5f, 0f);
+        confiner.Size = new Vector2(40f, top + 8f);
+
+        var crate = room.Find("DummyA")!.SceneObject;
+        var blocks = Size;
+        _lanes = new Bullet[blocks * LanesPerBlock][];
+        _laneCount = new int[_lanes.Length];
+        _laneY = new float[_lanes.Length];
+        for (var b = 0; b < blocks; b++)
+        {
+            var y0 = Bottom + b * BlockHeight;
+            for (var lane = 0; lane < LanesPerBlock; lane++)
+            {
+                var y = y0 + lane * LaneGap;
+                var i = b * LanesPerBlock + lane;
+                _laneY[i] = y;
+                _lanes[i] = new Bullet[PairsPerLane * 2 + 2];
+                // A row of crates above each lane, clear of its bullets.
+                for (var k = 0; k < CratesPerBlock / LanesPerBlock; k++)
+                    World.Instantiate(crate, new Vector3(Left + k * 2f, y + 0.8f, 0f), 0f, room);
+            }
+        }
+
+        var effects = new SceneObject("Particles");
+        effects.SetActive(false);
+        var manager = effects.AddComponent<BenchParticles>();
+        manager.Set([Content.Resources.Load<ParticleEffect>("Particles/BreakableWall")!]);
+        effects.SetActive(true);
+        _particles = manager;
+        _effectSpots = new Vector3[blocks * EffectsPerBlock];
+        for (var i = 0; i < _effectSpots.Length; i++)
+            _effectSpots[i] = new Vector3(Left + 2f + i % EffectsPerBlock * 3.6f, Bottom + i / EffectsPerBlock * BlockHeight + 8f, 0f);
+
+        // Fill the lanes, then run until the pools and lists have their steady size.
+        for (var i = 0; i < 600; i++) Frame();
+        _timings = new FrameTimings();
+        _host.Core.Timings = _timings;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _host.Core.Timings = null;
+        var flying = 0;
+        foreach (var n in _laneCount) flying += n;
+        Console.WriteLine($"// busy room ×{Size}: {flying} bullets in flight, {_timings.Frames} frames timed");
+        foreach (var line in _timings.Report().Split(Environment.NewLine)) Console.WriteLine("// " + line);
+        _host.Dispose();
+    }
+
+    [Benchmark(Description = "frame: busy room")]
+    public void Frame()
+    {
+        Drive();
+        _host.Step();
+        _frame++;
+    }
+
+    /// <summary>Ends the bullets that reached the far wall, fires the next pair of each lane when its last has gone far enough, spawns effects.</summary>
+    void Drive()
+    {
+        const float spacing = (Right - Left) / PairsPerLane;
+        for (var i = 0; i < _lanes.Length; i++)
+        {
+            var lane = _lanes[i];
+            var n = _laneCount[i];
+            var w = 0;
+            for (var r = 0; r < n; r++)
+            {
+                var b = lane[r];
+                if (b.IsFree) continue;
+                if (b.Transform.Position.X >= Right)
+                {
+                    b.DestroyAmmo(true);
+                    continue;
+                }
+                lane[w++] = b;
+            }
+            n = w;
+            if (n == 0 || lane[n - 1].Transform.Position.X >= Left + spacing)
+            {
+                if (n + 2 <= lane.Length)
+                {
+                    lane[n++] = Fire(_laneY[i] - PairOffset);
+                    lane[n++] = Fire(_laneY[i] + PairOffset);
+                }
+            }
+            _laneCount[i] = n;
+        }
+        if (_frame % EffectEveryFrames == 0)
+        {
+            var spot = _frame / EffectEveryFrames % EffectsPerBlock;
+            for (var b = 0; b < Size; b++) _particles.InstantiateParticle(ParticlesEffectType.BreakableWall, _effectSpots[b * EffectsPerBlock + spot]);
+        }
+    }
+
+    Bullet Fire(float y)
+    {
+        var bullet = (Bullet)_pool.GetItem(PoolableObjectType.DravexBullet)!;
+        // No source: the launch skips the hero's point-blank test, which would look for walls between the hero and the lane.
+        bullet.ActivateElement(new Vector3(Left, y, 0f), 10f, Vector3.UnitX, null, 1f);
+        return bullet;
+    }
+}
