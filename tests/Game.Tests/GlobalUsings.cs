@@ -1,3 +1,4 @@
+global using Game.Tests.Bosses.Framework;
 global using Game.Tests.Camera;
 global using Game.Tests.Core;
 global using Game.Tests.Core.Audio;
