@@ -13,6 +13,7 @@ global using Game.Tests.Dev;
 global using Game.Tests.Elements.Triggers;
 global using Game.Tests.Enemies;
 global using Game.Tests.Enemies.Base;
+global using Game.Tests.Enemies.Runners;
 global using Game.Tests.Enemies.Spiders;
 global using Game.Tests.Enemies.Shooters;
 global using Game.Tests.Elements.Water;

@@ -4,8 +4,9 @@ using Engine;
 namespace Korvath;
 
 /// <summary>
-/// The runner's brain: the walking speed ramps toward its target, a chase brakes along a curve before it
-/// turns, and a restart brings the runner back to its active state facing its initial way.
+/// The runner's brain: it paces its platform, takes the character as its target when its range reports him
+/// with a clear line of sight, charges faster and brakes into a turn when he passes to its other side, and
+/// paces again once it loses sight of him. The braking turn is ended by two events of its animation.
 /// </summary>
 public class RunnerAI : MovingEnemyAI
 {
@@ -45,6 +46,78 @@ public class RunnerAI : MovingEnemyAI
         AddState(new RunnerActiveState(this));
         AddState(new RunnerPersecutionState(this));
         AddState(new RunnerAlertState(this));
+    }
+
+    public override void OnPlayerRangeEnter(MainCharacter pPLayer)
+    {
+        if (_persecutionTarget != null || !IsPlayerVisible(pPLayer)) return;
+        PlayDetectSound();
+        StartPersecution(pPLayer);
+    }
+
+    /// <summary>The same as an entry without the sound: the one that finds the line clear after a blocked entry starts the chase.</summary>
+    public override void OnPlayerRangeStay(MainCharacter pPLayer)
+    {
+        if (_persecutionTarget != null || !IsPlayerVisible(pPLayer)) return;
+        StartPersecution(pPLayer);
+    }
+
+    /// <summary>Losing the character is the chase's own decision, made when it no longer sees him.</summary>
+    public override void OnPlayerRangeExit(MainCharacter pPLayer) { }
+
+    void StartPersecution(MainCharacter pPLayer)
+    {
+        AnalyzeAndUpdateDirection(pPLayer.CenterPosition);
+        _persecutionTarget = pPLayer;
+        ChangeState(RunnerPersecutionState.STATE_NAME);
+    }
+
+    public virtual void PlayDetectSound() => AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.DetectRunner02);
+
+    /// <summary>Runs toward where its last hit came from.</summary>
+    public override void EnterAlertMode(MainCharacter pPLayer)
+    {
+        AnalyzeAndUpdateDirection(LastHitPosition);
+        ChangeState(RunnerAlertState.STATE_NAME);
+        base.EnterAlertMode(pPLayer);
+    }
+
+    public bool ArrivedToPosition(Vector3 pDestinyPosition) => MathF.Abs(CenterPosition.X - pDestinyPosition.X) < MIN_X_DISTANCE;
+
+    /// <summary>
+    /// One step along its platform without gravity: the speed first, then a wall or a ledge ahead reverses it at
+    /// once, without braking (it never walks off a ledge). The reversal also turns its facing, since its front
+    /// probe mirrors with it: left looking over the ledge, the probe would reverse it again every step.
+    /// </summary>
+    public override void Move()
+    {
+        if (stopMovement) return;
+        UpdateSpeed();
+        if (IsWallInFront() || !FrontHasGround())
+        {
+            ForcedChangeDirection();
+            _break = false;
+            _accelerate = true;
+            AssignScale();
+        }
+        Transform.Position += _moveDirection * (Speed * Time.DeltaTime);
+    }
+
+    /// <summary>Called by the braking animation when the runner has come to a stop: it faces its new way.</summary>
+    public void OnBreaksSequenceComplete()
+    {
+        _currentSpeed = 0f;
+        _moveDirection = _targetDirection;
+        AssignScale();
+    }
+
+    /// <summary>Called by the braking animation at its end: the runner may run again.</summary>
+    public void OnCharacterStopCompleted()
+    {
+        _break = false;
+        _accelerate = true;
+        _runner?.OnTurnCompleted();
+        _moveDirection = _targetDirection;
     }
 
     public void UpdateSpeed()

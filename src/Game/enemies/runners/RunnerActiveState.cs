@@ -1,9 +1,6 @@
-using Engine;
-
 namespace Korvath;
 
-/// <summary>The runner's "RunnerActiveState". Its walk comes with the runner's own behaviour; until then it
-/// holds the runner where it is and says so once.</summary>
+/// <summary>The runner's pacing: a walk along its platform, reversed at walls and ledges.</summary>
 public class RunnerActiveState : RunnerBaseState
 {
     public const string STATE_NAME = "RunnerActiveState";
@@ -12,6 +9,5 @@ public class RunnerActiveState : RunnerBaseState
 
     public override string GetStateName() => STATE_NAME;
 
-    public override void OnExecute() =>
-        Log.InfoOnce("RunnerActiveState.OnExecute", "RunnerActiveState: the runner's behaviour is not built yet; the runner stands still.", _runner);
+    public override void OnExecute() => _runner.Move();
 }

@@ -1,9 +1,6 @@
-using Engine;
-
 namespace Korvath;
 
-/// <summary>The runner's "RunnerAlertState". Its walk comes with the runner's own behaviour; until then it
-/// holds the runner where it is and says so once.</summary>
+/// <summary>The runner's alert run: as fast as a chase, toward where its last hit came from, until it gets there.</summary>
 public class RunnerAlertState : RunnerBaseState
 {
     public const string STATE_NAME = "RunnerAlertState";
@@ -12,6 +9,16 @@ public class RunnerAlertState : RunnerBaseState
 
     public override string GetStateName() => STATE_NAME;
 
-    public override void OnExecute() =>
-        Log.InfoOnce("RunnerAlertState.OnExecute", "RunnerAlertState: the runner's behaviour is not built yet; the runner stands still.", _runner);
+    public override void OnEnter() => _runner.IsInPersecution = true;
+
+    public override void OnExecute()
+    {
+        if (_runner == null) return;
+        _runner.Move();
+        var lastHit = _runner.LastHitPosition;
+        if (_runner.ArrivedToPosition(lastHit)) _runner.ChangeToActiveState();
+        else _runner.AnalyzeAndUpdateDirection(lastHit);
+    }
+
+    public override void OnExit() => _runner.IsInPersecution = false;
 }

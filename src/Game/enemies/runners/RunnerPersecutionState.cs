@@ -1,9 +1,6 @@
-using Engine;
-
 namespace Korvath;
 
-/// <summary>The runner's "RunnerPersecutionState". Its walk comes with the runner's own behaviour; until then it
-/// holds the runner where it is and says so once.</summary>
+/// <summary>The runner's chase: toward its target while it still sees him, else back to pacing.</summary>
 public class RunnerPersecutionState : RunnerBaseState
 {
     public const string STATE_NAME = "RunnerPersecutionState";
@@ -12,6 +9,22 @@ public class RunnerPersecutionState : RunnerBaseState
 
     public override string GetStateName() => STATE_NAME;
 
-    public override void OnExecute() =>
-        Log.InfoOnce("RunnerPersecutionState.OnExecute", "RunnerPersecutionState: the runner's behaviour is not built yet; the runner stands still.", _runner);
+    public override void OnEnter() => _runner.IsInPersecution = true;
+
+    public override void OnExecute()
+    {
+        if (_runner == null) return;
+        var target = _runner.PersecutionTarget;
+        if (target != null && target.SceneObject != null && _runner.IsPlayerVisible(target))
+        {
+            _runner.AnalyzeAndUpdateDirection(target.CenterPosition);
+            _runner.Move();
+        }
+        else
+        {
+            _runner.ChangeToActiveState();
+        }
+    }
+
+    public override void OnExit() => _runner.IsInPersecution = false;
 }
