@@ -5,9 +5,9 @@ using Engine.Animation;
 namespace Korvath;
 
 /// <summary>
-/// The body of every enemy that fires pooled bullets: its muzzles by look direction, its animator's aiming
-/// and turning parameters, and the TurnOn and TurnOff that switch its AI's firing. Built so far with what
-/// the cannons use; the walking shooter's own shot, aim and turn come with it and say so once meanwhile.
+/// The body of every enemy that fires pooled bullets: its muzzles by look direction, the shot with its
+/// sound, its animator's aiming, turning, idling and burst parameters, the muzzle flash, and the TurnOn and
+/// TurnOff that switch its AI's firing.
 /// </summary>
 public class ShooterEnemy : Enemy
 {
@@ -36,22 +36,77 @@ public class ShooterEnemy : Enemy
 
     public virtual PoolableObjectType BulletType => PoolableObjectType.ShooterBullet;
 
-    public virtual void Shoot(LookDirection pDirection) =>
-        Log.InfoOnce("ShooterEnemy.Shoot", "ShooterEnemy.Shoot: the walking shooter's shot is not built yet; nothing is fired.", this);
+    public const float BULLET_LIFETIME = 3f;
+
+    public LookDirection OldDirection => _oldDirection;
+
+    public override void ActivateElement(Vector3 pPosition)
+    {
+        _orientation = Vector3.UnitX;
+        base.ActivateElement(pPosition);
+    }
+
+    /// <summary>One pooled bullet from the direction's muzzle; the sound plays even when the pool has none free.</summary>
+    public virtual void Shoot(LookDirection pDirection)
+    {
+        if (IsDead || IsStun) return;
+        var bullet = PoolManager.Instance.GetItem(BulletType);
+        ShootSound();
+        bullet?.ActivateElement(GetBulletSpawnPoint(pDirection, false), BULLET_LIFETIME, GeneralFunctions.GetVector3FromOrientation(pDirection), this, 1f);
+    }
 
     public virtual void ShootSound() => AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.ShootSnug);
 
-    public virtual void ChangeToMove() =>
-        Log.InfoOnce("ShooterEnemy.ChangeToMove", "ShooterEnemy.ChangeToMove: the shooter's AI is not built yet; it keeps its facing.", this);
+    /// <summary>Back to walking: it turns (animated) to face its way, and remembers that way as its aim.</summary>
+    public virtual void ChangeToMove()
+    {
+        if (Ai is not ShooterAI ai) return;
+        var x = ai.MovementDirection.X;
+        ai.AssignScale(x);
+        _oldDirection = x > 0f ? LookDirection.Right : LookDirection.Left;
+    }
 
-    public virtual void Aim(LookDirection pDirection) =>
-        Log.InfoOnce("ShooterEnemy.Aim", "ShooterEnemy.Aim: the walking shooter's aim is not built yet; it does not aim.", this);
+    public virtual void Aim(LookDirection pDirection)
+    {
+        var animator = _animationController;
+        if (animator == null || !animator.Enabled) return;
+        animator.SetInteger(LOOK_DIRECTION, AimValue(pDirection));
+        _oldDirection = pDirection;
+    }
 
-    public virtual void Turn() =>
-        Log.InfoOnce("ShooterEnemy.Turn", "ShooterEnemy.Turn: the walking shooter's turn is not built yet; it does not turn.", this);
+    /// <summary>The animator's "LookDirection": up 2, up diagonals 1, level 0, down diagonals -1, down -2.</summary>
+    public static int AimValue(LookDirection pDirection) => pDirection switch
+    {
+        LookDirection.Up => 2,
+        LookDirection.UpLeft or LookDirection.UpRight => 1,
+        LookDirection.Down => -2,
+        LookDirection.DownRight or LookDirection.DownLeft => -1,
+        _ => 0,
+    };
 
-    public virtual void FinishTurn() =>
-        Log.InfoOnce("ShooterEnemy.FinishTurn", "ShooterEnemy.FinishTurn: the walking shooter's turn is not built yet; nothing ends.", this);
+    public virtual void Turn() => _animationController?.SetBool(TURN_BOOL, true);
+
+    /// <summary>Called by the end of the turn animation.</summary>
+    public virtual void FinishTurn() => _animationController?.SetBool(TURN_BOOL, false);
+
+    public void StartAiming() => _animationController?.SetBool(IDLE_BOOL, false);
+
+    public void FinishAiming() => _animationController?.SetBool(IDLE_BOOL, true);
+
+    public void ShootingBurst(bool pValue)
+    {
+        var animator = _animationController;
+        if (animator != null && animator.Enabled && !IsStun) animator.SetBool(SHOOT_BOOL, pValue);
+    }
+
+    public void ActivateMuzleEffect() => _fireEffect?.SetTrigger(ACTIVE_FIRE_EFFECT_TRIGGER);
+
+    public override void EnableGameElement(bool pValue)
+    {
+        var animator = _animationController;
+        if (animator != null && animator.Enabled) FinishAiming();
+        base.EnableGameElement(pValue);
+    }
 
     /// <summary>
     /// Where a bullet starts: the first muzzle's own position when asked for the first, else the first muzzle
@@ -62,7 +117,7 @@ public class ShooterEnemy : Enemy
         if (pGetFirst)
         {
             if (_spawnPoints.Length > 0 && _spawnPoints[0] != null) return _spawnPoints[0].Transform.Position;
-            Log.WarningOnce("ShooterEnemy.NoSpawnPoint." + SceneObject.Path,
+            Log.ErrorOnce("ShooterEnemy.NoSpawnPoint." + SceneObject.Path,
                 SceneObject.Path + ": no ammunition spawn point; bullets start at the enemy itself.", this);
             return Transform.Position;
         }
@@ -82,6 +137,7 @@ public class ShooterEnemy : Enemy
         else if (pType == CharacterTriggerActionType.TurnOn) value = true;
         else return;
         if (Ai is CannonEnemyAI cannon) cannon.CanShoot = value;
+        else if (Ai is ShooterAI shooter) shooter.CanShoot = value;
     }
 
     public override void ResetGameElement()
