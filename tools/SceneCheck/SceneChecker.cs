@@ -119,6 +119,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
@@ -162,6 +163,48 @@ public sealed class SceneChecker
         if (enabled <= points) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
+    }
+
+    // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops
+    // re-aiming without the aim's end; a runner never turns back from a brake without both brake events.
+    static readonly Dictionary<string, string[]> ClipEvents = new(StringComparer.Ordinal)
+    {
+        ["ShooterAI"] = ["FinishAssignscale", "FinishAim"],
+        ["RunnerAI"] = ["OnBreaksSequenceComplete", "OnCharacterStopCompleted"],
+    };
+
+    void CheckClipEvents(string type, string[] required, ContentNode node, string file)
+    {
+        var animator = node.Components.FirstOrDefault(a => a.Type is "Animator" or "Engine.Animation.Animator");
+        var controller = animator != null && animator.Fields.TryGetValue("controller", out var cv) && cv.ValueKind == JsonValueKind.String ? cv.GetString()! : null;
+        var called = new HashSet<string>(StringComparer.Ordinal);
+        if (controller != null) CollectClipEvents(controller, called);
+        var missing = required.Where(m => !called.Contains(m)).ToArray();
+        if (missing.Length == 0) return;
+        var source = controller == null ? "it has no animator controller" : $"no clip of {controller} calls them";
+        _findings.Add(new SceneFinding(file, node.Path, $"{type} needs clip events {string.Join(" and ", missing)}: {source}, so it would wait for them forever"));
+    }
+
+    void CollectClipEvents(string controller, HashSet<string> called)
+    {
+        var path = controller + ".controller.json";
+        if (!_store.Exists(path)) return;
+        using var doc = JsonDocument.Parse(_store.ReadText(path));
+        if (!doc.RootElement.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array) return;
+        foreach (var layer in layers.EnumerateArray())
+        {
+            if (!layer.TryGetProperty("states", out var states) || states.ValueKind != JsonValueKind.Array) continue;
+            foreach (var state in states.EnumerateArray())
+            {
+                if (!state.TryGetProperty("clip", out var clip) || clip.ValueKind != JsonValueKind.String) continue;
+                var clipPath = clip.GetString() + ".clip.json";
+                if (!_store.Exists(clipPath)) continue;
+                using var clipDoc = JsonDocument.Parse(_store.ReadText(clipPath));
+                if (!clipDoc.RootElement.TryGetProperty("events", out var events) || events.ValueKind != JsonValueKind.Array) continue;
+                foreach (var e in events.EnumerateArray())
+                    if (e.TryGetProperty("method", out var m) && m.ValueKind == JsonValueKind.String) called.Add(m.GetString()!);
+            }
+        }
     }
 
     static float? Alpha(ContentComponent c, string field, float fallback)

@@ -127,4 +127,28 @@ public class SceneCheckTests
         Assert.Contains("24 px is not a whole multiple of a baked size of 'Pix' (16, 10)", findings.Single(f => f.ObjectPath == "UI/Odd").Message);
         Assert.Contains("no fonts/Nowhere.font.json", findings.Single(f => f.ObjectPath == "UI/Lost").Message);
     }
+
+    [Theory]
+    // brain, events its clips call → events reported missing
+    [InlineData("ShooterAI", "FinishAssignscale FinishAim DoShoot", "")]
+    [InlineData("ShooterAI", "FinishAim", "FinishAssignscale")]
+    [InlineData("ShooterAI", "FinishAssignscale", "FinishAim")]
+    [InlineData("RunnerAI", "OnBreaksSequenceComplete OnCharacterStopCompleted", "")]
+    [InlineData("RunnerAI", "OnBreaksSequenceComplete", "OnCharacterStopCompleted")]
+    [InlineData("RunnerAI", "", "OnBreaksSequenceComplete and OnCharacterStopCompleted")]
+    public void ABrainWhoseClipsLackTheEventsItWaitsForIsReported(string type, string events, string missing)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("anim"));
+        var calls = events.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select((m, i) => $$"""{ "time": {{i * 0.1}}, "method": "{{m}}" }""");
+        // The events are split over two clips of the controller.
+        var list = calls.ToList();
+        File.WriteAllText(dir.File("anim/a.clip.json"), $$"""{ "events": [ {{string.Join(", ", list.Take(1))}} ] }""");
+        File.WriteAllText(dir.File("anim/b.clip.json"), $$"""{ "events": [ {{string.Join(", ", list.Skip(1))}} ] }""");
+        File.WriteAllText(dir.File("anim/c.controller.json"),
+            """{ "parameters": [], "layers": [ { "name": "Base", "states": [ { "name": "A", "clip": "anim/a" }, { "name": "B", "clip": "anim/b" } ] } ] }""");
+        var result = Check(dir, $$"""[ { "name": "Foe", "components": [ { "type": "Animator", "controller": "anim/c" }, { "type": "{{type}}" } ] } ]""");
+        Assert.Equal(missing.Length > 0 ? ["Foe"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (missing.Length > 0) Assert.Contains($"{type} needs clip events {missing}:", result.Findings[0].Message);
+    }
 }
