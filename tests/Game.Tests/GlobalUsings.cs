@@ -24,3 +24,4 @@ global using Game.Tests.Tools;
 global using TestSupport;
 global using Game.Tests.Menus.Screens;
 global using Game.Tests.Menus.Hud;
+global using Game.Tests.Cinematics.Dialogue;
