@@ -117,6 +117,8 @@ public sealed class SceneChecker
         foreach (var c in node.Components)
         {
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
+            if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
+            if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
@@ -136,6 +138,30 @@ public sealed class SceneChecker
         if (hidden == 0f && shown == 1f) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"sign that does not fade from alpha 0 to alpha 1 (_alphaColor alpha {Show(hidden)}, _opaque alpha {Show(shown)}): it would never finish showing or hiding"));
+    }
+
+    // Walkers that turn by probes need a front point unless they walk over ledges; without one they turn every step.
+    static readonly HashSet<string> WalkerTypes = new(StringComparer.Ordinal) { "MovingEnemyAI", "LobberAI", "PatrolSpiderAI" };
+
+    void CheckWalker(ContentComponent walker, ContentNode node, string file)
+    {
+        if (walker.Flag("_ignoreLedges") || walker.Flag("_patrolWithPath")) return;
+        if (walker.Fields.TryGetValue("_frontTransform", out var front) && front.ValueKind == JsonValueKind.Object) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{walker.Type}._frontTransform is not set and _ignoreLedges is off: the walker finds no ground ahead and turns at every step"));
+    }
+
+    // The cross cannon fires its first _cannonsEnabled shoot points (4 unless set), so it must have that many.
+    const string CROSS_CANNON_TYPE = "CrossCannon";
+    const int CROSS_CANNON_DEFAULT_BARRELS = 4;
+
+    void CheckCrossCannon(ContentComponent cannon, ContentNode node, string file)
+    {
+        var enabled = cannon.Fields.TryGetValue("_cannonsEnabled", out var e) && e.ValueKind == JsonValueKind.Number ? e.GetInt32() : CROSS_CANNON_DEFAULT_BARRELS;
+        var points = cannon.Fields.TryGetValue("_shootPoints", out var p) && p.ValueKind == JsonValueKind.Array ? p.GetArrayLength() : 0;
+        if (enabled <= points) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
     }
 
     static float? Alpha(ContentComponent c, string field, float fallback)

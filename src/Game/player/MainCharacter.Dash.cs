@@ -254,7 +254,7 @@ public partial class MainCharacter
     }
 
     /// <summary>A stomp hit on an enemy: the enemy's reaction and the bounce; a hang still under way will not dive.</summary>
-    internal void HardStump(IStompEnemy? pEnemy)
+    internal void HardStump(Korvath.Enemy? pEnemy)
     {
         SetJumpTriggerAnimator();
         PlayDravexSpecialAnimation(SPECIAL_JUMP_ANIM_INDEX);
@@ -322,9 +322,9 @@ public partial class MainCharacter
         if (tag == ENERGY_GENERATOR_BUTTON) pHit.GetComponent<EnergyGeneratorButton>()?.StumpReaction();
 
         if (!_stumpingDownwards || pHit.Layer != EnemyHitLayer) return;
-        var enemy = pHit.GetComponent<IStompEnemy>()
-                    ?? pHit.GetComponent<EnemyTopCollider>()?.EnemyReference as IStompEnemy
-                    ?? pHit.GetComponent<HitColliderElement>()?.GetRepresentedGameElement() as IStompEnemy;
+        var enemy = pHit.GetComponent<Korvath.Enemy>()
+                    ?? pHit.GetComponent<EnemyTopCollider>()?.EnemyReference
+                    ?? pHit.GetComponent<HitColliderElement>()?.GetRepresentedGameElement() as Korvath.Enemy;
         if (enemy != null) HardStump(enemy);
     }
 

@@ -53,7 +53,7 @@ public partial class MainCharacter
     {
         if (pSource != null)
         {
-            if (pSource is IHeroContactEnemy enemy)
+            if (pSource is Korvath.Enemy enemy)
             {
                 if (_invinsible && _stumpingDownwards && !enemy.Stumpable) _invinsible = false;
             }
@@ -81,13 +81,13 @@ public partial class MainCharacter
     public void ProcessEnemyCollision(SceneObject pObject, Vector3 pContactPoint)
     {
         if (!IsVulnerable) return;
-        var enemy = pObject.GetComponent<IHeroContactEnemy>();
+        var enemy = pObject.GetComponent<Korvath.Enemy>();
         if (enemy != null)
         {
             if (enemy.IsDead) return;
             if (_stumpingDownwards && enemy.Stumpable)
             {
-                HardStump(enemy as IStompEnemy);
+                HardStump(enemy);
                 return;
             }
             if (!enemy.HurtsPlayer) return;
@@ -95,7 +95,7 @@ public partial class MainCharacter
             if (AchievementsManager.Instance != null && _stumping && enemy.GetType().Name != SAW_ENEMY_CLASS)
                 AchievementsManager.Instance!.EnemyStumped(enemy.Stumpable, enemy.IsFlyingEnemy, enemy.IsStun, enemy.ReceivedHit,
                     _primaryChargeController?.IsChargedNotLocked ?? false);
-            OnHit(enemy.AttackPower, pContactPoint, enemy as GameElement, pContactPoint);
+            OnHit(enemy.AttackPower, pContactPoint, enemy, pContactPoint);
             return;
         }
         var referenced = pObject.GetComponent<EnemyTopCollider>()?.EnemyReference;
@@ -103,12 +103,11 @@ public partial class MainCharacter
         {
             if (_stumping)
             {
-                HardStump(referenced as IStompEnemy);
+                HardStump(referenced);
                 return;
             }
-            var facts = referenced as IHeroContactEnemy ?? DefaultContactEnemy.Instance;
-            if (!facts.HurtsPlayer) return;
-            OnHit(facts.AttackPower, pContactPoint, referenced, pContactPoint);
+            if (!referenced.HurtsPlayer) return;
+            OnHit(referenced.AttackPower, pContactPoint, referenced, pContactPoint);
             return;
         }
         var position = Transform.Position;

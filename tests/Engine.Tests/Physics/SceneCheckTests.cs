@@ -92,6 +92,21 @@ public class SceneCheckTests
         if (reported) Assert.Contains("does not fade from alpha 0 to alpha 1", result.Findings[0].Message);
     }
 
+    [Theory]
+    // a walker's or a cross cannon's fields → the field named in the finding
+    [InlineData("PatrolSpiderAI", "", "_frontTransform")]
+    [InlineData("PatrolSpiderAI", ", \"_ignoreLedges\": true", null)]
+    [InlineData("LobberAI", ", \"_frontTransform\": { \"ref\": \"Walker\" }", null)]
+    [InlineData("CrossCannon", ", \"_shootPoints\": [ null, null ]", "_cannonsEnabled")]
+    [InlineData("CrossCannon", ", \"_cannonsEnabled\": 2, \"_shootPoints\": [ null, null ]", null)]
+    public void AWalkerWithoutAFrontPointOrACrossCannonShortOfBarrelsIsReportedByObjectAndField(string type, string fields, string? field)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Walker", "components": [ { "type": "{{type}}" {{fields}} } ] } ]""", Bullet);
+        Assert.Equal(field != null ? ["Walker"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
+    }
+
     [Fact]
     public void ALabelAtASizeNoBakeOfItsFontDividesIsReported()
     {

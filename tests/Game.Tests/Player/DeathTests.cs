@@ -247,10 +247,10 @@ public class DeathTests
         }
         Assert.Equal(grounded, w.Hero.IsGrounded);
         var enemy = Enemy("Runner", stumpable);
-        enemy.IsDead = dead;
+        enemy.Dead = dead;
         enemy.HurtsPlayer = hurts;
-        enemy.KillOnlyIfPlayerIsGrounded = onlyGrounded;
-        enemy.AttackPower = power;
+        enemy.OnlyGrounded = onlyGrounded;
+        enemy.Power = power;
         w.Hero.StompFalling = stompFalling;
         w.Hero.ProcessCollision(enemy.SceneObject, Vector3.Zero);
         var seen = w.Hero.Destroyed ? "dies" : w.Hero.IsStun ? "stunned" : w.Hero.UpForce > 24f ? "bounces" : "nothing";

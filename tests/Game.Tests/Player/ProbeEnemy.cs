@@ -1,14 +1,9 @@
 namespace Game.Tests.Player;
 
-/// <summary>An enemy as the character reads it.</summary>
-public class ProbeEnemy : GameElement, IHeroContactEnemy
+/// <summary>An enemy whose contact facts a test sets.</summary>
+public class ProbeEnemy : Korvath.Enemy
 {
-    public bool IsDead { get; set; }
-    public bool Stumpable { get; set; }
-    public bool HurtsPlayer { get; set; } = true;
-    public bool KillOnlyIfPlayerIsGrounded { get; set; }
-    public float AttackPower { get; set; } = 1f;
-    public bool IsFlyingEnemy => false;
-    public bool IsStun => false;
-    public bool ReceivedHit => false;
+    public bool Dead { set => _dead = value; }
+    public bool OnlyGrounded { set => _killOnlyIfPlayerIsGrounded = value; }
+    public float Power { set => _attackPower = value; }
 }

@@ -5,10 +5,10 @@ using Gear = CharacterSkinState.CharacterGearState;
 
 namespace Game.Tests.Player;
 
-public class StompedEnemyProbe : GameElement, IStompEnemy
+public class StompedEnemyProbe : Korvath.Enemy
 {
     public int Stomps;
-    public void HardStump() => Stomps++;
+    public override void HardStump() => Stomps++;
 }
 
 public class WindowProbe : BreakableWindow

@@ -103,6 +103,9 @@ public class SaveLoadManager : Component
     /// <summary>A save-slot write is running.</summary>
     internal bool SaveInProgress => _slotWrite is { IsRunning: true };
 
+    /// <summary>Any write (a slot, the settings, a record) is still on its way to the disk.</summary>
+    internal bool WritesInProgress => SaveInProgress || _runningFileWrites.Count > 0;
+
     /// <summary>The file write of the running save-slot write, for tests that wait on the disk.</summary>
     internal SafeWrite? SlotFileWrite => _slotFileWrite;
 

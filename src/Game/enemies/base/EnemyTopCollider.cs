@@ -2,11 +2,9 @@ using Engine;
 using Engine.Scenes;
 
 /// <summary>The stomp-target collider of an enemy: names the enemy it belongs to.</summary>
-public class EnemyTopCollider : Component, IAmmoEnemyReference
+public class EnemyTopCollider : Component
 {
-    [Authored] protected GameElement? _enemy;
+    [Authored] protected Korvath.Enemy? _enemy;
 
-    public GameElement? EnemyReference { get => _enemy; set => _enemy = value; }
-
-    GameElement? IAmmoEnemyReference.EnemyElement => _enemy;
+    public Korvath.Enemy? EnemyReference { get => _enemy; set => _enemy = value; }
 }

@@ -34,6 +34,9 @@ public class Ammunition : PoolableObject
 
     public float Damage => _damage;
 
+    /// <summary>What fired it last.</summary>
+    public GameElement? AmmoSource => _ammoSource;
+
     public AmmoType GetAmmoType => _ammoType;
 
     public override void OnCreate()

@@ -143,7 +143,7 @@ public class Bullet : Ammunition
         _endingObjectType = PoolableObjectType.BulletHit;
         if (!ShouldAffectElement(pColl) || IsOwnObject(pColl) || DoTriggerCharacterBoxcast() || !_isBulletActive) return;
 
-        var target = pColl.GetComponent<GameElement>() ?? pColl.GetComponent<IAmmoEnemyReference>()?.EnemyElement;
+        var target = pColl.GetComponent<GameElement>() ?? pColl.GetComponent<EnemyTopCollider>()?.EnemyReference;
         if (target != null && target != _ammoSource)
         {
             if (_damage != 0f) target.OnHit(_damage, GetOrientation(), _ammoSource, pPosition);
@@ -178,7 +178,7 @@ public class Bullet : Ammunition
             met = true;
             end = new Vector3(hit.Point, 0f);
             _endingObjectType = PoolableObjectType.BulletHit;
-            var target = collider.GetComponent<IAmmoEnemyReference>()?.EnemyElement?.SceneObject ?? collider.SceneObject;
+            var target = collider.GetComponent<EnemyTopCollider>()?.EnemyReference?.SceneObject ?? collider.SceneObject;
             HitOncePerElement(target, hero, position);
         }
         if (!met) return false;

@@ -221,7 +221,7 @@ public class DravexBullet : Bullet
         for (var i = 0; i < _targetComponents.Count; i++)
         {
             var element = _targetComponents[i];
-            if (element is IShotIgnoredElement) continue;
+            if (element is Korvath.EnemyAI) continue;
             var represented = element.GetRepresentedGameElement().SceneObject;
             if (_affectedElements.Contains(represented)) continue;
             element.OnHit(_damage, _shootDirection, hero, Transform.Position);
@@ -258,10 +258,10 @@ public class DravexBullet : Bullet
         return tag == Constants.ENEMY_TAG || tag == Constants.BREAKABLE_FLOOR_TAG || tag == Constants.BREAKABLE_WALL;
     }
 
-    IShotEnemy? EnemyOf(SceneObject pObject)
+    Korvath.Enemy? EnemyOf(SceneObject pObject)
     {
-        if (pObject.Layer == _enemyLayer) return pObject.GetComponent<IShotEnemy>();
-        if (pObject.Layer == _enemyHitColliderLayer) return pObject.GetComponentInParent<IShotEnemy>();
+        if (pObject.Layer == _enemyLayer) return pObject.GetComponent<Korvath.Enemy>();
+        if (pObject.Layer == _enemyHitColliderLayer) return pObject.GetComponentInParent<Korvath.Enemy>();
         return null;
     }
 

@@ -65,6 +65,14 @@ public class AchievementsManager : Component
         if (pIsPlayerGunCharged) CheckAchievement(AchievementIDs.ACHIEVEMENT_36);
     }
 
+    /// <summary>An enemy died: a stunned one counts towards the two kill achievements.</summary>
+    public void EnemyKilled(bool pWasStunned)
+    {
+        if (!pWasStunned) return;
+        CheckAchievement(AchievementIDs.ACHIEVEMENT_35);
+        CheckAchievement(AchievementIDs.ACHIEVEMENT_38);
+    }
+
     /// <summary>Starts a save of every locked record marked save-pending; a failing record is logged and the rest go on.</summary>
     public void SaveAllPendingAchievements()
     {

@@ -146,6 +146,7 @@ public class MainMenuControllerTests
         rig.Frames(2);
         rig.Menu.ChangeState("MainMenuOptionsState", false);
         rig.Frames(60);
+        SaveFiles.WaitIdle(rig.Host);
         var before = GC.GetAllocatedBytesForCurrentThread();
         rig.Frames(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -180,6 +180,7 @@ public sealed class HudTests : IDisposable
         HudManager.SetTimer(true);
         HudManager.SetDeathCounter(true);
         host.RunFrames(100);
+        SaveFiles.WaitIdle(host);
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

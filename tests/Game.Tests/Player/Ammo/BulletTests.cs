@@ -117,6 +117,7 @@ public class BulletTests
         var shooter = Bare("Shooter");
         var recorder = touched == Touched.Wall ? Target<WallProbe>("Wall", new Vector3(50f, 50f, 0f)) : Bare("Target");
         SceneObject touchedObject = recorder.SceneObject;
+        var hits = recorder.Hits;
         switch (touched)
         {
             case Touched.Shooter:
@@ -125,7 +126,9 @@ public class BulletTests
                 break;
             case Touched.EnemyCollider:
                 touchedObject = new SceneObject("TopCollider") { Layer = GameLayers.Enemy };
-                touchedObject.AddComponent<EnemyColliderProbe>().Enemy = recorder;
+                var enemy = new SceneObject("Enemy") { Layer = GameLayers.Enemy }.AddComponent<EnemyTargetProbe>();
+                touchedObject.AddComponent<EnemyTopCollider>().EnemyReference = enemy;
+                hits = enemy.Hits;
                 break;
             case Touched.NoElement:
                 touchedObject = new SceneObject("Rock") { Layer = Platforms };
@@ -140,10 +143,10 @@ public class BulletTests
 
         shot.ProcessCollision(touchedObject, point);
 
-        Assert.Equal(call, string.Join(",", recorder.Hits.Select(h => $"{h.kind} {h.power}")));
+        Assert.Equal(call, string.Join(",", hits.Select(h => $"{h.kind} {h.power}")));
         if (call != "")
         {
-            var hit = recorder.Hits[0];
+            var hit = hits[0];
             Assert.Equal(direction, hit.direction);
             Assert.Same(shooter, hit.source);
             Assert.Equal(point, hit.point);

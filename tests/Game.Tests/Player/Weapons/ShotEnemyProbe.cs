@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Game.Tests.Player.Weapons;
 
 /// <summary>An enemy of a kind with the given hit points, recording the hits it takes.</summary>
-public class ShotEnemyProbe : DestructableGameElement, IShotEnemy
+public class ShotEnemyProbe : Korvath.Enemy
 {
     public int KindHitPoints = 1;
     public readonly List<GameElement?> Hits = new();
