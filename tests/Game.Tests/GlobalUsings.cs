@@ -29,3 +29,4 @@ global using TestSupport;
 global using Game.Tests.Menus.Screens;
 global using Game.Tests.Menus.Hud;
 global using Game.Tests.Cinematics.Dialogue;
+global using Game.Tests.Cinematics.Player;
