@@ -28,7 +28,7 @@ public class CinematicGameElement : GameElement
 
     public override void OnStart()
     {
-        if (_cinematic == null && !_isOnStartCinematic) Log.Error(Path + ": CinematicGameElement._cinematic is not set", this);
+        if (_cinematic == null && !_isOnStartCinematic) Log.Error(SceneObject.Path + ": CinematicGameElement._cinematic is not set", this);
     }
 
     public override void OnCharacterActionTrigger(CharacterTriggerActionType pType)

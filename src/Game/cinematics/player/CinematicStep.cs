@@ -92,6 +92,6 @@ public class CinematicStep : Component
     /// <summary>Reports a required reference that is missing, naming the object and the field.</summary>
     protected void Require(object? reference, string field)
     {
-        if (reference == null) Log.Error(Path + ": " + GetType().Name + "." + field + " is not set", this);
+        if (reference == null) Log.Error(SceneObject.Path + ": " + GetType().Name + "." + field + " is not set", this);
     }
 }
