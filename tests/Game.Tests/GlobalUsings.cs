@@ -30,3 +30,6 @@ global using Game.Tests.Tools;
 global using TestSupport;
 global using Game.Tests.Menus.Screens;
 global using Game.Tests.Menus.Hud;
+global using Game.Tests.Cinematics.Dialogue;
+global using Game.Tests.Cinematics.Player;
+global using Game.Tests.Cinematics.Steps;

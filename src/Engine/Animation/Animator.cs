@@ -18,6 +18,7 @@ public sealed partial class Animator : Component
     // A frame longer than this many passes of a clip fires its events this many times at most.
     const int MaxLoopsPerUpdate = 64;
 
+    [Authored] bool applyRootMotion;
     [Authored] public AnimatorController? controller;
     [Authored] public float speed = 1f;
     [Authored] public bool keepStateOnDisable;
@@ -51,6 +52,9 @@ public sealed partial class Animator : Component
     public int LayerCount => _layers.Length;
 
     /// <summary>The controller's parameters (empty without one).</summary>
+    /// <summary>Whether the object's motion comes from the animation; stored for the callers that switch it, clips move nothing by it.</summary>
+    public bool ApplyRootMotion { get => applyRootMotion; set => applyRootMotion = value; }
+
     public IReadOnlyList<AnimatorParameter> Parameters => _bound?.Parameters ?? Array.Empty<AnimatorParameter>();
 
     public override void OnCreate()
@@ -363,8 +367,11 @@ public sealed partial class Animator : Component
             switch (track.Property)
             {
                 case ClipProperty.Sprite:
-                    var sr = (SpriteRenderer)target;
-                    if (!sr.IsDestroyed) sr.sprite = track.SpriteAt(t);
+                    if (target is SpriteRenderer sr)
+                    {
+                        if (!sr.IsDestroyed) sr.sprite = track.SpriteAt(t);
+                    }
+                    else if (target is UI.Image image && !image.IsDestroyed) image.Sprite = track.SpriteAt(t);
                     break;
                 case ClipProperty.Color:
                     var cr = (SpriteRenderer)target;

@@ -26,7 +26,9 @@ internal sealed class ClipBinding
         }
         object? target = track.Property switch
         {
-            ClipProperty.Sprite or ClipProperty.Color => obj.GetComponent<SpriteRenderer>(),
+            // A sprite track also drives a canvas image (a portrait in a dialogue box).
+            ClipProperty.Sprite => (object?)obj.GetComponent<SpriteRenderer>() ?? obj.GetComponent<UI.Image>(),
+            ClipProperty.Color => obj.GetComponent<SpriteRenderer>(),
             ClipProperty.Position => obj.Transform,
             ClipProperty.Active => obj,
             _ => FindComponent(obj, track.Component!),

@@ -34,6 +34,27 @@ public static class Resources
         }
     }
 
+    /// <summary>
+    /// Every data asset of the type directly in a resources folder, in file-name order; a malformed file is
+    /// logged as an error naming it and left out.
+    /// </summary>
+    public static List<T> LoadAll<T>(string folder) where T : DataAsset
+    {
+        var result = new List<T>();
+        var store = Store;
+        const string suffix = ".asset.json";
+        foreach (var file in store.List(Folder + folder, suffix))
+        {
+            var path = file[Folder.Length..^suffix.Length];
+            try
+            {
+                if (LoadDataAsset(store, path, typeof(T)) is T asset) result.Add(asset);
+            }
+            catch (ContentException e) { Log.Error(e.Message); }
+        }
+        return result;
+    }
+
     /// <summary>Starts a load that completes in a later frame; a routine can wait on it.</summary>
     public static ResourceRequest<T> LoadAsync<T>(string path) where T : class
     {

@@ -95,6 +95,12 @@ public sealed class Label : Graphic
     public string PlainText { get { Refresh(); return _rich.PlainText(); } }
     public TextLayout Layout { get { Refresh(); return _layout; } }
 
+    /// <summary>
+    /// Moves the drawn text, in units of the font size (y up), without changing its layout or what it reports:
+    /// a box shows the rest of a long text by shifting it.
+    /// </summary>
+    public Vector3 TextOffset { get; set; }
+
     public override Vector2 PreferredSize
     {
         get
@@ -151,6 +157,7 @@ public sealed class Label : Graphic
     {
         Refresh();
         var r = RectTransform.CanvasRect;
+        if (TextOffset != Vector3.Zero) r = new UIRect(r.X + TextOffset.X * fontSize, r.Y + TextOffset.Y * fontSize, r.Width, r.Height);
         var shown = _reveal.VisibleCount;
         var f = Font;
         var glyphs = _layout.Glyphs;

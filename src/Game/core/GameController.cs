@@ -370,7 +370,7 @@ public class GameController : Component
         }
 
         Time.TimeScale = 1f;
-        var dialog = World.FindObjectOfType<DialogSystemController>();
+        var dialog = DialogSystemController.Instance;
         if (dialog != null)
         {
             if (dialog.IsDialogActive) return;

@@ -112,6 +112,13 @@ public partial class MainCharacter
         SetCameraToOriginalPosition();
     }
 
+    /// <summary>A starting cinematic takes the camera: the offset stops watching and the glide back counts as running.</summary>
+    public void BeginCinematicCameraRecentre()
+    {
+        canCheckCamera = false;
+        isMovingCamera = true;
+    }
+
     public void SetCameraToOriginalPosition()
     {
         var framing = currentCamera?.GetComponent<CameraFraming>();

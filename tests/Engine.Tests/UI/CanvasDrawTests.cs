@@ -90,4 +90,27 @@ public class CanvasDrawTests
         host.Step();
         Assert.Equal((16f, 24f), (UISystem.Current.DrawList[0].Width, UISystem.Current.DrawList[0].Height));
     }
+
+    [Fact]
+    public void ATextOffsetMovesTheDrawnTextByFontSizesAndLeavesTheLayoutAlone()
+    {
+        using var host = TestContent.Host(Text.TestFont.Bakes);
+        var canvas = Canvas("Canvas");
+        var label = With<Label>(Element(canvas, "Text", 0, 0, 200, 12));
+        label.FontName = Text.TestFont.Name;
+        label.FontSize = 12;
+        label.Overflow = Engine.Text.TextOverflow.Truncate;
+        label.Text = "ab cd ef gh ij kl mn op qr st uv wx yz ab cd";
+        host.Step();
+        var before = (UISystem.Current.DrawList[0].X, UISystem.Current.DrawList[0].Y);
+        var leftover = label.LeftoverText;
+
+        label.TextOffset = new System.Numerics.Vector3(0, -0.5f, 0);
+        host.Step();
+        var after = (UISystem.Current.DrawList[0].X, UISystem.Current.DrawList[0].Y);
+        Assert.Equal(before.X, after.X);
+        // Window y runs down: half a 12-unit line lower on a 1:1 canvas is 6 further down.
+        Assert.Equal(6f * canvas.ScaleFactor, after.Y - before.Y, 3);
+        Assert.Equal(leftover, label.LeftoverText);
+    }
 }

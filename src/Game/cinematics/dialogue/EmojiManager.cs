@@ -31,4 +31,15 @@ public class EmojiManager : Component
     {
         Log.InfoOnce("EmojiManager.ShowEmoji", "The emoji bubbles are not built yet; nothing is shown.", this);
     }
+
+    /// <summary>Would hang a bubble of that kind over the hero; returns the bubble, none while bubbles are not built.</summary>
+    public SceneObject? ShowEmojiMainCharacter(Korvath.EmojiType pKey, float pTime, float pHeight, float pSideOffset)
+    {
+        Log.InfoOnce("EmojiManager.ShowEmojiMainCharacter", "The emoji bubbles are not built yet; nothing is shown over the hero.", this);
+        return null;
+    }
+
+    /// <summary>Would return a held bubble to its pool early.</summary>
+    public void ReturnEmoji(SceneObject? pBubble) =>
+        Log.InfoOnce("EmojiManager.ReturnEmoji", "The emoji bubbles are not built yet; there is no bubble to return.", this);
 }

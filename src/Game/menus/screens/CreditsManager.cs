@@ -16,6 +16,12 @@ public class CreditsManager : Component
 
     public override void OnCreate() => _instance = this;
 
+    /// <summary>The credits roll's object, whose finish the credits step waits for; none is made yet.</summary>
+    [Authored] public CreditsObject? CreditsObject;
+
+    public void Show() =>
+        Log.InfoOnce("CreditsManager.Show", "The credits are not built yet; showing them does nothing.", this);
+
     public void Hide() =>
         Log.InfoOnce("CreditsManager.Hide", "The credits are not built yet; hiding them does nothing.", this);
 }

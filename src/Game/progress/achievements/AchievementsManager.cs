@@ -112,4 +112,8 @@ public class AchievementsManager : Component
         }
         return new Achievement(definition.id, definition.conditionsNeeded, false);
     }
+
+    /// <summary>Would unlock the achievement outright; the unlocking path is not built yet.</summary>
+    public void UnlockAchievement(AchievementIDs pId) =>
+        Log.InfoOnce("AchievementsManager.UnlockAchievement", "Unlocking an achievement outright is not built yet; nothing is unlocked.", this);
 }

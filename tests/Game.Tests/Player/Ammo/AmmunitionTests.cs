@@ -31,7 +31,7 @@ public class AmmunitionTests
     [InlineData(0.5f, GameLayers.Enemy, true)]
     [InlineData(0.95f, Platforms, true)]
     [InlineData(1.5f, GameLayers.Enemy, false)]
-    [InlineData(0.5f, Character, false)]
+    [InlineData(0.5f, GameLayers.Character, false)]
     public void TheLaunchHitsWhatTheLineOneUnitAheadCrossesOnTheZoneLayers(float ahead, int layer, bool hit)
     {
         using var f = new AmmoFixture();
@@ -188,7 +188,7 @@ public class AmmunitionTests
     [Theory]
     [InlineData(GameLayers.Enemy, true)]
     [InlineData(GameLayers.Enemy + 32, true)]
-    [InlineData(Character, false)]
+    [InlineData(GameLayers.Character, false)]
     public void TheMaskIsReadModuloThirtyTwo(int layer, bool affected)
     {
         using var f = new AmmoFixture();

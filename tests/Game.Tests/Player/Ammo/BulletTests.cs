@@ -134,7 +134,7 @@ public class BulletTests
                 touchedObject = new SceneObject("Rock") { Layer = Platforms };
                 break;
             case Touched.OtherLayer:
-                touchedObject.Layer = Character;
+                touchedObject.Layer = GameLayers.Character;
                 break;
         }
         var direction = Vector3.Normalize(new Vector3(-1f, 1f, 0f));
@@ -358,7 +358,7 @@ public class BulletTests
         var shot = f.Take<ShotProbe>(s => s.Set(EnemyKey, mask: 0));
         shot.SetHitsEnemies(true);
         shot.AddLayerToCollisionLayers("Character");
-        Assert.Equal((1 << GameLayers.Enemy) | (1 << Character), shot.Mask);
+        Assert.Equal((1 << GameLayers.Enemy) | (1 << GameLayers.Character), shot.Mask);
         shot.SetHitsEnemies(false);
         shot.RemoveLayerFromCollisionLayers("Character");
         Assert.Equal(0, shot.Mask);

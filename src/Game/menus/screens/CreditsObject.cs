@@ -1,0 +1,10 @@
+using Engine.Scenes;
+
+/// <summary>The rolling credits; declared with the finish notification the credits step listens to.</summary>
+public class CreditsObject : Component
+{
+    /// <summary>Raised when the roll reaches its end; nothing raises it while the roll is not built.</summary>
+    public event Action? onCreditsFinished;
+
+    internal void RaiseFinished() => onCreditsFinished?.Invoke();
+}
