@@ -47,6 +47,27 @@ public class SensorAndLifeBarTests
         Assert.Equal(!withEnemy && tag == "Player" ? 1 : 0, warnings);
     }
 
+    [Fact]
+    public void APlayerTaggedColliderWithoutACharacterIsNotPassedOnAndSaysSoOnce()
+    {
+        using var w = new EnemyWorld("""
+            [ { "name": "Watcher", "tag": "Enemy", "components": [ { "type": "RangeCountingEnemy" } ],
+                "children": [ { "name": "Range", "components": [ { "type": "BoxCollider", "size": [8, 4], "isTrigger": true },
+                    { "type": "VisionRangeCollider", "_enemy": { "ref": "Watcher", "component": "RangeCountingEnemy" } } ] } ] },
+              { "name": "Decoy", "tag": "Player", "layer": 11, "position": [60, 0], "components": [
+                  { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 2] } ] } ]
+            """);
+        var enemy = EnemyWorld.Find<RangeCountingEnemy>("Watcher");
+        enemy.IsGameElementVisible = true;
+        var decoy = EnemyWorld.Find<SceneObject>("Decoy");
+        decoy.Transform.Position = new Vector3(1, 0, 0);
+        w.Frames(10);
+        decoy.Transform.Position = new Vector3(60, 0, 0);
+        w.Frames(3);
+        Assert.Equal((0, 0, 0), (enemy.Enters, enemy.Stays, enemy.Exits));
+        Assert.Single(w.Host.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("has no character"));
+    }
+
     static EnemyWorld BarWorld() => new("""
         [ { "name": "Foe", "tag": "Enemy", "components": [ { "type": "ProbedEnemy", "hitPoints": 3, "_healthController": { "ref": "Foe", "component": "HealthController" } },
               { "type": "HealthController", "tintGameElement": false, "_visualizer": { "ref": "Foe/Life", "component": "EnemyHealthVisualizer" } } ],
