@@ -26,10 +26,11 @@ public class EmojiManager : Component
         if (!World.Exists(_instance)) _instance = this;
     }
 
-    /// <summary>Would hang a bubble of that kind over the object for a while.</summary>
-    public void ShowEmoji(Korvath.EmojiType pKey, SceneObject pParent, float pTime, float pHeight, float pSideOffset)
+    /// <summary>Would hang a bubble of that kind over the object for a while; returns the bubble, none while bubbles are not built.</summary>
+    public SceneObject? ShowEmoji(Korvath.EmojiType pKey, SceneObject pParent, float pTime, float pHeight, float pSideOffset)
     {
         Log.InfoOnce("EmojiManager.ShowEmoji", "The emoji bubbles are not built yet; nothing is shown.", this);
+        return null;
     }
 
     /// <summary>Would hang a bubble of that kind over the hero; returns the bubble, none while bubbles are not built.</summary>
