@@ -28,7 +28,7 @@ internal static class Program
         SpriteSheet[] sheets =
         [
             tiles, TileArt.Charged(tiles), HeroArt.Build(), PropArt.Build(), EnemyArt.Build(), EffectArt.Build(),
-            BackdropArt.Build(), TriggerArt.Build(), PatrolEnemyArt.Build(), WalkerEnemyArt.Build(), CinematicArt.Build(),
+            BackdropArt.Build(), TriggerArt.Build(), PatrolEnemyArt.Build(), WalkerEnemyArt.Build(), CinematicArt.Build(), DialogueArt.Build(),
             .. TransitionArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
