@@ -11,7 +11,7 @@ using Menus;
 /// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again (only when the level
 /// is opened on its own: reached through the menus, the slot and difficulty are left alone); K kills the
 /// hero; M switches the hero between its parallel gun and its magazine gun; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
-/// Opened alone, Escape quits; reached through the menus it pauses.
+/// Opened alone, Escape quits (except during a cinematic, where holding it skips); reached through the menus it pauses.
 /// The HUD's magazine rounds are shown only while the hero holds the magazine gun: the parallel gun has no magazine.
 /// </summary>
 public class TestLevelDriver : Component
@@ -60,7 +60,8 @@ public class TestLevelDriver : Component
     public override void OnUpdate()
     {
         // Reached through the menus, Escape pauses; opened alone the level has no pause menu to go to.
-        if (!UnderGameFlow && RawInput.GetKeyDown(Key.Escape))
+        // During a cinematic it is the skip key, so it must not end the run.
+        if (!UnderGameFlow && RawInput.GetKeyDown(Key.Escape) && !(KorvathCinematics.CinematicController.Instance?.IsCinematicActive ?? false))
         {
             Application.Quit();
             return;
