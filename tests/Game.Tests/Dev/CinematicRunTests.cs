@@ -55,4 +55,18 @@ public class CinematicRunTests
         Assert.Equal(cinematics.Find("BriefingSkipEnd")!.Position.X, hero.Position.X, 2);
         Assert.False(GameController.Instance!.CharacterControls!.AreControlsLocked);
     }
+    [Fact]
+    public void SkippingTheIntroLandsTheHeroOnItsEndMarkWithNoDialogueAndControlBack()
+    {
+        using var host = TestContent.ShippedHost(ScriptedInputDevice.Parse("1-40 key Left\n60-250 key Escape\n"), dataDirectory: Directory.CreateTempSubdirectory("cinskip").FullName);
+        host.LoadScene("TestLevel");
+        host.RunFrames(320);
+        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
+        var end = World.Find("Rooms")!.Transform.Find("R1/Cinematics/SkipEnd")!;
+        Assert.False(CinematicController.Instance!.IsCinematicActive);
+        Assert.False(DialogSystemController.Instance!.IsDialogActive);
+        Assert.Equal(end.Position.X, hero.Position.X, 2);
+        Assert.False(GameController.Instance!.CharacterControls!.AreControlsLocked);
+        Assert.False(CinematicController.Instance.Transform.Find("TopBar/Full")!.SceneObject.ActiveSelf);
+    }
 }
