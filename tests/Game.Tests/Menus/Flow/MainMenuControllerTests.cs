@@ -147,8 +147,6 @@ public class MainMenuControllerTests
         rig.Menu.ChangeState("MainMenuOptionsState", false);
         rig.Frames(60);
         SaveFiles.WaitIdle(rig.Host);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Frames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => rig.Frames(100)));
     }
 }
