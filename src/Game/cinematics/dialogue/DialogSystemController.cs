@@ -74,7 +74,31 @@ public class DialogSystemController : SingletonPattern<DialogSystemController>
     readonly WaitSecondsRealtime _closingWait = new(CLOSING_TIME);
     readonly Action _onRevealCompleted;
 
-    public DialogSystemController() => _onRevealCompleted = OnRevealCompleted;
+    // Paused, the box sits below the menu views (order 0) so the pause menu draws over it.
+    const int PAUSED_ORDER = -1;
+    readonly GameController.OnGamePause _pauseChanged;
+    int _topOrder, _bottomOrder;
+
+    public DialogSystemController()
+    {
+        _onRevealCompleted = OnRevealCompleted;
+        _pauseChanged = GamePauseChanged;
+    }
+
+    public override void OnEnable()
+    {
+        _topOrder = topCanvas?.GetComponent<Canvas>()?.SortingOrder ?? 0;
+        _bottomOrder = bottomCanvas?.GetComponent<Canvas>()?.SortingOrder ?? 0;
+        GameController.OnGamePauseChanged += _pauseChanged;
+    }
+
+    public override void OnDisable() => GameController.OnGamePauseChanged -= _pauseChanged;
+
+    void GamePauseChanged(bool pPause)
+    {
+        if (topCanvas?.GetComponent<Canvas>() is { } top) top.SortingOrder = pPause ? PAUSED_ORDER : _topOrder;
+        if (bottomCanvas?.GetComponent<Canvas>() is { } bottom) bottom.SortingOrder = pPause ? PAUSED_ORDER : _bottomOrder;
+    }
 
     /// <summary>True from the start of a dialogue until its finish has hidden the box.</summary>
     public bool IsDialogActive { get; internal set; }

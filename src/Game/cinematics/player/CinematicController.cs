@@ -21,7 +21,8 @@ public class CinematicController : Component
     public const int BlackFadeOut = 4;
     public const float SKIP_HOLD_TIME = 1.5f;
     public const float SKIP_DELAY_TIME = 0.65f;
-    const int PAUSED_ORDER = 0;
+    // Below the menu views (order 0, enabled first), so the pause menu draws over the bars.
+    const int PAUSED_ORDER = -1;
     const int PLAYING_ORDER = 20;
     const int EXIT_ORDER = -20;
 

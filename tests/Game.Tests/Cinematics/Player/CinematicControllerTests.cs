@@ -196,7 +196,7 @@ public class CinematicControllerTests
         using var f = new CinematicFixture();
         var gc = new SceneObject("GameController").AddComponent<GameController>();
         gc.PauseGame(true, false);
-        Assert.Equal(0, f.Canvas.SortingOrder);
+        Assert.Equal(-1, f.Canvas.SortingOrder);
         gc.PauseGame(false, false);
         Assert.Equal(20, f.Canvas.SortingOrder);
     }
