@@ -1,7 +1,4 @@
-using Engine.Content;
-using Engine.Hosting;
-using Engine.Scenes;
-using InputManagement;
+using SceneTools;
 
 namespace CheckpointFill;
 
@@ -9,32 +6,10 @@ namespace CheckpointFill;
 /// scene's checkpoints whose fill command is set and writes them into the scene file.</summary>
 internal static class Program
 {
-    static int Main(string[] args)
-    {
-        if (args.Length == 0)
+    static int Main(string[] args) =>
+        SceneListFill.Run(args, "CheckpointFill", "checkpoints", static (scene, json) =>
         {
-            Console.Error.WriteLine("usage: CheckpointFill SCENE_NAME [CONTENT_FOLDER]");
-            return 2;
-        }
-        var root = args.Length > 1 ? args[1] : ContentStore.FindRoot();
-        if (root == null || !Directory.Exists(root))
-        {
-            Console.Error.WriteLine("no content folder found (pass one, or run inside the repository)");
-            return 2;
-        }
-        var file = Path.Combine(root, "scenes", args[0] + ".scene.json");
-        if (!File.Exists(file))
-        {
-            Console.Error.WriteLine("no scene file " + file);
-            return 2;
-        }
-
-        GameInput.Register();
-        using var host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(root) });
-        host.LoadScene(args[0]);
-        var text = CheckpointResetListWriter.Fill(SceneManager.ActiveScene, File.ReadAllText(file), out var filled);
-        if (filled > 0) File.WriteAllText(file, text + "\n");
-        Console.WriteLine($"{filled} checkpoints filled in {file}");
-        return 0;
-    }
+            var text = CheckpointResetListWriter.Fill(scene, json, out var filled);
+            return (text, filled);
+        });
 }
