@@ -6,11 +6,11 @@ namespace Game.Tests.Elements.Movers;
 public static class FenceScenes
 {
     /// <summary>The fence at the origin; <paramref name="fields"/> adds fields of MovingFence (", \"speed\": 1").</summary>
-    public static string Fence(string fields = "", bool collider = true, bool tileSets = true) => $$"""
-      { "name": "Fence", "tag": "Fence", "components": [
+    public static string Fence(string fields = "", bool collider = true, bool tileSets = true, string name = "Fence", float y = 0f) => $$"""
+      { "name": "{{name}}", "tag": "Fence", "position": [0, {{y.ToString(CultureInfo.InvariantCulture)}}], "components": [
           { "type": "Body", "bodyType": "Kinematic" }
           {{(collider ? """, { "type": "BoxCollider", "size": [1, 1], "isTrigger": true }""" : "")}},
-          { "type": "MovingFence", "_movingFenceTilemap": { "ref": "Fence/Tiles", "component": "Tilemap" }
+          { "type": "MovingFence", "_movingFenceTilemap": { "ref": "{{name}}/Tiles", "component": "Tilemap" }
             {{(tileSets ? """, "_notGrabbedTilemap": "sprites/fence_free", "_grabbedTilemap": "sprites/fence_held" """ : "")}} {{fields}} } ],
         "children": [ { "name": "Tiles", "components": [ { "type": "Tilemap", "tileSet": "sprites/fence_free", "palette": ["#post_free"], "rows": ["#"] } ] } ] }
     """;

@@ -9,7 +9,7 @@ namespace Game.Tests.Elements.Movers;
 
 /// <summary>
 /// A content folder with the level controller, a ready audio manager (the fence's sliding sound loops),
-/// the hero as a player (a 1 × 2 kinematic body tagged "Player", parked far away) and the objects a test
+/// the hero (a 1 × 2 kinematic body tagged "Player", parked far away; optionally with a local player) and the objects a test
 /// writes, stepped one physics step per frame.
 /// </summary>
 public sealed class FenceWorld : IDisposable
@@ -28,16 +28,20 @@ public sealed class FenceWorld : IDisposable
     const string Standard = """
       { "name": "GameController", "components": [ { "type": "GameController" } ] },
       { "name": "Hero", "tag": "Player", "position": [100, 0], "components": [
-          { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 2] }, { "type": "TriggerHero" },
-          { "type": "Controls", "_character": { "ref": "Hero", "component": "TriggerHero" } },
-          { "type": "KorvathPlayer", "_controls": { "ref": "Hero", "component": "Controls" }, "_character": { "ref": "Hero", "component": "TriggerHero" } } ] }
+          { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 2] }, { "type": "TriggerHero" } PLAYER ] }
+    """;
+
+    // A local player for the hero: its controls (they look for the input manager, which this folder does not ship).
+    const string Player = """
+      , { "type": "Controls", "_character": { "ref": "Hero", "component": "TriggerHero" } },
+        { "type": "KorvathPlayer", "_controls": { "ref": "Hero", "component": "Controls" }, "_character": { "ref": "Hero", "component": "TriggerHero" } }
     """;
 
     readonly AudioGameFolder _folder = new();
     public readonly EngineHost Host;
     public readonly TriggerHero Hero;
 
-    public FenceWorld(string objectsJson, Action<EngineHost>? beforeLoad = null)
+    public FenceWorld(string objectsJson, Action<EngineHost>? beforeLoad = null, bool player = false)
     {
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
@@ -45,10 +49,9 @@ public sealed class FenceWorld : IDisposable
         _folder.Write(LayerSettings.FilePath, LayerFile)
             .Write("sprites/fence_free.sheet.json", Sheet("free"))
             .Write("sprites/fence_held.sheet.json", Sheet("held"))
-            .Write("scenes/F.scene.json", "{ \"objects\": [" + Standard + (inner.Length > 0 ? ", " + inner : "") + "] }");
+            .Write("scenes/F.scene.json", "{ \"objects\": [" + Standard.Replace("PLAYER", player ? Player : "") + (inner.Length > 0 ? ", " + inner : "") + "] }");
         Host = _folder.Host(new RecordingAudioDevice());
-        // The player's controls look for the input manager, which this folder does not ship.
-        Host.ExpectError("PlayerInputManager prefab not found");
+        if (player) Host.ExpectError("PlayerInputManager prefab not found");
         beforeLoad?.Invoke(Host);
         Host.LoadScene("F");
         Assert.NotNull(AudioManager.Instance);

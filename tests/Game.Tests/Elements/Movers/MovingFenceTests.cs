@@ -94,7 +94,7 @@ public class MovingFenceTests
     [Fact]
     public void TheHeroIsTakenOnTouchAndAResetReturnsTheFenceAndReleasesTheHero()
     {
-        using var world = new FenceWorld($"[ {Fence()}, {Marker("A", 0, 0, AllWays)} ]");
+        using var world = new FenceWorld($"[ {Fence()}, {Marker("A", 0, 0, AllWays)} ]", player: true);
         var fence = FenceWorld.Find<MovingFence>("Fence");
         var tiles = FenceWorld.Find<Tilemap>("Fence/Tiles");
         var controls = FenceWorld.Find<Controls>("Hero");
