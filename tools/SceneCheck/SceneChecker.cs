@@ -119,6 +119,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
@@ -163,6 +164,21 @@ public sealed class SceneChecker
         if (enabled <= points) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
+    }
+
+    // A moving fence meets its markers through colliders on both, and shows a tile set of two while held or not.
+    const string FENCE_TYPE = "MovingFence";
+    const string FENCE_MARKER_TYPE = "MovingFenceBounds";
+    static readonly string[] FenceTileFields = ["_movingFenceTilemap", "_notGrabbedTilemap", "_grabbedTilemap"];
+
+    void CheckFence(ContentComponent fence, ContentNode node, string file)
+    {
+        if (!node.Components.Any(c => ColliderTypes.Contains(c.Type)))
+            _findings.Add(new SceneFinding(file, node.Path, $"{fence.Type} has no collider on its object: it never meets a fence or marker"));
+        if (fence.Type != FENCE_TYPE) return;
+        foreach (var field in FenceTileFields)
+            if (!fence.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
+                _findings.Add(new SceneFinding(file, node.Path, $"{fence.Type}.{field} is not set: the fence cannot show its held and free looks"));
     }
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops

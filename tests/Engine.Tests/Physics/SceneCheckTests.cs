@@ -107,6 +107,24 @@ public class SceneCheckTests
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
 
+    const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
+
+    [Theory]
+    // component, its fields, a collider on its object → the field (or "collider") reported, or nothing
+    [InlineData("MovingFence", FenceTiles, true, null)]
+    [InlineData("MovingFence", FenceTiles, false, "collider")]
+    [InlineData("MovingFence", """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a" """, true, "MovingFence._grabbedTilemap")]
+    [InlineData("MovingFenceBounds", "", false, "collider")]
+    [InlineData("MovingFenceBounds", "", true, null)]
+    public void AFenceOrMarkerWithoutAColliderOrAFenceWithoutItsTileSetsIsReportedByObjectAndField(string type, string fields, bool collider, string? reported)
+    {
+        using var dir = new TempFolder();
+        var box = collider ? """{ "type": "BoxCollider", "isTrigger": true }, { "type": "Body", "bodyType": "Kinematic" }, """ : "";
+        var result = Check(dir, $$"""[ { "name": "Fence", "components": [ {{box}}{ "type": "{{type}}" {{fields}} } ] }, { "name": "Other", "components": [ { "type": "BoxCollider" } ] } ]""");
+        Assert.Equal(reported != null ? ["Fence"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported != null) Assert.Contains(reported == "collider" ? type + " has no collider" : reported, result.Findings[0].Message);
+    }
+
     [Fact]
     public void ALabelAtASizeNoBakeOfItsFontDividesIsReported()
     {
