@@ -20,13 +20,6 @@ public class RecordingFrontDoor : FrontDoor
     public override void DisableDoor() => Disabled++;
 }
 
-/// <summary>An element that writes down the actions it is sent.</summary>
-public class ActionProbe : GameElement
-{
-    public readonly List<CharacterTriggerActionType> Heard = new();
-    public override void OnCharacterActionTrigger(CharacterTriggerActionType pType) => Heard.Add(pType);
-}
-
 /// <summary>
 /// Rooms R1 (x 0) and R2 (x 50), a door of the kind asked for in R1 at x 5 leading right to R2, whose way in is a
 /// front door at x 55; the hero (1 × 1) with its controls, in R1.
