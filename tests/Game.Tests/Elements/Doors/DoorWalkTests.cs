@@ -66,7 +66,8 @@ public sealed class DoorWalkTests : IDisposable
             host.Step();
         }
         Assert.InRange(frames, 1, 299);
-        host.RunFrames(20); // come to rest in front of it
+        host.RunFrames(30); // come to rest in front of it while the door slides open
+        Assert.True(there.IsOpen);
         input.HoldKey(Key.Up, host.FrameCount + 1, host.FrameCount + 3);
         host.RunFrames(4);
         Assert.True(GameController.Instance!.CharacterControls!.AreControlsLocked);
