@@ -85,6 +85,19 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public void ADoorClosedWhileStillOpeningKeepsItsFrontAndHidesItsHint()
+    {
+        using var w = new DoorsFixture();
+        w.Front.openDoorTime = 0.5f;
+        w.Front.frontRenderer!.SortingLayerName = "Effects";
+        w.WalkUpTo(w.Door);
+        w.Frames(10);
+        w.Stand(w.Door, 0.5f);
+        w.Frames(40);
+        Assert.Equal(("Effects", "unlock"), (w.Front.frontRenderer.SortingLayerName, DoorsFixture.Shown(w.Front)));
+    }
+
+    [Fact]
     public void WalkingThroughClosesBehindTheHeroAndAfterTheExitTimeHandsItToTheNextRoomCallingBackOnce()
     {
         using var w = new DoorsFixture();
