@@ -71,7 +71,7 @@ public class KorvathCameraFollow : Component
 
     public override void OnCreate()
     {
-        if (_mainCamera == null) _mainCamera = GetComponentInChildren<Camera>();
+        if (_mainCamera == null) _mainCamera = GetComponentInChildren<Camera>(true);
         _instance = this;
     }
 

@@ -21,6 +21,7 @@ public sealed class FollowWorld : IDisposable
         public bool GroundedFlag { set => _grounded = value; }
         public float Push { set => extraImpulse = new Vector3(value, 0f, 0f); }
         public LookDirection Facing { set => _currentLookDirection = value; }
+        public bool UnderWater { set => _underWater = value; }
     }
 
     public EngineHost Host { get; }
@@ -28,7 +29,7 @@ public sealed class FollowWorld : IDisposable
     public CameraHero Hero { get; }
     public Engine.Rendering.Camera MainCamera { get; }
 
-    public FollowWorld(string zonesJson = "", bool cutsMode = true, bool controller = true, string extraJson = "")
+    public FollowWorld(string zonesJson = "", bool cutsMode = true, bool controller = true, string extraJson = "", bool heroCollider = true)
     {
         var objects = $$"""
         [ { "name": "Rig", "components": [
@@ -44,8 +45,11 @@ public sealed class FollowWorld : IDisposable
         MainCamera = World.Find("Main Camera")!.GetComponent<Engine.Rendering.Camera>()!;
 
         var obj = new SceneObject("Hero") { Tag = Constants.PLAYER_TAG };
-        obj.AddComponent<Body>().BodyType = BodyType.Kinematic;
-        obj.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
+        if (heroCollider)
+        {
+            obj.AddComponent<Body>().BodyType = BodyType.Kinematic;
+            obj.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
+        }
         Hero = obj.AddComponent<CameraHero>();
         Hero.Enabled = false;
         Hero.Facing = LookDirection.Right;
@@ -66,6 +70,14 @@ public sealed class FollowWorld : IDisposable
     public Vector3 Camera => Follow.Transform.Position;
 
     public void HeroAt(float x, float y) => Hero.Transform.Position = new Vector3(x, y, 0f);
+
+    /// <summary>Without the hero's collider: the test takes zones itself, after one frame so the frame time is set.</summary>
+    public static FollowWorld Stepped(string zonesJson, bool cutsMode = true, string extraJson = "")
+    {
+        var w = new FollowWorld(zonesJson, cutsMode, extraJson: extraJson, heroCollider: false);
+        w.Host.Step();
+        return w;
+    }
 
     /// <summary>Takes the zone as the rig does on an entry or a stay.</summary>
     public void Take(string name) => Follow.SetBehaviour(Zone(name), Zone(name).CameraFixedTransformReference);
