@@ -354,6 +354,24 @@ public class KorvathCameraFollowTests
         Assert.Equal(new Vector3(8, 8, 0), w.Camera);
     }
 
+    [Theory]
+    // a parallax manager in the level → a parallax zone is marked initialised when first taken
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AParallaxZoneIsMarkedInitialisedTheFirstTimeItIsTakenWhereTheLevelHasParallax(bool manager, bool marked)
+    {
+        using var w = Stepped(ZoneJson("A", 0, 0, 100, 100, Fixed + ", \"_useParallax\": true") + "," +
+                              ZoneJson("B", 0, 0, 100, 100, Fixed + ", \"_useParallax\": true"),
+                              extraJson: manager ? """{ "name": "Parallax", "components": [ { "type": "ParallaxManager" } ] }""" : "");
+        w.Take("A");
+        Assert.Equal(marked, w.Zone("A").HasInitializedParallax());
+        Assert.False(w.Zone("B").HasInitializedParallax());
+
+        w.Follow.ResetCurrentBehavior();
+        w.Take("B");
+        Assert.Equal(marked, w.Zone("B").HasInitializedParallax());
+    }
+
     [Fact]
     public void WithoutALevelControllerTheTaggedHeroIsTheTargetAndWithoutHimTheOrigin()
     {
