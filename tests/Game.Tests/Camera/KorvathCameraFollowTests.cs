@@ -48,6 +48,18 @@ public class KorvathCameraFollowTests
     }
 
     [Fact]
+    public void WithoutCameraCutsAFirstZoneSnapsToItsOwnPointNotToThePointOfTheRoomLeftBehind()
+    {
+        using var w = Stepped(ZoneJson("A", 0, 0, 100, 100, Fixed, point: new[] { 5f, 5f }) + "," +
+                              ZoneJson("B", 0, 0, 100, 100, Fixed, point: new[] { 30f, 0f }), cutsMode: false);
+        w.Take("A");
+        Assert.Equal(new Vector3(5, 5, 0), w.Camera);
+        w.Follow.ResetCurrentBehavior();
+        w.Take("B");
+        Assert.Equal(new Vector3(30, 0, 0), w.Camera);
+    }
+
+    [Fact]
     public void TakingANewZoneClearsTheOldOnesMark()
     {
         using var w = Stepped(ZoneJson("A", 0, 0, 100, 100, Fixed) + "," + ZoneJson("B", 0, 0, 100, 100, Fixed));
