@@ -34,3 +34,4 @@ global using Game.Tests.Cinematics.Dialogue;
 global using Game.Tests.Cinematics.Player;
 global using Game.Tests.Cinematics.Steps;
 global using Game.Tests.Elements.Movers;
+global using Game.Tests.Elements.Doors;
