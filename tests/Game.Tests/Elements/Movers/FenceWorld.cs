@@ -41,7 +41,7 @@ public sealed class FenceWorld : IDisposable
     public readonly EngineHost Host;
     public readonly TriggerHero Hero;
 
-    public FenceWorld(string objectsJson, Action<EngineHost>? beforeLoad = null, bool player = false)
+    public FenceWorld(string objectsJson, Action<EngineHost>? beforeLoad = null, bool player = false, Engine.Input.IInputDevice? input = null)
     {
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
@@ -50,7 +50,7 @@ public sealed class FenceWorld : IDisposable
             .Write("sprites/fence_free.sheet.json", Sheet("free"))
             .Write("sprites/fence_held.sheet.json", Sheet("held"))
             .Write("scenes/F.scene.json", "{ \"objects\": [" + Standard.Replace("PLAYER", player ? Player : "") + (inner.Length > 0 ? ", " + inner : "") + "] }");
-        Host = _folder.Host(new RecordingAudioDevice());
+        Host = _folder.Host(new RecordingAudioDevice(), input);
         if (player) Host.ExpectError("PlayerInputManager prefab not found");
         beforeLoad?.Invoke(Host);
         Host.LoadScene("F");
