@@ -9,8 +9,8 @@ using Engine.Scenes;
 public class PushableElementPoint : Component
 {
     [Authored] SpriteRenderer?[] _signals = [];
-    [Authored] Sprite? _spriteOn;
-    [Authored] Sprite? _spriteOff;
+    [Authored] Sprite? _spriteOn = null;
+    [Authored] Sprite? _spriteOff = null;
     [Authored] TurretEnemyObjective? _goalPosition;
     [Authored] Transform? _bezierCurveReference;
     StompableTurret? _currentTurret;
