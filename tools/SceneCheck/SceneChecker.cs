@@ -119,6 +119,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
@@ -164,6 +165,19 @@ public sealed class SceneChecker
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
     }
+
+    // A belt under a reactor shows the charge by its tread's animator, the first among its object and children.
+    static readonly HashSet<string> BeltTypes = new(StringComparer.Ordinal) { "ConveyorBelt", "WaterStream" };
+
+    void CheckBelt(ContentComponent belt, ContentNode node, string file)
+    {
+        if (!belt.Flag("controlledByReactor") || HasAnimator(node)) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{belt.Type}.controlledByReactor is set but neither the belt nor its children have an Animator: its tread cannot follow the charge"));
+    }
+
+    static bool HasAnimator(ContentNode node) =>
+        node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator") || node.Children.Any(HasAnimator);
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops
     // re-aiming without the aim's end; a runner never turns back from a brake without both brake events.
