@@ -67,7 +67,7 @@ public class ConveyorBelt : GameElement, IMoverForceArea
         };
     }
 
-    protected Vector3 DirectionVector => _direction == ForceDirection.Left ? -Vector3.UnitX : Vector3.UnitX;
+    protected Vector3 DirectionVector => _direction == ForceDirection.Left ? new Vector3(-1f, 0f, 0f) : Vector3.UnitX;
 
     public override void OnCreate()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
+using Korvath;
 
 namespace Game.Tests.Elements.Movers;
 
@@ -106,6 +107,21 @@ public class BeltTests
         belt.SetCharge(0.1f);
         world.Frames(1);
         Assert.Equal(new Vector3(2f, 0f, 0f), belt.GetAreaForce());
+    }
+
+    [Theory]
+    [InlineData("ConveyorBelt", "impulse <-8, 0, 0>")]
+    [InlineData("WaterStream", "impulse <-6.5, 0, 0>|friction 0.45")]
+    public void TheHeroLandingOnABeltOrAStreamIsPushedByIt(string type, string expected)
+    {
+        using var w = new HeroBuilder().At(0f, 0.05f).MovedByTest().Build<MoverHero>();
+        var ground = w.Ground(Constants.FORCE_AREA).SceneObject;
+        ConveyorBelt belt = type == "WaterStream" ? ground.AddComponent<WaterStream>() : ground.AddComponent<ConveyorBelt>();
+        belt.Speed = ConveyorBelt.ForceSpeed.Fast;
+        belt.Direction = ConveyorBelt.ForceDirection.Left;
+        w.Move(0f, -0.1f);
+        var calls = w.Hero.Impulses.Select(i => "impulse " + i).Concat(w.Hero.Frictions.Select(f => "friction " + f));
+        Assert.Equal(expected, string.Join("|", calls));
     }
 
     static string Crate(bool movingLeft, float x = 0f) => $$"""
