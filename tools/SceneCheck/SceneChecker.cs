@@ -120,6 +120,7 @@ public sealed class SceneChecker
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
+            if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
@@ -178,6 +179,26 @@ public sealed class SceneChecker
 
     static bool HasAnimator(ContentNode node) =>
         node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator") || node.Children.Any(HasAnimator);
+
+    // A room's layers are placed from its stored reference camera position; without one they stop with an
+    // error (or a warning) at run time and the background never shows.
+    const string PARALLAX_SETTINGS_TYPE = "ParallaxSettings";
+
+    void CheckParallaxSettings(ContentComponent settings, ContentNode node, string file)
+    {
+        if (!settings.Fields.TryGetValue("_parallaxMode", out var mode)) return;
+        if (mode.ValueKind == JsonValueKind.Number ? mode.GetInt32() == 0 : mode.ValueKind != JsonValueKind.String || mode.GetString() == "ParallaxOff") return;
+        if (!settings.Flag("editorHasStoredCameraPosition"))
+        {
+            _findings.Add(new SceneFinding(file, node.Path,
+                "ParallaxSettings.editorHasStoredCameraPosition is not set: the room's layers have no reference camera position, so its background is never placed"));
+            return;
+        }
+        if (settings.Fields.TryGetValue("editorStoredCameraPosition", out var stored) && stored.ValueKind == JsonValueKind.Array
+            && stored.GetArrayLength() >= 2 && stored.EnumerateArray().All(v => v.ValueKind == JsonValueKind.Number)) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            "ParallaxSettings.editorStoredCameraPosition is not given: the reference camera position stays NaN and the room's layers stop with an error"));
+    }
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops
     // re-aiming without the aim's end; a runner never turns back from a brake without both brake events.
