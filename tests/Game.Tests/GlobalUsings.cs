@@ -17,6 +17,7 @@ global using Game.Tests.Enemies.Runners;
 global using Game.Tests.Enemies.Spiders;
 global using Game.Tests.Enemies.Shooters;
 global using Game.Tests.Elements.Water;
+global using Game.Tests.Elements.Movers;
 global using Game.Tests.Input;
 global using Game.Tests.Menus.Flow;
 global using Game.Tests.Menus.Flow.Popups;
