@@ -120,6 +120,7 @@ public sealed class SceneChecker
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
+            if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
@@ -181,6 +182,19 @@ public sealed class SceneChecker
             if (!fence.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
                 _findings.Add(new SceneFinding(file, node.Path, $"{fence.Type}.{field} is not set: the fence cannot show its held and free looks"));
     }
+
+    // A belt under a reactor shows the charge by its tread's animator, the first among its object and children.
+    static readonly HashSet<string> BeltTypes = new(StringComparer.Ordinal) { "ConveyorBelt", "WaterStream" };
+
+    void CheckBelt(ContentComponent belt, ContentNode node, string file)
+    {
+        if (!belt.Flag("controlledByReactor") || HasAnimator(node)) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{belt.Type}.controlledByReactor is set but neither the belt nor its children have an Animator: its tread cannot follow the charge"));
+    }
+
+    static bool HasAnimator(ContentNode node) =>
+        node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator") || node.Children.Any(HasAnimator);
 
     // A room's layers are placed from its stored reference camera position; without one they stop with an
     // error (or a warning) at run time and the background never shows.
