@@ -33,3 +33,5 @@ global using Game.Tests.Menus.Hud;
 global using Game.Tests.Cinematics.Dialogue;
 global using Game.Tests.Cinematics.Player;
 global using Game.Tests.Cinematics.Steps;
+global using Game.Tests.Elements.Movers;
+global using Game.Tests.Elements.Switches;
