@@ -119,6 +119,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
@@ -163,6 +164,31 @@ public sealed class SceneChecker
         if (enabled <= points) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
+    }
+
+    // A way-point mover walks its list by index: with fewer than two points, or a start or stopping index
+    // off the list, it stands still in play (logging why), so the level data is reported here.
+    const string MOVER_TYPE = "MovingElementLogic";
+
+    void CheckMover(ContentComponent mover, ContentNode node, string file)
+    {
+        void Report(string message) => _findings.Add(new SceneFinding(file, node.Path, MOVER_TYPE + "." + message));
+        if (!mover.Fields.TryGetValue("_elementToMove", out var moved) || moved.ValueKind != JsonValueKind.Object)
+            Report("_elementToMove is not set: nothing moves");
+        if (mover.Fields.TryGetValue("_objectMovementType", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() == "Circular") return;
+        var points = mover.Fields.TryGetValue("_points", out var p) && p.ValueKind == JsonValueKind.Array ? p.EnumerateArray().ToList() : new List<JsonElement>();
+        if (points.Count < 2)
+        {
+            Report($"_points holds {points.Count}: a way-point mover needs at least two and stands still");
+            return;
+        }
+        for (var i = 0; i < points.Count; i++)
+            if (points[i].ValueKind != JsonValueKind.Object) Report($"_points[{i}] is empty: the mover stands still");
+        int Index(string field, int fallback) => mover.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : fallback;
+        var init = Index("_initPoint", 0);
+        if (init < 0 || init >= points.Count) Report($"_initPoint is {init} but _points holds {points.Count}: the mover stands still");
+        var stop = Index("_stoppingPoint", -1);
+        if (stop < -1 || stop >= points.Count) Report($"_stoppingPoint is {stop} but _points holds {points.Count}: the mover stands still");
     }
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops
