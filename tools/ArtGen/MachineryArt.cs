@@ -8,7 +8,7 @@ internal static class MachineryArt
 {
     public static SpriteSheet Build()
     {
-        var sheet = new SpriteSheet("machinery", 256);
+        var sheet = new SpriteSheet("movers", 256);
         sheet.Add("switch_off", Switch(on: false), 0.5, 0.5);
         sheet.Add("switch_on", Switch(on: true), 0.5, 0.5);
         sheet.Add("platform_body", PlatformBody(96), 0.5, 0.5);

@@ -8,13 +8,13 @@ using State = MovingPlatformAssetSetter.MovingPlatformState;
 
 namespace Game.Tests.Elements.Movers;
 
-/// <summary>Platforms dressed by the shipped machinery sheet and flame controller.</summary>
+/// <summary>Platforms dressed by the shipped movers sheet and flame controller.</summary>
 public class PlatformDressTests
 {
     static readonly string[] Shipped =
     [
-        "sprites/machinery.sheet.json", "animations/machinery/flame.controller.json", "animations/machinery/flame_right.clip.json",
-        "animations/machinery/flame_left.clip.json", "animations/machinery/flame_neutral.clip.json",
+        "sprites/movers.sheet.json", "animations/movers/flame.controller.json", "animations/movers/flame_right.clip.json",
+        "animations/movers/flame_left.clip.json", "animations/movers/flame_neutral.clip.json",
     ];
 
     static string Platform(string name, float x) => $$"""
@@ -22,7 +22,7 @@ public class PlatformDressTests
           { "name": "Back", "components": [ { "type": "SpriteRenderer" } ] },
           { "name": "Front", "components": [ { "type": "SpriteRenderer" } ] },
           { "name": "Sign", "components": [ { "type": "SpriteRenderer" } ] },
-          { "name": "Flame", "components": [ { "type": "SpriteRenderer" }, { "type": "Animator", "controller": "animations/machinery/flame" } ] },
+          { "name": "Flame", "components": [ { "type": "SpriteRenderer" }, { "type": "Animator", "controller": "animations/movers/flame" } ] },
           { "name": "Lamp", "active": false } ] }
     """;
 
@@ -40,11 +40,11 @@ public class PlatformDressTests
         var files = Shipped.Select(p => (p, File.ReadAllText(Path.Combine(TestContent.Repository, p)))).ToList();
         var objects = platforms.Select((p, i) => Platform(p, i * 10f)).ToList();
         const string Sprites = """
-          "_rightBackSprite": "sprites/machinery#platform_back_right", "_rightFrontSprite": "sprites/machinery#platform_front_right",
-          "_leftBackSprite": "sprites/machinery#platform_back_left", "_leftFrontSprite": "sprites/machinery#platform_front_left",
-          "_neutralBackSprite": "sprites/machinery#platform_back_neutral", "_neutralFrontSprite": "sprites/machinery#platform_front_neutral",
-          "_rightSignSprite": "sprites/machinery#sign_right", "_leftSignSprite": "sprites/machinery#sign_left",
-          "_stoppedSignSprite": "sprites/machinery#sign_stopped", "_upSignSprite": "sprites/machinery#sign_up", "_downSignSprite": "sprites/machinery#sign_down"
+          "_rightBackSprite": "sprites/movers#platform_back_right", "_rightFrontSprite": "sprites/movers#platform_front_right",
+          "_leftBackSprite": "sprites/movers#platform_back_left", "_leftFrontSprite": "sprites/movers#platform_front_left",
+          "_neutralBackSprite": "sprites/movers#platform_back_neutral", "_neutralFrontSprite": "sprites/movers#platform_front_neutral",
+          "_rightSignSprite": "sprites/movers#sign_right", "_leftSignSprite": "sprites/movers#sign_left",
+          "_stoppedSignSprite": "sprites/movers#sign_stopped", "_upSignSprite": "sprites/movers#sign_up", "_downSignSprite": "sprites/movers#sign_down"
         """;
         objects.Add($$"""
           { "name": "Setter", "components": [ { "type": "MovingPlatformAssetSetter", {{Sprites}},
