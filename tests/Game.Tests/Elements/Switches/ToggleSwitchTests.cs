@@ -58,6 +58,24 @@ public class ToggleSwitchTests
     }
 
     [Fact]
+    public void OnlyTheFlipThatTurnsItOnPlaysTheSwitchSound()
+    {
+        using var s = new AudioSession();
+        var sw = new SceneObject("switch").AddComponent<ToggleSwitch>();
+        sw.ForceVisible();
+        var started = new List<int>();
+        for (var shot = 0; shot < 3; shot++)
+        {
+            var before = s.Device.Started.Count;
+            sw.OnHit(1f, Vector3.Zero, null, Vector3.Zero);
+            s.Frames(1);
+            started.Add(s.Device.Started.Count - before);
+            for (var i = 0; i < 30; i++) s.Host.Step(0.02);
+        }
+        Assert.Equal([1, 0, 1], started);
+    }
+
+    [Fact]
     public void EveryFlipSendsToggleAndTheActionPairsInOrder()
     {
         using var rig = new Rig("""
