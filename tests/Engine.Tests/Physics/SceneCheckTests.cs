@@ -125,6 +125,27 @@ public class SceneCheckTests
         if (reported != null) Assert.Contains(reported == "collider" ? type + " has no collider" : reported, result.Findings[0].Message);
     }
 
+    const string Moved = "\"_elementToMove\": { \"ref\": \"Lift\" }";
+
+    [Theory]
+    // a mover's fields → the fields named in the findings, in order
+    [InlineData(Moved + ", \"_points\": [ {}, {} ]", "")]
+    [InlineData(Moved + ", \"_points\": [ {} ]", "_points")]
+    [InlineData(Moved, "_points")]
+    [InlineData(Moved + ", \"_points\": [ {}, null ]", "_points[1]")]
+    [InlineData(Moved + ", \"_points\": [ {}, {} ], \"_initPoint\": 2, \"_stoppingPoint\": 2", "_initPoint _stoppingPoint")]
+    [InlineData(Moved + ", \"_points\": [ {}, {} ], \"_stoppingPoint\": -2", "_stoppingPoint")]
+    [InlineData("\"_objectMovementType\": \"Circular\"", "_elementToMove")]
+    [InlineData(Moved + ", \"_objectMovementType\": \"Circular\"", "")]
+    public void AMoverItCannotWalkIsReportedByObjectAndField(string fields, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Lift", "components": [ { "type": "MovingElementLogic", {{fields}} } ] } ]""", Bullet);
+        Assert.All(result.Findings, f => Assert.Equal(("scenes/Room.scene.json", "Lift"), (f.File, f.ObjectPath)));
+        var fields2 = result.Findings.Select(f => f.Message.Split(' ')[0]["MovingElementLogic.".Length..]);
+        Assert.Equal(named, string.Join(' ', fields2));
+    }
+
     [Theory]
     [InlineData("ConveyorBelt", ", \"controlledByReactor\": true", "", true)]
     [InlineData("WaterStream", ", \"controlledByReactor\": true", "", true)]
