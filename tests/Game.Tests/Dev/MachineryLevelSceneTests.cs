@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
@@ -67,5 +68,40 @@ public sealed class MachineryLevelSceneTests : IDisposable
         Assert.True(At(990).X < At(945).X - 1f);
         Assert.InRange(At(1000).X, 64.9f, 65.7f);
         Assert.Equal("R2", At(1000).Room);
+    }
+
+    // The third room's things, each tried from a spot the hero is put on: (room x, input, frames, what must hold).
+    [Theory]
+    [InlineData(-0.6f, "20-30 key Space", 34, "x 0")]            // the hatch lines a jumping hero up with its gap
+    [InlineData(9f, "20-30 key Space", 80, "y -2.375")]          // up through the lowest platform and onto it
+    [InlineData(18.5f, "10-24 key Right", 90, "dead")]            // stepping under the trap sets off its stumper
+    public void TheThirdRoomSnapsLetsThroughAndCrushes(float x, string input, int frames, string expect)
+    {
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), Input = ScriptedInputDevice.Parse(input), DataDirectory = _data,
+        });
+        host.LoadScene("MachineryLevel");
+        var rooms = World.Find("Rooms")!.Transform;
+        var hero = World.Find("dravex_character")!.Transform.Find("character")!.SceneObject.GetComponent<MainCharacter>()!;
+        host.Step();
+        rooms.Find("R1")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
+        var room = rooms.Find("R3")!;
+        room.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
+        hero.Transform.Position = new Vector3(room.Position.X + x, -4f, 0f);
+        var died = false;
+        for (var n = 2; n <= frames; n++)
+        {
+            host.Step();
+            died |= hero.WasGameElementDestroyed;
+        }
+        var p = hero.Transform.Position - room.Position;
+        var check = expect.Split(' ');
+        switch (check[0])
+        {
+            case "x": Assert.Equal(float.Parse(check[1]), p.X, 0.01f); break;
+            case "y": Assert.Equal(float.Parse(check[1]), p.Y, 0.02f); break;
+            default: Assert.True(died, "hero at " + p); break;
+        }
     }
 }
