@@ -121,6 +121,7 @@ public sealed class SceneChecker
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
+            if (SpawnerTypes.Contains(c.Type)) CheckSpawner(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
@@ -198,6 +199,32 @@ public sealed class SceneChecker
             && stored.GetArrayLength() >= 2 && stored.EnumerateArray().All(v => v.ValueKind == JsonValueKind.Number)) return;
         _findings.Add(new SceneFinding(file, node.Path,
             "ParallaxSettings.editorStoredCameraPosition is not given: the reference camera position stays NaN and the room's layers stop with an error"));
+    }
+
+    // A spawner needs templates to copy and counts of at least 0; otherwise it stays off in play.
+    static readonly HashSet<string> SpawnerTypes = new(StringComparer.Ordinal)
+    {
+        "ObjectSpawner", "Korvath.ObjectSpawner", "ObjectSpawnerWithCallback", "Korvath.ObjectSpawnerWithCallback", "TorpedoLauncherSpawner",
+    };
+
+    void CheckSpawner(ContentComponent spawner, ContentNode node, string file)
+    {
+        var type = spawner.Type[(spawner.Type.LastIndexOf('.') + 1)..];
+        if (!spawner.Fields.TryGetValue("_objectsToSpawn", out var templates) || templates.ValueKind != JsonValueKind.Array || templates.GetArrayLength() == 0)
+            _findings.Add(new SceneFinding(file, node.Path, $"{type}._objectsToSpawn has no templates: the spawner stays off"));
+        else
+        {
+            var i = 0;
+            foreach (var entry in templates.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.Object)
+                    _findings.Add(new SceneFinding(file, node.Path, $"{type}._objectsToSpawn[{i}] is empty: the spawner stays off"));
+                i++;
+            }
+        }
+        foreach (var field in new[] { "_poolSize", "_objectsPerGroup" })
+            if (spawner.Fields.TryGetValue(field, out var count) && count.ValueKind == JsonValueKind.Number && count.GetDouble() < 0)
+                _findings.Add(new SceneFinding(file, node.Path, $"{type}.{field} is {count.GetRawText()}, below 0: the spawner stays off"));
     }
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops

@@ -187,7 +187,8 @@ public class ConditionTests
     public void TheSpawnerConditionWaitsForTheSpawnersAndForWhatTheyReleasedSkippingAMissingSpawner(string type, bool done, string released, bool met)
     {
         using var world = new TriggerWorld($$"""
-          [ { "name": "S", "components": [ { "type": "ProbeSpawner" } ] },
+          [ { "name": "S", "components": [ { "type": "ProbeSpawner", "_objectsToSpawn": [ { "ref": "S/T" } ], "_objectsPerGroup": 1, "_startSpawning": false } ],
+              "children": [ { "name": "T" } ] },
             { "name": "E", "components": [ { "type": "ActionProbe" } ] },
             { "name": "C", "components": [ { "type": "GameConditionEnemiesWithSpawner", "_conditionType": "{{type}}",
                 "_objectSpawners": [ null, { "ref": "S", "component": "ProbeSpawner" } ] } ] } ]
