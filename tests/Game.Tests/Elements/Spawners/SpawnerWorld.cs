@@ -24,7 +24,14 @@ public class SpawnProbe : GameElement
         base.ResetGameElement();
     }
 
-    public override void Spawn(Vector3 pDirection) => SpawnedTowards = pDirection;
+    /// <summary>Spawn calls of every probe, counted without allocating.</summary>
+    public static int SpawnCalls;
+
+    public override void Spawn(Vector3 pDirection)
+    {
+        SpawnedTowards = pDirection;
+        Interlocked.Increment(ref SpawnCalls);
+    }
 
     public void Kill() => _destroy = true;
 
