@@ -32,6 +32,7 @@ internal static class Program
             ConveyorArt.Build(),
             ParallaxArt.Build(),
             DoorArt.Build(),
+            SpawnerArt.Build(),
             .. TransitionArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
