@@ -187,8 +187,7 @@ public class ConditionTests
     public void TheSpawnerConditionWaitsForTheSpawnersAndForWhatTheyReleasedSkippingAMissingSpawner(string type, bool done, string released, bool met)
     {
         using var world = new TriggerWorld($$"""
-          [ { "name": "S", "components": [ { "type": "ProbeSpawner", "_objectsToSpawn": [ { "ref": "S/T" } ], "_objectsPerGroup": 1, "_startSpawning": false } ],
-              "children": [ { "name": "T" } ] },
+          [ { "name": "S", "components": [ { "type": "ProbeSpawner" } ] },
             { "name": "E", "components": [ { "type": "ActionProbe" } ] },
             { "name": "C", "components": [ { "type": "GameConditionEnemiesWithSpawner", "_conditionType": "{{type}}",
                 "_objectSpawners": [ null, { "ref": "S", "component": "ProbeSpawner" } ] } ] } ]
