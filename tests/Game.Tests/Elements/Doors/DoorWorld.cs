@@ -47,6 +47,10 @@ public sealed class DoorWorld : IDisposable
         _folder.Write(SlidingController + ".controller.json", Controller(("Open", "trigger"), ("Closed", "trigger"), ("Locked", "trigger")))
             .Write(SideController + ".controller.json", Controller(("Open", "bool")))
             .Write(SignController + ".controller.json", Controller(("Clear", "bool")))
+            .Write("sprites/doortest.sheet.json", """
+              { "texture": "doortest.png", "pixelsPerUnit": 32, "sprites": [
+                { "name": "open_look", "x": 0, "y": 0, "w": 32, "h": 32 }, { "name": "locked_look", "x": 32, "y": 0, "w": 32, "h": 32 } ] }
+              """)
             .Write(LightController + ".controller.json", Controller(("On", "trigger"), ("Off", "trigger")))
             .Write("scenes/D.scene.json", "{ \"objects\": [ { \"name\": \"GameController\", \"components\": [ { \"type\": \"GameController\" } ] }, "
                 + objectsJson.Trim()[1..^1] + " ] }");
