@@ -33,6 +33,7 @@ internal static class Program
             ConveyorArt.Build(),
             ParallaxArt.Build(),
             DoorArt.Build(),
+            SlidingDoorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];
