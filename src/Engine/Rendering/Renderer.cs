@@ -26,11 +26,12 @@ public abstract class Renderer : Component, IContentChecked
         set => sortingOrder = value;
     }
 
-    /// <summary>This renderer's own material (made on first use).</summary>
+    /// <summary>This renderer's own material (made on first use). Assigning one stores a copy, so an authored
+    /// material stays as written however the renderer's parameters change afterwards.</summary>
     public Material Material
     {
         get => _material ??= new Material(materialEffect);
-        set => _material = value;
+        set => _material = value.Clone();
     }
 
     internal Material? MaterialIfAny => _material;

@@ -1,3 +1,4 @@
+using Korvath;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
