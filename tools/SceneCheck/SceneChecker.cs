@@ -119,6 +119,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (c.Type == WATER_TYPE) CheckWater(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
@@ -164,6 +165,22 @@ public sealed class SceneChecker
         if (enabled <= points) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
+    }
+
+    // A water volume finds what already lies in it through _collider, and swaps between its two surface
+    // materials: without the collider the first scan sees nothing, and with one material the swap stops halfway.
+    const string WATER_TYPE = "WaterManager";
+
+    void CheckWater(ContentComponent water, ContentNode node, string file)
+    {
+        if (water.Flag("isDecorativeWater")) return;
+        bool Set(string field) => water.Fields.TryGetValue(field, out var v) && v.ValueKind != JsonValueKind.Null;
+        if (!Set("_collider"))
+            _findings.Add(new SceneFinding(file, node.Path, "WaterManager._collider is not set: the volume registers nothing already inside it"));
+        var normal = Set("_normalMaterial");
+        if (normal != Set("_electrifiedMaterial"))
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"WaterManager.{(normal ? "_electrifiedMaterial" : "_normalMaterial")} is not set while the other surface material is: the surface would keep one look"));
     }
 
     // A room's layers are placed from its stored reference camera position; without one they stop with an
