@@ -30,6 +30,7 @@ internal static class Program
             tiles, TileArt.Charged(tiles), HeroArt.Build(), PropArt.Build(), EnemyArt.Build(), EffectArt.Build(),
             BackdropArt.Build(), TriggerArt.Build(), PatrolEnemyArt.Build(), WalkerEnemyArt.Build(), CinematicArt.Build(), DialogueArt.Build(),
             ParallaxArt.Build(),
+            WaterArt.Build(),
             .. TransitionArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
