@@ -13,7 +13,7 @@ public sealed class MaterialHolder : Component
 public class MaterialContentTests
 {
     static string Holder(string look) =>
-        $$"""[ { "name": "Pool", "components": [ { "type": "MaterialHolder", "look": {{look}} }, { "type": "SpriteRenderer" } ] } ]""";
+        $$"""[ { "name": "Pool", "components": [ { "type": "MaterialHolder", "look": {{look}} }, { "type": "SpriteRenderer", "material": {{look}} } ] } ]""";
 
     [Theory]
     [InlineData("""{ "effect": "lava" }""", "field 'MaterialHolder.look.effect': unknown material effect 'lava'")]
@@ -57,7 +57,11 @@ public class MaterialContentTests
         Assert.NotSame(look, copy.look);
         Assert.Equal(0.01f, copy.look!.GetFloat("_HeightModifier"));
 
+        // A renderer starts with its own copy of the material written on it.
         var renderer = pool.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(0.01f, renderer.Material.GetFloat("_HeightModifier"));
+        renderer.Material.SetFloat("_HeightModifier", 0.5f);
+        Assert.Equal(0.01f, renderer.material!.GetFloat("_HeightModifier"));
         renderer.Material = look;
         renderer.Material.SetFloat("_SinOffset", 2f);
         Assert.Equal(0f, look.GetFloat("_SinOffset"));
