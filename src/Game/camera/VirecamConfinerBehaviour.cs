@@ -49,25 +49,21 @@ public class VirecamConfinerBehaviour : Component
     public Collider? Trigger => trigger;
     public bool DontApplyCameraY { get => dontApplyCameraY; set => dontApplyCameraY = value; }
 
-    public override void OnCreate() => FindSiblings(warn: false);
+    public override void OnCreate() => FindSiblings();
 
     /// <summary>Finds "CM Trigger" and the room's confiner component; reports a missing trigger object.</summary>
-    bool FindSiblings(bool warn)
+    bool FindSiblings()
     {
         var parent = Transform.Parent;
         triggerObject = parent?.Find(VirecamBehaviour.TRIGGER_NAME)?.SceneObject;
         if (triggerObject == null)
         {
-            if (warn) Log.Warning(NO_TRIGGER, this);
-            else Log.Error(NO_TRIGGER, this);
+            Log.Error(NO_TRIGGER, this);
             return false;
         }
         virtualCameraConfiner = parent!.SceneObject.GetComponentInChildren<CameraConfiner2D>(true);
         return true;
     }
-
-    /// <summary>Scene values changed by a tool: looks its siblings up again, warning when the trigger is missing.</summary>
-    public void OnValuesEdited() => FindSiblings(warn: true);
 
     public override void OnStart()
     {
@@ -123,7 +119,8 @@ public class VirecamConfinerBehaviour : Component
     public void AddConfiner(ConfinerType type)
     {
         Check(type);
-        if (triggerObject == null && !FindSiblings(warn: false)) return;
+        // Looked up again: the camera may have got its confiner since this was created.
+        if (!FindSiblings()) return;
         var trig = triggerObject!;
         if (type == ConfinerType.Polygon)
         {
