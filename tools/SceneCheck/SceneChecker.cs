@@ -121,6 +121,8 @@ public sealed class SceneChecker
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
+            if (c.Type == ROOM_CAMERA_TYPE) CheckEnum(c, "cameraType", CameraTypes, node, file);
+            if (c.Type == ROOM_CONFINER_TYPE) CheckRoomConfiner(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -163,6 +165,36 @@ public sealed class SceneChecker
         if (enabled <= points) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
+    }
+
+    // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up
+    // stops. Types outside their enumerations stop the scene from loading.
+    const string ROOM_CAMERA_TYPE = "VirecamBehaviour";
+    const string ROOM_CONFINER_TYPE = "VirecamConfinerBehaviour";
+    const string ROOM_TRIGGER_NAME = "CM Trigger";
+    static readonly string[] CameraTypes = ["Horizontal", "Vertical", "Custom", "AutoscrollHorizontal", "AutoscrollVertical", "Platform", "Free"];
+    static readonly string[] ConfinerTypes = ["Polygon", "Composite"];
+
+    void CheckRoomConfiner(ContentComponent confiner, ContentNode node, string file)
+    {
+        CheckEnum(confiner, "confinerType", ConfinerTypes, node, file);
+        if (node.Parent?.Children.Any(c => c.Name == ROOM_TRIGGER_NAME) == true) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{ROOM_CONFINER_TYPE}: the room camera '{node.Parent?.Path ?? ""}' has no child \"{ROOM_TRIGGER_NAME}\", so the confiner cannot keep the room's trigger in step and its set-up stops"));
+    }
+
+    void CheckEnum(ContentComponent c, string field, string[] names, ContentNode node, string file)
+    {
+        if (!c.Fields.TryGetValue(field, out var v)) return;
+        var ok = v.ValueKind switch
+        {
+            JsonValueKind.Number => v.TryGetInt32(out var n) && n >= 0 && n < names.Length,
+            JsonValueKind.String => names.Contains(v.GetString()),
+            _ => false,
+        };
+        if (ok) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{c.Type}.{field} is {v.GetRawText()}, not one of {string.Join(", ", names.Select((n, i) => $"{n} {i}"))}: the scene does not load and the set-up stops"));
     }
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops

@@ -107,6 +107,26 @@ public class SceneCheckTests
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
 
+    [Theory]
+    // a room camera's children and types → the object and the words of the finding
+    [InlineData("\"cameraType\": \"Free\"", "\"confinerType\": 1", true, null, null)]
+    [InlineData("\"cameraType\": 6", "\"confinerType\": \"Polygon\"", false, "Room/CM Room/CM Confiner", "has no child \"CM Trigger\"")]
+    [InlineData("\"cameraType\": 7", "", true, "Room/CM Room", "VirecamBehaviour.cameraType is 7")]
+    [InlineData("\"cameraType\": \"Sideways\"", "", true, "Room/CM Room", "VirecamBehaviour.cameraType is \"Sideways\"")]
+    [InlineData("", "\"confinerType\": 2", true, "Room/CM Room/CM Confiner", "VirecamConfinerBehaviour.confinerType is 2")]
+    public void ARoomCameraWithoutItsTriggerOrWithATypeOutOfRangeIsReported(string camera, string confiner, bool trigger, string? path, string? words)
+    {
+        using var dir = new TempFolder();
+        var triggerObject = trigger ? """{ "name": "CM Trigger" },""" : "";
+        var room = $$"""
+            { "name": "Room", "children": [ { "name": "CM Room", "components": [ { "type": "VirecamBehaviour" {{(camera.Length > 0 ? ", " + camera : "")}} } ],
+              "children": [ {{triggerObject}} { "name": "CM Confiner", "components": [ { "type": "VirecamConfinerBehaviour" {{(confiner.Length > 0 ? ", " + confiner : "")}} } ] } ] } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {room} ]", Bullet);
+        Assert.Equal(path != null ? [path] : [], result.Findings.Select(f => f.ObjectPath));
+        if (words != null) Assert.Contains(words, result.Findings[0].Message);
+    }
+
     [Fact]
     public void ALabelAtASizeNoBakeOfItsFontDividesIsReported()
     {
