@@ -29,6 +29,9 @@ internal static class Program
         [
             tiles, TileArt.Charged(tiles), HeroArt.Build(), PropArt.Build(), EnemyArt.Build(), EffectArt.Build(),
             BackdropArt.Build(), TriggerArt.Build(), PatrolEnemyArt.Build(), WalkerEnemyArt.Build(), CinematicArt.Build(), DialogueArt.Build(),
+            ConveyorArt.Build(),
+            ParallaxArt.Build(),
+            DoorArt.Build(),
             .. TransitionArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();

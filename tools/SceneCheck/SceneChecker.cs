@@ -119,6 +119,8 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
+            if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (c.Type == ROOM_CAMERA_TYPE) CheckEnum(c, "cameraType", CameraTypes, node, file);
@@ -195,6 +197,39 @@ public sealed class SceneChecker
         if (ok) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"{c.Type}.{field} is {v.GetRawText()}, not one of {string.Join(", ", names.Select((n, i) => $"{n} {i}"))}: the scene does not load and the set-up stops"));
+    }
+
+    // A belt under a reactor shows the charge by its tread's animator, the first among its object and children.
+    static readonly HashSet<string> BeltTypes = new(StringComparer.Ordinal) { "ConveyorBelt", "WaterStream" };
+
+    void CheckBelt(ContentComponent belt, ContentNode node, string file)
+    {
+        if (!belt.Flag("controlledByReactor") || HasAnimator(node)) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{belt.Type}.controlledByReactor is set but neither the belt nor its children have an Animator: its tread cannot follow the charge"));
+    }
+
+    static bool HasAnimator(ContentNode node) =>
+        node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator") || node.Children.Any(HasAnimator);
+
+    // A room's layers are placed from its stored reference camera position; without one they stop with an
+    // error (or a warning) at run time and the background never shows.
+    const string PARALLAX_SETTINGS_TYPE = "ParallaxSettings";
+
+    void CheckParallaxSettings(ContentComponent settings, ContentNode node, string file)
+    {
+        if (!settings.Fields.TryGetValue("_parallaxMode", out var mode)) return;
+        if (mode.ValueKind == JsonValueKind.Number ? mode.GetInt32() == 0 : mode.ValueKind != JsonValueKind.String || mode.GetString() == "ParallaxOff") return;
+        if (!settings.Flag("editorHasStoredCameraPosition"))
+        {
+            _findings.Add(new SceneFinding(file, node.Path,
+                "ParallaxSettings.editorHasStoredCameraPosition is not set: the room's layers have no reference camera position, so its background is never placed"));
+            return;
+        }
+        if (settings.Fields.TryGetValue("editorStoredCameraPosition", out var stored) && stored.ValueKind == JsonValueKind.Array
+            && stored.GetArrayLength() >= 2 && stored.EnumerateArray().All(v => v.ValueKind == JsonValueKind.Number)) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            "ParallaxSettings.editorStoredCameraPosition is not given: the reference camera position stays NaN and the room's layers stop with an error"));
     }
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops

@@ -127,6 +127,35 @@ public class SceneCheckTests
         if (words != null) Assert.Contains(words, result.Findings[0].Message);
     }
 
+    [Theory]
+    [InlineData("ConveyorBelt", ", \"controlledByReactor\": true", "", true)]
+    [InlineData("WaterStream", ", \"controlledByReactor\": true", "", true)]
+    [InlineData("ConveyorBelt", ", \"controlledByReactor\": true", ", \"children\": [ { \"name\": \"Tread\", \"components\": [ { \"type\": \"Animator\" } ] } ]", false)]
+    [InlineData("ConveyorBelt", "", "", false)]
+    public void AReactorBeltWithoutAnAnimatorIsReportedByObjectAndField(string type, string fields, string children, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ { "name": "Room", "children": [ { "name": "Belt", "components": [ { "type": "{{type}}" {{fields}} } ] {{children}} } ] } ]""");
+        Assert.Equal(reported ? ["Room/Belt"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains(type + ".controlledByReactor", result.Findings[0].Message);
+        if (reported) Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+    }
+
+    [Theory]
+    // a room's parallax settings → the field named in the finding
+    [InlineData("", null)]
+    [InlineData(", \"_parallaxMode\": \"ParallaxOff\"", null)]
+    [InlineData(", \"_parallaxMode\": \"GenericParallax\"", "editorHasStoredCameraPosition")]
+    [InlineData(", \"_parallaxMode\": 2, \"editorHasStoredCameraPosition\": true", "editorStoredCameraPosition")]
+    [InlineData(", \"_parallaxMode\": \"CustomParallax\", \"editorHasStoredCameraPosition\": true, \"editorStoredCameraPosition\": [3, 1, 0]", null)]
+    public void ARoomBackgroundWithoutAReferenceCameraPositionIsReportedByObjectAndField(string fields, string? field)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Room", "children": [ { "name": "Parallax", "components": [ { "type": "ParallaxSettings" {{fields}} } ] } ] } ]""", Bullet);
+        Assert.Equal(field != null ? ["Room/Parallax"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (field != null) Assert.Contains("ParallaxSettings." + field, result.Findings[0].Message);
+    }
+
     [Fact]
     public void ALabelAtASizeNoBakeOfItsFontDividesIsReported()
     {

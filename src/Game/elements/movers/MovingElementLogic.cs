@@ -16,6 +16,12 @@ public class MovingElementLogic : GameElement
         Custom = 10,
     }
 
+    public enum ActivationMode
+    {
+        Trigger = 0,
+        Normal = 1,
+    }
+
     [Authored] public MovementSpeed _speedMode = MovementSpeed.Slow_1;
     [Authored] public float _customSpeed = 1f;
     [Authored] public float _speedMultiplier = 1f;
