@@ -58,7 +58,10 @@ public class CameraConfinerEffect : Component
         }
     }
 
-    public override void OnEnable()
+    public override void OnEnable() => Subscribe();
+
+    // A brain made after this woke is found on a later frame.
+    void Subscribe()
     {
         var brain = Brain;
         if (brain == null) return;
@@ -83,6 +86,7 @@ public class CameraConfinerEffect : Component
 
     public override void OnUpdate()
     {
+        if (_subscribed == null) Subscribe();
         if (!_doCameraOffset) return;
         if (!_newCamera) _newCamera = CheckNewCamera();
         if (_currentVirtualCamera == null)
