@@ -119,6 +119,8 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
+            if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
@@ -197,6 +199,46 @@ public sealed class SceneChecker
         if (ok) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"{c.Type}.{field} is {v.GetRawText()}, not one of {string.Join(", ", names.Select((n, i) => $"{n} {i}"))}: the scene does not load and the set-up stops"));
+    }
+
+    // A moving fence meets its markers through colliders on both, and shows a tile set of two while held or not.
+    const string FENCE_TYPE = "MovingFence";
+    const string FENCE_MARKER_TYPE = "MovingFenceBounds";
+    static readonly string[] FenceTileFields = ["_movingFenceTilemap", "_notGrabbedTilemap", "_grabbedTilemap"];
+
+    void CheckFence(ContentComponent fence, ContentNode node, string file)
+    {
+        if (!node.Components.Any(c => ColliderTypes.Contains(c.Type)))
+            _findings.Add(new SceneFinding(file, node.Path, $"{fence.Type} has no collider on its object: it never meets a fence or marker"));
+        if (fence.Type != FENCE_TYPE) return;
+        foreach (var field in FenceTileFields)
+            if (!fence.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
+                _findings.Add(new SceneFinding(file, node.Path, $"{fence.Type}.{field} is not set: the fence cannot show its held and free looks"));
+    }
+
+    // A way-point mover walks its list by index: with fewer than two points, or a start or stopping index
+    // off the list, it stands still in play (logging why), so the level data is reported here.
+    const string MOVER_TYPE = "MovingElementLogic";
+
+    void CheckMover(ContentComponent mover, ContentNode node, string file)
+    {
+        void Report(string message) => _findings.Add(new SceneFinding(file, node.Path, MOVER_TYPE + "." + message));
+        if (!mover.Fields.TryGetValue("_elementToMove", out var moved) || moved.ValueKind != JsonValueKind.Object)
+            Report("_elementToMove is not set: nothing moves");
+        if (mover.Fields.TryGetValue("_objectMovementType", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() == "Circular") return;
+        var points = mover.Fields.TryGetValue("_points", out var p) && p.ValueKind == JsonValueKind.Array ? p.EnumerateArray().ToList() : new List<JsonElement>();
+        if (points.Count < 2)
+        {
+            Report($"_points holds {points.Count}: a way-point mover needs at least two and stands still");
+            return;
+        }
+        for (var i = 0; i < points.Count; i++)
+            if (points[i].ValueKind != JsonValueKind.Object) Report($"_points[{i}] is empty: the mover stands still");
+        int Index(string field, int fallback) => mover.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : fallback;
+        var init = Index("_initPoint", 0);
+        if (init < 0 || init >= points.Count) Report($"_initPoint is {init} but _points holds {points.Count}: the mover stands still");
+        var stop = Index("_stoppingPoint", -1);
+        if (stop < -1 || stop >= points.Count) Report($"_stoppingPoint is {stop} but _points holds {points.Count}: the mover stands still");
     }
 
     // A belt under a reactor shows the charge by its tread's animator, the first among its object and children.

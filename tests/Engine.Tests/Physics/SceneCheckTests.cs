@@ -107,6 +107,45 @@ public class SceneCheckTests
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
 
+    const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
+
+    [Theory]
+    // component, its fields, a collider on its object → the field (or "collider") reported, or nothing
+    [InlineData("MovingFence", FenceTiles, true, null)]
+    [InlineData("MovingFence", FenceTiles, false, "collider")]
+    [InlineData("MovingFence", """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a" """, true, "MovingFence._grabbedTilemap")]
+    [InlineData("MovingFenceBounds", "", false, "collider")]
+    [InlineData("MovingFenceBounds", "", true, null)]
+    public void AFenceOrMarkerWithoutAColliderOrAFenceWithoutItsTileSetsIsReportedByObjectAndField(string type, string fields, bool collider, string? reported)
+    {
+        using var dir = new TempFolder();
+        var box = collider ? """{ "type": "BoxCollider", "isTrigger": true }, { "type": "Body", "bodyType": "Kinematic" }, """ : "";
+        var result = Check(dir, $$"""[ { "name": "Fence", "components": [ {{box}}{ "type": "{{type}}" {{fields}} } ] }, { "name": "Other", "components": [ { "type": "BoxCollider" } ] } ]""");
+        Assert.Equal(reported != null ? ["Fence"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported != null) Assert.Contains(reported == "collider" ? type + " has no collider" : reported, result.Findings[0].Message);
+    }
+
+    const string Moved = "\"_elementToMove\": { \"ref\": \"Lift\" }";
+
+    [Theory]
+    // a mover's fields → the fields named in the findings, in order
+    [InlineData(Moved + ", \"_points\": [ {}, {} ]", "")]
+    [InlineData(Moved + ", \"_points\": [ {} ]", "_points")]
+    [InlineData(Moved, "_points")]
+    [InlineData(Moved + ", \"_points\": [ {}, null ]", "_points[1]")]
+    [InlineData(Moved + ", \"_points\": [ {}, {} ], \"_initPoint\": 2, \"_stoppingPoint\": 2", "_initPoint _stoppingPoint")]
+    [InlineData(Moved + ", \"_points\": [ {}, {} ], \"_stoppingPoint\": -2", "_stoppingPoint")]
+    [InlineData("\"_objectMovementType\": \"Circular\"", "_elementToMove")]
+    [InlineData(Moved + ", \"_objectMovementType\": \"Circular\"", "")]
+    public void AMoverItCannotWalkIsReportedByObjectAndField(string fields, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Lift", "components": [ { "type": "MovingElementLogic", {{fields}} } ] } ]""", Bullet);
+        Assert.All(result.Findings, f => Assert.Equal(("scenes/Room.scene.json", "Lift"), (f.File, f.ObjectPath)));
+        var fields2 = result.Findings.Select(f => f.Message.Split(' ')[0]["MovingElementLogic.".Length..]);
+        Assert.Equal(named, string.Join(' ', fields2));
+    }
+
     [Theory]
     // a room camera's children and types → the object and the words of the finding
     [InlineData("\"cameraType\": \"Free\"", "\"confinerType\": 1", true, null, null)]
