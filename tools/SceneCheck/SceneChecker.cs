@@ -123,6 +123,7 @@ public sealed class SceneChecker
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
+            if (PlainZoneTypes.Contains(c.Type)) CheckZoneFollowType(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (c.Type == ROOM_CAMERA_TYPE) CheckEnum(c, "cameraType", CameraTypes, node, file);
@@ -253,6 +254,19 @@ public sealed class SceneChecker
 
     static bool HasAnimator(ContentNode node) =>
         node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator") || node.Children.Any(HasAnimator);
+
+    // Only an auto-scroll zone carries a direction and speed: another kind of zone set to scroll leaves the
+    // camera standing where it is.
+    static readonly HashSet<string> PlainZoneTypes = new(StringComparer.Ordinal) { "CameraBehaviour", "CameraBehaviourWithConditions" };
+
+    void CheckZoneFollowType(ContentComponent zone, ContentNode node, string file)
+    {
+        if (!zone.Fields.TryGetValue("_followType", out var type)) return;
+        var scrolls = type.ValueKind == JsonValueKind.Number ? type.GetInt32() == 5 : type.ValueKind == JsonValueKind.String && type.GetString() == "AUTOSCROLL";
+        if (!scrolls) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{zone.Type}._followType is AUTOSCROLL but the zone is not a CameraBehaviourAutoScroll: the camera is not scrolled"));
+    }
 
     // A room's layers are placed from its stored reference camera position; without one they stop with an
     // error (or a warning) at run time and the background never shows.

@@ -239,4 +239,18 @@ public class SceneCheckTests
         Assert.Equal(missing.Length > 0 ? ["Foe"] : [], result.Findings.Select(f => f.ObjectPath));
         if (missing.Length > 0) Assert.Contains($"{type} needs clip events {missing}:", result.Findings[0].Message);
     }
+
+    [Theory]
+    // zone kind and follow type → reported or not
+    [InlineData("CameraBehaviour", "\"AUTOSCROLL\"", true)]
+    [InlineData("CameraBehaviourWithConditions", "5", true)]
+    [InlineData("CameraBehaviourAutoScroll", "\"AUTOSCROLL\"", false)]
+    [InlineData("CameraBehaviour", "\"MOVE_HORIZONTALLY\"", false)]
+    public void AZoneSetToScrollThatIsNotAnAutoScrollZoneIsReported(string type, string followType, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Scroll", "components": [ { "type": "{{type}}", "_followType": {{followType}} } ] } ]""", Bullet);
+        Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
+    }
 }
