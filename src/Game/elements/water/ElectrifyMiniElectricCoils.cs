@@ -1,6 +1,6 @@
-using Korvath;
-using Engine;
 using Engine.Animation;
+using Engine;
+using Korvath;
 
 /// <summary>A decorative coil that sparks with the timed electrification: lit by TurnOnTimed, dark on TurnOff.</summary>
 public class ElectrifyMiniElectricCoils : GameElement

@@ -1,7 +1,7 @@
-using Korvath;
-using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine;
+using Korvath;
 
 /// <summary>
 /// A whole tilemap switched between an electrified hazard (a trigger on the enemy layer whose pieces hurt) and

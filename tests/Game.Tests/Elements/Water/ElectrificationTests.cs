@@ -218,6 +218,24 @@ public class ElectrificationTests
     }
 
     [Fact]
+    public void AHeroInAPoolIsHitAtOnceWhenASourceEntersAndOnEnteringALivePool()
+    {
+        using var host = Host();
+        var pool = new PoolRig();
+        var hero = Hero();
+        host.Step();
+        hero.WaterIn(pool.Water);
+        Assert.Empty(hero.Hits);
+        var spark = new SceneObject("Spark").AddComponent<WaterTests.Swimmer>();
+        spark.SetElectrified(true);
+        spark.WaterIn(pool.Water);
+        Assert.Equal(new[] { (100f, (GameElement?)hero) }, hero.Hits);
+        hero.WaterOut();
+        hero.WaterIn(pool.Water);
+        Assert.Equal(2, hero.Hits.Count);
+    }
+
+    [Fact]
     public void APieceWithoutAnimatorOrHeroSaysSoAndStillWorks()
     {
         using var host = Host();

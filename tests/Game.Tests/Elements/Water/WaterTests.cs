@@ -1,7 +1,7 @@
-using Korvath;
 using System.Numerics;
 using Engine.Physics;
 using Engine.Scenes;
+using Korvath;
 
 namespace Game.Tests.Elements.Water;
 
