@@ -1,5 +1,5 @@
-using Engine.Animation;
 using Engine;
+using Engine.Animation;
 using Korvath;
 
 /// <summary>A decorative coil that sparks with the timed electrification: lit by TurnOnTimed, dark on TurnOff.</summary>

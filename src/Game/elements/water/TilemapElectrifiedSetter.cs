@@ -1,6 +1,6 @@
+using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
-using Engine;
 using Korvath;
 
 /// <summary>
