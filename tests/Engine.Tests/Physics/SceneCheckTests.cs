@@ -256,7 +256,6 @@ public class SceneCheckTests
     }
 
     [Theory]
-<<<<<<< HEAD
     // door type, its fields, its object's other components → fields reported
     [InlineData("BaseDoor", "", "", "_closePosition _openPosition _doorAnimator")]
     [InlineData("EnemyDoor", ", \"_closePosition\": { \"ref\": \"Door\" }, \"_openPosition\": { \"ref\": \"Door\" }", "", "_doorAnimator")]
@@ -274,7 +273,9 @@ public class SceneCheckTests
         Assert.All(result.Findings, f => Assert.Equal(("scenes/Room.scene.json", "Door"), (f.File, f.ObjectPath)));
         var reported = result.Findings.Select(f => f.Message.StartsWith(type + ".") ? f.Message.Split(' ')[0][(type.Length + 1)..] : "Animator");
         Assert.Equal(named, string.Join(' ', reported));
-=======
+    }
+
+    [Theory]
     // zone kind and follow type → reported or not
     [InlineData("CameraBehaviour", "\"AUTOSCROLL\"", true)]
     [InlineData("CameraBehaviourWithConditions", "5", true)]
@@ -286,6 +287,5 @@ public class SceneCheckTests
         var result = Check(dir, $$"""[ {{Zone}}, { "name": "Scroll", "components": [ { "type": "{{type}}", "_followType": {{followType}} } ] } ]""", Bullet);
         Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
         if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
->>>>>>> main
     }
 }
