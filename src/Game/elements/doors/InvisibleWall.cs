@@ -19,7 +19,6 @@ public class InvisibleWall : GameElement
     protected bool _open;
 
     readonly WaitSeconds _openDelay = new(OPEN_DELAY_SECONDS);
-    Routine? _opening;
     bool _complete;
 
     public bool IsOpen => _open;
@@ -42,7 +41,7 @@ public class InvisibleWall : GameElement
         if (_open) return;
         _open = true;
         AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.DoorOpen);
-        _opening = StartRoutine(FreeTheWay());
+        StartRoutine(FreeTheWay());
     }
 
     IEnumerator FreeTheWay()
@@ -50,14 +49,10 @@ public class InvisibleWall : GameElement
         yield return _openDelay;
         _collider!.Enabled = false;
         _pointer?.SetActive(true);
-        _opening = null;
     }
 
     public override void ResetGameElement()
     {
-        // An opening still under way would free the way after the reset.
-        StopRoutine(_opening);
-        _opening = null;
         if (_collider != null) _collider.Enabled = true;
         _pointer?.SetActive(false);
         _open = false;

@@ -9,7 +9,7 @@ namespace Game.Tests.Elements.Doors;
 /// <summary>The doors with the shipped sheet, controllers and clips: the clips' events reach the doors and show them.</summary>
 public class ShippedDoorLookTests
 {
-    static EngineHost Host(string objects)
+    internal static EngineHost Host(string objects)
     {
         var root = Path.Combine(TestContent.Repository, "animations/doors");
         var files = Directory.GetFiles(root, "*.json")

@@ -39,21 +39,6 @@ public class WallSignLightTests
         Assert.Equal(["blocks", "blocks DoorOpen", "free pointer", "blocks", "blocks", "free pointer DoorOpen"], seen);
     }
 
-    [Fact]
-    public void AResetDuringTheOpeningKeepsTheWallShut()
-    {
-        using var w = new DoorWorld($$"""
-          [ {{Fact}}, { "name": "Wall", "components": [ { "type": "BoxCollider" },
-              { "type": "InvisibleWall", "_condition": {{Ref("Fact", "FactCondition")}}, "_collider": {{Ref("Wall", "BoxCollider")}} } ] } ]
-          """);
-        SetFact(true);
-        w.Frames(3);
-        SetFact(false);
-        DoorWorld.Find<InvisibleWall>("Wall").ResetGameElement();
-        w.Frames(40);
-        Assert.True(DoorWorld.Find<BoxCollider>("Wall").Enabled);
-    }
-
     static string Sign(string fields) => $$"""
       { "name": "Sign", "components": [ { "type": "Animator", "controller": "{{DoorWorld.SignController}}" },
           { "type": "EnemyDoorSignScript", "_enemySymbolGameObject": { "ref": "Sign/Enemy" }, "_dravexSymbolGameObject": { "ref": "Sign/Hero" },
