@@ -32,6 +32,7 @@ public class BusyRoomBenchmark
 
     EngineHost _host = null!;
     FrameTimings _timings = null!;
+    internal FrameTimings Timings => _timings;
     Bullet[][] _lanes = [];
     int[] _laneCount = [];
     float[] _laneY = [];

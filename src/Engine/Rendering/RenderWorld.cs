@@ -35,10 +35,10 @@ public sealed class RenderWorld : IFrameSystem
 
     internal void Add(Renderer r)
     {
-        if (_renderers.Contains(r)) return;
         // Kept in creation order: sprites that sort alike draw in that order, whatever the order of enabling.
-        var i = _renderers.Count;
-        while (i > 0 && _renderers[i - 1].Order > r.Order) i--;
+        var i = After(r.Order);
+        for (var k = i - 1; k >= 0 && _renderers[k].Order == r.Order; k--)
+            if (_renderers[k] == r) return;
         _renderers.Insert(i, r);
         if (r is ParticleSystem ps) _particles.Add(ps);
     }
@@ -46,12 +46,29 @@ public sealed class RenderWorld : IFrameSystem
     internal void Remove(Renderer r)
     {
         if (r is ParticleSystem ps) _particles.Remove(ps);
-        if (_renderers.Remove(r) && r.Seen)
+        var at = -1;
+        for (var k = After(r.Order) - 1; k >= 0 && _renderers[k].Order == r.Order; k--)
+            if (_renderers[k] == r) at = k;
+        if (at >= 0) _renderers.RemoveAt(at);
+        if (at >= 0 && r.Seen)
         {
             r.Seen = false;
             // A renderer that stops drawing stops being seen.
             if (!r.SceneObject.IsDestroyed) SendVisibility(r, false);
         }
+    }
+
+    /// <summary>The index after the last renderer created no later than <paramref name="order"/>: the list is in creation order, so a busy room's enables and disables do not walk it.</summary>
+    int After(long order)
+    {
+        int lo = 0, hi = _renderers.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_renderers[mid].Order <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     internal void AddCamera(Camera c)
