@@ -5,43 +5,63 @@ using Engine.Hosting;
 namespace Engine.Bench;
 
 /// <summary>
-/// The quick look at the busy room without the harness: the process's first load of the test level, then
-/// each size built and stepped in turn, with µs and bytes a frame and the split per phase. Run with
-/// `dotnet run -c Release --project bench -- --busy-room [frames [size…]]`.
+/// The quick look at the busy room without the harness: the process's first and second load of the test level (with the time spent compiling), then
+/// each size built and stepped in turn. Each size runs several windows of frames and keeps its fastest (a
+/// shared machine's other work only ever adds time), with µs and bytes a frame and that window's split per
+/// phase. Run with `dotnet run -c Release --project bench -- --busy-room [frames [windows [size…]]]`.
 /// </summary>
 public static class BusyRoomReport
 {
-    public static void Run(int frames, int[] sizes)
+    public static void Run(int frames, int windows, int[] sizes)
     {
-        var watch = Stopwatch.StartNew();
-        using (var host = new EngineHost(new EngineHostOptions
+        ContentStore Content() => ContentStore.FromFolder(ContentStore.FindRoot() ?? throw new DirectoryNotFoundException("no content folder"));
+        for (var load = 1; load <= 2; load++)
         {
-            Content = ContentStore.FromFolder(ContentStore.FindRoot() ?? throw new DirectoryNotFoundException("no content folder")),
-        }))
-        {
-            var made = watch.Elapsed.TotalMilliseconds;
+            var jit = System.Runtime.JitInfo.GetCompilationTime();
+            var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var watch = Stopwatch.StartNew();
+            using var host = new EngineHost(new EngineHostOptions { Content = Content() });
+            var made = watch.Elapsed;
+            var jitMade = System.Runtime.JitInfo.GetCompilationTime() - jit;
             host.LoadScene("TestLevel");
-            Console.WriteLine($"first load of the process: host {made:F1} ms, scene {watch.Elapsed.TotalMilliseconds - made:F1} ms");
+            var scene = watch.Elapsed - made;
+            var jitScene = System.Runtime.JitInfo.GetCompilationTime() - jit - jitMade;
+            Console.WriteLine($"{(load == 1 ? "first" : "second")} load of the process: host {made.TotalMilliseconds:F1} ms ({jitMade.TotalMilliseconds:F1} compiling), " +
+                $"scene {scene.TotalMilliseconds:F1} ms ({jitScene.TotalMilliseconds:F1} compiling), {System.Runtime.JitInfo.GetCompiledMethodCount() - methods} methods compiled, " +
+                $"{(GC.GetAllocatedBytesForCurrentThread() - bytes) / 1e6:F1} MB allocated");
         }
 
         var rows = new List<(int Size, double Us, double Bytes)>();
         foreach (var size in sizes)
         {
-            var bench = new BusyRoomBenchmark { Size = size };
+            var bench = new BusyRoomBenchmark { Size = size, Quiet = true };
             bench.Setup();
             // At least a second of warm-up, so the tiered compiler has replaced the first code it made.
             var warm = Stopwatch.StartNew();
             for (var i = 0; i < frames / 4 || warm.ElapsedMilliseconds < 1000; i++) bench.Frame();
-            bench.Timings.Clear();
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            for (var i = 0; i < frames; i++) bench.Frame();
-            var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
-            var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
-            rows.Add((size, us, perFrame));
-            var step = 0.0;
-            foreach (var p in Enum.GetValues<FrameTimings.Phase>()) step += bench.Timings.MicrosecondsPerFrame(p);
-            Console.WriteLine($"// ×{size}: {us:F1} µs a frame, {step:F1} in the step, {us - step:F1} driving the room (firing, ending, effects)");
+            var best = double.MaxValue;
+            var bestBytes = 0.0;
+            var split = "";
+            var stepped = 0.0;
+            for (var w = 0; w < windows; w++)
+            {
+                bench.Timings.Clear();
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                var start = Stopwatch.GetTimestamp();
+                for (var i = 0; i < frames; i++) bench.Frame();
+                var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+                var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
+                if (us >= best) continue;
+                best = us;
+                bestBytes = perFrame;
+                split = bench.Timings.Report();
+                stepped = 0.0;
+                foreach (var p in Enum.GetValues<FrameTimings.Phase>()) stepped += bench.Timings.MicrosecondsPerFrame(p);
+            }
+            rows.Add((size, best, bestBytes));
+            Console.WriteLine($"// ×{size}: {best:F1} µs a frame, {stepped:F1} in the step, {best - stepped:F1} driving the room (firing, ending, effects)");
+            foreach (var line in split.Split(Environment.NewLine)) Console.WriteLine("// " + line);
             bench.Cleanup();
         }
         Console.WriteLine($"{"size",-6} {"µs/frame",10} {"ratio",7} {"B/frame",8}");
