@@ -6,7 +6,7 @@ namespace Engine.Bench;
 
 /// <summary>
 /// The quick look at the busy room without the harness: the process's first and second load of the test level (with the time spent compiling), then
-/// each size built and stepped in turn. Each size runs several windows of frames and keeps its fastest (a
+/// a room stepped and dropped to warm the code, then each size built and stepped in turn. Each size runs several windows of frames and keeps its fastest (a
 /// shared machine's other work only ever adds time), with µs and bytes a frame and that window's split per
 /// phase. Run with `dotnet run -c Release --project bench -- --busy-room [frames [windows [size…]]]`.
 /// </summary>
@@ -31,6 +31,13 @@ public static class BusyRoomReport
                 $"scene {scene.TotalMilliseconds:F1} ms ({jitScene.TotalMilliseconds:F1} compiling), {System.Runtime.JitInfo.GetCompiledMethodCount() - methods} methods compiled, " +
                 $"{(GC.GetAllocatedBytesForCurrentThread() - bytes) / 1e6:F1} MB allocated");
         }
+
+        // A room stepped for two seconds first and dropped, so the first size measured does not pay for code
+        // the tiered compiler has not yet replaced.
+        var first = new BusyRoomBenchmark { Size = sizes.Min(), Quiet = true };
+        first.Setup();
+        for (var warm = Stopwatch.StartNew(); warm.ElapsedMilliseconds < 2000;) first.Frame();
+        first.Cleanup();
 
         var rows = new List<(int Size, double Us, double Bytes)>();
         foreach (var size in sizes)
