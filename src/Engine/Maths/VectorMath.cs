@@ -76,6 +76,28 @@ public static class VectorMath
         return current + delta / MathF.Sqrt(squared) * maxDistanceDelta;
     }
 
+    /// <summary>
+    /// <see cref="Mathf.SmoothDamp"/> for a point, with no speed limit: a critically damped step toward
+    /// target that lands on it, velocity zeroed, rather than pass it.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 currentVelocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (currentVelocity + omega * change) * deltaTime;
+        currentVelocity = (currentVelocity - omega * temp) * exp;
+        var result = target + (change + temp) * exp;
+        if (Vector3.Dot(target - current, result - target) > 0f)
+        {
+            result = target;
+            currentVelocity = Vector3.Zero;
+        }
+        return result;
+    }
+
     /// <summary>v shortened to maxLength when it is longer.</summary>
     public static Vector2 ClampMagnitude(this Vector2 v, float maxLength)
     {

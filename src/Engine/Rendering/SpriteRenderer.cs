@@ -11,12 +11,14 @@ public sealed class SpriteRenderer : Renderer
     [Authored] public bool flipY;
     /// <summary>Drawn size in units; zero = the sprite's own size.</summary>
     [Authored] public Vector2 size;
+    [Authored] public SpriteDrawMode drawMode;
 
     public Sprite? Sprite { get => sprite; set => sprite = value; }
     public Color Color { get => color; set => color = value; }
     public bool FlipX { get => flipX; set => flipX = value; }
     public bool FlipY { get => flipY; set => flipY = value; }
     public Vector2 Size { get => size; set => size = value; }
+    public SpriteDrawMode DrawMode { get => drawMode; set => drawMode = value; }
 
     Vector2 DrawSize => size == Vector2.Zero && sprite != null ? sprite.Size : size;
 
@@ -53,6 +55,11 @@ public sealed class SpriteRenderer : Renderer
         var scale = t.LossyScale;
         var sx = scale.X * (flipX ? -1 : 1);
         var sy = scale.Y * (flipY ? -1 : 1);
+        if (drawMode == SpriteDrawMode.Tiled)
+        {
+            EmitTiled(list, layerIndex, new Vector2(pos.X, pos.Y), t.Rotation, new Vector2(sx, sy));
+            return;
+        }
         list.Add(new DrawCommand
         {
             Sprite = sprite,
@@ -65,5 +72,60 @@ public sealed class SpriteRenderer : Renderer
             SortingOrder = sortingOrder,
             Material = MaterialIfAny,
         });
+    }
+
+    /// <summary>
+    /// One command per whole or cut tile: the tile grid starts at the rectangle's bottom-left, moved back by
+    /// the offset's fraction, and a cell is cut wherever the texture coordinate crosses a whole tile.
+    /// </summary>
+    void EmitTiled(DrawList list, int layerIndex, Vector2 position, float rotation, Vector2 scale)
+    {
+        var tile = sprite!.Size;
+        var area = DrawSize;
+        if (tile.X <= 0f || tile.Y <= 0f || area.X <= 0f || area.Y <= 0f) return;
+        var material = MaterialIfAny;
+        var offset = material?.MainTextureOffset ?? Vector2.Zero;
+        var corner = -sprite.Pivot * area;
+        float cos = 1f, sin = 0f;
+        if (rotation != 0)
+        {
+            var r = rotation * Mathf.Deg2Rad;
+            cos = MathF.Cos(r);
+            sin = MathF.Sin(r);
+        }
+
+        var v = offset.Y;
+        var vEnd = area.Y / tile.Y + offset.Y;
+        while (v < vEnd - 1e-6f)
+        {
+            var vNext = MathF.Min(MathF.Floor(v) + 1f, vEnd);
+            var fromV = v - MathF.Floor(v);
+            var u = offset.X;
+            var uEnd = area.X / tile.X + offset.X;
+            while (u < uEnd - 1e-6f)
+            {
+                var uNext = MathF.Min(MathF.Floor(u) + 1f, uEnd);
+                var fromU = u - MathF.Floor(u);
+                var local = corner + new Vector2(((u + uNext) * 0.5f - offset.X) * tile.X, ((v + vNext) * 0.5f - offset.Y) * tile.Y);
+                local *= scale;
+                var centre = position + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+                list.Add(new DrawCommand
+                {
+                    Sprite = sprite,
+                    Position = centre,
+                    Rotation = rotation,
+                    Scale = scale,
+                    Size = new Vector2((uNext - u) * tile.X, (vNext - v) * tile.Y),
+                    Color = color,
+                    SortingLayer = layerIndex,
+                    SortingOrder = sortingOrder,
+                    Material = material,
+                    Crop = new Vector4(fromU, fromV, fromU + (uNext - u), fromV + (vNext - v)),
+                    Centered = true,
+                });
+                u = uNext;
+            }
+            v = vNext;
+        }
     }
 }

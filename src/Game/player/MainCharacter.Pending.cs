@@ -88,9 +88,6 @@ public partial class MainCharacter
 
     public bool IsInPresentationMode { get => _isInPresentationMode; set => _isInPresentationMode = value; }
 
-    /// <summary>The up press at a door, a console, a snap area or a staff-room text.</summary>
-    void UpPressInteractions() => NotBuilt(nameof(UpPressInteractions), "doors, consoles and snap areas");
-
     /// <summary>The control lock stops the character: facing right, no run, look or dash.</summary>
     public void LockMovement()
     {

@@ -94,4 +94,19 @@ public class VectorMathTests
         Assert.Equal(a, VectorMath.Lerp(a, b, -1f));
         Assert.Equal(new Vector3(3f, 5f, 0f), new Vector3(a, 0f).Lerp(new Vector3(b, 0f), 7f));
     }
+
+    [Fact]
+    public void SmoothDamp_of_a_point_matches_the_scalar_step_on_each_axis_and_lands_on_the_goal()
+    {
+        var velocity = Vector3.Zero;
+        var p = VectorMath.SmoothDamp(Vector3.Zero, new Vector3(10f, -10f, 0f), ref velocity, 1f, 0.1f);
+        Assert.Equal(0.1726341f, p.X, 5);
+        Assert.Equal(-0.1726341f, p.Y, 5);
+        Assert.Equal(3.2757886f, velocity.X, 5);
+
+        velocity = new Vector3(100f, 0f, 0f);
+        p = VectorMath.SmoothDamp(Vector3.Zero, Vector3.UnitX, ref velocity, 0.1f, 0.1f);
+        Assert.Equal(Vector3.UnitX, p);
+        Assert.Equal(Vector3.Zero, velocity);
+    }
 }

@@ -8,6 +8,10 @@ using Korvath;
 public class BreakableFloorElement : DestructableGameElement
 {
     readonly List<Engine.Rendering.SpriteRenderer> _floorRenderers = new();
+    protected bool _falling;
+
+    /// <summary>The piece has been set off and is on its way down.</summary>
+    public bool Falling { get => _falling; set => _falling = value; }
 
     public override void Explode(bool pExtraPoints)
     {

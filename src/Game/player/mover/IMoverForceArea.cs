@@ -1,6 +1,6 @@
 using System.Numerics;
 
-// ConveyorBelt (and WaterStream) will implement it.
+// ConveyorBelt (and WaterStream) implements it; test floors re-implement it.
 /// <summary>A floor that pushes whoever stands on it (objects tagged "ForceArea").</summary>
 internal interface IMoverForceArea
 {

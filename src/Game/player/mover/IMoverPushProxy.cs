@@ -1,4 +1,4 @@
-// PushCharacterElement will implement it.
+// PushCharacterElement implements it.
 /// <summary>An extra collider of a pushing element that stands for that element.</summary>
 internal interface IMoverPushProxy
 {
