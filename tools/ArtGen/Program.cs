@@ -32,7 +32,10 @@ internal static class Program
             MachineryArt.Build(),
             ConveyorArt.Build(),
             ParallaxArt.Build(),
+            WaterArt.Build(),
             DoorArt.Build(),
+            SpawnerArt.Build(),
+            SlidingDoorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];
