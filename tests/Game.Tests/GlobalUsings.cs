@@ -35,3 +35,4 @@ global using Game.Tests.Cinematics.Dialogue;
 global using Game.Tests.Cinematics.Player;
 global using Game.Tests.Cinematics.Steps;
 global using Game.Tests.Elements.Doors;
+global using Game.Tests.Elements.Breakables;
