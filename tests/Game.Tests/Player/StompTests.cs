@@ -184,7 +184,7 @@ public class StompTests
         {
             case Target.Window:
                 // A bare window is reported for its missing tiles; it still takes the stomp.
-                world.Host.ExpectError("topTile is not set");
+                world.Host.ExpectError("BreakableWindow.topTile': not set");
                 window = slab.AddComponent<WindowProbe>();
                 break;
             case Target.Wall: wall = slab.AddComponent<WallProbe>(); break;

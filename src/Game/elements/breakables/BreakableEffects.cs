@@ -17,8 +17,8 @@ internal static class BreakableEffects
         if (manager == null || !manager.HasTemplate(pKey))
         {
             Log.ErrorOnce("Breakables.MissingPool." + pKey,
-                $"{pOwner.SceneObject.Scene?.Path}: '{pOwner.SceneObject.Path}' ({pOwner.GetType().Name}) shows the pooled effect {pKey}, "
-                + "but the level's pool manager has no such key; the effect is skipped.", pOwner);
+                $"{pOwner.SceneObject.Scene?.Path}: object '{pOwner.SceneObject.Path}' ({pOwner.GetType().Name}): the level's pool manager "
+                + $"has no key {pKey}, so that effect is skipped.", pOwner);
             return;
         }
         manager.GetItem(pKey)?.ActivateElement(pPosition, EFFECT_TIME);

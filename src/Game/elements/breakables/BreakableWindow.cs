@@ -46,8 +46,8 @@ public class BreakableWindow : DestructableGameElement
             : height == WindowHeight.ThreeTiles && innerTile == null ? nameof(innerTile)
             : null;
         if (missing == null) return;
-        Log.Error($"{SceneObject.Scene?.Path}: BreakableWindow on '{SceneObject.Path}': {missing} is not set; "
-            + "the window breaks without showing it.", this);
+        Log.Error($"{SceneObject.Scene?.Path}: object '{SceneObject.Path}', field 'BreakableWindow.{missing}': not set; "
+            + "the window breaks without showing that tile.", this);
     }
 
     public override void ProcessAmmoHit(float pAttackPower, Vector3 pHitDirection, GameElement? pSource, Vector3 pCollPosition)

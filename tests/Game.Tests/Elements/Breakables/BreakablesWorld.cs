@@ -31,7 +31,7 @@ public sealed class BreakablesWorld : IDisposable
 
     public readonly EngineHost Host;
 
-    public BreakablesWorld(string objectsJson = "[]", bool pools = true, Action<EngineHost>? beforeLoad = null)
+    public BreakablesWorld(string objectsJson = "[]", bool pools = true, Action<EngineHost>? beforeLoad = null, params (string path, string text)[] extra)
     {
         var inner = objectsJson.Trim()[1..^1].Trim();
         var scene = "{ \"objects\": [" + Controller + (pools ? ", " + Pools : "") + (inner.Length > 0 ? ", " + inner : "") + "] }";
@@ -43,6 +43,7 @@ public sealed class BreakablesWorld : IDisposable
             ["animations/test/window.controller.json"] = BreakController,
             ["resources/Dust.template.json"] = """{ "name": "Dust" }""",
         };
+        foreach (var (path, text) in extra) files[path] = text;
         Host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files), FailOnErrors = true });
         beforeLoad?.Invoke(Host);
         Host.LoadScene("B");

@@ -162,7 +162,7 @@ public class SmallAreaTests : IDisposable
               { "type": "EnemyInstaKillArea", "can_Pop_Blocks": {{(popBlocks ? "true" : "false")}}, "_skipPlayingDeathSound": true } ] } ]
         """);
         // The scene has no pool manager, so a broken wall's effects are reported missing.
-        if (wallBroken) world.Host.ExpectError("has no such key");
+        if (wallBroken) world.Host.ExpectError("has no key");
         world.Steps(1);
         TriggerWorld.Object("Faller").Transform.Position = Vector3.Zero;
         world.Steps(1);
