@@ -1,3 +1,5 @@
+using Engine.Rendering;
+
 namespace Engine.Raylib;
 
 /// <summary>The shaders behind material effect names. Adding an effect is one more definition here.</summary>
@@ -59,12 +61,58 @@ public static class EffectLibrary
         }
         """;
 
+    /// <summary>
+    /// Outside-area darkening over the whole target: the overlay's colour covers every pixel outside the
+    /// quadrilateral of the four viewport points _ConfinerPoint0..3 (x, y from the bottom-left), of either
+    /// winding, and leaves the inside untouched.
+    /// </summary>
+    public const string OutsideDarkeningShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec4 _ConfinerPoint0;
+        uniform vec4 _ConfinerPoint1;
+        uniform vec4 _ConfinerPoint2;
+        uniform vec4 _ConfinerPoint3;
+        out vec4 finalColor;
+
+        float side(vec2 a, vec2 b, vec2 p)
+        {
+            vec2 e = b - a;
+            vec2 d = p - a;
+            return e.x * d.y - e.y * d.x;
+        }
+
+        void main()
+        {
+            // The target's rows run from the top; viewport points from the bottom.
+            vec2 p = vec2(fragTexCoord.x, 1.0 - fragTexCoord.y);
+            vec2 c0 = _ConfinerPoint0.xy;
+            vec2 c1 = _ConfinerPoint1.xy;
+            vec2 c2 = _ConfinerPoint2.xy;
+            vec2 c3 = _ConfinerPoint3.xy;
+            float s0 = side(c0, c1, p);
+            float s1 = side(c1, c2, p);
+            float s2 = side(c2, c3, p);
+            float s3 = side(c3, c0, p);
+            bool inside = (s0 >= 0.0 && s1 >= 0.0 && s2 >= 0.0 && s3 >= 0.0) || (s0 <= 0.0 && s1 <= 0.0 && s2 <= 0.0 && s3 <= 0.0);
+            vec4 c = colDiffuse * fragColor;
+            finalColor = vec4(c.rgb, inside ? 0.0 : c.a);
+        }
+        """;
+
     static readonly Dictionary<string, EffectDefinition> Definitions = new(StringComparer.Ordinal)
     {
         ["sprite"] = new EffectDefinition("sprite", SpriteShader, new EffectParameter("_Stun", 0f), new EffectParameter("_Alpha", 1f)),
         ["transition"] = new EffectDefinition("transition", TransitionShader,
             new EffectParameter("_Cutoff", 0f), new EffectParameter("_Falloff", 0f), new EffectParameter("_Invert", 0f),
             new EffectParameter("_FlipHorizontally", 0f), new EffectParameter("_TransitionTex", 0f, EffectParameterKind.Texture)) { AlwaysOn = true },
+        [OutsideAreaDarkening.Effect] = new EffectDefinition(OutsideAreaDarkening.Effect, OutsideDarkeningShader,
+            new EffectParameter(OutsideAreaDarkening.CornerParameters[0], 0f, EffectParameterKind.Vector),
+            new EffectParameter(OutsideAreaDarkening.CornerParameters[1], 0f, EffectParameterKind.Vector),
+            new EffectParameter(OutsideAreaDarkening.CornerParameters[2], 0f, EffectParameterKind.Vector),
+            new EffectParameter(OutsideAreaDarkening.CornerParameters[3], 0f, EffectParameterKind.Vector)) { AlwaysOn = true },
     };
 
     public static EffectDefinition? Find(string effect) => Definitions.TryGetValue(effect, out var d) ? d : null;

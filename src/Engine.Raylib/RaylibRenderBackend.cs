@@ -77,6 +77,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     void Draw(in DrawCommand c, Vector2 camera, float k)
     {
+        if (c.Kind == DrawKind.ViewOverlay)
+        {
+            DrawOverlay(in c);
+            return;
+        }
         var sprite = c.Sprite;
         Texture2D texture;
         Rectangle source;

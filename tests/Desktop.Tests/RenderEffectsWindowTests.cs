@@ -122,6 +122,33 @@ public class RenderEffectsWindowTests
     }
 
     [DisplayFact]
+    public void TheDarkeningCoversOnlyWhatLiesOutsideItsFourViewportPoints()
+    {
+        using var scratch = new TempFolder();
+        var (store, _) = Probe(scratch);
+        DrawList Area(params Vector2[] corners)
+        {
+            var list = new DrawList { Background = EngineColor.Blue };
+            var m = new Material(OutsideAreaDarkening.Effect);
+            for (var i = 0; i < corners.Length; i++) m.SetVector(OutsideAreaDarkening.CornerParameters[i], new Vector4(corners[i], 0, 0));
+            list.Add(new DrawCommand { Kind = DrawKind.ViewOverlay, Color = EngineColor.Red, Material = m });
+            return list;
+        }
+        // The upper half of the view (viewport y runs up), wound clockwise.
+        var upper = Draw(scratch, store, Area(new(0, 0.5f), new(0, 1), new(1, 1), new(1, 0.5f)));
+        Assert.Equal((0, 0, 255), upper(20, 20));
+        Assert.Equal((0, 0, 255), upper(620, 170));
+        Assert.Equal((255, 0, 0), upper(20, 190));
+        Assert.Equal((255, 0, 0), upper(620, 340));
+        // The middle of the view, wound the other way.
+        var middle = Draw(scratch, store, Area(new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.75f, 0.75f), new(0.25f, 0.75f)));
+        Assert.Equal((0, 0, 255), middle(320, 180));
+        Assert.Equal((255, 0, 0), middle(150, 180));
+        Assert.Equal((255, 0, 0), middle(320, 80));
+        Assert.Equal((255, 0, 0), middle(500, 300));
+    }
+
+    [DisplayFact]
     public void TheWindowAroundTheFrameTakesTheFramesBarColour()
     {
         using var scratch = new TempFolder();

@@ -34,5 +34,6 @@ global using Game.Tests.Menus.Hud;
 global using Game.Tests.Cinematics.Dialogue;
 global using Game.Tests.Cinematics.Player;
 global using Game.Tests.Cinematics.Steps;
+global using Game.Tests.Elements.Switches;
 global using Game.Tests.Elements.Doors;
 global using Game.Tests.Elements.Breakables;

@@ -29,10 +29,12 @@ internal static class Program
         [
             tiles, TileArt.Charged(tiles), HeroArt.Build(), PropArt.Build(), EnemyArt.Build(), EffectArt.Build(),
             BackdropArt.Build(), TriggerArt.Build(), PatrolEnemyArt.Build(), WalkerEnemyArt.Build(), CinematicArt.Build(), DialogueArt.Build(),
+            MachineryArt.Build(),
             ConveyorArt.Build(),
             ParallaxArt.Build(),
             DoorArt.Build(),
             .. TransitionArt.Build(),
+            .. FenceArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

@@ -119,10 +119,15 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
+            if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
+            if (PlainZoneTypes.Contains(c.Type)) CheckZoneFollowType(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
+            if (c.Type == ROOM_CAMERA_TYPE) CheckEnum(c, "cameraType", CameraTypes, node, file);
+            if (c.Type == ROOM_CONFINER_TYPE) CheckRoomConfiner(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -167,6 +172,76 @@ public sealed class SceneChecker
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
     }
 
+    // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up
+    // stops. Types outside their enumerations stop the scene from loading.
+    const string ROOM_CAMERA_TYPE = "VirecamBehaviour";
+    const string ROOM_CONFINER_TYPE = "VirecamConfinerBehaviour";
+    const string ROOM_TRIGGER_NAME = "CM Trigger";
+    static readonly string[] CameraTypes = ["Horizontal", "Vertical", "Custom", "AutoscrollHorizontal", "AutoscrollVertical", "Platform", "Free"];
+    static readonly string[] ConfinerTypes = ["Polygon", "Composite"];
+
+    void CheckRoomConfiner(ContentComponent confiner, ContentNode node, string file)
+    {
+        CheckEnum(confiner, "confinerType", ConfinerTypes, node, file);
+        if (node.Parent?.Children.Any(c => c.Name == ROOM_TRIGGER_NAME) == true) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{ROOM_CONFINER_TYPE}: the room camera '{node.Parent?.Path ?? ""}' has no child \"{ROOM_TRIGGER_NAME}\", so the confiner cannot keep the room's trigger in step and its set-up stops"));
+    }
+
+    void CheckEnum(ContentComponent c, string field, string[] names, ContentNode node, string file)
+    {
+        if (!c.Fields.TryGetValue(field, out var v)) return;
+        var ok = v.ValueKind switch
+        {
+            JsonValueKind.Number => v.TryGetInt32(out var n) && n >= 0 && n < names.Length,
+            JsonValueKind.String => names.Contains(v.GetString()),
+            _ => false,
+        };
+        if (ok) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{c.Type}.{field} is {v.GetRawText()}, not one of {string.Join(", ", names.Select((n, i) => $"{n} {i}"))}: the scene does not load and the set-up stops"));
+    }
+
+    // A moving fence meets its markers through colliders on both, and shows a tile set of two while held or not.
+    const string FENCE_TYPE = "MovingFence";
+    const string FENCE_MARKER_TYPE = "MovingFenceBounds";
+    static readonly string[] FenceTileFields = ["_movingFenceTilemap", "_notGrabbedTilemap", "_grabbedTilemap"];
+
+    void CheckFence(ContentComponent fence, ContentNode node, string file)
+    {
+        if (!node.Components.Any(c => ColliderTypes.Contains(c.Type)))
+            _findings.Add(new SceneFinding(file, node.Path, $"{fence.Type} has no collider on its object: it never meets a fence or marker"));
+        if (fence.Type != FENCE_TYPE) return;
+        foreach (var field in FenceTileFields)
+            if (!fence.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
+                _findings.Add(new SceneFinding(file, node.Path, $"{fence.Type}.{field} is not set: the fence cannot show its held and free looks"));
+    }
+
+    // A way-point mover walks its list by index: with fewer than two points, or a start or stopping index
+    // off the list, it stands still in play (logging why), so the level data is reported here.
+    const string MOVER_TYPE = "MovingElementLogic";
+
+    void CheckMover(ContentComponent mover, ContentNode node, string file)
+    {
+        void Report(string message) => _findings.Add(new SceneFinding(file, node.Path, MOVER_TYPE + "." + message));
+        if (!mover.Fields.TryGetValue("_elementToMove", out var moved) || moved.ValueKind != JsonValueKind.Object)
+            Report("_elementToMove is not set: nothing moves");
+        if (mover.Fields.TryGetValue("_objectMovementType", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() == "Circular") return;
+        var points = mover.Fields.TryGetValue("_points", out var p) && p.ValueKind == JsonValueKind.Array ? p.EnumerateArray().ToList() : new List<JsonElement>();
+        if (points.Count < 2)
+        {
+            Report($"_points holds {points.Count}: a way-point mover needs at least two and stands still");
+            return;
+        }
+        for (var i = 0; i < points.Count; i++)
+            if (points[i].ValueKind != JsonValueKind.Object) Report($"_points[{i}] is empty: the mover stands still");
+        int Index(string field, int fallback) => mover.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : fallback;
+        var init = Index("_initPoint", 0);
+        if (init < 0 || init >= points.Count) Report($"_initPoint is {init} but _points holds {points.Count}: the mover stands still");
+        var stop = Index("_stoppingPoint", -1);
+        if (stop < -1 || stop >= points.Count) Report($"_stoppingPoint is {stop} but _points holds {points.Count}: the mover stands still");
+    }
+
     // A belt under a reactor shows the charge by its tread's animator, the first among its object and children.
     static readonly HashSet<string> BeltTypes = new(StringComparer.Ordinal) { "ConveyorBelt", "WaterStream" };
 
@@ -179,6 +254,19 @@ public sealed class SceneChecker
 
     static bool HasAnimator(ContentNode node) =>
         node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator") || node.Children.Any(HasAnimator);
+
+    // Only an auto-scroll zone carries a direction and speed: another kind of zone set to scroll leaves the
+    // camera standing where it is.
+    static readonly HashSet<string> PlainZoneTypes = new(StringComparer.Ordinal) { "CameraBehaviour", "CameraBehaviourWithConditions" };
+
+    void CheckZoneFollowType(ContentComponent zone, ContentNode node, string file)
+    {
+        if (!zone.Fields.TryGetValue("_followType", out var type)) return;
+        var scrolls = type.ValueKind == JsonValueKind.Number ? type.GetInt32() == 5 : type.ValueKind == JsonValueKind.String && type.GetString() == "AUTOSCROLL";
+        if (!scrolls) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{zone.Type}._followType is AUTOSCROLL but the zone is not a CameraBehaviourAutoScroll: the camera is not scrolled"));
+    }
 
     // A room's layers are placed from its stored reference camera position; without one they stop with an
     // error (or a warning) at run time and the background never shows.

@@ -37,6 +37,8 @@ public sealed class Tilemap : Component, IContentChecked
         set
         {
             if (ReferenceEquals(tileSet, value)) return;
+            // The authored rows name sprites of the authored set: read them before it goes.
+            Build();
             tileSet = value;
             Version++;
         }

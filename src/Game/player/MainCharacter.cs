@@ -383,6 +383,15 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     /// <summary>The snap area the character stands in; set by the area.</summary>
     public ElementSnapArea? _snapElement;
 
+    /// <summary>Remembers the snap area the character now stands in; the area calls it.</summary>
+    public void SetSnapElement(ElementSnapArea pArea) => _snapElement = pArea;
+
+    /// <summary>The run is under way; a moving fence clears it when it takes the character.</summary>
+    public bool Moving { get => _moving; set => _moving = value; }
+
+    /// <summary>The grab holds a fence; a moving fence sets it when it takes the character.</summary>
+    public bool StrongGrabbingFence { get => _strongGrabbingFence; set => _strongGrabbingFence = value; }
+
     /// <summary>Forgets the snap area, only when it is that one.</summary>
     public void DisableSnapElement(ElementSnapArea pArea)
     {

@@ -107,6 +107,65 @@ public class SceneCheckTests
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
 
+    const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
+
+    [Theory]
+    // component, its fields, a collider on its object → the field (or "collider") reported, or nothing
+    [InlineData("MovingFence", FenceTiles, true, null)]
+    [InlineData("MovingFence", FenceTiles, false, "collider")]
+    [InlineData("MovingFence", """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a" """, true, "MovingFence._grabbedTilemap")]
+    [InlineData("MovingFenceBounds", "", false, "collider")]
+    [InlineData("MovingFenceBounds", "", true, null)]
+    public void AFenceOrMarkerWithoutAColliderOrAFenceWithoutItsTileSetsIsReportedByObjectAndField(string type, string fields, bool collider, string? reported)
+    {
+        using var dir = new TempFolder();
+        var box = collider ? """{ "type": "BoxCollider", "isTrigger": true }, { "type": "Body", "bodyType": "Kinematic" }, """ : "";
+        var result = Check(dir, $$"""[ { "name": "Fence", "components": [ {{box}}{ "type": "{{type}}" {{fields}} } ] }, { "name": "Other", "components": [ { "type": "BoxCollider" } ] } ]""");
+        Assert.Equal(reported != null ? ["Fence"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported != null) Assert.Contains(reported == "collider" ? type + " has no collider" : reported, result.Findings[0].Message);
+    }
+
+    const string Moved = "\"_elementToMove\": { \"ref\": \"Lift\" }";
+
+    [Theory]
+    // a mover's fields → the fields named in the findings, in order
+    [InlineData(Moved + ", \"_points\": [ {}, {} ]", "")]
+    [InlineData(Moved + ", \"_points\": [ {} ]", "_points")]
+    [InlineData(Moved, "_points")]
+    [InlineData(Moved + ", \"_points\": [ {}, null ]", "_points[1]")]
+    [InlineData(Moved + ", \"_points\": [ {}, {} ], \"_initPoint\": 2, \"_stoppingPoint\": 2", "_initPoint _stoppingPoint")]
+    [InlineData(Moved + ", \"_points\": [ {}, {} ], \"_stoppingPoint\": -2", "_stoppingPoint")]
+    [InlineData("\"_objectMovementType\": \"Circular\"", "_elementToMove")]
+    [InlineData(Moved + ", \"_objectMovementType\": \"Circular\"", "")]
+    public void AMoverItCannotWalkIsReportedByObjectAndField(string fields, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Lift", "components": [ { "type": "MovingElementLogic", {{fields}} } ] } ]""", Bullet);
+        Assert.All(result.Findings, f => Assert.Equal(("scenes/Room.scene.json", "Lift"), (f.File, f.ObjectPath)));
+        var fields2 = result.Findings.Select(f => f.Message.Split(' ')[0]["MovingElementLogic.".Length..]);
+        Assert.Equal(named, string.Join(' ', fields2));
+    }
+
+    [Theory]
+    // a room camera's children and types → the object and the words of the finding
+    [InlineData("\"cameraType\": \"Free\"", "\"confinerType\": 1", true, null, null)]
+    [InlineData("\"cameraType\": 6", "\"confinerType\": \"Polygon\"", false, "Room/CM Room/CM Confiner", "has no child \"CM Trigger\"")]
+    [InlineData("\"cameraType\": 7", "", true, "Room/CM Room", "VirecamBehaviour.cameraType is 7")]
+    [InlineData("\"cameraType\": \"Sideways\"", "", true, "Room/CM Room", "VirecamBehaviour.cameraType is \"Sideways\"")]
+    [InlineData("", "\"confinerType\": 2", true, "Room/CM Room/CM Confiner", "VirecamConfinerBehaviour.confinerType is 2")]
+    public void ARoomCameraWithoutItsTriggerOrWithATypeOutOfRangeIsReported(string camera, string confiner, bool trigger, string? path, string? words)
+    {
+        using var dir = new TempFolder();
+        var triggerObject = trigger ? """{ "name": "CM Trigger" },""" : "";
+        var room = $$"""
+            { "name": "Room", "children": [ { "name": "CM Room", "components": [ { "type": "VirecamBehaviour" {{(camera.Length > 0 ? ", " + camera : "")}} } ],
+              "children": [ {{triggerObject}} { "name": "CM Confiner", "components": [ { "type": "VirecamConfinerBehaviour" {{(confiner.Length > 0 ? ", " + confiner : "")}} } ] } ] } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {room} ]", Bullet);
+        Assert.Equal(path != null ? [path] : [], result.Findings.Select(f => f.ObjectPath));
+        if (words != null) Assert.Contains(words, result.Findings[0].Message);
+    }
+
     [Theory]
     [InlineData("ConveyorBelt", ", \"controlledByReactor\": true", "", true)]
     [InlineData("WaterStream", ", \"controlledByReactor\": true", "", true)]
@@ -179,5 +238,19 @@ public class SceneCheckTests
         var result = Check(dir, $$"""[ { "name": "Foe", "components": [ { "type": "Animator", "controller": "anim/c" }, { "type": "{{type}}" } ] } ]""");
         Assert.Equal(missing.Length > 0 ? ["Foe"] : [], result.Findings.Select(f => f.ObjectPath));
         if (missing.Length > 0) Assert.Contains($"{type} needs clip events {missing}:", result.Findings[0].Message);
+    }
+
+    [Theory]
+    // zone kind and follow type → reported or not
+    [InlineData("CameraBehaviour", "\"AUTOSCROLL\"", true)]
+    [InlineData("CameraBehaviourWithConditions", "5", true)]
+    [InlineData("CameraBehaviourAutoScroll", "\"AUTOSCROLL\"", false)]
+    [InlineData("CameraBehaviour", "\"MOVE_HORIZONTALLY\"", false)]
+    public void AZoneSetToScrollThatIsNotAnAutoScrollZoneIsReported(string type, string followType, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Scroll", "components": [ { "type": "{{type}}", "_followType": {{followType}} } ] } ]""", Bullet);
+        Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
     }
 }

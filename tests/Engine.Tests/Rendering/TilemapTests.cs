@@ -71,6 +71,16 @@ public class TilemapTests
     }
 
     [Fact]
+    public void ASwitchBeforeTheRowsWereEverReadKeepsTheAuthoredTiles()
+    {
+        using var host = RenderFixture.Host(TestContent.Scene("S", Map));
+        var (map, _) = Load(host);
+        map.TileSet = SpriteSheet.LoadSheet(host.Content, "sprites/lit");
+        Assert.Equal("wall_lit", map.GetSprite(0, 1)!.Name);
+        Assert.Equal(6, map.TileCount);
+    }
+
+    [Fact]
     public void OnlyCellsInTheViewAreDrawn()
     {
         using var host = RenderFixture.Host();

@@ -24,6 +24,10 @@ public class BreakableFloorElement : DestructableGameElement, IMoverBreakableFlo
     static readonly float[] TrembleMoves = [0.03f, -0.03f, -0.03f, 0.03f];
 
     readonly List<Engine.Rendering.SpriteRenderer> _floorRenderers = new();
+    protected bool _falling;
+
+    /// <summary>The piece has been set off and is on its way down.</summary>
+    public bool Falling { get => _falling; set => _falling = value; }
 
     [Authored] protected BreakType _breakFloorType = BreakType.Fall;
     [Authored] protected bool _needsStumpToDestroy;

@@ -1,4 +1,4 @@
-// ToggleSwitch will implement it.
+// ToggleSwitch implements it.
 /// <summary>A level switch: a shot that touches one is not a missed shot.</summary>
 internal interface IShotSwitch
 {

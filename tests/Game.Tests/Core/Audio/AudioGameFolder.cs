@@ -19,7 +19,7 @@ public sealed class AudioGameFolder : IDisposable
     static readonly HashSet<string> Loops = new()
     {
         "Run", "GeneratorDamage", "BossDefeated", "TalkDravex", "TalkDrVoravazoz", "TalkRuvo", "TalkMiniMorvask", "TalkZaber",
-        "TalkInvader", "TalkAI", "TalkCube", "WallLaser",
+        "TalkInvader", "TalkAI", "TalkCube", "WallLaser", "FenceSliding",
     };
 
     public AudioGameFolder(int trackEvents = 171, bool camera = false, bool container = true)
