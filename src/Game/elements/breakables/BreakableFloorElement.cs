@@ -46,7 +46,6 @@ public class BreakableFloorElement : DestructableGameElement, IMoverBreakableFlo
     protected float _currentTime;
     protected bool _initSequence;
     protected bool _startDropping;
-    protected bool _setOff;
     protected bool _cantremble = true;
     protected float _runTimeDownSpeed;
     protected Vector3 _initialPosition;
@@ -103,7 +102,7 @@ public class BreakableFloorElement : DestructableGameElement, IMoverBreakableFlo
     /// <summary>Sets the piece off; without a stomp a piece that needs one only counts as set off.</summary>
     public virtual void ActivateElement(bool pIsStumping)
     {
-        _setOff = true;
+        _falling = true;
         _runTimeDownSpeed = _downSpeed;
         if (_breakFloorType == BreakType.Trigger)
             _waitTime = _randomDelay ? Engine.Random.Range(_minDelayTime, _maxDelayTime) : _customWaitTimeValue;
@@ -188,7 +187,15 @@ public class BreakableFloorElement : DestructableGameElement, IMoverBreakableFlo
     public override void ProcessCollision(SceneObject pColl, Vector3 pPosition)
     {
         if (pColl.CompareTag(Constants.BREAKABLE_PLATFORM_TAG)) ActivateElement(false);
-        if (_setOff && pColl.CompareTag(Constants.ENEMY_TAG)) pColl.GetComponent<Korvath.Enemy>()?.Explode(false);
+        if (_falling && pColl.CompareTag(Constants.ENEMY_TAG)) pColl.GetComponent<Korvath.Enemy>()?.Explode(false);
+    }
+
+    public override void OnContactStay(Contact contact)
+    {
+        base.OnContactStay(contact);
+        if (!_falling || !contact.Object.CompareTag(Constants.STALACTITE_TAG)) return;
+        var stalactite = contact.Object.GetComponent<Stalactite>();
+        if (stalactite != null && !stalactite.falling) stalactite.DoFall();
     }
 
     public override void OnCharacterActionTrigger(CharacterTriggerActionType pType)
@@ -225,7 +232,7 @@ public class BreakableFloorElement : DestructableGameElement, IMoverBreakableFlo
         _trembleMove = -1;
         _respawnAt = float.NaN;
         _initSequence = false;
-        _setOff = false;
+        _falling = false;
         Transform.Position = _initialPosition;
         Transform.Rotation = _initialRotation;
         SceneObject.SetActive(true);

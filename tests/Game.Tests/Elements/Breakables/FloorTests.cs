@@ -198,4 +198,42 @@ public class FloorTests
         Assert.True(piece.SceneObject.ActiveSelf);
         Assert.False(piece.BreakStarted);
     }
+    [Theory]
+    // the piece was set off, the stalactite already falls → it is told to fall
+    [InlineData(true, false, 1)]
+    [InlineData(false, false, 0)]
+    [InlineData(true, true, 0)]
+    public void AStalactiteRestingOnASetOffPieceIsToldToFall(bool setOff, bool alreadyFalling, int told)
+    {
+        using var w = new BreakablesWorld($$"""
+          [ {{Floor("Piece", 0, 0, """, "_needsStumpToDestroy": true """)}},
+            { "name": "Icicle", "tag": "Stalactite", "layer": 10, "position": [0, 1], "components": [
+                { "type": "Body" }, { "type": "BoxCollider", "size": [0.5, 1] }, { "type": "StalactiteProbe" } ] } ]
+        """);
+        var icicle = Find<StalactiteProbe>("Icicle");
+        icicle.falling = alreadyFalling;
+        w.Frames(10);
+        if (setOff) Find<BreakableFloorElement>("Piece").OnCharacterStepInto(false);
+        w.Frames(3);
+        Assert.Equal(told, Math.Min(icicle.Falls, 1));
+    }
+    [Theory]
+    // type → the hero standing on it ends up below where it stood
+    [InlineData("Fall", true)]
+    [InlineData("Disappear", true)]
+    [InlineData("Trigger", false)]
+    public void TheHeroStandingOnAPieceBreaksItAndGoesDownWithIt(string type, bool down)
+    {
+        using var world = new HeroBuilder().At(feetY: 1.5f).Build();
+        world.Box("ground", -50f, -31f, 50f, -30f);
+        var slab = world.Box("slab", -1f, 0f, 1f, 1f, GameLayers.Platforms, Constants.BREAKABLE_PLATFORM_TAG).SceneObject;
+        slab.AddComponent<Body>().BodyType = BodyType.Kinematic;
+        var piece = slab.AddComponent<BreakableFloorElement>();
+        piece.BreakFloorType = Enum.Parse<BreakableFloorElement.BreakType>(type);
+
+        world.Frames(90);
+
+        Assert.Equal(down, piece.BreakStarted);
+        Assert.Equal(down, world.Feet.Y < -5f);
+    }
 }
