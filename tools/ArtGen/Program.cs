@@ -33,6 +33,7 @@ internal static class Program
             ConveyorArt.Build(),
             ParallaxArt.Build(),
             DoorArt.Build(),
+            BreakableArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];
