@@ -25,10 +25,12 @@ internal static class BreakableArt
 
         sheet.Add("wall_breakable", BrickWall(rubble: false), 0.5, 0.5);
         sheet.Add("wall_rubble", BrickWall(rubble: true), 0.5, 0.0);
-        foreach (var (name, frame) in new[] { ("top", 0), ("inner", 1), ("base", 2) })
+        // The window places its top tile 1.245 below the tile's own centre (local y -0.245 over two tiles,
+        // 0.765 over three), so the top tile's pivot lies that far under its picture.
+        foreach (var (name, frame, pivotY) in new[] { ("top", 0, -0.745), ("inner", 1, 0.5), ("base", 2, 0.5) })
         {
-            sheet.Add($"window_{name}", WindowTile(frame, broken: false), 0.5, 0.5);
-            sheet.Add($"window_{name}_broken", WindowTile(frame, broken: true), 0.5, 0.5);
+            sheet.Add($"window_{name}", WindowTile(frame, broken: false), 0.5, pivotY);
+            sheet.Add($"window_{name}_broken", WindowTile(frame, broken: true), 0.5, pivotY);
         }
 
         for (var i = 0; i < 3; i++)
