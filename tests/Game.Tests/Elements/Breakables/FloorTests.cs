@@ -236,4 +236,31 @@ public class FloorTests
         Assert.Equal(down, piece.BreakStarted);
         Assert.Equal(down, world.Feet.Y < -5f);
     }
+    [Theory]
+    // running → the hero gets across the row (standing on it, it drops with a piece)
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TheHeroRunningOverARowOfFallingPiecesCrossesItButOneStandingStillDropsWithIt(bool running, bool crosses)
+    {
+        using var world = new HeroBuilder().At(feetX: running ? -3f : 4.5f).Build();
+        world.Box("left", -50f, -1f, 0f, 0f);
+        world.Box("right", 8f, -1f, 50f, 0f);
+        world.Box("pit", -50f, -31f, 50f, -30f);
+        var pieces = new List<BreakableFloorElement>();
+        for (var i = 0; i < 8; i++)
+        {
+            var slab = world.Box($"piece{i}", i, -1f, i + 1f, 0f, GameLayers.Platforms, Constants.BREAKABLE_PLATFORM_TAG).SceneObject;
+            slab.AddComponent<Body>().BodyType = BodyType.Kinematic;
+            pieces.Add(slab.AddComponent<BreakableFloorElement>());
+        }
+        world.Settle();
+
+        if (running) world.Frames(150, MainCharacter.InputAction.RightDirectionInput);
+        else world.Frames(150);
+
+        Assert.Equal(crosses, world.Feet.Y > -1f && world.Feet.X > 8f);
+        Assert.Equal(!crosses, world.Feet.Y < -25f);
+        // A dropping piece sets off the neighbours it brushes, so the whole row goes either way.
+        Assert.Equal(8, pieces.Count(p => p.Dropping));
+    }
 }
