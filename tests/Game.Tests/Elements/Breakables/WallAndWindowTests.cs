@@ -187,4 +187,25 @@ public class WallAndWindowTests
         wall.ResetGameElement();
         Assert.Equal("w2", sprite.Sprite!.Name);
     }
+    [Theory]
+    // attack power → the particle shown at the impact beside the sparks
+    [InlineData(1f, "HitWall")]
+    [InlineData(4f, "HitWallCharged")]
+    public void AShotOnTheUnbreakableWallShowsItsHitAndSparksAtTheImpact(float power, string hit)
+    {
+        static string Effect(string key) => $$"""{ "name": "{{key}}", "components": [ { "type": "ParticleEffect", "effectType": "{{key}}" } ] }""";
+        using var w = new BreakablesWorld($$"""
+          [ { "name": "Particles", "components": [ { "type": "ParticlesManager", "_particles": [
+                { "ref": "Particles/HitWall", "component": "ParticleEffect" }, { "ref": "Particles/HitWallCharged", "component": "ParticleEffect" },
+                { "ref": "Particles/HitWallSparks", "component": "ParticleEffect" } ] } ],
+              "children": [ {{Effect("HitWall")}}, {{Effect("HitWallCharged")}}, {{Effect("HitWallSparks")}} ] },
+            { "name": "Plain", "components": [ { "type": "UnbreakableWallElement" } ] } ]
+        """);
+        var wall = Find<UnbreakableWallElement>("Plain");
+        wall.ForceVisible();
+        wall.OnHit(power, Vector3.UnitX, null, new Vector3(2f, 1f, 0f));
+        var shown = SceneManager.ActiveScene.RootObjects.Where(o => o.Name != "Particles" && o.GetComponent<ParticleEffect>() != null).ToArray();
+        Assert.Equal([hit + "(Clone)", "HitWallSparks(Clone)"], shown.Select(o => o.Name));
+        Assert.All(shown, o => Assert.Equal(new Vector3(2f, 1f, 0f), o.Transform.Position));
+    }
 }
