@@ -263,4 +263,21 @@ public class FloorTests
         // A dropping piece sets off the neighbours it brushes, so the whole row goes either way.
         Assert.Equal(8, pieces.Count(p => p.Dropping));
     }
+    [Fact]
+    public void APieceWithoutABodyComesBackAfterEveryBreakNotOnlyTheFirst()
+    {
+        using var w = new BreakablesWorld("""
+          [ { "name": "Plank", "tag": "BreakablePlatform", "components": [ { "type": "BoxCollider", "size": [1, 1] },
+                { "type": "BreakableFloorElement", "_shouldRespawn": true, "_timeToRespawn": 0.5 } ] } ]
+        """);
+        var plank = Find<BreakableFloorElement>("Plank");
+        for (var round = 0; round < 2; round++)
+        {
+            plank.OnCharacterStepInto(false);
+            w.Frames(20);
+            Assert.True(plank.BreakStarted);
+            w.Frames(30);
+            Assert.False(plank.BreakStarted);
+        }
+    }
 }

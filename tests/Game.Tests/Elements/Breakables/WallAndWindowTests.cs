@@ -208,4 +208,21 @@ public class WallAndWindowTests
         Assert.Equal([hit + "(Clone)", "HitWallSparks(Clone)"], shown.Select(o => o.Name));
         Assert.All(shown, o => Assert.Equal(new Vector3(2f, 1f, 0f), o.Transform.Position));
     }
+    [Fact]
+    public void AResetForgetsTheReturnABreakBeforeItHadScheduled()
+    {
+        using var w = new BreakablesWorld($$"""[ {{Wall(""", "_shouldRespawn": true, "_timeToRespawn": 1.0""")}} ]""");
+        var wall = Find<BreakableWallElement>("Wall");
+        Strike(wall, Blow.Shot);
+        w.Frames(30);
+        wall.ResetGameElement();
+        w.Frames(6);
+        Strike(wall, Blow.Shot);
+
+        // The first break's return would have fallen here; the second's comes a second after it.
+        w.Frames(40);
+        Assert.True(wall.WasGameElementDestroyed);
+        w.Frames(25);
+        Assert.False(wall.WasGameElementDestroyed);
+    }
 }
