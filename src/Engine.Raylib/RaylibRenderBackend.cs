@@ -86,12 +86,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Texture2D texture;
         Rectangle source;
         Vector2 pivot;
+        Vector4 spriteRect;
         if (c.Kind == DrawKind.Quad || sprite == null)
         {
             if (c.Kind != DrawKind.Quad) return;
             texture = WhiteTexture;
             source = new Rectangle(0, 0, 1, 1);
             pivot = new Vector2(0.5f, 0.5f);
+            spriteRect = new Vector4(0, 0, 1, 1);
         }
         else
         {
@@ -99,6 +101,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (texture.Id == 0) return;
             source = SourceRect(sprite, c.Crop);
             pivot = c.Centered ? new Vector2(0.5f, 0.5f) : sprite.Pivot;
+            spriteRect = new Vector4(source.X / texture.Width, source.Y / texture.Height, source.Width / texture.Width, source.Height / texture.Height);
         }
 
         var sx = c.Scale.X;
@@ -130,6 +133,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             BeginShaderMode(effect.Shader);
             effect.Apply();
+            effect.ApplySpriteRect(spriteRect);
             DrawTexturePro(texture, source, dest, new Vector2(ox, oy), -c.Rotation, tint);
             EndShaderMode();
         }

@@ -88,6 +88,38 @@ public class RenderEffectsWindowTests
     }
 
     [DisplayFact]
+    public void TheWaterRippleShiftsRowsSidewaysAndNeutralValuesLeaveTheSpriteAsItIs()
+    {
+        using var scratch = new TempFolder();
+        var (store, probe) = Probe(scratch);
+        var list = new DrawList { Background = EngineColor.Black };
+        list.Add(Sprite(probe, -4, 0, new Material("water")));
+        var flat = new Material("water");
+        flat.SetFloat("_SinOffset", 1f);
+        flat.SetFloat("_PeriodicityModifier", 5f);
+        list.Add(Sprite(probe, 0, 0, flat));
+        // No periodicity and a quarter-turn offset: every row moves by the full height, a quarter of the sprite.
+        var shifted = new Material("water");
+        shifted.SetFloat("_SinOffset", MathF.PI / 2f);
+        shifted.SetFloat("_HeightModifier", 0.25f);
+        list.Add(Sprite(probe, 4, 0, shifted));
+
+        var at = Draw(scratch, store, list);
+        foreach (var centre in new[] { 320 - 128, 320 })
+        {
+            Assert.Equal((230, 41, 55), at(centre - 14, 170));
+            Assert.Equal((230, 41, 55), at(centre - 2, 190));
+            Assert.Equal((0, 121, 241), at(centre + 2, 170));
+            Assert.Equal((0, 121, 241), at(centre + 14, 190));
+        }
+        // Shifted: the red half ends eight pixels early, and the right edge repeats the sprite's own last column.
+        var c = 320 + 128;
+        Assert.Equal((230, 41, 55), at(c - 14, 180));
+        Assert.Equal((0, 121, 241), at(c - 6, 180));
+        Assert.Equal((0, 121, 241), at(c + 15, 180));
+    }
+
+    [DisplayFact]
     public void TheTransitionCoversTheScreenFromItsCutOff()
     {
         using var scratch = new TempFolder();

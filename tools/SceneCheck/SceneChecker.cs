@@ -121,6 +121,7 @@ public sealed class SceneChecker
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
+            if (c.Type == WATER_TYPE) CheckWater(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
@@ -219,6 +220,22 @@ public sealed class SceneChecker
             _findings.Add(new SceneFinding(file, node.Path,
                 $"breakable scenery but no pooled object with _poolKey {string.Join(" or ", missing)} in the scene: those hit and debris effects are skipped in play"));
         }
+    }
+
+    // A water volume finds what already lies in it through _collider, and swaps between its two surface
+    // materials: without the collider the first scan sees nothing, and with one material the swap stops halfway.
+    const string WATER_TYPE = "WaterManager";
+
+    void CheckWater(ContentComponent water, ContentNode node, string file)
+    {
+        if (water.Flag("isDecorativeWater")) return;
+        bool Set(string field) => water.Fields.TryGetValue(field, out var v) && v.ValueKind != JsonValueKind.Null;
+        if (!Set("_collider"))
+            _findings.Add(new SceneFinding(file, node.Path, "WaterManager._collider is not set: the volume registers nothing already inside it"));
+        var normal = Set("_normalMaterial");
+        if (normal != Set("_electrifiedMaterial"))
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"WaterManager.{(normal ? "_electrifiedMaterial" : "_normalMaterial")} is not set while the other surface material is: the surface would keep one look"));
     }
 
     // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up

@@ -181,6 +181,21 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // a water volume's fields → the field named in the finding
+    [InlineData("", "_collider")]
+    [InlineData(", \"isDecorativeWater\": true", null)]
+    [InlineData(", \"_collider\": { \"ref\": \"Pool\", \"component\": \"BoxCollider\" }", null)]
+    [InlineData(", \"_collider\": { \"ref\": \"Pool\", \"component\": \"BoxCollider\" }, \"_normalMaterial\": { \"effect\": \"water\" }", "_electrifiedMaterial")]
+    [InlineData(", \"_collider\": { \"ref\": \"Pool\", \"component\": \"BoxCollider\" }, \"_electrifiedMaterial\": { \"effect\": \"water\" }", "_normalMaterial")]
+    public void AWaterWithoutItsColliderOrWithOneSurfaceMaterialIsReportedByObjectAndField(string fields, string? field)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Pool", "components": [ { "type": "WaterManager" {{fields}} } ] } ]""", Bullet);
+        Assert.Equal(field != null ? ["Pool"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (field != null) Assert.Contains("WaterManager." + field, result.Findings[0].Message);
+    }
+
+    [Theory]
     // a room's parallax settings → the field named in the finding
     [InlineData("", null)]
     [InlineData(", \"_parallaxMode\": \"ParallaxOff\"", null)]
