@@ -274,11 +274,7 @@ public partial class MainCharacter
         else if (other.CompareTag(REMOVE_SHADOW_TAG)) _shadowObject?.SetActive(true);
     }
 
-    // The zone reactions of swimming, ladders and fences; they do nothing until those topics are built.
-
-    void StartSwimming(Collider pColl, bool pEntering) => NotBuilt(nameof(StartSwimming), "swimming");
-
-    void WaterZoneExit(Collider pColl) => NotBuilt(nameof(WaterZoneExit), "leaving water");
+    // The zone reactions of ladders and fences; they do nothing until those topics are built.
 
     void LadderOrFenceZone(Collider pColl, bool pEntering) => NotBuilt(nameof(LadderOrFenceZone), "the ladder and fence zones");
 

@@ -8,7 +8,7 @@ using Korvath;
 
 /// <summary>
 /// Members of the character's other topics that running, jumping and the input entry points already call:
-/// ladders and fences, swimming and scripted control. Until their machinery exists each one does nothing and says so
+/// ladders and fences and scripted control. Until their machinery exists each one does nothing and says so
 /// once in the log; the simple stores are complete.
 /// </summary>
 public partial class MainCharacter
@@ -61,22 +61,6 @@ public partial class MainCharacter
     void LadderOrFenceMovement() => NotBuilt(nameof(LadderOrFenceMovement), "the ladder and fence movement");
 
     void ReportStrongGrab(bool pGrab) { }
-
-    // ----- swimming -----
-
-    public void ApplySwinmingMovement() => NotBuilt(nameof(ApplySwinmingMovement), "swimming");
-
-    public bool IsNearSurface()
-    {
-        NotBuilt(nameof(IsNearSurface), "the water surface test");
-        return false;
-    }
-
-    public void PlayNearWaterSurfaceJump() => NotBuilt(nameof(PlayNearWaterSurfaceJump), "the near-surface jump animation");
-
-    void PlayStrokeEffects() => NotBuilt(nameof(PlayStrokeEffects), "the swim stroke's effects");
-
-    void PlayUnderwaterJumpEffect() => NotBuilt(nameof(PlayUnderwaterJumpEffect), "the underwater jump particle");
 
     // ----- riding platforms -----
 
