@@ -53,6 +53,9 @@ public partial class MainCharacter
     /// <summary>A water volume's enter (<paramref name="pEntering"/>) or stay: the character swims; an enter also splashes in and dives.</summary>
     void StartSwimming(Collider pColl, bool pEntering)
     {
+        // The character's other colliders (its hurt box) entering the volume it already swims in are no new entry:
+        // a second dive would reset the fall or brake it twice.
+        if (pEntering && _swimming && pColl == _currentWaterCollider) pEntering = false;
         _swimming = true;
         _dashOnAirEnabled = true;
         if (!pEntering) return;
@@ -125,12 +128,12 @@ public partial class MainCharacter
         _isOnDeepDiveSequence = true;
         var start = _upForce * 0.5f;
         PlayDravexSpecialAnimation(DEEP_DIVE_ANIM_INDEX);
-        var elapsed = 0f;
-        while (elapsed <= DEEP_DIVE_SEQUENCE_TIME)
+        // Counted in whole steps, so the last one lands on the end of the curve however the step sums round.
+        var steps = (int)MathF.Round(DEEP_DIVE_SEQUENCE_TIME / Time.FixedDeltaTime);
+        for (var k = 0; k <= steps; k++)
         {
             yield return WaitForFixedStep.Instance;
-            _upForce = start + (0f - start) * Math.Clamp(_deepDiveAnimationCurve.Evaluate(elapsed / DEEP_DIVE_SEQUENCE_TIME), 0f, 1f);
-            elapsed += Time.FixedDeltaTime;
+            _upForce = start + (0f - start) * Math.Clamp(_deepDiveAnimationCurve.Evaluate(k / (float)steps), 0f, 1f);
         }
         _isOnDeepDiveSequence = false;
     }
