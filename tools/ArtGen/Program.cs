@@ -39,6 +39,7 @@ internal static class Program
             SlidingDoorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
+            HeroSwimArt.BuildEffects(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
