@@ -13,55 +13,6 @@ using Korvath;
 /// </summary>
 public partial class MainCharacter
 {
-    // ----- ladders and fences -----
-
-    public virtual bool OnStairs => _onStairs;
-
-    public virtual bool OnFence => _onFence;
-
-    public void ValidateUpStairsInput() => NotBuilt(nameof(ValidateUpStairsInput), "climbing ladders");
-
-    public void ValidateDownStairsInput() => NotBuilt(nameof(ValidateDownStairsInput), "climbing ladders");
-
-    public void ValidateUpFenceInput() => NotBuilt(nameof(ValidateUpFenceInput), "grabbing fences");
-
-    public void QuitLadders() => NotBuilt(nameof(QuitLadders), "leaving a ladder");
-
-    public void QuitFence()
-    {
-        if (_onFence) NotBuilt(nameof(QuitFence), "leaving a fence");
-    }
-
-    public virtual void ForceQuitLadders() { }
-
-    readonly WaitSeconds _stairsCooldownWait = new(0f);
-    readonly WaitSeconds _fenceCooldownWait = new(0f);
-
-    protected IEnumerator StairsCooldown(float pCooldown)
-    {
-        _stairsDisabled = true;
-        _stairsCooldownWait.Seconds = pCooldown;
-        yield return _stairsCooldownWait;
-        _stairsDisabled = false;
-    }
-
-    protected IEnumerator FenceCooldown(float pCooldown)
-    {
-        _fenceDisabled = true;
-        _fenceCooldownWait.Seconds = pCooldown;
-        yield return _fenceCooldownWait;
-        _fenceDisabled = false;
-    }
-
-    // Without ladders there is no side ladder to restrict the facing.
-    LookDirection LadderSideDirection() => LookDirection.Unset;
-
-    bool LadderIsSideLadder() => false;
-
-    void LadderOrFenceMovement() => NotBuilt(nameof(LadderOrFenceMovement), "the ladder and fence movement");
-
-    void ReportStrongGrab(bool pGrab) { }
-
     // ----- swimming -----
 
     public void ApplySwinmingMovement() => NotBuilt(nameof(ApplySwinmingMovement), "swimming");
