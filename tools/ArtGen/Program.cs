@@ -38,6 +38,7 @@ internal static class Program
             SlidingDoorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
+            .. GlyphArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
