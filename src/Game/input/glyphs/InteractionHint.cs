@@ -51,7 +51,12 @@ public class InteractionHint : Component
 
     public void DisableHint() => _disabledHint = true;
 
-    public void ForceSpriteRefresh() => _sprite?.RefreshSprite();
+    public void ForceSpriteRefresh()
+    {
+        // An entry can come before this hint's start.
+        if (_sprite == null && _hintGO != null) _sprite = _hintGO.GetComponentInChildren<ControllerDependentSprite>(true);
+        _sprite?.RefreshSprite();
+    }
 
     public void ShowRespectiveHint() => _hintGO?.SetActive(true);
 
