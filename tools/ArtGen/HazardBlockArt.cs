@@ -27,10 +27,12 @@ internal static class HazardBlockArt
         sheet.Add("jump_block_burst_02", SpringBurst(spread: 7), 0.5, 0.0);
         sheet.Add("jump_block_broken", SpringBroken(), 0.5, 0.0);
 
-        sheet.Add("press_base_v", PressBase(), 0.5, 0.0);
-        sheet.Add("press_head_v", PressHead(), 0.5, 1.0);
-        sheet.Add("press_base_h", PressBase().Rotated(2, 16, 16), 0.5, 0.5);
-        sheet.Add("press_head_h", PressHead().Rotated(2, 16, 16), 0.5, 0.5);
+        // Upright the mount is on top and the face at the bottom; sideways (as drawn for a press driving +x) the
+        // mount is on the left and the face on the right.
+        sheet.Add("press_base_v", PressBase(), 0.5, 0.5);
+        sheet.Add("press_head_v", PressHead(), 0.5, 0.5);
+        sheet.Add("press_base_h", PressBase().Rotated(6, 16, 16), 0.5, 0.5);
+        sheet.Add("press_head_h", PressHead().Rotated(6, 16, 16), 0.5, 0.5);
         sheet.Add("press_arm", PressArm(), 0.5, 0.0);
 
         var block = RotatingBlock();
