@@ -31,8 +31,8 @@ internal static class HazardBlockArt
         // mount is on the left and the face on the right.
         sheet.Add("press_base_v", PressBase(), 0.5, 0.5);
         sheet.Add("press_head_v", PressHead(), 0.5, 0.5);
-        sheet.Add("press_base_h", PressBase().Rotated(6, 16, 16), 0.5, 0.5);
-        sheet.Add("press_head_h", PressHead().Rotated(6, 16, 16), 0.5, 0.5);
+        sheet.Add("press_base_h", PressBase().Rotated(2, 16, 16), 0.5, 0.5);
+        sheet.Add("press_head_h", PressHead().Rotated(2, 16, 16), 0.5, 0.5);
         sheet.Add("press_arm", PressArm(), 0.5, 0.0);
 
         var block = RotatingBlock();
