@@ -38,7 +38,7 @@ public class BaseSpikes : GameElement
     public SpikeState NewSpikeState => _newSpikeState;
     public bool Transitioning => _transitioning;
     public float CurrentHeight => _currentHeight;
-    public IReadOnlyList<SingleSpikeScript> SingleSpikes => _singleSpikes ??= new List<SingleSpikeScript>();
+    public IReadOnlyList<SingleSpikeScript> SingleSpikes => (IReadOnlyList<SingleSpikeScript>?)_singleSpikes ?? [];
 
     public override void OnCreate()
     {
@@ -47,12 +47,25 @@ public class BaseSpikes : GameElement
         ResetGameElement();
     }
 
-    /// <summary>The spikes below the strip that are active when it is made.</summary>
+    /// <summary>
+    /// The spikes below the strip that are switched on when it is made. Its children are not yet active in the
+    /// hierarchy then (activation reaches the parent first), so their own switches are what counts.
+    /// </summary>
     protected void CollectSpikes()
     {
         if (_singleSpikes != null) return;
         _singleSpikes = new List<SingleSpikeScript>();
-        SceneObject.GetComponentsInChildren(_singleSpikes);
+        SceneObject.GetComponentsInChildren(_singleSpikes, includeInactive: true);
+        _singleSpikes.RemoveAll(s => !IsSwitchedOnBelowStrip(s.Transform));
+    }
+
+    bool IsSwitchedOnBelowStrip(Engine.Scenes.Transform pSpike)
+    {
+        for (var t = pSpike; t != null && t != Transform; t = t.Parent)
+        {
+            if (!t.SceneObject.ActiveSelf) return false;
+        }
+        return true;
     }
 
     /// <summary>Called when a transition reaches Hidden or Shown.</summary>
