@@ -34,6 +34,7 @@ internal static class Program
             ParallaxArt.Build(),
             WaterArt.Build(),
             DoorArt.Build(),
+            SlidingDoorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];

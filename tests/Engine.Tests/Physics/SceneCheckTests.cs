@@ -256,6 +256,26 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // door type, its fields, its object's other components → fields reported
+    [InlineData("BaseDoor", "", "", "_closePosition _openPosition _doorAnimator")]
+    [InlineData("EnemyDoor", ", \"_closePosition\": { \"ref\": \"Door\" }, \"_openPosition\": { \"ref\": \"Door\" }", "", "_doorAnimator")]
+    [InlineData("EnemyControlledDoor", ", \"_closePosition\": { \"ref\": \"Door\" }, \"_openPosition\": { \"ref\": \"Door\" }", "", "")]
+    [InlineData("RetractableDoor", ", \"_doorAnimator\": { \"ref\": \"Door\", \"component\": \"Animator\" }", "", "_collider")]
+    [InlineData("InvisibleWall", "", "", "_condition _collider")]
+    [InlineData("EnemyDoorSignScript", ", \"is_Enemy_Sign\": true", "", "_animator")]
+    [InlineData("EnemyDoorSignScript", "", "", "")]
+    [InlineData("DoorLightGameElement", "", "", "Animator")]
+    [InlineData("DoorLightGameElement", "", ", { \"type\": \"Animator\" }", "")]
+    public void ADoorWithoutItsMarkersOrAnimatorIsReportedByObjectAndField(string type, string fields, string others, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ { "name": "Door", "components": [ { "type": "{{type}}" {{fields}} } {{others}} ] } ]""");
+        Assert.All(result.Findings, f => Assert.Equal(("scenes/Room.scene.json", "Door"), (f.File, f.ObjectPath)));
+        var reported = result.Findings.Select(f => f.Message.StartsWith(type + ".") ? f.Message.Split(' ')[0][(type.Length + 1)..] : "Animator");
+        Assert.Equal(named, string.Join(' ', reported));
+    }
+
+    [Theory]
     // zone kind and follow type → reported or not
     [InlineData("CameraBehaviour", "\"AUTOSCROLL\"", true)]
     [InlineData("CameraBehaviourWithConditions", "5", true)]
