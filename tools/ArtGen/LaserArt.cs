@@ -2,8 +2,8 @@ namespace ArtGen;
 
 /// <summary>
 /// Lasers and spikes: the wall-laser emitter for the four wall sides, the beam line's idle, going-off and
-/// going-on frames (one tile each, drawn across the line), a blank line, the beam emitter and its impact
-/// flash, and a spike in its down, warning and up looks.
+/// going-on frames (one tile each, drawn across the line), a blank line, the beam emitter (idle, alert and
+/// firing) and its impact flash, and a spike in its down, warning and up looks.
 /// </summary>
 internal static class LaserArt
 {
@@ -26,7 +26,9 @@ internal static class LaserArt
             sheet.Add($"laser_line_on_{i + 1:00}", Line(width: 1 + i / 2, phase: i, bright: i == 2), 0.5, 0.5);
         }
 
-        sheet.Add("beam_emitter", BeamEmitter(), 0.5, 0.25);
+        sheet.Add("beam_emitter", BeamEmitter(Pal.Red0), 0.5, 0.25);
+        sheet.Add("beam_emitter_alert", BeamEmitter(Pal.Amber2), 0.5, 0.25);
+        sheet.Add("beam_emitter_firing", BeamEmitter(Pal.White), 0.5, 0.25);
         sheet.Add("beam_impact", Impact(), 0.5, 0.5);
         sheet.Add("spike_down", Spike(Pal.Steel1), 0.5, 0.0);
         sheet.Add("spike_warning", Spike(Pal.Amber1), 0.5, 0.0);
@@ -65,13 +67,14 @@ internal static class LaserArt
         return c;
     }
 
-    private static Canvas BeamEmitter()
+    // A base with a nozzle pointing up; the nozzle's lens shows idle, alert and firing.
+    private static Canvas BeamEmitter(uint lens)
     {
         var c = new Canvas(24, 16);
         c.Fill(2, 6, 20, 10, Pal.Steel1);
         c.Fill(2, 6, 20, 1, Pal.Steel3);
         c.Fill(8, 1, 8, 6, Pal.Steel2);
-        c.Fill(10, 0, 4, 2, Pal.Red1);
+        c.Fill(10, 0, 4, 2, lens);
         c.Outline(Pal.Ink);
         return c;
     }
