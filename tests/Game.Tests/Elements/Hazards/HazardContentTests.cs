@@ -33,6 +33,20 @@ public class HazardContentTests
         Assert.True(beam.GetComponent<Animator>()!.GetCurrentStateInfo(0).IsName("Attacking"));
     }
 
+    [Fact]
+    public void TheShippedLaserEmittersFaceEachOtherByTheirWallSides()
+    {
+        using var host = TestContent.ShippedHost();
+        var laser = Place("Hazards/WallLaser", Vector3.Zero);
+        host.RunFrames(1);
+        (string, float) Emitter(string name)
+        {
+            var renderer = laser.Transform.Find("Line")!.Find(name)!.SceneObject.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+            return (renderer.Sprite!.Name, renderer.Transform.Rotation);
+        }
+        Assert.Equal((("laser_emitter_right", 270f), ("laser_emitter_left", 90f)), (Emitter("Start"), Emitter("End")));
+    }
+
     [Theory]
     [InlineData("Hazards/SpikeStrip")]
     [InlineData("Hazards/ClockedSpikes")]
