@@ -45,6 +45,7 @@ public class WallLaser : GameElement
 
     public override void OnStart()
     {
+        base.OnStart();
         var start = _laserInfo?.StartPoint;
         var end = _laserInfo?.EndPoint;
         if (start == null || end == null) return;

@@ -91,6 +91,7 @@ public class LaserBeam : ShooterEnemy
 
     public override void OnStart()
     {
+        base.OnStart();
         SetOn(false);
         HideParticles();
         if (controlledByReactor)
