@@ -148,6 +148,19 @@ public class WallLaserTests
         Assert.Equal(on, TheLaser.LaserActive);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void AResetPutsTheLaserBackInItsStartingStateAtOnce(bool startOff, bool on)
+    {
+        using var w = World(startOff ? """, "_startLaserOff": true""" : "");
+        TheLaser.OnCharacterActionTrigger(on ? CharacterTriggerActionType.TurnOff : CharacterTriggerActionType.TurnOn);
+        w.Seconds(1.5);
+        Assert.Equal(!on, TheLaser.LaserActive);
+        TheLaser.ResetGameElement();
+        Assert.Equal((on, on, on), (TheLaser.LaserActive, Look.IsLaserTotallyOn(), Look.Line!.Enabled));
+    }
+
     [Fact]
     public void TheLineRunsBetweenTheEmittersWithItsTextureRepeatedOncePerUnit()
     {
