@@ -35,6 +35,10 @@ internal static class Program
             WaterArt.Build(),
             HazardBlockArt.Build(),
             DoorArt.Build(),
+            SpawnerArt.Build(),
+            BreakableArt.Build(),
+            SlidingDoorArt.Build(),
+            LaserArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];

@@ -274,6 +274,44 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // a spawner's fields → the field named in the finding (none when it can spawn)
+    [InlineData("ObjectSpawner", "", "_objectsToSpawn has no templates")]
+    [InlineData("ObjectSpawnerWithCallback", ", \"_objectsToSpawn\": []", "_objectsToSpawn has no templates")]
+    [InlineData("TorpedoLauncherSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" }, null ]", "_objectsToSpawn[1] is empty")]
+    [InlineData("Korvath.ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_poolSize\": -1", "_poolSize is -1")]
+    [InlineData("ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_objectsPerGroup\": -2", "_objectsPerGroup is -2")]
+    [InlineData("ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_poolSize\": 2", null)]
+    public void ASpawnerWithoutTemplatesOrWithANegativeCountIsReportedByFileObjectAndField(string type, string fields, string? problem)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ { "name": "Room", "children": [ { "name": "Hatch", "components": [ { "type": "{{type}}" {{fields}} } ], "children": [ { "name": "T" } ] } ] } ]""");
+        Assert.Equal(problem != null ? ["Room/Hatch"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (problem == null) return;
+        Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+        Assert.Contains(type[(type.LastIndexOf('.') + 1)..] + "." + problem, result.Findings[0].Message);
+    }
+
+    [Theory]
+    // door type, its fields, its object's other components → fields reported
+    [InlineData("BaseDoor", "", "", "_closePosition _openPosition _doorAnimator")]
+    [InlineData("EnemyDoor", ", \"_closePosition\": { \"ref\": \"Door\" }, \"_openPosition\": { \"ref\": \"Door\" }", "", "_doorAnimator")]
+    [InlineData("EnemyControlledDoor", ", \"_closePosition\": { \"ref\": \"Door\" }, \"_openPosition\": { \"ref\": \"Door\" }", "", "")]
+    [InlineData("RetractableDoor", ", \"_doorAnimator\": { \"ref\": \"Door\", \"component\": \"Animator\" }", "", "_collider")]
+    [InlineData("InvisibleWall", "", "", "_condition _collider")]
+    [InlineData("EnemyDoorSignScript", ", \"is_Enemy_Sign\": true", "", "_animator")]
+    [InlineData("EnemyDoorSignScript", "", "", "")]
+    [InlineData("DoorLightGameElement", "", "", "Animator")]
+    [InlineData("DoorLightGameElement", "", ", { \"type\": \"Animator\" }", "")]
+    public void ADoorWithoutItsMarkersOrAnimatorIsReportedByObjectAndField(string type, string fields, string others, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ { "name": "Door", "components": [ { "type": "{{type}}" {{fields}} } {{others}} ] } ]""");
+        Assert.All(result.Findings, f => Assert.Equal(("scenes/Room.scene.json", "Door"), (f.File, f.ObjectPath)));
+        var reported = result.Findings.Select(f => f.Message.StartsWith(type + ".") ? f.Message.Split(' ')[0][(type.Length + 1)..] : "Animator");
+        Assert.Equal(named, string.Join(' ', reported));
+    }
+
+    [Theory]
     // zone kind and follow type → reported or not
     [InlineData("CameraBehaviour", "\"AUTOSCROLL\"", true)]
     [InlineData("CameraBehaviourWithConditions", "5", true)]
@@ -285,5 +323,57 @@ public class SceneCheckTests
         var result = Check(dir, $$"""[ {{Zone}}, { "name": "Scroll", "components": [ { "type": "{{type}}", "_followType": {{followType}} } ] } ]""", Bullet);
         Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
         if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
+    }
+
+    [Theory]
+    // a laser's look fields, its line's material → the objects and fields reported
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }, \"_endPoint\": { \"ref\": \"Laser/B\" }", true, "")]
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }", true, "Laser:WallLaserUI._endPoint")]
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }, \"_endPoint\": { \"ref\": \"Laser/B\" }", false, "Laser/Line:LineRenderer.material")]
+    public void ALaserWithoutItsLineEmittersOrLineMaterialIsReportedByObjectAndField(string look, bool material, string reported)
+    {
+        using var dir = new TempFolder();
+        var line = material ? ", \"material\": { \"effect\": \"sprite\" }" : "";
+        var result = Check(dir, $$"""
+          [ {{Zone}}, { "name": "Laser", "components": [ { "type": "WallLaser", "_laserInfo": { "ref": "Laser", "component": "WallLaserUI" } },
+              { "type": "WallLaserUI" {{look}} } ],
+            "children": [ { "name": "Line", "components": [ { "type": "LineRenderer" {{line}} } ] }, { "name": "A" }, { "name": "B" } ] },
+            { "name": "Beam", "components": [ { "type": "LaserBeam" } ] } ]
+        """, Bullet);
+        var expected = new List<string> { "Beam:LaserBeam._laserInfo" };
+        if (reported.Length > 0) expected.Add(reported);
+        Assert.Equal(expected, result.Findings.Select(f => f.ObjectPath + ":" + f.Message.Split(' ')[0]));
+    }
+
+    [Theory]
+    // the clocked strip's phase fields → reported
+    [InlineData("", false)]
+    [InlineData(", \"_timeSafe\": 0.6", true)]
+    [InlineData(", \"_timeSafe\": 0.6, \"_warningShownTime\": 0.4", false)]
+    public void AClockedStripWhoseSafePhaseCannotHoldItsWarningIsReported(string fields, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Strip", "components": [ { "type": "TimeBasedSpikes" {{fields}} } ] } ]""", Bullet);
+        Assert.Equal(reported ? ["Strip"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains("TimeBasedSpikes._timeSafe", result.Findings[0].Message);
+    }
+
+    const string Pools = """
+      { "name": "PoolManager", "children": [ { "name": "Hit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
+          { "name": "Debris", "components": [ { "type": "ParticlePoolObject", "_poolKey": 34 } ] } ] }
+    """;
+
+    [Theory]
+    // window fields, pools in the scene → the findings (object: field or key)
+    [InlineData(""", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", true, "")]
+    [InlineData(""", "baseTile": { "ref": "W/T" }""", true, "W:BreakableWindow.topTile")]
+    [InlineData(""", "height": "ThreeTiles", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", true, "W:BreakableWindow.innerTile")]
+    [InlineData(""", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", false, "W:EnemyHit or BreakableFloor")]
+    public void AWindowWithoutItsTilesOrBreakablesWithoutTheirPoolsAreReportedByObjectAndField(string fields, bool pools, string expected)
+    {
+        using var dir = new TempFolder();
+        var scene = $$"""[ {{(pools ? Pools + "," : "")}} { "name": "W", "components": [ { "type": "BreakableWindow" {{fields}} } ], "children": [ { "name": "T" } ] } ]""";
+        var result = Check(dir, scene);
+        Assert.Equal(expected, string.Join(" ", result.Findings.Select(f => f.ObjectPath + ":" + (f.Message.Contains("_poolKey") ? f.Message.Split("_poolKey ")[1].Split(" in the")[0] : f.Message.Split(" is not set")[0]))));
     }
 }
