@@ -15,7 +15,6 @@ global using Game.Tests.Enemies;
 global using Game.Tests.Enemies.Base;
 global using Game.Tests.Enemies.Runners;
 global using Game.Tests.Enemies.Spiders;
-global using Game.Tests.Enemies.Hazards;
 global using Game.Tests.Enemies.Shooters;
 global using Game.Tests.Elements.Water;
 global using Game.Tests.Elements.Movers;
