@@ -15,6 +15,7 @@ internal sealed class CompiledEffect
     readonly Vector4[] _vectors;
     readonly Texture2D[] _textures;
     readonly Func<string, Texture2D> _loadTexture;
+    readonly int _spriteRectLocation;
 
     CompiledEffect(EffectDefinition definition, Shader shader, Func<string, Texture2D> loadTexture)
     {
@@ -27,6 +28,7 @@ internal sealed class CompiledEffect
         _floats = new float[_parameters.Length];
         _vectors = new Vector4[_parameters.Length];
         _textures = new Texture2D[_parameters.Length];
+        _spriteRectLocation = GetShaderLocation(shader, "_SpriteRect");
         for (var i = 0; i < _parameters.Length; i++)
         {
             _locations[i] = GetShaderLocation(shader, _parameters[i].Name);
@@ -100,6 +102,12 @@ internal sealed class CompiledEffect
                     break;
             }
         }
+    }
+
+    /// <summary>Tells a shader that reads "_SpriteRect" where the drawn sprite lies in its texture (x, y, width, height in 0..1).</summary>
+    public void ApplySpriteRect(Vector4 rect)
+    {
+        if (_spriteRectLocation >= 0) SetShaderValue(Shader, _spriteRectLocation, rect, ShaderUniformDataType.Vec4);
     }
 
     public void Unload() => UnloadShader(Shader);

@@ -77,16 +77,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     void Draw(in DrawCommand c, Vector2 camera, float k)
     {
+        if (c.Kind == DrawKind.ViewOverlay)
+        {
+            DrawOverlay(in c);
+            return;
+        }
         var sprite = c.Sprite;
         Texture2D texture;
         Rectangle source;
         Vector2 pivot;
+        Vector4 spriteRect;
         if (c.Kind == DrawKind.Quad || sprite == null)
         {
             if (c.Kind != DrawKind.Quad) return;
             texture = WhiteTexture;
             source = new Rectangle(0, 0, 1, 1);
             pivot = new Vector2(0.5f, 0.5f);
+            spriteRect = new Vector4(0, 0, 1, 1);
         }
         else
         {
@@ -94,6 +101,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             if (texture.Id == 0) return;
             source = SourceRect(sprite, c.Crop);
             pivot = c.Centered ? new Vector2(0.5f, 0.5f) : sprite.Pivot;
+            spriteRect = new Vector4(source.X / texture.Width, source.Y / texture.Height, source.Width / texture.Width, source.Height / texture.Height);
         }
 
         var sx = c.Scale.X;
@@ -125,6 +133,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             BeginShaderMode(effect.Shader);
             effect.Apply();
+            effect.ApplySpriteRect(spriteRect);
             DrawTexturePro(texture, source, dest, new Vector2(ox, oy), -c.Rotation, tint);
             EndShaderMode();
         }

@@ -88,6 +88,38 @@ public class RenderEffectsWindowTests
     }
 
     [DisplayFact]
+    public void TheWaterRippleShiftsRowsSidewaysAndNeutralValuesLeaveTheSpriteAsItIs()
+    {
+        using var scratch = new TempFolder();
+        var (store, probe) = Probe(scratch);
+        var list = new DrawList { Background = EngineColor.Black };
+        list.Add(Sprite(probe, -4, 0, new Material("water")));
+        var flat = new Material("water");
+        flat.SetFloat("_SinOffset", 1f);
+        flat.SetFloat("_PeriodicityModifier", 5f);
+        list.Add(Sprite(probe, 0, 0, flat));
+        // No periodicity and a quarter-turn offset: every row moves by the full height, a quarter of the sprite.
+        var shifted = new Material("water");
+        shifted.SetFloat("_SinOffset", MathF.PI / 2f);
+        shifted.SetFloat("_HeightModifier", 0.25f);
+        list.Add(Sprite(probe, 4, 0, shifted));
+
+        var at = Draw(scratch, store, list);
+        foreach (var centre in new[] { 320 - 128, 320 })
+        {
+            Assert.Equal((230, 41, 55), at(centre - 14, 170));
+            Assert.Equal((230, 41, 55), at(centre - 2, 190));
+            Assert.Equal((0, 121, 241), at(centre + 2, 170));
+            Assert.Equal((0, 121, 241), at(centre + 14, 190));
+        }
+        // Shifted: the red half ends eight pixels early, and the right edge repeats the sprite's own last column.
+        var c = 320 + 128;
+        Assert.Equal((230, 41, 55), at(c - 14, 180));
+        Assert.Equal((0, 121, 241), at(c - 6, 180));
+        Assert.Equal((0, 121, 241), at(c + 15, 180));
+    }
+
+    [DisplayFact]
     public void TheTransitionCoversTheScreenFromItsCutOff()
     {
         using var scratch = new TempFolder();
@@ -119,6 +151,33 @@ public class RenderEffectsWindowTests
         var both = Draw(scratch, store, Half(invert: true, flip: true));
         Assert.Equal((255, 0, 0), both(20, 100));
         Assert.Equal((0, 0, 255), both(620, 300));
+    }
+
+    [DisplayFact]
+    public void TheDarkeningCoversOnlyWhatLiesOutsideItsFourViewportPoints()
+    {
+        using var scratch = new TempFolder();
+        var (store, _) = Probe(scratch);
+        DrawList Area(params Vector2[] corners)
+        {
+            var list = new DrawList { Background = EngineColor.Blue };
+            var m = new Material(OutsideAreaDarkening.Effect);
+            for (var i = 0; i < corners.Length; i++) m.SetVector(OutsideAreaDarkening.CornerParameters[i], new Vector4(corners[i], 0, 0));
+            list.Add(new DrawCommand { Kind = DrawKind.ViewOverlay, Color = EngineColor.Red, Material = m });
+            return list;
+        }
+        // The upper half of the view (viewport y runs up), wound clockwise.
+        var upper = Draw(scratch, store, Area(new(0, 0.5f), new(0, 1), new(1, 1), new(1, 0.5f)));
+        Assert.Equal((0, 0, 255), upper(20, 20));
+        Assert.Equal((0, 0, 255), upper(620, 170));
+        Assert.Equal((255, 0, 0), upper(20, 190));
+        Assert.Equal((255, 0, 0), upper(620, 340));
+        // The middle of the view, wound the other way.
+        var middle = Draw(scratch, store, Area(new(0.25f, 0.25f), new(0.75f, 0.25f), new(0.75f, 0.75f), new(0.25f, 0.75f)));
+        Assert.Equal((0, 0, 255), middle(320, 180));
+        Assert.Equal((255, 0, 0), middle(150, 180));
+        Assert.Equal((255, 0, 0), middle(320, 80));
+        Assert.Equal((255, 0, 0), middle(500, 300));
     }
 
     [DisplayFact]

@@ -32,6 +32,7 @@ internal static class Program
             MachineryArt.Build(),
             ConveyorArt.Build(),
             ParallaxArt.Build(),
+            WaterArt.Build(),
             DoorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),

@@ -119,12 +119,16 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (c.Type == WATER_TYPE) CheckWater(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
+            if (PlainZoneTypes.Contains(c.Type)) CheckZoneFollowType(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
+            if (c.Type == ROOM_CAMERA_TYPE) CheckEnum(c, "cameraType", CameraTypes, node, file);
+            if (c.Type == ROOM_CONFINER_TYPE) CheckRoomConfiner(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -167,6 +171,52 @@ public sealed class SceneChecker
         if (enabled <= points) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
+    }
+
+    // A water volume finds what already lies in it through _collider, and swaps between its two surface
+    // materials: without the collider the first scan sees nothing, and with one material the swap stops halfway.
+    const string WATER_TYPE = "WaterManager";
+
+    void CheckWater(ContentComponent water, ContentNode node, string file)
+    {
+        if (water.Flag("isDecorativeWater")) return;
+        bool Set(string field) => water.Fields.TryGetValue(field, out var v) && v.ValueKind != JsonValueKind.Null;
+        if (!Set("_collider"))
+            _findings.Add(new SceneFinding(file, node.Path, "WaterManager._collider is not set: the volume registers nothing already inside it"));
+        var normal = Set("_normalMaterial");
+        if (normal != Set("_electrifiedMaterial"))
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"WaterManager.{(normal ? "_electrifiedMaterial" : "_normalMaterial")} is not set while the other surface material is: the surface would keep one look"));
+    }
+
+    // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up
+    // stops. Types outside their enumerations stop the scene from loading.
+    const string ROOM_CAMERA_TYPE = "VirecamBehaviour";
+    const string ROOM_CONFINER_TYPE = "VirecamConfinerBehaviour";
+    const string ROOM_TRIGGER_NAME = "CM Trigger";
+    static readonly string[] CameraTypes = ["Horizontal", "Vertical", "Custom", "AutoscrollHorizontal", "AutoscrollVertical", "Platform", "Free"];
+    static readonly string[] ConfinerTypes = ["Polygon", "Composite"];
+
+    void CheckRoomConfiner(ContentComponent confiner, ContentNode node, string file)
+    {
+        CheckEnum(confiner, "confinerType", ConfinerTypes, node, file);
+        if (node.Parent?.Children.Any(c => c.Name == ROOM_TRIGGER_NAME) == true) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{ROOM_CONFINER_TYPE}: the room camera '{node.Parent?.Path ?? ""}' has no child \"{ROOM_TRIGGER_NAME}\", so the confiner cannot keep the room's trigger in step and its set-up stops"));
+    }
+
+    void CheckEnum(ContentComponent c, string field, string[] names, ContentNode node, string file)
+    {
+        if (!c.Fields.TryGetValue(field, out var v)) return;
+        var ok = v.ValueKind switch
+        {
+            JsonValueKind.Number => v.TryGetInt32(out var n) && n >= 0 && n < names.Length,
+            JsonValueKind.String => names.Contains(v.GetString()),
+            _ => false,
+        };
+        if (ok) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{c.Type}.{field} is {v.GetRawText()}, not one of {string.Join(", ", names.Select((n, i) => $"{n} {i}"))}: the scene does not load and the set-up stops"));
     }
 
     // A moving fence meets its markers through colliders on both, and shows a tile set of two while held or not.
@@ -221,6 +271,19 @@ public sealed class SceneChecker
 
     static bool HasAnimator(ContentNode node) =>
         node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator") || node.Children.Any(HasAnimator);
+
+    // Only an auto-scroll zone carries a direction and speed: another kind of zone set to scroll leaves the
+    // camera standing where it is.
+    static readonly HashSet<string> PlainZoneTypes = new(StringComparer.Ordinal) { "CameraBehaviour", "CameraBehaviourWithConditions" };
+
+    void CheckZoneFollowType(ContentComponent zone, ContentNode node, string file)
+    {
+        if (!zone.Fields.TryGetValue("_followType", out var type)) return;
+        var scrolls = type.ValueKind == JsonValueKind.Number ? type.GetInt32() == 5 : type.ValueKind == JsonValueKind.String && type.GetString() == "AUTOSCROLL";
+        if (!scrolls) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{zone.Type}._followType is AUTOSCROLL but the zone is not a CameraBehaviourAutoScroll: the camera is not scrolled"));
+    }
 
     // A room's layers are placed from its stored reference camera position; without one they stop with an
     // error (or a warning) at run time and the background never shows.

@@ -71,6 +71,7 @@ public sealed class CameraBrain : Component
             _live = next;
             if (next != null)
             {
+                next.Activated(previous != null && _hasOutput ? _output : null, view);
                 if (previous != null && _hasOutput && defaultBlendTime > 0f)
                 {
                     // A change mid-blend starts from what is shown now.

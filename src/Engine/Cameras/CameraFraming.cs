@@ -5,7 +5,9 @@ namespace Engine.Cameras;
 /// <summary>
 /// The framing body of a virtual camera: where on screen the follow target sits (0..1 from the left and
 /// the bottom), the dead zone it may move in freely, the soft zone beyond which the camera catches up at
-/// once (both as fractions of the view), damping in seconds and look-ahead.
+/// once (both as fractions of the view), damping in seconds and look-ahead. With centre-on-activate a camera
+/// that goes live puts its target at the screen position at once; without, it starts from the view shown
+/// before and only brings the target inside the soft zone.
 /// </summary>
 public sealed class CameraFraming : Engine.Scenes.Component
 {
@@ -21,6 +23,7 @@ public sealed class CameraFraming : Engine.Scenes.Component
     [Authored] public float lookaheadSmoothing;
     [Authored] public bool lookaheadIgnoreY;
     [Authored] public Vector3 trackedObjectOffset;
+    [Authored] public bool centerOnActivate = true;
 
     public float ScreenX { get => screenX; set => screenX = value; }
     public float ScreenY { get => screenY; set => screenY = value; }
@@ -34,4 +37,5 @@ public sealed class CameraFraming : Engine.Scenes.Component
     public float LookaheadSmoothing { get => lookaheadSmoothing; set => lookaheadSmoothing = value; }
     public bool LookaheadIgnoreY { get => lookaheadIgnoreY; set => lookaheadIgnoreY = value; }
     public Vector3 TrackedObjectOffset { get => trackedObjectOffset; set => trackedObjectOffset = value; }
+    public bool CenterOnActivate { get => centerOnActivate; set => centerOnActivate = value; }
 }

@@ -44,6 +44,14 @@ public sealed class VirtualCamera : Component
 
     public override void OnDisable() => CameraSystem.Current?.Remove(this);
 
+    // Parts added after it woke (a room camera set up at run time) join at its next update.
+    void FindParts()
+    {
+        if (!World.Exists(_framing)) _framing = GetComponent<CameraFraming>();
+        if (!World.Exists(_confiner)) _confiner = GetComponent<CameraConfiner2D>();
+        if (!World.Exists(_listener)) _listener = GetComponent<ImpulseListener>();
+    }
+
     /// <summary>The follow target jumped by <paramref name="delta"/>: move along with it, leaving no damping trail.</summary>
     public void OnTargetObjectWarped(Transform target, Vector3 delta)
     {
@@ -53,9 +61,25 @@ public sealed class VirtualCamera : Component
         State += delta;
     }
 
+    /// <summary>
+    /// It has just gone live. With centre-on-activate its framing shows the target at the screen position at
+    /// once; without, it starts from the view shown before (when there was one) and moves only as far as the
+    /// soft zone asks.
+    /// </summary>
+    internal void Activated(Vector3? shownBefore, Vector2 viewSize)
+    {
+        FindParts();
+        if (follow == null || !World.Exists(follow.SceneObject) || _framing == null || !_framing.IsActiveAndEnabled) return;
+        if (_framing.centerOnActivate) PreviousStateIsValid = false;
+        else if (shownBefore is { } from) _raw = new Vector3(from.X, from.Y, Transform.Position.Z);
+        else return;
+        UpdateState(0f, viewSize);
+    }
+
     /// <summary>Computes this frame's state for a view of the given size in world units.</summary>
     internal void UpdateState(float deltaTime, Vector2 viewSize)
     {
+        FindParts();
         var pos = Transform.Position;
         if (follow == null || !World.Exists(follow.SceneObject)) _raw = pos;
         else if (_framing == null || !_framing.IsActiveAndEnabled) _raw = new Vector3(follow.Position.X, follow.Position.Y, pos.Z);

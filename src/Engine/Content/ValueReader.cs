@@ -75,6 +75,7 @@ internal static class ValueReader
             return new Color(v[0], v[1], v[2], v.Length > 3 ? v[3] : 1f);
         }
         if (t == typeof(Curve)) return ReadCurve(e, ctx, path, field);
+        if (t == typeof(Rendering.Material)) return ReadMaterial(e, ctx, path, field);
         if (t == typeof(SceneEvent)) return ReadEvent(e, ctx, path, field);
         if (t == typeof(JsonElement)) return e.Clone();
 
@@ -213,6 +214,45 @@ internal static class ValueReader
             list.Add(new CurveKey(v[0], v[1], v.Length > 2 ? v[2] : 0, v.Length > 3 ? v[3] : 0));
         }
         return new Curve(list.ToArray());
+    }
+
+    /// <summary>{"effect": name, "floats": {parameter: value}}: the effect must exist and declare every float named.</summary>
+    static Rendering.Material? ReadMaterial(JsonElement e, ReadContext ctx, string path, string field)
+    {
+        if (e.ValueKind == JsonValueKind.Null) return null;
+        if (e.ValueKind != JsonValueKind.Object)
+            throw ctx.Error(path, field, "a material is {\"effect\": name, \"floats\": {parameter: value}}");
+        var effect = "sprite";
+        JsonElement floats = default;
+        foreach (var p in e.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "effect":
+                    if (p.Value.ValueKind != JsonValueKind.String) throw Mismatch(p.Value, typeof(string), ctx, path, field + ".effect");
+                    effect = p.Value.GetString()!;
+                    break;
+                case "floats":
+                    if (p.Value.ValueKind != JsonValueKind.Object) throw ctx.Error(path, field + ".floats", "expected {parameter: number}");
+                    floats = p.Value;
+                    break;
+                default: throw ctx.Error(path, field + "." + p.Name, "unknown field of a material");
+            }
+        }
+        if (!Rendering.MaterialEffects.Exists(effect)) throw ctx.Error(path, field + ".effect", $"unknown material effect '{effect}'");
+        var material = new Rendering.Material(effect);
+        if (floats.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var p in floats.EnumerateObject())
+            {
+                var where = field + ".floats." + p.Name;
+                if (!Rendering.MaterialEffects.Declares(effect, p.Name))
+                    throw ctx.Error(path, where, $"the '{effect}' effect has no parameter '{p.Name}'");
+                if (p.Value.ValueKind != JsonValueKind.Number) throw Mismatch(p.Value, typeof(float), ctx, path, where);
+                material.SetFloat(p.Name, Number(p.Value, ctx, path, where));
+            }
+        }
+        return material;
     }
 
     static SceneEvent ReadEvent(JsonElement e, ReadContext ctx, string path, string field)

@@ -9,4 +9,9 @@ public enum DrawKind
     Quad,
     /// <summary>The whole render target, drawn after the world through the command's material (screen transitions).</summary>
     ScreenOverlay,
+    /// <summary>
+    /// The whole render target through the command's material, drawn at its place in the world's sorting order,
+    /// so it lies over the world and under the UI (outside-area darkening).
+    /// </summary>
+    ViewOverlay,
 }

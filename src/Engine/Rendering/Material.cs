@@ -5,8 +5,10 @@ namespace Engine.Rendering;
 /// <summary>
 /// A drawing effect ("sprite", "transition", …) with named float, vector and texture parameters.
 /// Renderers hold their own instance, so changing one renderer's parameters leaves the others alone.
+/// In content a material is written as <c>{"effect": "water", "floats": {"_HeightModifier": 0.01}}</c>; copies
+/// of objects get copies of their materials.
 /// </summary>
-public sealed class Material
+public sealed class Material : IDeepCopy
 {
     readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
@@ -46,6 +48,8 @@ public sealed class Material
     public IReadOnlyDictionary<string, float> Floats => _floats;
     public IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
     public IReadOnlyDictionary<string, string> Textures => _textures;
+
+    object IDeepCopy.DeepCopy() => Clone();
 
     public Material Clone()
     {

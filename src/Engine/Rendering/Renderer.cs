@@ -9,6 +9,8 @@ public abstract class Renderer : Component, IContentChecked
     [Authored] public string sortingLayer = "Default";
     [Authored] public int sortingOrder;
     [Authored] public string materialEffect = "sprite";
+    /// <summary>The material it starts with, parameters included; when unset, a plain one of <see cref="materialEffect"/>.</summary>
+    [Authored] public Material? material;
 
     Material? _material;
     internal bool Seen;
@@ -26,14 +28,15 @@ public abstract class Renderer : Component, IContentChecked
         set => sortingOrder = value;
     }
 
-    /// <summary>This renderer's own material (made on first use).</summary>
+    /// <summary>This renderer's own material (made on first use). Assigning one stores a copy, so an authored
+    /// material stays as written however the renderer's parameters change afterwards.</summary>
     public Material Material
     {
-        get => _material ??= new Material(materialEffect);
-        set => _material = value;
+        get => _material ??= material?.Clone() ?? new Material(materialEffect);
+        set => _material = value.Clone();
     }
 
-    internal Material? MaterialIfAny => _material;
+    internal Material? MaterialIfAny => _material ?? (material != null ? Material : null);
 
     /// <summary>True after the visibility pass found it inside the main camera's view.</summary>
     public bool IsVisible => Seen;

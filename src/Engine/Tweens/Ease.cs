@@ -14,4 +14,6 @@ public enum Ease
     InElastic, OutElastic, InOutElastic,
     InBack, OutBack, InOutBack,
     InBounce, OutBounce, InOutBounce,
+    /// <summary>Overshoots and settles like a released spring.</summary>
+    Spring,
 }

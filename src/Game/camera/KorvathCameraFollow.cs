@@ -442,6 +442,7 @@ public class KorvathCameraFollow : Component
             Place(new Vector3(_initPosition.X + (fixedPoint.X - _initPosition.X) * k, _initPosition.Y + (fixedPoint.Y - _initPosition.Y) * k, pos.Z));
         }
         else if (zone is CameraBehaviourAutoScroll scroller) Place(pos + scroller.GetMovementOffset(_latestDeltaTime));
+        else Log.WarningOnce("KorvathCameraFollow.AutoScroll." + zone.Name, $"Camera zone {zone.Name} is set to AUTOSCROLL but is not an auto-scroll zone: the camera is not scrolled.", zone);
     }
 
     float TravelProgress() => Mathf.Clamp01(_followCurve.Evaluate(_timeMoving));

@@ -114,4 +114,25 @@ public class FramingTests
         Assert.Equal(target.Transform.Position.X + 3f, rig.Shown.X, 2);
         Assert.Equal(target.Transform.Position.Y, rig.Shown.Y, 3);
     }
+    [Theory]
+    [InlineData(true, 14f)] // the target at its screen position (0.3 of 20 units left of centre)
+    [InlineData(false, 4f)] // from the view shown before (0), only as far as the soft zone's edge (10 units)
+    public void ACameraGoingLiveCentresItsTargetOnlyWithCentreOnActivate(bool centre, float shownX)
+    {
+        using var host = TestContent.Host();
+        var rig = new CameraRig();
+        CameraRig.Add("Still", Vector3.Zero, priority: 11);
+        var (vcam, framing, target) = Follower(1f);
+        framing.ScreenX = 0.3f;
+        framing.SoftZoneWidth = 1f;
+        framing.CenterOnActivate = centre;
+        host.RunFrames(120);
+        Assert.Equal(0, rig.Shown.X, 4);
+
+        target.Transform.Position = new Vector3(10, 0, 0);
+        vcam.Priority = 20;
+        host.Step();
+        Assert.Same(vcam, rig.Brain.LiveCamera);
+        Assert.Equal(shownX, rig.Shown.X, 3);
+    }
 }

@@ -147,6 +147,26 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // a room camera's children and types → the object and the words of the finding
+    [InlineData("\"cameraType\": \"Free\"", "\"confinerType\": 1", true, null, null)]
+    [InlineData("\"cameraType\": 6", "\"confinerType\": \"Polygon\"", false, "Room/CM Room/CM Confiner", "has no child \"CM Trigger\"")]
+    [InlineData("\"cameraType\": 7", "", true, "Room/CM Room", "VirecamBehaviour.cameraType is 7")]
+    [InlineData("\"cameraType\": \"Sideways\"", "", true, "Room/CM Room", "VirecamBehaviour.cameraType is \"Sideways\"")]
+    [InlineData("", "\"confinerType\": 2", true, "Room/CM Room/CM Confiner", "VirecamConfinerBehaviour.confinerType is 2")]
+    public void ARoomCameraWithoutItsTriggerOrWithATypeOutOfRangeIsReported(string camera, string confiner, bool trigger, string? path, string? words)
+    {
+        using var dir = new TempFolder();
+        var triggerObject = trigger ? """{ "name": "CM Trigger" },""" : "";
+        var room = $$"""
+            { "name": "Room", "children": [ { "name": "CM Room", "components": [ { "type": "VirecamBehaviour" {{(camera.Length > 0 ? ", " + camera : "")}} } ],
+              "children": [ {{triggerObject}} { "name": "CM Confiner", "components": [ { "type": "VirecamConfinerBehaviour" {{(confiner.Length > 0 ? ", " + confiner : "")}} } ] } ] } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {room} ]", Bullet);
+        Assert.Equal(path != null ? [path] : [], result.Findings.Select(f => f.ObjectPath));
+        if (words != null) Assert.Contains(words, result.Findings[0].Message);
+    }
+
+    [Theory]
     [InlineData("ConveyorBelt", ", \"controlledByReactor\": true", "", true)]
     [InlineData("WaterStream", ", \"controlledByReactor\": true", "", true)]
     [InlineData("ConveyorBelt", ", \"controlledByReactor\": true", ", \"children\": [ { \"name\": \"Tread\", \"components\": [ { \"type\": \"Animator\" } ] } ]", false)]
@@ -158,6 +178,21 @@ public class SceneCheckTests
         Assert.Equal(reported ? ["Room/Belt"] : [], result.Findings.Select(f => f.ObjectPath));
         if (reported) Assert.Contains(type + ".controlledByReactor", result.Findings[0].Message);
         if (reported) Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+    }
+
+    [Theory]
+    // a water volume's fields → the field named in the finding
+    [InlineData("", "_collider")]
+    [InlineData(", \"isDecorativeWater\": true", null)]
+    [InlineData(", \"_collider\": { \"ref\": \"Pool\", \"component\": \"BoxCollider\" }", null)]
+    [InlineData(", \"_collider\": { \"ref\": \"Pool\", \"component\": \"BoxCollider\" }, \"_normalMaterial\": { \"effect\": \"water\" }", "_electrifiedMaterial")]
+    [InlineData(", \"_collider\": { \"ref\": \"Pool\", \"component\": \"BoxCollider\" }, \"_electrifiedMaterial\": { \"effect\": \"water\" }", "_normalMaterial")]
+    public void AWaterWithoutItsColliderOrWithOneSurfaceMaterialIsReportedByObjectAndField(string fields, string? field)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Pool", "components": [ { "type": "WaterManager" {{fields}} } ] } ]""", Bullet);
+        Assert.Equal(field != null ? ["Pool"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (field != null) Assert.Contains("WaterManager." + field, result.Findings[0].Message);
     }
 
     [Theory]
@@ -218,5 +253,19 @@ public class SceneCheckTests
         var result = Check(dir, $$"""[ { "name": "Foe", "components": [ { "type": "Animator", "controller": "anim/c" }, { "type": "{{type}}" } ] } ]""");
         Assert.Equal(missing.Length > 0 ? ["Foe"] : [], result.Findings.Select(f => f.ObjectPath));
         if (missing.Length > 0) Assert.Contains($"{type} needs clip events {missing}:", result.Findings[0].Message);
+    }
+
+    [Theory]
+    // zone kind and follow type → reported or not
+    [InlineData("CameraBehaviour", "\"AUTOSCROLL\"", true)]
+    [InlineData("CameraBehaviourWithConditions", "5", true)]
+    [InlineData("CameraBehaviourAutoScroll", "\"AUTOSCROLL\"", false)]
+    [InlineData("CameraBehaviour", "\"MOVE_HORIZONTALLY\"", false)]
+    public void AZoneSetToScrollThatIsNotAnAutoScrollZoneIsReported(string type, string followType, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Scroll", "components": [ { "type": "{{type}}", "_followType": {{followType}} } ] } ]""", Bullet);
+        Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
     }
 }

@@ -86,6 +86,41 @@ public class LineAndOverlayTests
     }
 
     [Fact]
+    public void TheDarkeningSendsItsWorldCornersAsViewportPointsOfTheFinalCameraAndLiesInTheWorldsOrder()
+    {
+        using var host = RenderFixture.Host();
+        var camera = RenderFixture.MainCamera();
+        RenderFixture.SpriteAt(host, "back", Vector2.Zero);
+        RenderFixture.SpriteAt(host, "effects", Vector2.Zero, layer: "Effects");
+        var dark = new SceneObject("dark").AddComponent<OutsideAreaDarkening>();
+        host.Step();
+        Assert.Equal(2, RenderFixture.Drawn(host).Length); // nothing to darken yet: the view is unchanged
+
+        // A 10 × 5.625 area round the origin in the 20 × 11.25 view: the middle half each way.
+        dark.Darken([new(-5f, -2.8125f), new(-5f, 2.8125f), new(5f, 2.8125f), new(5f, -2.8125f)]);
+        camera.Transform.Position = new Vector3(5f, 0f, -10f); // moved after the darkening was set: the drawing uses this
+        host.Step();
+        var drawn = RenderFixture.Drawn(host).ToArray();
+        Assert.Equal(["back", "dark", "effects"], drawn.Select(d => d.Kind == DrawKind.ViewOverlay ? "dark" : d.SortingLayer == 1 ? "back" : "effects"));
+        var overlay = drawn[1];
+        Assert.Empty(host.Recorder!.Last.Overlays.ToArray());
+        Assert.Equal(Color.Black, overlay.Color);
+        Assert.Equal(OutsideAreaDarkening.Effect, overlay.Material!.Effect);
+        Vector4[] expected = [new(0f, 0.25f, 0, 0), new(0f, 0.75f, 0, 0), new(0.5f, 0.75f, 0, 0), new(0.5f, 0.25f, 0, 0)];
+        Assert.Equal(expected, OutsideAreaDarkening.CornerParameters.Select(overlay.Material.GetVector));
+
+        // Three corners: the fourth keeps what it had.
+        dark.Darken([new(-10f, 0f), new(0f, 5.625f), new(10f, 0f)]);
+        host.Step();
+        Vector4[] three = [new(-0.25f, 0.5f, 0, 0), new(0.25f, 1f, 0, 0), new(0.75f, 0.5f, 0, 0), new(0.5f, 0.25f, 0, 0)];
+        Assert.Equal(three, OutsideAreaDarkening.CornerParameters.Select(dark.Material.GetVector));
+
+        dark.Clear();
+        host.Step();
+        Assert.DoesNotContain(RenderFixture.Drawn(host).ToArray(), d => d.Kind == DrawKind.ViewOverlay);
+    }
+
+    [Fact]
     public void MaterialsArePerRendererAndReadTheirEffectsNeutralValues()
     {
         using var host = RenderFixture.Host();

@@ -58,8 +58,8 @@ public partial class AudioManager : Component
     float _currentAmbienceSoundValue;
     EventInstance? _rainInGame;
     readonly bool[] _floatGeneatorPartsActive = new bool[4];
-    // Nothing in the configuration makes this set, so the electrified-water operations stay inert.
-    HashSet<SceneObject>? _electrifiedWaterElements = null;
+    // The electrified water volumes; "ElectrifiedWater" is 1 while any is listed.
+    HashSet<SceneObject>? _electrifiedWaterElements = new();
     bool _inEndGame;
     EventInstance? _currentMusicInstance;
     bool _sonrikReady;

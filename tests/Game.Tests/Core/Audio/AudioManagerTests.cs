@@ -164,7 +164,12 @@ public class AudioManagerTests
         Assert.Equal(0.667f, s.Emitter(Turbines).Instance!.GetParameter("Turbine-Intensity"));
 
         var water = new SceneObject("water");
-        m.ElectrifyWater(water); // the set is never made, so this stays inert
+        var other = new SceneObject("other water");
+        m.ElectrifyWater(water);
+        m.ElectrifyWater(other);
+        m.UnElectrifyWater(water);
+        Assert.Equal(1f, s.Global("ElectrifiedWater")); // one electrified water is still listed
+        m.UnElectrifyWater(other);
         Assert.Equal(0f, s.Global("ElectrifiedWater"));
     }
 
