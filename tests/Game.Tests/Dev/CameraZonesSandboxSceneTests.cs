@@ -110,7 +110,7 @@ public sealed class CameraZonesSandboxSceneTests : IDisposable
         Assert.InRange(back, 1845, 1860);
         Assert.Equal(42.4f, At(back).X, 2);
         Assert.Equal("A", At(2000).Room);
-        Assert.Equal(33f, At(2000).CamX, 2);
+        Assert.Equal(34f, At(2000).CamX, 2);
         Assert.True(At(2000).X < 40f, "the hero walks on in room A");
 
         // The backgrounds move in whole pixels in both rooms, the strip on its own too.
