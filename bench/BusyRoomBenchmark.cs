@@ -32,6 +32,8 @@ public class BusyRoomBenchmark
 
     EngineHost _host = null!;
     FrameTimings _timings = null!;
+    internal FrameTimings Timings => _timings;
+    internal bool Quiet;
     Bullet[][] _lanes = [];
     int[] _laneCount = [];
     float[] _laneY = [];
@@ -104,8 +106,11 @@ public class BusyRoomBenchmark
         _host.Core.Timings = null;
         var flying = 0;
         foreach (var n in _laneCount) flying += n;
-        Console.WriteLine($"// busy room ×{Size}: {flying} bullets in flight, {_timings.Frames} frames timed");
-        foreach (var line in _timings.Report().Split(Environment.NewLine)) Console.WriteLine("// " + line);
+        if (!Quiet)
+        {
+            Console.WriteLine($"// busy room ×{Size}: {flying} bullets in flight, {_timings.Frames} frames timed");
+            foreach (var line in _timings.Report().Split(Environment.NewLine)) Console.WriteLine("// " + line);
+        }
         _host.Dispose();
     }
 

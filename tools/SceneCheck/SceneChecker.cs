@@ -123,7 +123,9 @@ public sealed class SceneChecker
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
+            if (DoorParts.ContainsKey(c.Type) || c.Type is SIGN_DOOR_TYPE or DOOR_LIGHT_TYPE) CheckDoor(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
+            if (SpawnerTypes.Contains(c.Type)) CheckSpawner(c, node, file);
             if (PlainZoneTypes.Contains(c.Type)) CheckZoneFollowType(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
@@ -269,6 +271,33 @@ public sealed class SceneChecker
             $"{belt.Type}.controlledByReactor is set but neither the belt nor its children have an Animator: its tread cannot follow the charge"));
     }
 
+    // A door without its markers or its animator stays inert in play (one error); the level data is reported here.
+    static readonly Dictionary<string, string[]> DoorParts = new(StringComparer.Ordinal)
+    {
+        ["BaseDoor"] = ["_closePosition", "_openPosition", "_doorAnimator"],
+        ["EnemyDoor"] = ["_closePosition", "_openPosition", "_doorAnimator"],
+        ["EnemyControlledDoor"] = ["_closePosition", "_openPosition"],
+        ["RetractableDoor"] = ["_doorAnimator", "_collider"],
+        ["RetractableDoorToggle"] = ["_doorAnimator", "_collider"],
+        ["InvisibleWall"] = ["_condition", "_collider"],
+    };
+    const string SIGN_DOOR_TYPE = "EnemyDoorSignScript";
+    const string DOOR_LIGHT_TYPE = "DoorLightGameElement";
+
+    void CheckDoor(ContentComponent door, ContentNode node, string file)
+    {
+        if (door.Type == DOOR_LIGHT_TYPE)
+        {
+            if (!node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator"))
+                _findings.Add(new SceneFinding(file, node.Path, "DoorLightGameElement has no Animator on its object: it never shows on or off"));
+            return;
+        }
+        var parts = door.Type == SIGN_DOOR_TYPE ? (door.Flag("is_Enemy_Sign") ? ["_animator"] : []) : DoorParts[door.Type];
+        foreach (var field in parts)
+            if (!door.Fields.TryGetValue(field, out var v) || v.ValueKind != JsonValueKind.Object)
+                _findings.Add(new SceneFinding(file, node.Path, $"{door.Type}.{field} is not set: the door stays inert"));
+    }
+
     static bool HasAnimator(ContentNode node) =>
         node.Components.Any(a => a.Type is "Animator" or "Engine.Animation.Animator") || node.Children.Any(HasAnimator);
 
@@ -303,6 +332,32 @@ public sealed class SceneChecker
             && stored.GetArrayLength() >= 2 && stored.EnumerateArray().All(v => v.ValueKind == JsonValueKind.Number)) return;
         _findings.Add(new SceneFinding(file, node.Path,
             "ParallaxSettings.editorStoredCameraPosition is not given: the reference camera position stays NaN and the room's layers stop with an error"));
+    }
+
+    // A spawner needs templates to copy and counts of at least 0; otherwise it stays off in play.
+    static readonly HashSet<string> SpawnerTypes = new(StringComparer.Ordinal)
+    {
+        "ObjectSpawner", "Korvath.ObjectSpawner", "ObjectSpawnerWithCallback", "Korvath.ObjectSpawnerWithCallback", "TorpedoLauncherSpawner",
+    };
+
+    void CheckSpawner(ContentComponent spawner, ContentNode node, string file)
+    {
+        var type = spawner.Type[(spawner.Type.LastIndexOf('.') + 1)..];
+        if (!spawner.Fields.TryGetValue("_objectsToSpawn", out var templates) || templates.ValueKind != JsonValueKind.Array || templates.GetArrayLength() == 0)
+            _findings.Add(new SceneFinding(file, node.Path, $"{type}._objectsToSpawn has no templates: the spawner stays off"));
+        else
+        {
+            var i = 0;
+            foreach (var entry in templates.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.Object)
+                    _findings.Add(new SceneFinding(file, node.Path, $"{type}._objectsToSpawn[{i}] is empty: the spawner stays off"));
+                i++;
+            }
+        }
+        foreach (var field in new[] { "_poolSize", "_objectsPerGroup" })
+            if (spawner.Fields.TryGetValue(field, out var count) && count.ValueKind == JsonValueKind.Number && count.GetDouble() < 0)
+                _findings.Add(new SceneFinding(file, node.Path, $"{type}.{field} is {count.GetRawText()}, below 0: the spawner stays off"));
     }
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops

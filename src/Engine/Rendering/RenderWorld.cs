@@ -35,10 +35,10 @@ public sealed class RenderWorld : IFrameSystem
 
     internal void Add(Renderer r)
     {
-        if (_renderers.Contains(r)) return;
         // Kept in creation order: sprites that sort alike draw in that order, whatever the order of enabling.
-        var i = _renderers.Count;
-        while (i > 0 && _renderers[i - 1].Order > r.Order) i--;
+        var i = After(r.Order);
+        for (var k = i - 1; k >= 0 && _renderers[k].Order == r.Order; k--)
+            if (_renderers[k] == r) return;
         _renderers.Insert(i, r);
         if (r is ParticleSystem ps) _particles.Add(ps);
     }
@@ -46,12 +46,29 @@ public sealed class RenderWorld : IFrameSystem
     internal void Remove(Renderer r)
     {
         if (r is ParticleSystem ps) _particles.Remove(ps);
-        if (_renderers.Remove(r) && r.Seen)
+        var at = -1;
+        for (var k = After(r.Order) - 1; k >= 0 && _renderers[k].Order == r.Order; k--)
+            if (_renderers[k] == r) at = k;
+        if (at >= 0) _renderers.RemoveAt(at);
+        if (at >= 0 && r.Seen)
         {
             r.Seen = false;
             // A renderer that stops drawing stops being seen.
             if (!r.SceneObject.IsDestroyed) SendVisibility(r, false);
         }
+    }
+
+    /// <summary>The index after the last renderer created no later than <paramref name="order"/>: the list is in creation order, so a busy room's enables and disables do not walk it.</summary>
+    int After(long order)
+    {
+        int lo = 0, hi = _renderers.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (_renderers[mid].Order <= order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     internal void AddCamera(Camera c)
@@ -134,15 +151,49 @@ public sealed class RenderWorld : IFrameSystem
             view = cam.ViewBounds;
         }
         var layers = _content.Layers;
+        // One pixel around the view, for the backend's rounding to whole pixels.
+        var pixel = cam != null && TargetHeight > 0 ? 2f * cam.orthographicSize / TargetHeight : 0f;
+        var reach = view.HasValue ? new Bounds(view.Value.Center, view.Value.Size + new Vector2(2f * pixel)) : default;
         for (var i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             if (!r.IsActiveAndEnabled) continue;
+            if (view.HasValue && r is SpriteRenderer sprite && OutsideView(sprite, reach)) continue;
             if (r.SortingLayerIndexCache < 0) r.SortingLayerIndexCache = Math.Max(0, layers.SortingLayerIndex(r.sortingLayer));
             r.Emit(list, r.SortingLayerIndexCache, view);
         }
         list.Sort();
         Backend?.Present(list);
+    }
+
+    /// <summary>
+    /// True when none of the sprite can land in the view: unturned, its quad as the backend lays it out (the
+    /// pivot mirrored with a negative scale or a flip); turned, within the reach of its pivot. A room's
+    /// sprites far from the camera then cost no draw command and no sorting.
+    /// </summary>
+    static bool OutsideView(SpriteRenderer s, Bounds view)
+    {
+        var sprite = s.sprite;
+        if (sprite == null) return false;
+        var t = s.Transform;
+        var pos = t.Position;
+        var scale = t.LossyScale;
+        var sx = scale.X * (s.flipX ? -1 : 1);
+        var sy = scale.Y * (s.flipY ? -1 : 1);
+        var size = s.size == Vector2.Zero ? sprite.Size : s.size;
+        var w = MathF.Abs(size.X * sx);
+        var h = MathF.Abs(size.Y * sy);
+        var p = sprite.Pivot;
+        var min = view.Min;
+        var max = view.Max;
+        if (t.Rotation == 0)
+        {
+            var left = pos.X - (sx < 0 ? 1f - p.X : p.X) * w;
+            var bottom = pos.Y - (sy < 0 ? 1f - p.Y : p.Y) * h;
+            return left + w < min.X || left > max.X || bottom + h < min.Y || bottom > max.Y;
+        }
+        var reach = new Vector2(MathF.Max(MathF.Abs(p.X), MathF.Abs(1f - p.X)) * w, MathF.Max(MathF.Abs(p.Y), MathF.Abs(1f - p.Y)) * h).Length();
+        return pos.X + reach < min.X || pos.X - reach > max.X || pos.Y + reach < min.Y || pos.Y - reach > max.Y;
     }
 
     void UpdateVisibility()

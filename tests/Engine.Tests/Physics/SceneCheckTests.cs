@@ -256,6 +256,44 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // a spawner's fields → the field named in the finding (none when it can spawn)
+    [InlineData("ObjectSpawner", "", "_objectsToSpawn has no templates")]
+    [InlineData("ObjectSpawnerWithCallback", ", \"_objectsToSpawn\": []", "_objectsToSpawn has no templates")]
+    [InlineData("TorpedoLauncherSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" }, null ]", "_objectsToSpawn[1] is empty")]
+    [InlineData("Korvath.ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_poolSize\": -1", "_poolSize is -1")]
+    [InlineData("ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_objectsPerGroup\": -2", "_objectsPerGroup is -2")]
+    [InlineData("ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_poolSize\": 2", null)]
+    public void ASpawnerWithoutTemplatesOrWithANegativeCountIsReportedByFileObjectAndField(string type, string fields, string? problem)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ { "name": "Room", "children": [ { "name": "Hatch", "components": [ { "type": "{{type}}" {{fields}} } ], "children": [ { "name": "T" } ] } ] } ]""");
+        Assert.Equal(problem != null ? ["Room/Hatch"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (problem == null) return;
+        Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+        Assert.Contains(type[(type.LastIndexOf('.') + 1)..] + "." + problem, result.Findings[0].Message);
+    }
+
+    [Theory]
+    // door type, its fields, its object's other components → fields reported
+    [InlineData("BaseDoor", "", "", "_closePosition _openPosition _doorAnimator")]
+    [InlineData("EnemyDoor", ", \"_closePosition\": { \"ref\": \"Door\" }, \"_openPosition\": { \"ref\": \"Door\" }", "", "_doorAnimator")]
+    [InlineData("EnemyControlledDoor", ", \"_closePosition\": { \"ref\": \"Door\" }, \"_openPosition\": { \"ref\": \"Door\" }", "", "")]
+    [InlineData("RetractableDoor", ", \"_doorAnimator\": { \"ref\": \"Door\", \"component\": \"Animator\" }", "", "_collider")]
+    [InlineData("InvisibleWall", "", "", "_condition _collider")]
+    [InlineData("EnemyDoorSignScript", ", \"is_Enemy_Sign\": true", "", "_animator")]
+    [InlineData("EnemyDoorSignScript", "", "", "")]
+    [InlineData("DoorLightGameElement", "", "", "Animator")]
+    [InlineData("DoorLightGameElement", "", ", { \"type\": \"Animator\" }", "")]
+    public void ADoorWithoutItsMarkersOrAnimatorIsReportedByObjectAndField(string type, string fields, string others, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ { "name": "Door", "components": [ { "type": "{{type}}" {{fields}} } {{others}} ] } ]""");
+        Assert.All(result.Findings, f => Assert.Equal(("scenes/Room.scene.json", "Door"), (f.File, f.ObjectPath)));
+        var reported = result.Findings.Select(f => f.Message.StartsWith(type + ".") ? f.Message.Split(' ')[0][(type.Length + 1)..] : "Animator");
+        Assert.Equal(named, string.Join(' ', reported));
+    }
+
+    [Theory]
     // zone kind and follow type → reported or not
     [InlineData("CameraBehaviour", "\"AUTOSCROLL\"", true)]
     [InlineData("CameraBehaviourWithConditions", "5", true)]

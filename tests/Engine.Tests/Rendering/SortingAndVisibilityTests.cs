@@ -62,6 +62,29 @@ public class SortingAndVisibilityTests
         Assert.Equal(expected.EndsWith("visible", StringComparison.Ordinal) && !expected.EndsWith("invisible", StringComparison.Ordinal), r.IsVisible);
     }
 
+    // The view ends at x = 10; a one-unit sprite, its pivot at its centre or its corner, flipped, turned or scaled.
+    [Theory]
+    [InlineData(30f, 0.5f, false, 0f, 1f, false)]
+    [InlineData(10.4f, 0.5f, false, 0f, 1f, true)]
+    [InlineData(10.6f, 0.5f, false, 0f, 1f, false)]
+    [InlineData(10.5f, 0f, false, 0f, 1f, false)]
+    [InlineData(10.5f, 0f, true, 0f, 1f, true)]   // mirrored about its corner: it reaches back into the view
+    [InlineData(10.5f, 0f, false, 90f, 1f, true)]  // turned about its corner, likewise
+    [InlineData(11.2f, 0.5f, false, 0f, 3f, true)]
+    [InlineData(12f, 0.5f, false, 0f, 3f, false)]
+    public void OnlySpritesWhollyOutsideTheViewAreLeftOutOfTheDrawList(float x, float pivot, bool flip, float rotation, float scale, bool drawn)
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        var r = RenderFixture.SpriteAt(host, "s", new Vector2(x, 0));
+        r.Sprite = new Sprite("s", r.Sprite!.Sheet, 0, 0, 32, 32, new Vector2(pivot, pivot), 32);
+        r.FlipX = flip;
+        r.Transform.Rotation = rotation;
+        r.Transform.LocalScale = new Vector3(scale, scale, 1);
+        host.Step();
+        Assert.Equal(drawn ? 1 : 0, host.Recorder!.Last.Count);
+    }
+
     [Fact]
     public void ARendererSwitchedOffStopsBeingSeen()
     {

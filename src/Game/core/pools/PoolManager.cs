@@ -13,7 +13,7 @@ public class PoolManager : Component
 
     static PoolManager? _instance;
 
-    readonly Dictionary<PoolableObjectType, List<PoolableObject>> _poolObjects = new();
+    readonly Dictionary<PoolableObjectType, FreeList> _poolObjects = new();
     readonly Dictionary<PoolableObjectType, SceneObject> _templates = new();
 
     /// <summary>The registered manager; a new root object "PoolManager" carrying one when there is none.</summary>
@@ -36,7 +36,7 @@ public class PoolManager : Component
     {
         if (!_poolObjects.TryGetValue(pKey, out var list))
         {
-            list = new List<PoolableObject>();
+            list = new FreeList();
             _poolObjects.Add(pKey, list);
         }
         list.Add(pObject);
@@ -54,13 +54,18 @@ public class PoolManager : Component
             Log.Warning("The pool manager does not contain the object you need ( " + pKey + " )", this);
             return null;
         }
-        for (var i = 0; i < list.Count; i++)
+        // The first free entry in list order, as a walk from the start finds it; the walk starts where every
+        // entry before was in use (or gone) when a look-up last passed it.
+        var advancing = true;
+        for (var i = list.ScanFrom; i < list.Count; i++)
         {
             var item = list[i];
-            // The in-use entries a busy key holds are passed over on the flag alone.
-            if (!item.IsFree || !World.Exists(item)) continue;
-            list.RemoveAt(i);
-            return item;
+            if (item.IsFree && World.Exists(item))
+            {
+                list.RemoveAt(i);
+                return item;
+            }
+            if (advancing && (advancing = list.Pass(item, i))) list.ScanFrom = i + 1;
         }
         if (!_templates.TryGetValue(pKey, out var template)) return null;
         var clone = World.Instantiate(template, Transform);
@@ -69,6 +74,41 @@ public class PoolManager : Component
         if (pooled == null) return null;
         pooled.Initialize(false);
         return pooled;
+    }
+
+    /// <summary>An object given back can be free at a place a look-up passed over: look-ups of that list start there again.</summary>
+    internal static void NoticeFree(PoolableObject pObject)
+    {
+        var list = pObject.PassedIn;
+        if (list != null && list.Holds(pObject)) list.ScanFrom = pObject.PassedAt;
+    }
+
+    /// <summary>
+    /// A key's list and the place its look-ups start from. Every entry before <see cref="ScanFrom"/> was in
+    /// use or gone when a look-up passed it, and each object in use there remembers its first place, so its
+    /// return brings the start back to it. Entries are removed at or after the start only, so those places
+    /// hold.
+    /// </summary>
+    internal sealed class FreeList : List<PoolableObject>
+    {
+        public int ScanFrom;
+
+        /// <summary>True when the object's remembered place is its first one before the start of this list.</summary>
+        public bool Holds(PoolableObject o) => o.PassedAt < ScanFrom && o.PassedAt < Count && this[o.PassedAt] == o;
+
+        /// <summary>
+        /// A look-up passes the entry at <paramref name="at"/>, not free: false when the start must stay before it
+        /// (its object already has a place to remember in another list).
+        /// </summary>
+        public bool Pass(PoolableObject o, int at)
+        {
+            if (!World.Exists(o)) return true; // gone for good
+            if (o.PassedIn == this && o.PassedAt < at && this[o.PassedAt] == o) return true;
+            if (o.PassedIn is { } other && other != this && other.Holds(o)) return false;
+            o.PassedIn = this;
+            o.PassedAt = at;
+            return true;
+        }
     }
 
     /// <summary>How many entries the key's free list holds (in-use clones included).</summary>

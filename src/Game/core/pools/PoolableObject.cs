@@ -26,6 +26,10 @@ public class PoolableObject : GameElement
     protected bool _watingForDestroy;
     protected PoolableObjectType _endingObjectType;
 
+    // The first place a pool look-up passed this object in use, kept by the pool's list.
+    internal PoolManager.FreeList? PassedIn;
+    internal int PassedAt;
+
     public PoolableObjectType PoolKey { get => _poolKey; set => _poolKey = value; }
 
     public virtual bool IsFree => !_isInUse;
@@ -66,6 +70,7 @@ public class PoolableObject : GameElement
         _watingForDestroy = false;
         if (_mainRenderer != null) _mainRenderer.Enabled = false;
         _isInUse = false;
+        PoolManager.NoticeFree(this);
         var manager = _controlledByManager ? PoolManager.Instance : null;
         if (manager != null)
         {

@@ -27,12 +27,12 @@ public class PoolTests
     const PoolableObjectType Key = PoolableObjectType.BulletHit;
 
     /// <summary>One pooled object of the key, registered together with its template.</summary>
-    static TestPooled Registered(EngineHost host)
+    static TestPooled Registered(EngineHost host, PoolableObjectType key = Key)
     {
         var obj = new SceneObject("Spark");
         obj.AddComponent<SpriteRenderer>();
         obj.AddComponent<BoxCollider>();
-        obj.AddComponent<TestPooled>().Wire(Key);
+        obj.AddComponent<TestPooled>().Wire(key);
         host.Step();
         host.Step();
         return obj.GetComponent<TestPooled>()!;
@@ -64,6 +64,84 @@ public class PoolTests
         Assert.Equal(new Vector3(2, 0, 0), taken[2].Transform.Position);
         Assert.True(((TestPooled)taken[2]).MainRenderer!.Enabled);
         Assert.True(((TestPooled)taken[2]).PooledCollider!.Enabled);
+    }
+
+    /// <summary>
+    /// Random takes, activations, returns (under a changed key too) and destroys against a plain model of the
+    /// lists, scanned from the start: each take hands out the same object the model's scan finds.
+    /// </summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(73)]
+    [InlineData(132)]
+    [InlineData(212)]
+    public void TakesHandOutTheFirstFreeEntryInListOrderAsAWalkFromTheStartWould(int seed)
+    {
+        const PoolableObjectType other = PoolableObjectType.EnemyHit;
+        using var host = ElementsFixture.Host();
+        Registered(host);
+        Registered(host, other);
+        var pool = PoolManager.Existing!;
+        var model = new Dictionary<PoolableObjectType, List<PoolableObject>> { [Key] = [], [other] = [] };
+        // Each key's first object and its template, taken, so the model starts from empty lists.
+        var known = new List<PoolableObject> { pool.GetItem(Key)!, pool.GetItem(Key)!, pool.GetItem(other)!, pool.GetItem(other)! };
+        PoolableObject[] templates = [known[1], known[3]];
+        foreach (var item in known) item.ActivateElement(Vector3.Zero, 100f);
+        var unstarted = new List<PoolableObject>();
+        var random = new System.Random(seed);
+        static bool Eligible(PoolableObject o) => o.IsFree && World.Exists(o);
+
+        for (var op = 0; op < 600; op++)
+        {
+            var roll = random.Next(100);
+            if (roll < 45)
+            {
+                var key = random.Next(4) == 0 ? other : Key;
+                var list = model[key];
+                var at = list.FindIndex(Eligible);
+                var got = pool.GetItem(key);
+                if (at >= 0)
+                {
+                    Assert.Same(list[at], got);
+                    list.RemoveAt(at);
+                }
+                else
+                {
+                    // Nothing free: a new clone, in use and in the list at once.
+                    Assert.DoesNotContain(got!, known);
+                    known.Add(got!);
+                    list.Add(got!);
+                    unstarted.Add(got!);
+                }
+                // Now and then taken and never activated: free again, but out of the list until its next return.
+                if (got != null && random.Next(6) != 0) got.ActivateElement(Vector3.Zero, 100f);
+            }
+            else if (roll < 85)
+            {
+                var item = known[random.Next(known.Count)];
+                if (!World.Exists(item)) continue;
+                var wasInUse = !item.IsFree;
+                // Under another key it joins that key's list; the templates keep theirs, as their clones copy it.
+                if (wasInUse && !templates.Contains(item) && random.Next(3) == 0) item.PoolKey = item.PoolKey == Key ? other : Key;
+                item.ReturnToPool();
+                if (wasInUse) model[item.PoolKey].Add(item);
+            }
+            else if (roll < 88)
+            {
+                var item = known[random.Next(known.Count)];
+                if (World.Exists(item) && !templates.Contains(item)) World.DestroyImmediate(item.SceneObject);
+            }
+            else
+            {
+                host.Step();
+                // A clone's start hands it to the pool again when it is not in use by then.
+                foreach (var clone in unstarted)
+                    if (World.Exists(clone) && clone.IsFree) model[clone.PoolKey].Add(clone);
+                unstarted.Clear();
+            }
+            Assert.Equal(model[Key].Count, pool.CountOf(Key));
+            Assert.Equal(model[other].Count, pool.CountOf(other));
+        }
     }
 
     [Fact]
