@@ -21,7 +21,7 @@ public sealed class CameraZonesSandboxSceneTests : IDisposable
 
     /// <summary>What the rooms show in one frame.</summary>
     sealed record Frame(int N, float X, float Y, float CamX, float CamY, string Room, string Zone, bool Paused, bool OnBack,
-        BaseFrontDoor.DoorState Door, float Containment, bool Arrow, float FarX, float StripX);
+        BaseFrontDoor.DoorState Door, float Containment, bool Arrow, float FarX, float StripX, bool Dark);
 
     static List<Frame> Play(int frames, string dataDir)
     {
@@ -38,6 +38,7 @@ public sealed class CameraZonesSandboxSceneTests : IDisposable
         var arrow = rooms.Find("B")!.Find("ExitArrow")!.SceneObject.GetComponent<ExitArrowBehaviour>()!;
         var far = World.Find("Parallax")!.Transform.Find("Main Pivot")!.Find("Caves")!.Find("Far")!;
         var strip = rooms.Find("B")!.Find("Strip")!;
+        var darkening = camera.SceneObject.GetComponent<Engine.Rendering.OutsideAreaDarkening>()!;
         var seen = new List<Frame>();
         for (var n = 1; n <= frames; n++)
         {
@@ -46,7 +47,7 @@ public sealed class CameraZonesSandboxSceneTests : IDisposable
             var c = camera.Position;
             seen.Add(new Frame(n, p.X, p.Y, c.X, c.Y, LevelSection.CurrentSection?.RoomId ?? "", KorvathCameraFollow.Instance!.CurrentBehaviour?.Name ?? "",
                 GameController.Instance!.IsGamePaused, hero.IsOnBack, door.State, door.CurrentContainmentPercent, arrow.Shown,
-                far.Position.X, strip.Position.X));
+                far.Position.X, strip.Position.X, darkening.IsDarkening));
         }
         return seen;
     }
@@ -95,6 +96,13 @@ public sealed class CameraZonesSandboxSceneTests : IDisposable
         Assert.InRange(inB, 1172, 1290);
         Assert.Equal(100f, At(inB).X, 2);
         Assert.InRange(At(inB).CamX, 100f, 112f);
+
+        // Outside room B is darkened while its room camera is live, and only then.
+        Assert.All(f.Where(x => x.N > 3), x => Assert.Equal(x.Room == "B", x.Dark));
+
+        // Room B's camera leads the way the hero faces: ahead of him going right, behind once he faces left.
+        Assert.True(At(1440).CamX > At(1440).X + 2f);
+        Assert.True(At(1610).CamX < At(1610).X);
 
         // Room B: the layer door puts the hero on the back plane and takes him off it again; the arrow shows after its delay.
         var toBack = Assert.Single(Rises(f, x => x.OnBack));
