@@ -35,6 +35,7 @@ internal static class Program
             WaterArt.Build(),
             DoorArt.Build(),
             SpawnerArt.Build(),
+            BreakableArt.Build(),
             SlidingDoorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),

@@ -306,4 +306,22 @@ public class SceneCheckTests
         Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
         if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
     }
+    const string Pools = """
+      { "name": "PoolManager", "children": [ { "name": "Hit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
+          { "name": "Debris", "components": [ { "type": "ParticlePoolObject", "_poolKey": 34 } ] } ] }
+    """;
+
+    [Theory]
+    // window fields, pools in the scene → the findings (object: field or key)
+    [InlineData(""", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", true, "")]
+    [InlineData(""", "baseTile": { "ref": "W/T" }""", true, "W:BreakableWindow.topTile")]
+    [InlineData(""", "height": "ThreeTiles", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", true, "W:BreakableWindow.innerTile")]
+    [InlineData(""", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", false, "W:EnemyHit or BreakableFloor")]
+    public void AWindowWithoutItsTilesOrBreakablesWithoutTheirPoolsAreReportedByObjectAndField(string fields, bool pools, string expected)
+    {
+        using var dir = new TempFolder();
+        var scene = $$"""[ {{(pools ? Pools + "," : "")}} { "name": "W", "components": [ { "type": "BreakableWindow" {{fields}} } ], "children": [ { "name": "T" } ] } ]""";
+        var result = Check(dir, scene);
+        Assert.Equal(expected, string.Join(" ", result.Findings.Select(f => f.ObjectPath + ":" + (f.Message.Contains("_poolKey") ? f.Message.Split("_poolKey ")[1].Split(" in the")[0] : f.Message.Split(" is not set")[0]))));
+    }
 }
