@@ -197,7 +197,8 @@ public class GameElement : Component
         var point = pCollision.ContactCount > 0
             ? new Vector3(pCollision.Point.X, pCollision.Point.Y, 0f)
             : Transform.Position;
-        ProcessCollision(pCollision.OtherCollider.SceneObject, point);
+        // The object touched, not the receiver's own (a contact's OtherCollider is its own side).
+        ProcessCollision(pCollision.Object, point);
     }
 
     void TriggerEntry(Collider pCollider)
