@@ -173,4 +173,29 @@ public class PromptTests
         Assert.False(animator.GetBool("attentionPulse"));
         f.Prompt.SetActive(false); // disabling the prompt ends the check
     }
+
+    // A prompt on an image shows the stored pair's sprite at its size and pivot; an animated pair runs on an
+    // animator (added when missing), a still one stops an existing animator unless the prompt keeps it running.
+    [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    public void AStoredPairShowsOnAnImageWithItsAnimation(bool animated, bool forceAnimator, bool animatorRuns)
+    {
+        using var rig = new InputRig();
+        rig.RunTo(1);
+        var o = new SceneObject("ImagePrompt");
+        var image = o.AddComponent<Image>();
+        var prompt = o.AddComponent<ControllerDependentSprite>();
+        PromptFixture.Set(prompt, "_forceAnimatorActive", forceAnimator);
+        if (!animated) o.AddComponent<Engine.Animation.Animator>();
+        var glyph = rig.Reader(GamePlatform.Xbox).GetSpriteForAction(InputAction.Jump)!;
+        var controller = animated ? Engine.Animation.AnimatorController.Load(Engine.Hosting.EngineCore.Current.Content, "animations/input/touch_attention") : null;
+        prompt.SetVisualActionPair(glyph, controller);
+        Assert.Same(glyph, image.Sprite);
+        Assert.Equal(glyph.Pivot, image.RectTransform.Pivot);
+        var animator = o.GetComponent<Engine.Animation.Animator>()!;
+        Assert.Equal(animatorRuns, animator.Enabled);
+        if (animated) Assert.Same(controller, animator.Controller);
+    }
 }
