@@ -33,12 +33,15 @@ internal static class Program
             ConveyorArt.Build(),
             ParallaxArt.Build(),
             WaterArt.Build(),
+            HazardBlockArt.Build(),
             DoorArt.Build(),
             SpawnerArt.Build(),
             BreakableArt.Build(),
             SlidingDoorArt.Build(),
+            LaserArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
+            .. GlyphArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
