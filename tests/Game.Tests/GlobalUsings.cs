@@ -36,3 +36,4 @@ global using Game.Tests.Cinematics.Player;
 global using Game.Tests.Cinematics.Steps;
 global using Game.Tests.Elements.Switches;
 global using Game.Tests.Elements.Doors;
+global using Game.Tests.Enemies.Hazards;
