@@ -21,6 +21,26 @@ public class ReactorTests
           { "name": "Lateral", "components": [ { "type": "RectTransform" }, { "type": "Image", "fillMethod": "Vertical" } ] } ] }
     """;
 
+    /// <summary>A mover from x 20 to 24, a belt and a side door, each following the reactor above 0.3 (names end in the suffix).</summary>
+    public static string Followers(string s = "", float y = 0f) => $$"""
+      { "name": "Platform{{s}}", "position": [20, {{y}}] },
+      { "name": "P0{{s}}", "position": [20, {{y}}], "components": [ { "type": "MovePoint" } ] },
+      { "name": "P1{{s}}", "position": [24, {{y}}], "components": [ { "type": "MovePoint" } ] },
+      { "name": "Mover{{s}}", "components": [ { "type": "MovingElementLogic", "_elementToMove": { "ref": "Platform{{s}}" },
+          "_points": [ { "ref": "P0{{s}}", "component": "MovePoint" }, { "ref": "P1{{s}}", "component": "MovePoint" } ],
+          "_speedMode": "Custom", "_customSpeed": 10, "controlledByReactor": true, "reactorType": "ActiveAboveThreshold" } ] },
+      { "name": "Belt{{s}}", "tag": "ForceArea", "position": [30, {{y}}], "components": [ { "type": "BoxCollider", "size": [6, 0.5] },
+          { "type": "Animator", "controller": "{{HazardWorld.BeltController}}" },
+          { "type": "ConveyorBelt", "_speed": "Mid", "controlledByReactor": true, "reactorType": "ActiveAboveThreshold", "_reactorActivationValue": 0.3 } ] },
+      { "name": "Door{{s}}", "position": [40, {{y}}], "components": [ { "type": "Animator", "controller": "{{HazardWorld.DoorController}}" },
+          { "type": "BoxCollider", "size": [1, 3] },
+          { "type": "RetractableDoor", "_collider": { "ref": "Door{{s}}", "component": "BoxCollider" }, "_doorAnimator": { "ref": "Door{{s}}", "component": "Animator" } } ] }
+    """;
+
+    public static string FollowerRefs(string s = "") => $$"""
+      { "ref": "Mover{{s}}", "component": "MovingElementLogic" }, { "ref": "Belt{{s}}", "component": "ConveyorBelt" }, { "ref": "Door{{s}}", "component": "RetractableDoor" }
+    """;
+
     const string Probe = """{ "name": "Probe", "components": [ { "type": "ReactorFollowerProbe" } ] }""";
     const string ProbeRef = """{ "ref": "Probe", "component": "ReactorFollowerProbe" }""";
 
@@ -153,24 +173,7 @@ public class ReactorTests
     [Fact]
     public void AShotReactorDrivesAMoverABeltAndADoorAndTheyFallBackAsItDrains()
     {
-        const string Followers = """
-          { "name": "Platform", "position": [20, 0] },
-          { "name": "P0", "position": [20, 0], "components": [ { "type": "MovePoint" } ] },
-          { "name": "P1", "position": [24, 0], "components": [ { "type": "MovePoint" } ] },
-          { "name": "Mover", "components": [ { "type": "MovingElementLogic", "_elementToMove": { "ref": "Platform" },
-              "_points": [ { "ref": "P0", "component": "MovePoint" }, { "ref": "P1", "component": "MovePoint" } ],
-              "_speedMode": "Custom", "_customSpeed": 10, "controlledByReactor": true, "reactorType": "ActiveAboveThreshold" } ] },
-          { "name": "Belt", "tag": "ForceArea", "position": [30, 0], "components": [ { "type": "BoxCollider", "size": [6, 0.5] },
-              { "type": "Animator", "controller": "animations/test/belt" },
-              { "type": "ConveyorBelt", "_speed": "Mid", "controlledByReactor": true, "reactorType": "ActiveAboveThreshold", "_reactorActivationValue": 0.3 } ] },
-          { "name": "Door", "position": [40, 0], "components": [ { "type": "Animator", "controller": "animations/test/side" },
-              { "type": "BoxCollider", "size": [1, 3] },
-              { "type": "RetractableDoor", "_collider": { "ref": "Door", "component": "BoxCollider" }, "_doorAnimator": { "ref": "Door", "component": "Animator" } } ] }
-        """;
-        const string Targets = """
-          { "ref": "Mover", "component": "MovingElementLogic" }, { "ref": "Belt", "component": "ConveyorBelt" }, { "ref": "Door", "component": "RetractableDoor" }
-        """;
-        using var world = new HazardWorld("[ " + Followers + ", " + Reactor(", \"_templateDefaultSpeed\": \"Fast\", \"_dischargeWaitTime\": \"Fast\"", Targets) + " ]");
+        using var world = new HazardWorld("[ " + Followers() + ", " + Reactor(", \"_templateDefaultSpeed\": \"Fast\", \"_dischargeWaitTime\": \"Fast\"", FollowerRefs()) + " ]");
         var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
         var platform = HazardWorld.Find<Engine.Scenes.SceneObject>("Platform").Transform;
         var belt = HazardWorld.Find<ConveyorBelt>("Belt");
