@@ -35,6 +35,7 @@ internal static class Program
             WaterArt.Build(),
             DoorArt.Build(),
             SlidingDoorArt.Build(),
+            ReactorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];
