@@ -120,6 +120,7 @@ public sealed class SceneChecker
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
+            if (c.Type == REACTOR_TYPE) CheckReactor(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
@@ -197,6 +198,18 @@ public sealed class SceneChecker
     const string ROOM_TRIGGER_NAME = "CM Trigger";
     static readonly string[] CameraTypes = ["Horizontal", "Vertical", "Custom", "AutoscrollHorizontal", "AutoscrollVertical", "Platform", "Free"];
     static readonly string[] ConfinerTypes = ["Polygon", "Composite"];
+
+    // A reactor finds its sound on its own object and charges by its curve; without them it logs an error in play.
+    const string REACTOR_TYPE = "ElectricityReactor";
+
+    void CheckReactor(ContentComponent reactor, ContentNode node, string file)
+    {
+        if (!node.Components.Any(a => a.Type is "EventEmitter" or "Engine.Audio.EventEmitter"))
+            _findings.Add(new SceneFinding(file, node.Path,
+                "ElectricityReactor._blipSound: no EventEmitter on its object (\"No blip sound attached to this reactor\"): its charge reaches no sound"));
+        if (!reactor.Fields.TryGetValue("_chargePerShot", out var curve) || curve.ValueKind != JsonValueKind.Object)
+            _findings.Add(new SceneFinding(file, node.Path, "ElectricityReactor._chargePerShot is not set: ordinary shots add no charge"));
+    }
 
     void CheckRoomConfiner(ContentComponent confiner, ContentNode node, string file)
     {

@@ -26,7 +26,7 @@ public sealed class HazardWorld : IDisposable
     public readonly EngineHost Host;
     public readonly ShockedHero Hero;
 
-    public HazardWorld(string objectsJson, bool step = true)
+    public HazardWorld(string objectsJson, bool step = true, params string[] shippedFiles)
     {
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
@@ -41,6 +41,7 @@ public sealed class HazardWorld : IDisposable
             [BeltController + ".controller.json"] = Controller("""{ "name": "Speed", "type": "float" }"""),
             [DoorController + ".controller.json"] = Controller("""{ "name": "Open", "type": "bool" }"""),
         };
+        foreach (var path in shippedFiles) files[path] = File.ReadAllText(Path.Combine(TestContent.Repository, path));
         Host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files), FailOnErrors = true });
         Host.LoadScene("H");
         Hero = Find<ShockedHero>("Hero");
