@@ -63,20 +63,3 @@ public sealed class HazardWorld : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
-
-/// <summary>The hero, reduced to a journal of the hits it takes.</summary>
-public class ShockedHero : DravexCharacter
-{
-    public readonly List<(float Power, GameElement? Source, Vector3 Direction, Vector3 Point)> Hits = new();
-
-    public override void OnHit(float pAttackPower, Vector3 pHitDirection, GameElement? pSource, Vector3 pCollPosition) =>
-        Hits.Add((pAttackPower, pSource, pHitDirection, pCollPosition));
-}
-
-/// <summary>An element in the water that counts the shocks the water gives it.</summary>
-public class Bather : GameElement
-{
-    public int Shocks;
-
-    public override void OnElectrify() => Shocks++;
-}

@@ -190,20 +190,3 @@ public class ReactorTests
         Assert.Equal((20f, 0f, false), (platform.Position.X, belt.GetAreaForce().X, door.Open));
     }
 }
-
-/// <summary>An element that keeps the last charge pushed into it.</summary>
-public class ReactorFollowerProbe : GameElement
-{
-    public float Last = -1f;
-
-    public override void SetCharge(float charge) => Last = charge;
-}
-
-/// <summary>Compares pairs of floats to a number of decimals.</summary>
-public sealed class ApproxPair(int digits) : IEqualityComparer<(float, float)>
-{
-    public bool Equals((float, float) a, (float, float) b) =>
-        MathF.Round(a.Item1, digits) == MathF.Round(b.Item1, digits) && MathF.Round(a.Item2, digits) == MathF.Round(b.Item2, digits);
-
-    public int GetHashCode((float, float) obj) => 0;
-}
