@@ -33,9 +33,13 @@ internal static class Program
             ConveyorArt.Build(),
             ParallaxArt.Build(),
             WaterArt.Build(),
+            HazardBlockArt.Build(),
             DoorArt.Build(),
+            SpawnerArt.Build(),
+            BreakableArt.Build(),
             SlidingDoorArt.Build(),
             ReactorArt.Build(),
+            LaserArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];

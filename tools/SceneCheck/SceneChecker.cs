@@ -59,6 +59,7 @@ public sealed class SceneChecker
         {
             var roots = ReadFile(file, isTemplate: false);
             foreach (var r in roots) Collect(r, file, seen);
+            CheckBreakablePools(roots, file);
         }
         foreach (var file in templates)
         {
@@ -119,24 +120,86 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
             if (c.Type == REACTOR_TYPE) CheckReactor(c, node, file);
+            if (c.Type == PRESS_TYPE) CheckPress(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (DoorParts.ContainsKey(c.Type) || c.Type is SIGN_DOOR_TYPE or DOOR_LIGHT_TYPE) CheckDoor(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
+            if (SpawnerTypes.Contains(c.Type)) CheckSpawner(c, node, file);
             if (PlainZoneTypes.Contains(c.Type)) CheckZoneFollowType(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (c.Type == ROOM_CAMERA_TYPE) CheckEnum(c, "cameraType", CameraTypes, node, file);
             if (c.Type == ROOM_CONFINER_TYPE) CheckRoomConfiner(c, node, file);
+            if (c.Type is WALL_LASER_TYPE or LASER_BEAM_TYPE or "Korvath." + LASER_BEAM_TYPE) CheckLaserInfo(c, node, file);
+            if (c.Type == LASER_LOOK_TYPE) CheckLaserLook(c, node, file);
+            if (c.Type == CLOCKED_SPIKES_TYPE) CheckClockedSpikes(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
             seen.Add(new ColliderSeen(file, node.Path, node.Layer, c.Flag("isTrigger"), hasBody));
         }
         foreach (var child in node.Children) Collect(child, file, seen);
+    }
+
+    // A laser without its look, or a look without its line or emitters, neither draws nor kills (one error in
+    // play); a line without a material is never scaled to its length.
+    const string WALL_LASER_TYPE = "WallLaser";
+    const string LASER_BEAM_TYPE = "LaserBeam";
+    const string LASER_LOOK_TYPE = "WallLaserUI";
+    static readonly string[] LaserLookParts = ["_line", "_startPoint", "_endPoint"];
+
+    static bool IsSet(ContentComponent c, string field) => c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Object;
+
+    void CheckLaserInfo(ContentComponent laser, ContentNode node, string file)
+    {
+        if (IsSet(laser, "_laserInfo")) return;
+        _findings.Add(new SceneFinding(file, node.Path, $"{laser.Type}._laserInfo is not set: the laser neither draws nor hits"));
+    }
+
+    void CheckLaserLook(ContentComponent look, ContentNode node, string file)
+    {
+        foreach (var field in LaserLookParts)
+            if (!IsSet(look, field))
+                _findings.Add(new SceneFinding(file, node.Path, $"{LASER_LOOK_TYPE}.{field} is not set: the laser neither draws nor kills"));
+        if (!look.Fields.TryGetValue("_line", out var line) || line.ValueKind != JsonValueKind.Object) return;
+        var lineNode = Referenced(node, line);
+        var renderer = lineNode?.Components.FirstOrDefault(c => c.Type is "LineRenderer" or "Engine.Rendering.LineRenderer");
+        if (renderer == null || IsSet(renderer, "material")) return;
+        _findings.Add(new SceneFinding(file, lineNode!.Path, $"LineRenderer.material is not set on the line of {LASER_LOOK_TYPE} '{node.Path}': it is never scaled to its length"));
+    }
+
+    // A path reference from the file's root objects; ids are not followed.
+    static ContentNode? Referenced(ContentNode from, JsonElement reference)
+    {
+        if (!reference.TryGetProperty("ref", out var r) || r.ValueKind != JsonValueKind.String) return null;
+        var path = r.GetString()!;
+        if (path.StartsWith('#')) return null;
+        var top = from;
+        while (top.Parent != null) top = top.Parent;
+        var parts = path.Split('/', 2);
+        if (top.Name != parts[0]) return null;
+        return parts.Length == 1 ? top : top.Find(parts[1]);
+    }
+
+    // A clocked strip's safe phase must hold its warning and its rise; shorter, its warning runs into the next
+    // dangerous phase (play logs it once and runs on).
+    const string CLOCKED_SPIKES_TYPE = "TimeBasedSpikes";
+
+    void CheckClockedSpikes(ContentComponent spikes, ContentNode node, string file)
+    {
+        float Value(string field, float fallback) =>
+            spikes.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+        var safe = Value("_timeSafe", 1f);
+        var warning = Value("_warningShownTime", 0.5f);
+        var transition = Value("_transitionTime", 0.1f);
+        if (warning + transition <= safe - 0.0000001f) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{CLOCKED_SPIKES_TYPE}._timeSafe is {Show(safe)} but the warning and the rise take {Show(warning + transition)}: Time safe must be higher than warning plus transition time."));
     }
 
     // A sign's show ends only when its blend reaches alpha 1 exactly, and its hide only at alpha 0.
@@ -175,6 +238,53 @@ public sealed class SceneChecker
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
     }
 
+    // A window lays out and breaks its tiles: the top and base always, the inner one when three tiles high.
+    const string WINDOW_TYPE = "BreakableWindow";
+
+    void CheckWindow(ContentComponent window, ContentNode node, string file)
+    {
+        var three = window.Fields.TryGetValue("height", out var h)
+                    && (h.ValueKind == JsonValueKind.String ? h.GetString() == "ThreeTiles" : h.ValueKind == JsonValueKind.Number && h.GetInt32() == 1);
+        foreach (var field in three ? new[] { "topTile", "innerTile", "baseTile" } : ["topTile", "baseTile"])
+            if (!window.Fields.TryGetValue(field, out var v) || v.ValueKind != JsonValueKind.Object)
+                _findings.Add(new SceneFinding(file, node.Path, $"{WINDOW_TYPE}.{field} is not set: the window cannot show that tile whole or broken"));
+    }
+
+    // Breakable scenery shows pooled hit (and, walls and windows, debris) effects by key; a level whose pools
+    // lack a key loses those effects.
+    static readonly Dictionary<string, (string Name, int Value)[]> BreakablePoolKeys = new(StringComparer.Ordinal)
+    {
+        ["BreakableFloorElement"] = [("EnemyHit", 7)],
+        ["BreakableWallElement"] = [("EnemyHit", 7), ("BreakableFloor", 34)],
+        ["BreakableWindow"] = [("EnemyHit", 7), ("BreakableFloor", 34)],
+    };
+
+    void CheckBreakablePools(List<ContentNode> roots, string file)
+    {
+        var users = new List<(ContentNode Node, (string Name, int Value)[] Keys)>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        void Walk(ContentNode n)
+        {
+            foreach (var c in n.Components)
+            {
+                if (BreakablePoolKeys.TryGetValue(c.Type, out var needed)) users.Add((n, needed));
+                if (c.Fields.TryGetValue("_poolKey", out var k)) keys.Add(k.ValueKind == JsonValueKind.Number ? k.GetInt32().ToString() : k.GetString() ?? "");
+            }
+            foreach (var child in n.Children) Walk(child);
+        }
+        foreach (var r in roots) Walk(r);
+        // One finding per missing key, at the first object that needs it.
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (node, needed) in users)
+        {
+            var missing = needed.Where(k => !keys.Contains(k.Name) && !keys.Contains(k.Value.ToString()) && !reported.Contains(k.Name)).Select(k => k.Name).ToArray();
+            if (missing.Length == 0) continue;
+            reported.UnionWith(missing);
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"breakable scenery but no pooled object with _poolKey {string.Join(" or ", missing)} in the scene: those hit and debris effects are skipped in play"));
+        }
+    }
+
     // A water volume finds what already lies in it through _collider, and swaps between its two surface
     // materials: without the collider the first scan sees nothing, and with one material the swap stops halfway.
     const string WATER_TYPE = "WaterManager";
@@ -189,6 +299,17 @@ public sealed class SceneChecker
         if (normal != Set("_electrifiedMaterial"))
             _findings.Add(new SceneFinding(file, node.Path,
                 $"WaterManager.{(normal ? "_electrifiedMaterial" : "_normalMaterial")} is not set while the other surface material is: the surface would keep one look"));
+    }
+
+    // A press strokes by its two speed curves and stops at its probes; without any of them it stands still in play.
+    const string PRESS_TYPE = "HydraulicPress";
+    static readonly string[] PressFields = ["_upSpeedCurve", "_downSpeedCurve", "_upPoint", "_downPoint", "_movingObject", "_attachmentPoint"];
+
+    void CheckPress(ContentComponent press, ContentNode node, string file)
+    {
+        foreach (var field in PressFields)
+            if (!press.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
+                _findings.Add(new SceneFinding(file, node.Path, $"{PRESS_TYPE}.{field} is not set: the press stands still"));
     }
 
     // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up
@@ -346,12 +467,42 @@ public sealed class SceneChecker
             "ParallaxSettings.editorStoredCameraPosition is not given: the reference camera position stays NaN and the room's layers stop with an error"));
     }
 
+    // A spawner needs templates to copy and counts of at least 0; otherwise it stays off in play.
+    static readonly HashSet<string> SpawnerTypes = new(StringComparer.Ordinal)
+    {
+        "ObjectSpawner", "Korvath.ObjectSpawner", "ObjectSpawnerWithCallback", "Korvath.ObjectSpawnerWithCallback", "TorpedoLauncherSpawner",
+    };
+
+    void CheckSpawner(ContentComponent spawner, ContentNode node, string file)
+    {
+        var type = spawner.Type[(spawner.Type.LastIndexOf('.') + 1)..];
+        if (!spawner.Fields.TryGetValue("_objectsToSpawn", out var templates) || templates.ValueKind != JsonValueKind.Array || templates.GetArrayLength() == 0)
+            _findings.Add(new SceneFinding(file, node.Path, $"{type}._objectsToSpawn has no templates: the spawner stays off"));
+        else
+        {
+            var i = 0;
+            foreach (var entry in templates.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.Object)
+                    _findings.Add(new SceneFinding(file, node.Path, $"{type}._objectsToSpawn[{i}] is empty: the spawner stays off"));
+                i++;
+            }
+        }
+        foreach (var field in new[] { "_poolSize", "_objectsPerGroup" })
+            if (spawner.Fields.TryGetValue(field, out var count) && count.ValueKind == JsonValueKind.Number && count.GetDouble() < 0)
+                _findings.Add(new SceneFinding(file, node.Path, $"{type}.{field} is {count.GetRawText()}, below 0: the spawner stays off"));
+    }
+
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops
     // re-aiming without the aim's end; a runner never turns back from a brake without both brake events.
     static readonly Dictionary<string, string[]> ClipEvents = new(StringComparer.Ordinal)
     {
         ["ShooterAI"] = ["FinishAssignscale", "FinishAim"],
         ["RunnerAI"] = ["OnBreaksSequenceComplete", "OnCharacterStopCompleted"],
+        // The spring throws only from its release clip, and the animated rotating block only inside its window.
+        ["JumpBlock"] = ["OnDecompress"],
+        ["Korvath.JumpBlock"] = ["OnDecompress"],
+        ["RotatingBlock"] = ["EnableForce"],
     };
 
     void CheckClipEvents(string type, string[] required, ContentNode node, string file)

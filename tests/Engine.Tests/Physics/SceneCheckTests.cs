@@ -107,6 +107,21 @@ public class SceneCheckTests
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
 
+    [Fact]
+    public void APressWithoutItsCurvesOrProbesIsReportedByObjectAndEachMissingField()
+    {
+        using var dir = new TempFolder();
+        var press = """
+            { "name": "Press", "components": [ { "type": "HydraulicPress", "_downSpeedCurve": { "keys": [[0, 1, 0, 0]] },
+                "_upPoint": { "ref": "Press" }, "_downPoint": null, "_movingObject": { "ref": "Press" }, "_attachmentPoint": { "ref": "Press" } } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {press} ]", Bullet);
+        Assert.Equal(["Press", "Press"], result.Findings.Select(f => f.ObjectPath));
+        Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+        Assert.Contains("HydraulicPress._upSpeedCurve is not set", result.Findings[0].Message);
+        Assert.Contains("HydraulicPress._downPoint is not set", result.Findings[1].Message);
+    }
+
     const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
 
     [Theory]
@@ -255,6 +270,9 @@ public class SceneCheckTests
     [InlineData("RunnerAI", "OnBreaksSequenceComplete OnCharacterStopCompleted", "")]
     [InlineData("RunnerAI", "OnBreaksSequenceComplete", "OnCharacterStopCompleted")]
     [InlineData("RunnerAI", "", "OnBreaksSequenceComplete and OnCharacterStopCompleted")]
+    [InlineData("JumpBlock", "PreventJump SpringFullyCompressed", "OnDecompress")]
+    [InlineData("RotatingBlock", "DisableForce EnableForce", "")]
+    [InlineData("RotatingBlock", "DisableForce", "EnableForce")]
     public void ABrainWhoseClipsLackTheEventsItWaitsForIsReported(string type, string events, string missing)
     {
         using var dir = new TempFolder();
@@ -269,6 +287,24 @@ public class SceneCheckTests
         var result = Check(dir, $$"""[ { "name": "Foe", "components": [ { "type": "Animator", "controller": "anim/c" }, { "type": "{{type}}" } ] } ]""");
         Assert.Equal(missing.Length > 0 ? ["Foe"] : [], result.Findings.Select(f => f.ObjectPath));
         if (missing.Length > 0) Assert.Contains($"{type} needs clip events {missing}:", result.Findings[0].Message);
+    }
+
+    [Theory]
+    // a spawner's fields → the field named in the finding (none when it can spawn)
+    [InlineData("ObjectSpawner", "", "_objectsToSpawn has no templates")]
+    [InlineData("ObjectSpawnerWithCallback", ", \"_objectsToSpawn\": []", "_objectsToSpawn has no templates")]
+    [InlineData("TorpedoLauncherSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" }, null ]", "_objectsToSpawn[1] is empty")]
+    [InlineData("Korvath.ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_poolSize\": -1", "_poolSize is -1")]
+    [InlineData("ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_objectsPerGroup\": -2", "_objectsPerGroup is -2")]
+    [InlineData("ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_poolSize\": 2", null)]
+    public void ASpawnerWithoutTemplatesOrWithANegativeCountIsReportedByFileObjectAndField(string type, string fields, string? problem)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ { "name": "Room", "children": [ { "name": "Hatch", "components": [ { "type": "{{type}}" {{fields}} } ], "children": [ { "name": "T" } ] } ] } ]""");
+        Assert.Equal(problem != null ? ["Room/Hatch"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (problem == null) return;
+        Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+        Assert.Contains(type[(type.LastIndexOf('.') + 1)..] + "." + problem, result.Findings[0].Message);
     }
 
     [Theory]
@@ -303,5 +339,57 @@ public class SceneCheckTests
         var result = Check(dir, $$"""[ {{Zone}}, { "name": "Scroll", "components": [ { "type": "{{type}}", "_followType": {{followType}} } ] } ]""", Bullet);
         Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
         if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
+    }
+
+    [Theory]
+    // a laser's look fields, its line's material → the objects and fields reported
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }, \"_endPoint\": { \"ref\": \"Laser/B\" }", true, "")]
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }", true, "Laser:WallLaserUI._endPoint")]
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }, \"_endPoint\": { \"ref\": \"Laser/B\" }", false, "Laser/Line:LineRenderer.material")]
+    public void ALaserWithoutItsLineEmittersOrLineMaterialIsReportedByObjectAndField(string look, bool material, string reported)
+    {
+        using var dir = new TempFolder();
+        var line = material ? ", \"material\": { \"effect\": \"sprite\" }" : "";
+        var result = Check(dir, $$"""
+          [ {{Zone}}, { "name": "Laser", "components": [ { "type": "WallLaser", "_laserInfo": { "ref": "Laser", "component": "WallLaserUI" } },
+              { "type": "WallLaserUI" {{look}} } ],
+            "children": [ { "name": "Line", "components": [ { "type": "LineRenderer" {{line}} } ] }, { "name": "A" }, { "name": "B" } ] },
+            { "name": "Beam", "components": [ { "type": "LaserBeam" } ] } ]
+        """, Bullet);
+        var expected = new List<string> { "Beam:LaserBeam._laserInfo" };
+        if (reported.Length > 0) expected.Add(reported);
+        Assert.Equal(expected, result.Findings.Select(f => f.ObjectPath + ":" + f.Message.Split(' ')[0]));
+    }
+
+    [Theory]
+    // the clocked strip's phase fields → reported
+    [InlineData("", false)]
+    [InlineData(", \"_timeSafe\": 0.6", true)]
+    [InlineData(", \"_timeSafe\": 0.6, \"_warningShownTime\": 0.4", false)]
+    public void AClockedStripWhoseSafePhaseCannotHoldItsWarningIsReported(string fields, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Strip", "components": [ { "type": "TimeBasedSpikes" {{fields}} } ] } ]""", Bullet);
+        Assert.Equal(reported ? ["Strip"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains("TimeBasedSpikes._timeSafe", result.Findings[0].Message);
+    }
+
+    const string Pools = """
+      { "name": "PoolManager", "children": [ { "name": "Hit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
+          { "name": "Debris", "components": [ { "type": "ParticlePoolObject", "_poolKey": 34 } ] } ] }
+    """;
+
+    [Theory]
+    // window fields, pools in the scene → the findings (object: field or key)
+    [InlineData(""", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", true, "")]
+    [InlineData(""", "baseTile": { "ref": "W/T" }""", true, "W:BreakableWindow.topTile")]
+    [InlineData(""", "height": "ThreeTiles", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", true, "W:BreakableWindow.innerTile")]
+    [InlineData(""", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", false, "W:EnemyHit or BreakableFloor")]
+    public void AWindowWithoutItsTilesOrBreakablesWithoutTheirPoolsAreReportedByObjectAndField(string fields, bool pools, string expected)
+    {
+        using var dir = new TempFolder();
+        var scene = $$"""[ {{(pools ? Pools + "," : "")}} { "name": "W", "components": [ { "type": "BreakableWindow" {{fields}} } ], "children": [ { "name": "T" } ] } ]""";
+        var result = Check(dir, scene);
+        Assert.Equal(expected, string.Join(" ", result.Findings.Select(f => f.ObjectPath + ":" + (f.Message.Contains("_poolKey") ? f.Message.Split("_poolKey ")[1].Split(" in the")[0] : f.Message.Split(" is not set")[0]))));
     }
 }

@@ -10,7 +10,7 @@ public class ElectricBarTests
     public static string Bar(string name, string fields = "", float x = 0f) => $$"""
       { "name": "{{name}}", "position": [{{x.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, 0], "components": [
           { "type": "BoxCollider", "size": [1, 0.5], "isTrigger": true },
-          { "type": "Animator", "controller": "{{HazardWorld.BarController}}" },
+          { "type": "Animator", "controller": "{{ReactorRoomWorld.BarController}}" },
           { "type": "ElectricBar" {{fields}} } ] }
     """;
 
@@ -38,8 +38,8 @@ public class ElectricBarTests
     [InlineData(3.2, true, true)]
     public void ATimedBarIsOffASecondWarningInItsLastHalfThenLiveASecond(double seconds, bool live, bool on)
     {
-        using var world = new HazardWorld(Objects(Bar("Bar")));
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar")));
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
         world.Seconds(seconds);
         Assert.Equal((live, on, live), (bar.Electrified, Warning(bar), bar.KillCollider!.Enabled));
     }
@@ -47,8 +47,8 @@ public class ElectricBarTests
     [Fact]
     public void TheHeroInTheZoneIsHitEveryFrameTheBarIsLiveAndNotOnceItLeaves()
     {
-        using var world = new HazardWorld(Objects(Bar("Bar", x: 4f)));
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar", x: 4f)));
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
         bar.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         world.Seconds(0.9);
         Assert.Empty(world.Hero.Hits);
@@ -74,8 +74,8 @@ public class ElectricBarTests
     [Fact]
     public void LeavingAContinuousBarsZoneSwitchesItOffForOneFrameOnly()
     {
-        using var world = new HazardWorld(Objects(Bar("Bar", ", \"_continuous\": true")));
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar", ", \"_continuous\": true")));
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
         bar.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         world.Frames(3);
         Assert.Equal(3, world.Hero.Hits.Count);
@@ -95,9 +95,9 @@ public class ElectricBarTests
     [InlineData(Reactor.PositionRelativeToCharge, 0.3f, 0.9f, false)]
     public void AReactorBarIsLiveOnItsSideOfTheThreshold(Reactor type, float threshold, float charge, bool live)
     {
-        using var world = new HazardWorld(Objects(Bar("Bar",
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar",
             $", \"controlledByReactor\": true, \"reactorType\": \"{type}\", \"_reactorActivationValue\": {threshold.ToString(System.Globalization.CultureInfo.InvariantCulture)}")));
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
         bar.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         bar.SetCharge(charge);
         world.Seconds(2);
@@ -108,8 +108,8 @@ public class ElectricBarTests
     [Fact]
     public void APoweredDownBarNeitherCyclesNorHitsUntilPoweredUpAndAResetRevivesIt()
     {
-        using var world = new HazardWorld(Objects(Bar("Bar")));
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar")));
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
         bar.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         world.Seconds(1.2);
         Assert.True(bar.Electrified);
@@ -139,10 +139,10 @@ public class ElectricBarTests
     public void ABarInWaterRegistersWithoutElectrifyingItAndElectrifiesItWhileLive()
     {
         // The timed bar is live before the pool's first scan finds it: the entry leaves the water as it is.
-        using var world = new HazardWorld(Objects(Bar("Bar"), Swimmer, Pool), step: false);
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
-        var pool = HazardWorld.Find<WaterManager>("Pool");
-        var swimmer = HazardWorld.Find<Bather>("Swimmer");
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar"), Swimmer, Pool), step: false);
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
+        var pool = ReactorRoomWorld.Find<WaterManager>("Pool");
+        var swimmer = ReactorRoomWorld.Find<Bather>("Swimmer");
         bar.ElectrifyOn();
         world.Frames(1);
         Assert.Contains(bar, pool.ElementsInside);
@@ -166,10 +166,10 @@ public class ElectricBarTests
     [Fact]
     public void AContinuousBarCountsOnceInItsWaterSoPoweringItDownLeavesTheWaterDead()
     {
-        using var world = new HazardWorld(Objects(Bar("Bar", ", \"_continuous\": true"), Swimmer, Pool));
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
-        var pool = HazardWorld.Find<WaterManager>("Pool");
-        var swimmer = HazardWorld.Find<Bather>("Swimmer");
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar", ", \"_continuous\": true"), Swimmer, Pool));
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
+        var pool = ReactorRoomWorld.Find<WaterManager>("Pool");
+        var swimmer = ReactorRoomWorld.Find<Bather>("Swimmer");
         world.Frames(30);
         Assert.Equal(1, pool.ElectrifiedElementsInside);
         Assert.Equal(1, swimmer.Shocks);
@@ -193,9 +193,9 @@ public class ElectricBarTests
     [InlineData(true, false)]
     public void LeavingTheWaterLiveTakesItsCurrentOutAndForgetsTheWaterOnlyWhenSetTo(bool resetWaterOnOut, bool keeps)
     {
-        using var world = new HazardWorld(Objects(Bar("Bar", $", \"_continuous\": true, \"_resetWaterOnOut\": {(resetWaterOnOut ? "true" : "false")}"), Pool));
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
-        var pool = HazardWorld.Find<WaterManager>("Pool");
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar", $", \"_continuous\": true, \"_resetWaterOnOut\": {(resetWaterOnOut ? "true" : "false")}"), Pool));
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
+        var pool = ReactorRoomWorld.Find<WaterManager>("Pool");
         world.Frames(2);
         Assert.True(pool.IsElectrified);
         bar.WaterOut();
@@ -208,11 +208,11 @@ public class ElectricBarTests
     [Fact]
     public void DecorativeWaterIsNotJoined()
     {
-        using var world = new HazardWorld(Objects(Bar("Bar", ", \"_continuous\": true"), Pool.Replace("\"WaterManager\",", "\"WaterManager\", \"isDecorativeWater\": true,")));
-        var bar = HazardWorld.Find<ElectricBar>("Bar");
+        using var world = new ReactorRoomWorld(Objects(Bar("Bar", ", \"_continuous\": true"), Pool.Replace("\"WaterManager\",", "\"WaterManager\", \"isDecorativeWater\": true,")));
+        var bar = ReactorRoomWorld.Find<ElectricBar>("Bar");
         world.Frames(3);
         Assert.Null(bar.CurrentWater);
         Assert.False(bar.IsInWater);
-        Assert.False(HazardWorld.Find<WaterManager>("Pool").IsElectrified);
+        Assert.False(ReactorRoomWorld.Find<WaterManager>("Pool").IsElectrified);
     }
 }

@@ -23,10 +23,10 @@ public class GeneratorButtonTests
         public int Pressed, Reset;
     }
 
-    static (HazardWorld world, EnergyGeneratorButton button, Journal journal) Pressable()
+    static (ReactorRoomWorld world, EnergyGeneratorButton button, Journal journal) Pressable()
     {
-        var world = new HazardWorld("[ " + Button + " ]");
-        var button = HazardWorld.Find<EnergyGeneratorButton>("Button");
+        var world = new ReactorRoomWorld("[ " + Button + " ]");
+        var button = ReactorRoomWorld.Find<EnergyGeneratorButton>("Button");
         var journal = new Journal();
         button.OnButtonPressed += () => journal.Pressed++;
         button.OnButtonReset += () => journal.Reset++;
@@ -35,8 +35,8 @@ public class GeneratorButtonTests
 
     static (bool up, bool down, bool upCollider, bool downCollider) Looks()
     {
-        var up = HazardWorld.Find<SceneObject>("Button/Up");
-        var down = HazardWorld.Find<SceneObject>("Button/Down");
+        var up = ReactorRoomWorld.Find<SceneObject>("Button/Up");
+        var down = ReactorRoomWorld.Find<SceneObject>("Button/Down");
         return (up.ActiveSelf, down.ActiveSelf, up.GetComponent<BoxCollider>()!.Enabled, down.GetComponent<BoxCollider>()!.Enabled);
     }
 
@@ -47,7 +47,7 @@ public class GeneratorButtonTests
         using var _ = world;
         button.StumpReaction();
         Assert.Equal((false, true, false, true), Looks());
-        Assert.Equal(0.5f, HazardWorld.Find<Animator>("Button/Down").GetFloat(EnergyGeneratorButton.Speed));
+        Assert.Equal(0.5f, ReactorRoomWorld.Find<Animator>("Button/Down").GetFloat(EnergyGeneratorButton.Speed));
         world.Seconds(1.5);
         button.StumpReaction();
         Assert.Equal((1, 0), (journal.Pressed, journal.Reset));

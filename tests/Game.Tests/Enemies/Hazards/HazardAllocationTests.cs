@@ -13,10 +13,10 @@ public class HazardAllocationTests
             + ", " + ElectricBarTests.Bar("Timed") + ", " + ElectricBarTests.Pool;
         var targets = ReactorTests.FollowerRefs("A") + ", " + ReactorTests.FollowerRefs("B")
             + """, { "ref": "Bar0", "component": "ElectricBar" }, { "ref": "Bar1", "component": "ElectricBar" }""";
-        using var world = new HazardWorld("[ " + ReactorTests.Followers("A") + ", " + ReactorTests.Followers("B", y: 5f) + ", " + bars + ", "
+        using var world = new ReactorRoomWorld("[ " + ReactorTests.Followers("A") + ", " + ReactorTests.Followers("B", y: 5f) + ", " + bars + ", "
             + ReactorTests.Reactor(", \"_dischargingSpeed\": 0.01, \"_timeBeforeStartDischargingAfterShot\": 0.5", targets) + " ]");
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
-        HazardWorld.Find<ElectricBar>("Timed").OnCharacterActionTrigger(Korvath.CharacterTriggerActionType.TurnOn);
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
+        ReactorRoomWorld.Find<ElectricBar>("Timed").OnCharacterActionTrigger(Korvath.CharacterTriggerActionType.TurnOn);
         reactor.OnHit(0f, Vector3.Zero, null, Vector3.Zero);
         world.Frames(120);
 

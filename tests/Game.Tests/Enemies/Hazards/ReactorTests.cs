@@ -30,9 +30,9 @@ public class ReactorTests
           "_points": [ { "ref": "P0{{s}}", "component": "MovePoint" }, { "ref": "P1{{s}}", "component": "MovePoint" } ],
           "_speedMode": "Custom", "_customSpeed": 10, "controlledByReactor": true, "reactorType": "ActiveAboveThreshold" } ] },
       { "name": "Belt{{s}}", "tag": "ForceArea", "position": [30, {{y}}], "components": [ { "type": "BoxCollider", "size": [6, 0.5] },
-          { "type": "Animator", "controller": "{{HazardWorld.BeltController}}" },
+          { "type": "Animator", "controller": "{{ReactorRoomWorld.BeltController}}" },
           { "type": "ConveyorBelt", "_speed": "Mid", "controlledByReactor": true, "reactorType": "ActiveAboveThreshold", "_reactorActivationValue": 0.3 } ] },
-      { "name": "Door{{s}}", "position": [40, {{y}}], "components": [ { "type": "Animator", "controller": "{{HazardWorld.DoorController}}" },
+      { "name": "Door{{s}}", "position": [40, {{y}}], "components": [ { "type": "Animator", "controller": "{{ReactorRoomWorld.DoorController}}" },
           { "type": "BoxCollider", "size": [1, 3] },
           { "type": "RetractableDoor", "_collider": { "ref": "Door{{s}}", "component": "BoxCollider" }, "_doorAnimator": { "ref": "Door{{s}}", "component": "Animator" } } ] }
     """;
@@ -48,7 +48,7 @@ public class ReactorTests
 
     static void Shoot(ElectricityReactor reactor, float power = 1f) => reactor.OnHit(power, Vector3.Zero, null, Vector3.Zero);
 
-    static float Gauge(string name) => HazardWorld.Find<Image>("Reactor/" + name).FillAmount;
+    static float Gauge(string name) => ReactorRoomWorld.Find<Image>("Reactor/" + name).FillAmount;
 
     [Theory]
     // shot powers in turn (× a grenade, "off" a TurnOff first) → the charge after each
@@ -58,8 +58,8 @@ public class ReactorTests
     [InlineData("off 1 0 x", "0 0 0")]
     public void AShotAddsTheCurvesValueAtTheChargeAndAZeroPowerShotOrAGrenadeFillsIt(string shots, string charges)
     {
-        using var world = new HazardWorld(Objects(Reactor()));
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
+        using var world = new ReactorRoomWorld(Objects(Reactor()));
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
         reactor.ForceVisible();
         var seen = new List<string>();
         foreach (var shot in shots.Split(' '))
@@ -82,9 +82,9 @@ public class ReactorTests
     [Fact]
     public void TheShownChargeClimbsTwoASecondAndIsPushedToTheGaugesAndTheDrivenElements()
     {
-        using var world = new HazardWorld(Objects(Probe, Reactor(targets: ProbeRef + ", null")));
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
-        var probe = HazardWorld.Find<ReactorFollowerProbe>("Probe");
+        using var world = new ReactorRoomWorld(Objects(Probe, Reactor(targets: ProbeRef + ", null")));
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
+        var probe = ReactorRoomWorld.Find<ReactorFollowerProbe>("Probe");
         Shoot(reactor);
         world.Frames(6);
         Assert.Equal(6f / 30f, reactor.ActualCharge, 4);
@@ -114,8 +114,8 @@ public class ReactorTests
     [InlineData("Custom", "Custom", 1.0, 2.5)]
     public void AFullReactorWaitsItsPauseThenDrainsAtItsSpeed(string speed, string wait, double full, double drain)
     {
-        using var world = new HazardWorld(Objects(Reactor($", \"_templateDefaultSpeed\": \"{speed}\", \"_dischargeWaitTime\": \"{wait}\"")));
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
+        using var world = new ReactorRoomWorld(Objects(Reactor($", \"_templateDefaultSpeed\": \"{speed}\", \"_dischargeWaitTime\": \"{wait}\"")));
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
         Shoot(reactor, 0f);
         world.Seconds(full - 0.03);
         Assert.Equal(1f, reactor.Charge);
@@ -131,8 +131,8 @@ public class ReactorTests
     [Fact]
     public void AGrenadeDoesNotRestartThePause()
     {
-        using var world = new HazardWorld(Objects(Reactor()));
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
+        using var world = new ReactorRoomWorld(Objects(Reactor()));
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
         reactor.ForceVisible();
         Shoot(reactor);
         world.Seconds(1.5);
@@ -145,8 +145,8 @@ public class ReactorTests
     [Fact]
     public void AReactorIsInvincibleAndHarmlessAndOutlastsAnyNumberOfShots()
     {
-        using var world = new HazardWorld(Objects(Reactor()));
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
+        using var world = new ReactorRoomWorld(Objects(Reactor()));
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
         reactor.ForceVisible();
         for (var i = 0; i < 10; i++) Shoot(reactor, 5f);
         Assert.True(reactor.GetInvencible());
@@ -159,25 +159,25 @@ public class ReactorTests
     [InlineData(true, false, "Reactor: ElectricityReactor._chargePerShot is not set: ordinary shots add no charge")]
     public void AReactorMissingItsSoundOrCurveSaysSoOnceAndStillWorks(bool emitter, bool curve, string error)
     {
-        using var world = new HazardWorld(Objects(Probe, Reactor(targets: ProbeRef, emitter: emitter, curve: curve)), step: false);
+        using var world = new ReactorRoomWorld(Objects(Probe, Reactor(targets: ProbeRef, emitter: emitter, curve: curve)), step: false);
         world.Host.ExpectError(error);
         world.Frames(1);
         Assert.Single(world.Host.Logged, l => l.Message == error);
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
         Shoot(reactor, 0f);
         world.Frames(2);
-        Assert.Equal(1f, HazardWorld.Find<ReactorFollowerProbe>("Probe").Last);
+        Assert.Equal(1f, ReactorRoomWorld.Find<ReactorFollowerProbe>("Probe").Last);
         Assert.Single(world.Host.Logged, l => l.Message == error);
     }
 
     [Fact]
     public void AShotReactorDrivesAMoverABeltAndADoorAndTheyFallBackAsItDrains()
     {
-        using var world = new HazardWorld("[ " + Followers() + ", " + Reactor(", \"_templateDefaultSpeed\": \"Fast\", \"_dischargeWaitTime\": \"Fast\"", FollowerRefs()) + " ]");
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
-        var platform = HazardWorld.Find<Engine.Scenes.SceneObject>("Platform").Transform;
-        var belt = HazardWorld.Find<ConveyorBelt>("Belt");
-        var door = HazardWorld.Find<RetractableDoor>("Door");
+        using var world = new ReactorRoomWorld("[ " + Followers() + ", " + Reactor(", \"_templateDefaultSpeed\": \"Fast\", \"_dischargeWaitTime\": \"Fast\"", FollowerRefs()) + " ]");
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
+        var platform = ReactorRoomWorld.Find<Engine.Scenes.SceneObject>("Platform").Transform;
+        var belt = ReactorRoomWorld.Find<ConveyorBelt>("Belt");
+        var door = ReactorRoomWorld.Find<RetractableDoor>("Door");
         world.Frames(10);
         Assert.Equal((20f, 0f, false), (platform.Position.X, belt.GetAreaForce().X, door.Open));
 

@@ -15,9 +15,9 @@ public class ShippedReactorRoomTests
             "resources/Enemies/ElectricityReactor.template.json", "resources/Enemies/EnergyGeneratorButton.template.json"])
         .ToArray();
 
-    static HazardWorld World(string objects) => new("[ " + objects + " ]", true, Files);
+    static ReactorRoomWorld World(string objects) => new("[ " + objects + " ]", true, Files);
 
-    static string Sprite(string path) => HazardWorld.Find<SpriteRenderer>(path).Sprite!.Name;
+    static string Sprite(string path) => ReactorRoomWorld.Find<SpriteRenderer>(path).Sprite!.Name;
 
     [Fact]
     public void ATimedBarShowsDarkThenItsWarningThenLiveAndItsClipsReachItsSoundCalls()
@@ -41,9 +41,9 @@ public class ShippedReactorRoomTests
     public void TheReactorsGaugesFillWithItsShownCharge()
     {
         using var world = World("""{ "template": "Enemies/ElectricityReactor", "name": "Reactor" }""");
-        var reactor = HazardWorld.Find<ElectricityReactor>("Reactor");
-        var center = HazardWorld.Find<Image>("Reactor/Gauges/Center/Fill");
-        var lateral = HazardWorld.Find<Image>("Reactor/Gauges/Lateral/Fill");
+        var reactor = ReactorRoomWorld.Find<ElectricityReactor>("Reactor");
+        var center = ReactorRoomWorld.Find<Image>("Reactor/Gauges/Center/Fill");
+        var lateral = ReactorRoomWorld.Find<Image>("Reactor/Gauges/Lateral/Fill");
         Assert.Equal((0f, 0f), (center.FillAmount, lateral.FillAmount));
         reactor.OnHit(1f, Vector3.Zero, null, Vector3.Zero);
         world.Seconds(0.3);
@@ -55,15 +55,15 @@ public class ShippedReactorRoomTests
     public void TheButtonsCountdownLastsItsAvailableTime()
     {
         using var world = World("""{ "template": "Enemies/EnergyGeneratorButton", "name": "Button" }""");
-        var button = HazardWorld.Find<EnergyGeneratorButton>("Button");
+        var button = ReactorRoomWorld.Find<EnergyGeneratorButton>("Button");
         button.StumpReaction();
         world.Frames(1);
         Assert.Equal("generator_button_down_01", Sprite("Button/Pressed"));
-        Assert.Equal(1f / 6f, HazardWorld.Find<Animator>("Button/Pressed").GetFloat(EnergyGeneratorButton.Speed), 5);
+        Assert.Equal(1f / 6f, ReactorRoomWorld.Find<Animator>("Button/Pressed").GetFloat(EnergyGeneratorButton.Speed), 5);
         world.Seconds(5.5);
         Assert.Equal("generator_button_down_04", Sprite("Button/Pressed"));
         world.Seconds(0.6);
-        Assert.False(HazardWorld.Find<SceneObject>("Button/Pressed").ActiveSelf);
-        Assert.True(HazardWorld.Find<SceneObject>("Button/Unpressed").ActiveSelf);
+        Assert.False(ReactorRoomWorld.Find<SceneObject>("Button/Pressed").ActiveSelf);
+        Assert.True(ReactorRoomWorld.Find<SceneObject>("Button/Unpressed").ActiveSelf);
     }
 }

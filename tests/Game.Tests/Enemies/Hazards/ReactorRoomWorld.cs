@@ -11,7 +11,7 @@ namespace Game.Tests.Enemies.Hazards;
 /// the hits it takes, and the objects a test writes, with small controllers for bars, buttons, belts and side
 /// doors; the game's own layer table; frames of 1/60 s.
 /// </summary>
-public sealed class HazardWorld : IDisposable
+public sealed class ReactorRoomWorld : IDisposable
 {
     const string Standard = """
       { "name": "GameController", "components": [ { "type": "GameController" } ] },
@@ -26,7 +26,7 @@ public sealed class HazardWorld : IDisposable
     public readonly EngineHost Host;
     public readonly ShockedHero Hero;
 
-    public HazardWorld(string objectsJson, bool step = true, params string[] shippedFiles)
+    public ReactorRoomWorld(string objectsJson, bool step = true, params string[] shippedFiles)
     {
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
