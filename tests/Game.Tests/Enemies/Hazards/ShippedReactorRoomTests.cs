@@ -57,6 +57,8 @@ public class ShippedReactorRoomTests
         using var world = World("""{ "template": "Enemies/EnergyGeneratorButton", "name": "Button" }""");
         var button = ReactorRoomWorld.Find<EnergyGeneratorButton>("Button");
         button.StumpReaction();
+        var pressed = button.GetComponents<Engine.Physics.BoxCollider>();
+        Assert.Equal((false, true), (pressed[0].Enabled, pressed[1].Enabled));
         world.Frames(1);
         Assert.Equal("generator_button_down_01", Sprite("Button/Pressed"));
         Assert.Equal(1f / 6f, ReactorRoomWorld.Find<Animator>("Button/Pressed").GetFloat(EnergyGeneratorButton.Speed), 5);
@@ -65,5 +67,9 @@ public class ShippedReactorRoomTests
         world.Seconds(0.6);
         Assert.False(ReactorRoomWorld.Find<SceneObject>("Button/Pressed").ActiveSelf);
         Assert.True(ReactorRoomWorld.Find<SceneObject>("Button/Unpressed").ActiveSelf);
+        // The stomp finds the button on the object whose collider it lands on.
+        var colliders = button.GetComponents<Engine.Physics.BoxCollider>();
+        Assert.Equal((true, false), (colliders[0].Enabled, colliders[1].Enabled));
+        Assert.Equal("EnergyGeneratorButton", button.SceneObject.Tag);
     }
 }
