@@ -36,3 +36,5 @@ global using Game.Tests.Cinematics.Player;
 global using Game.Tests.Cinematics.Steps;
 global using Game.Tests.Elements.Switches;
 global using Game.Tests.Elements.Doors;
+global using Game.Tests.Elements.Spawners;
+global using Game.Tests.Elements.Breakables;

@@ -34,6 +34,8 @@ internal static class Program
             ParallaxArt.Build(),
             WaterArt.Build(),
             DoorArt.Build(),
+            SpawnerArt.Build(),
+            BreakableArt.Build(),
             SlidingDoorArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),

@@ -59,6 +59,7 @@ public sealed class SceneChecker
         {
             var roots = ReadFile(file, isTemplate: false);
             foreach (var r in roots) Collect(r, file, seen);
+            CheckBreakablePools(roots, file);
         }
         foreach (var file in templates)
         {
@@ -119,12 +120,14 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (DoorParts.ContainsKey(c.Type) || c.Type is SIGN_DOOR_TYPE or DOOR_LIGHT_TYPE) CheckDoor(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
+            if (SpawnerTypes.Contains(c.Type)) CheckSpawner(c, node, file);
             if (PlainZoneTypes.Contains(c.Type)) CheckZoneFollowType(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
@@ -172,6 +175,53 @@ public sealed class SceneChecker
         if (enabled <= points) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
+    }
+
+    // A window lays out and breaks its tiles: the top and base always, the inner one when three tiles high.
+    const string WINDOW_TYPE = "BreakableWindow";
+
+    void CheckWindow(ContentComponent window, ContentNode node, string file)
+    {
+        var three = window.Fields.TryGetValue("height", out var h)
+                    && (h.ValueKind == JsonValueKind.String ? h.GetString() == "ThreeTiles" : h.ValueKind == JsonValueKind.Number && h.GetInt32() == 1);
+        foreach (var field in three ? new[] { "topTile", "innerTile", "baseTile" } : ["topTile", "baseTile"])
+            if (!window.Fields.TryGetValue(field, out var v) || v.ValueKind != JsonValueKind.Object)
+                _findings.Add(new SceneFinding(file, node.Path, $"{WINDOW_TYPE}.{field} is not set: the window cannot show that tile whole or broken"));
+    }
+
+    // Breakable scenery shows pooled hit (and, walls and windows, debris) effects by key; a level whose pools
+    // lack a key loses those effects.
+    static readonly Dictionary<string, (string Name, int Value)[]> BreakablePoolKeys = new(StringComparer.Ordinal)
+    {
+        ["BreakableFloorElement"] = [("EnemyHit", 7)],
+        ["BreakableWallElement"] = [("EnemyHit", 7), ("BreakableFloor", 34)],
+        ["BreakableWindow"] = [("EnemyHit", 7), ("BreakableFloor", 34)],
+    };
+
+    void CheckBreakablePools(List<ContentNode> roots, string file)
+    {
+        var users = new List<(ContentNode Node, (string Name, int Value)[] Keys)>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        void Walk(ContentNode n)
+        {
+            foreach (var c in n.Components)
+            {
+                if (BreakablePoolKeys.TryGetValue(c.Type, out var needed)) users.Add((n, needed));
+                if (c.Fields.TryGetValue("_poolKey", out var k)) keys.Add(k.ValueKind == JsonValueKind.Number ? k.GetInt32().ToString() : k.GetString() ?? "");
+            }
+            foreach (var child in n.Children) Walk(child);
+        }
+        foreach (var r in roots) Walk(r);
+        // One finding per missing key, at the first object that needs it.
+        var reported = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (node, needed) in users)
+        {
+            var missing = needed.Where(k => !keys.Contains(k.Name) && !keys.Contains(k.Value.ToString()) && !reported.Contains(k.Name)).Select(k => k.Name).ToArray();
+            if (missing.Length == 0) continue;
+            reported.UnionWith(missing);
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"breakable scenery but no pooled object with _poolKey {string.Join(" or ", missing)} in the scene: those hit and debris effects are skipped in play"));
+        }
     }
 
     // A water volume finds what already lies in it through _collider, and swaps between its two surface
@@ -331,6 +381,32 @@ public sealed class SceneChecker
             && stored.GetArrayLength() >= 2 && stored.EnumerateArray().All(v => v.ValueKind == JsonValueKind.Number)) return;
         _findings.Add(new SceneFinding(file, node.Path,
             "ParallaxSettings.editorStoredCameraPosition is not given: the reference camera position stays NaN and the room's layers stop with an error"));
+    }
+
+    // A spawner needs templates to copy and counts of at least 0; otherwise it stays off in play.
+    static readonly HashSet<string> SpawnerTypes = new(StringComparer.Ordinal)
+    {
+        "ObjectSpawner", "Korvath.ObjectSpawner", "ObjectSpawnerWithCallback", "Korvath.ObjectSpawnerWithCallback", "TorpedoLauncherSpawner",
+    };
+
+    void CheckSpawner(ContentComponent spawner, ContentNode node, string file)
+    {
+        var type = spawner.Type[(spawner.Type.LastIndexOf('.') + 1)..];
+        if (!spawner.Fields.TryGetValue("_objectsToSpawn", out var templates) || templates.ValueKind != JsonValueKind.Array || templates.GetArrayLength() == 0)
+            _findings.Add(new SceneFinding(file, node.Path, $"{type}._objectsToSpawn has no templates: the spawner stays off"));
+        else
+        {
+            var i = 0;
+            foreach (var entry in templates.EnumerateArray())
+            {
+                if (entry.ValueKind != JsonValueKind.Object)
+                    _findings.Add(new SceneFinding(file, node.Path, $"{type}._objectsToSpawn[{i}] is empty: the spawner stays off"));
+                i++;
+            }
+        }
+        foreach (var field in new[] { "_poolSize", "_objectsPerGroup" })
+            if (spawner.Fields.TryGetValue(field, out var count) && count.ValueKind == JsonValueKind.Number && count.GetDouble() < 0)
+                _findings.Add(new SceneFinding(file, node.Path, $"{type}.{field} is {count.GetRawText()}, below 0: the spawner stays off"));
     }
 
     // Brains that wait for their animations: a walking shooter stays stopped without the turn's end and stops

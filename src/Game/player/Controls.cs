@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
 using Engine.Scenes;
 
 /// <summary>
@@ -67,8 +68,12 @@ public class Controls : Component
         _character?.EnterCinematic();
     }
 
+    /// <summary>The developer key that puts out one more enemy from every shared-pool spawner of the level.</summary>
+    public const Key SPAWN_MORE_ENEMIES_KEY = Key.F8;
+
     public override void OnUpdate()
     {
+        if (Application.IsDebugBuild && RawInput.GetKeyDown(SPAWN_MORE_ENEMIES_KEY)) SpwanMoreEnemies();
         if (_player == null || !_initialized || _isPaused || _lockControls || _character == null) return;
         var input = PlayerInputManager.Instance;
         if (input == null) return;
@@ -158,6 +163,15 @@ public class Controls : Component
     public void OnSecondaryActionPressed(MainCharacter.InputAction pAction) => _character?.OnActionButtonPressed(pAction);
     public void OnSecondaryActionHold(MainCharacter.InputAction pAction) => _character?.OnActionButtonHold(pAction);
     public void OnSecondaryActionReleased(MainCharacter.InputAction pAction) => _character?.OnActionButtonReleased(pAction);
+
+    /// <summary>A developer aid: every spawner the level lists puts out an object.</summary>
+    public void SpwanMoreEnemies()
+    {
+        var level = Level.Instance;
+        if (level == null) return;
+        foreach (var spawner in level.spawners)
+            if (World.Exists(spawner)) spawner!.SpwanElement();
+    }
 
     public void VibrateControl() => PlayerInputManager.Instance?.DoNormalVibration();
 }

@@ -256,6 +256,24 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // a spawner's fields → the field named in the finding (none when it can spawn)
+    [InlineData("ObjectSpawner", "", "_objectsToSpawn has no templates")]
+    [InlineData("ObjectSpawnerWithCallback", ", \"_objectsToSpawn\": []", "_objectsToSpawn has no templates")]
+    [InlineData("TorpedoLauncherSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" }, null ]", "_objectsToSpawn[1] is empty")]
+    [InlineData("Korvath.ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_poolSize\": -1", "_poolSize is -1")]
+    [InlineData("ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_objectsPerGroup\": -2", "_objectsPerGroup is -2")]
+    [InlineData("ObjectSpawner", ", \"_objectsToSpawn\": [ { \"ref\": \"Room/Hatch/T\" } ], \"_poolSize\": 2", null)]
+    public void ASpawnerWithoutTemplatesOrWithANegativeCountIsReportedByFileObjectAndField(string type, string fields, string? problem)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ { "name": "Room", "children": [ { "name": "Hatch", "components": [ { "type": "{{type}}" {{fields}} } ], "children": [ { "name": "T" } ] } ] } ]""");
+        Assert.Equal(problem != null ? ["Room/Hatch"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (problem == null) return;
+        Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+        Assert.Contains(type[(type.LastIndexOf('.') + 1)..] + "." + problem, result.Findings[0].Message);
+    }
+
+    [Theory]
     // door type, its fields, its object's other components → fields reported
     [InlineData("BaseDoor", "", "", "_closePosition _openPosition _doorAnimator")]
     [InlineData("EnemyDoor", ", \"_closePosition\": { \"ref\": \"Door\" }, \"_openPosition\": { \"ref\": \"Door\" }", "", "_doorAnimator")]
@@ -287,5 +305,23 @@ public class SceneCheckTests
         var result = Check(dir, $$"""[ {{Zone}}, { "name": "Scroll", "components": [ { "type": "{{type}}", "_followType": {{followType}} } ] } ]""", Bullet);
         Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
         if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
+    }
+    const string Pools = """
+      { "name": "PoolManager", "children": [ { "name": "Hit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
+          { "name": "Debris", "components": [ { "type": "ParticlePoolObject", "_poolKey": 34 } ] } ] }
+    """;
+
+    [Theory]
+    // window fields, pools in the scene → the findings (object: field or key)
+    [InlineData(""", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", true, "")]
+    [InlineData(""", "baseTile": { "ref": "W/T" }""", true, "W:BreakableWindow.topTile")]
+    [InlineData(""", "height": "ThreeTiles", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", true, "W:BreakableWindow.innerTile")]
+    [InlineData(""", "topTile": { "ref": "W/T" }, "baseTile": { "ref": "W/T" }""", false, "W:EnemyHit or BreakableFloor")]
+    public void AWindowWithoutItsTilesOrBreakablesWithoutTheirPoolsAreReportedByObjectAndField(string fields, bool pools, string expected)
+    {
+        using var dir = new TempFolder();
+        var scene = $$"""[ {{(pools ? Pools + "," : "")}} { "name": "W", "components": [ { "type": "BreakableWindow" {{fields}} } ], "children": [ { "name": "T" } ] } ]""";
+        var result = Check(dir, scene);
+        Assert.Equal(expected, string.Join(" ", result.Findings.Select(f => f.ObjectPath + ":" + (f.Message.Contains("_poolKey") ? f.Message.Split("_poolKey ")[1].Split(" in the")[0] : f.Message.Split(" is not set")[0]))));
     }
 }

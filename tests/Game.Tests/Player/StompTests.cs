@@ -182,7 +182,11 @@ public class StompTests
         ButtonProbe? button = null;
         switch (kind)
         {
-            case Target.Window: window = slab.AddComponent<WindowProbe>(); break;
+            case Target.Window:
+                // A bare window is reported for its missing tiles; it still takes the stomp.
+                world.Host.ExpectError("BreakableWindow.topTile': not set");
+                window = slab.AddComponent<WindowProbe>();
+                break;
             case Target.Wall: wall = slab.AddComponent<WallProbe>(); break;
             case Target.Button: button = slab.AddComponent<ButtonProbe>(); break;
             default: floor = slab.AddComponent<BreakableFloorElement>(); break;

@@ -51,7 +51,7 @@ public class GameElement : Component
     protected Vector3 _currentMovingDirection;
 
     readonly GameController.OnGamePause _pauseHandler;
-    static readonly List<GameElement> ElementBuffer = new();
+    static readonly Stack<List<GameElement>> ResetBuffers = new();
     static readonly List<Collider> ColliderBuffer = new();
     static readonly List<SpriteRenderer> SpriteBuffer = new();
 
@@ -132,12 +132,13 @@ public class GameElement : Component
     /// <summary>Resets every active element of its object and its descendants, itself included, in hierarchy order.</summary>
     public virtual void ResetChildElements()
     {
-        ElementBuffer.Clear();
-        SceneObject.GetComponentsInChildren(ElementBuffer);
-        // Copied out: a reset may itself walk a hierarchy and reuse the buffer.
-        var elements = ElementBuffer.ToArray();
-        ElementBuffer.Clear();
+        // A list of its own per nesting level: a reset may itself walk a hierarchy. The lists are kept, so
+        // resets in play (spawners release copies this way) allocate nothing.
+        var elements = ResetBuffers.Count > 0 ? ResetBuffers.Pop() : new List<GameElement>();
+        SceneObject.GetComponentsInChildren(elements);
         foreach (var element in elements) element.ResetGameElement();
+        elements.Clear();
+        ResetBuffers.Push(elements);
     }
 
     public virtual void EnableGameElement(bool pValue) => _destroy = !pValue;
@@ -196,7 +197,8 @@ public class GameElement : Component
         var point = pCollision.ContactCount > 0
             ? new Vector3(pCollision.Point.X, pCollision.Point.Y, 0f)
             : Transform.Position;
-        ProcessCollision(pCollision.OtherCollider.SceneObject, point);
+        // The object touched, not the receiver's own (a contact's OtherCollider is its own side).
+        ProcessCollision(pCollision.Object, point);
     }
 
     void TriggerEntry(Collider pCollider)

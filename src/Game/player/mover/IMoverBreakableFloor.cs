@@ -1,4 +1,4 @@
-// BreakableFloorElement will implement it.
+// BreakableFloorElement implements it; a test floor re-implements it.
 /// <summary>A floor that breaks when the character stands on it (objects tagged "BreakablePlatform").</summary>
 internal interface IMoverBreakableFloor
 {

@@ -49,7 +49,8 @@ public class AllocationTests
         };
         using var world = new TriggerWorld($$"""
           [ { "name": "Probe", "components": [ { "type": "ActionProbe" } ] },
-            { "name": "Spawner", "components": [ { "type": "ObjectSpawnerWithCallback" } ] },
+            { "name": "Spawner", "components": [ { "type": "ObjectSpawnerWithCallback", "_objectsToSpawn": [ { "ref": "Spawner/T" } ], "_objectsPerGroup": 1, "_startSpawning": false } ],
+              "children": [ { "name": "T" } ] },
             { "name": "Mover", "components": [ { "type": "MessageProbe" } ] },
             { "name": "Lamp" },
             {{Conditions()}},

@@ -28,9 +28,12 @@ public class ProbeSwitch : ToggleSwitch
     }
 }
 
-/// <summary>A spawner whose progress and releases the test sets.</summary>
+/// <summary>A spawner whose progress and releases the test sets: it neither starts nor steps by itself.</summary>
 public class ProbeSpawner : Korvath.ObjectSpawnerWithCallback
 {
+    public override void OnStart() { }
+    public override void ExecuteFixedUpdate() { }
+
     public bool Done { set => _isDoneSpawning = value; }
     public void Released(GameElement element) => _spawnedEnemies.Add(element);
 }

@@ -161,6 +161,8 @@ public class SmallAreaTests : IDisposable
             { "name": "Area", "components": [ { "type": "BoxCollider", "size": [2, 2], "isTrigger": true },
               { "type": "EnemyInstaKillArea", "can_Pop_Blocks": {{(popBlocks ? "true" : "false")}}, "_skipPlayingDeathSound": true } ] } ]
         """);
+        // The scene has no pool manager, so a broken wall's effects are reported missing.
+        if (wallBroken) world.Host.ExpectError("has no key");
         world.Steps(1);
         TriggerWorld.Object("Faller").Transform.Position = Vector3.Zero;
         world.Steps(1);
