@@ -49,10 +49,10 @@ public class BeltBenchmark
                       { "name": "Wind", "position": [0, 4.5] }, { "name": "Floor", "position": [0, 0] } ] }
     """;
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>The belts, crates and stumpers, as scene objects (the game controller not among them).</summary>
+    internal static List<string> SceneObjects()
     {
-        var objects = new List<string> { """{ "name": "GameController", "components": [ { "type": "GameController" } ] }""" };
+        var objects = new List<string>();
         for (var i = 0; i < 10; i++) objects.Add(Belt(i));
         for (var i = 0; i < 3; i++) objects.Add(Crate(i));
         for (var i = 0; i < 2; i++)
@@ -60,15 +60,36 @@ public class BeltBenchmark
             objects.Add(Stumper("StumperEnemy", i));
             objects.Add(Stumper("StumperLogic", i));
         }
-        var files = new Dictionary<string, string>
-        {
-            ["scenes/Machinery.scene.json"] = "{ \"objects\": [" + string.Join(", ", objects) + "] }",
-            ["animations/belt.controller.json"] = BeltController,
-            ["sprites/m.sheet.json"] = Sheet,
-        };
+        return objects;
+    }
+
+    /// <summary>The files the belts' objects load.</summary>
+    internal static void AddFiles(Dictionary<string, string> files)
+    {
+        files["animations/belt.controller.json"] = BeltController;
+        files["sprites/m.sheet.json"] = Sheet;
+    }
+
+    internal static ConveyorBelt[] FindBelts() =>
+        SceneManager.ActiveScene.RootObjects.Select(o => o.GetComponent<ConveyorBelt>()).OfType<ConveyorBelt>().ToArray();
+
+    /// <summary>The reactor's charge crosses the first five belts' threshold twice a second.</summary>
+    internal static void SwingReactor(ConveyorBelt[] belts, int frame)
+    {
+        var charge = (frame % 30) < 15 ? 0.2f : 0.8f;
+        for (var i = 0; i < 5; i++) belts[i].SetCharge(charge);
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var objects = SceneObjects();
+        objects.Insert(0, """{ "name": "GameController", "components": [ { "type": "GameController" } ] }""");
+        var files = new Dictionary<string, string> { ["scenes/Machinery.scene.json"] = "{ \"objects\": [" + string.Join(", ", objects) + "] }" };
+        AddFiles(files);
         _host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files) });
         _host.LoadScene("Machinery");
-        _belts = SceneManager.ActiveScene.RootObjects.Select(o => o.GetComponent<ConveyorBelt>()).OfType<ConveyorBelt>().ToArray();
+        _belts = FindBelts();
         for (var i = 0; i < 240; i++) MachineryFrame();
     }
 
@@ -78,9 +99,7 @@ public class BeltBenchmark
     [Benchmark(Description = "frame: 10 belts, 3 crates on them, 4 stumpers")]
     public void MachineryFrame()
     {
-        // The reactor's charge crosses the belts' threshold twice a second.
-        var charge = (_frame++ % 30) < 15 ? 0.2f : 0.8f;
-        for (var i = 0; i < 5; i++) _belts[i].SetCharge(charge);
+        SwingReactor(_belts, _frame++);
         _host.Step();
     }
 }

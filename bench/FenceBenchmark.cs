@@ -19,7 +19,17 @@ public class FenceBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var root = ContentStore.FindRoot() ?? throw new InvalidOperationException("content folder not found");
+        var files = new Dictionary<string, string> { ["scenes/Fences.scene.json"] = "{ \"objects\": [" + SceneObjects(0f) + "] }" };
+        AddFiles(files);
+        _host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files) });
+        _host.LoadScene("Fences");
+        _fences = World.FindObjectsOfType<MovingFence>();
+        for (var i = 0; i < 240; i++) Frame();
+    }
+
+    /// <summary>The game controller, the hero, the hatch, the ledge, the band and the five fences on their markers, <paramref name="y"/> up.</summary>
+    internal static string SceneObjects(float y)
+    {
         var objects = new StringBuilder("""
             { "name": "GameController", "components": [ { "type": "GameController" } ] },
             { "name": "Hero", "tag": "Player", "position": [100, 0], "components": [
@@ -32,7 +42,7 @@ public class FenceBenchmark
         for (var f = 0; f < 5; f++)
         {
             objects.Append($$"""
-                , { "name": "Fence{{f}}", "tag": "Fence", "position": [0, {{3 * f}}], "components": [
+                , { "name": "Fence{{f}}", "tag": "Fence", "position": [0, {{3 * f + y}}], "components": [
                     { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 1], "isTrigger": true },
                     { "type": "MovingFence", "_movingFenceTilemap": { "ref": "Fence{{f}}/Tiles", "component": "Tilemap" },
                       "_notGrabbedTilemap": "sprites/fence_free", "_grabbedTilemap": "sprites/fence_held" } ],
@@ -41,21 +51,26 @@ public class FenceBenchmark
             var markers = new[] { (0, "\"_canGoRight\": true, \"_stopsComingFromRight\": true"), (2, "\"_canGoRight\": true, \"_canGoLeft\": true"), (4, "\"_canGoLeft\": true, \"_stopsComingFromLeft\": true") };
             foreach (var (x, flags) in markers)
                 objects.Append($$"""
-                    , { "name": "M{{f}}_{{x}}", "tag": "Bounds", "position": [{{x}}, {{3 * f}}], "components": [
+                    , { "name": "M{{f}}_{{x}}", "tag": "Bounds", "position": [{{x}}, {{3 * f + y}}], "components": [
                         { "type": "BoxCollider", "size": [0.5, 0.5], "isTrigger": true }, { "type": "MovingFenceBounds", {{flags}} } ] }
                     """);
         }
-        var files = new Dictionary<string, string>
-        {
-            ["scenes/Fences.scene.json"] = "{ \"objects\": [" + objects + "] }",
-            [LayerSettings.FilePath] = File.ReadAllText(Path.Combine(root, "settings", "layers.json")),
-            ["sprites/fence_free.sheet.json"] = File.ReadAllText(Path.Combine(root, "sprites", "fence_free.sheet.json")),
-            ["sprites/fence_held.sheet.json"] = File.ReadAllText(Path.Combine(root, "sprites", "fence_held.sheet.json")),
-        };
-        _host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files) });
-        _host.LoadScene("Fences");
-        _fences = World.FindObjectsOfType<MovingFence>();
-        for (var i = 0; i < 240; i++) Frame();
+        return objects.ToString();
+    }
+
+    /// <summary>The shipped layers and the fences' two tile sets.</summary>
+    internal static void AddFiles(Dictionary<string, string> files)
+    {
+        var root = ContentStore.FindRoot() ?? throw new InvalidOperationException("content folder not found");
+        files[LayerSettings.FilePath] = File.ReadAllText(Path.Combine(root, "settings", "layers.json"));
+        files["sprites/fence_free.sheet.json"] = File.ReadAllText(Path.Combine(root, "sprites", "fence_free.sheet.json"));
+        files["sprites/fence_held.sheet.json"] = File.ReadAllText(Path.Combine(root, "sprites", "fence_held.sheet.json"));
+    }
+
+    /// <summary>Every fence steered as a grabbing hero would, every frame.</summary>
+    internal static void Steer(MovingFence[] fences)
+    {
+        foreach (var fence in fences) fence.MoveInDirection(false, true, false, true);
     }
 
     [GlobalCleanup]
@@ -64,7 +79,7 @@ public class FenceBenchmark
     [Benchmark(Description = "frame: 5 shuttling fences, a band, a traversable platform and a snap area")]
     public void Frame()
     {
-        foreach (var fence in _fences) fence.MoveInDirection(false, true, false, true);
+        Steer(_fences);
         _host.Step();
     }
 }

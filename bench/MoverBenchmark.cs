@@ -22,6 +22,14 @@ public class MoverBenchmark
     {
         _host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory() });
         new SceneObject("GameController").AddComponent<GameController>();
+        _movers.AddRange(Build());
+        _host.RunFrames(120);
+    }
+
+    /// <summary>The 40 movers and the setter dressing ten of them, made in the active scene.</summary>
+    internal static List<MovingElementLogic> Build()
+    {
+        var movers = new List<MovingElementLogic>();
         var visuals = new List<MovingPlatformVisual>();
         for (var i = 0; i < 40; i++)
         {
@@ -61,24 +69,29 @@ public class MoverBenchmark
                     break;
             }
             holder.SetActive(true);
-            _movers.Add(mover);
+            movers.Add(mover);
             if (i % 4 == 0) visuals.Add(new MovingPlatformVisual { _platformParent = platform.Transform });
         }
         new SceneObject("dress").AddComponent<MovingPlatformAssetSetter>()._platforms = visuals.ToArray();
-        _host.RunFrames(120);
+        return movers;
+    }
+
+    /// <summary>Elevators get their next floor now and then, and reactors swing, so every path keeps running.</summary>
+    internal static void Drive(List<MovingElementLogic> movers)
+    {
+        if (Time.FrameCount % 90 != 0) return;
+        foreach (var mover in movers)
+        {
+            mover.OnCharacterActionTrigger(Korvath.CharacterTriggerActionType.ChangeStoppingPoint);
+            mover.SetCharge((Time.FrameCount / 90) % 3 * 0.5f);
+        }
     }
 
     [Benchmark]
     public void MachineryFrame()
     {
         _host.Step();
-        // Elevators get their next floor now and then, and reactors swing, so every path keeps running.
-        if (Time.FrameCount % 90 == 0)
-            foreach (var mover in _movers)
-            {
-                mover.OnCharacterActionTrigger(Korvath.CharacterTriggerActionType.ChangeStoppingPoint);
-                mover.SetCharge((Time.FrameCount / 90) % 3 * 0.5f);
-            }
+        Drive(_movers);
     }
 
     [GlobalCleanup]

@@ -37,6 +37,7 @@ internal static class Program
             SpawnerArt.Build(),
             BreakableArt.Build(),
             SlidingDoorArt.Build(),
+            LaserArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];

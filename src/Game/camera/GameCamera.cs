@@ -181,7 +181,7 @@ public class GameCamera : Component
     }
 
     /// <summary>The next zone the hero touches takes over (room borders call it on every crossing).</summary>
-    public void ResetCurrentBehavior() => _cameraFollow!.ResetCurrentBehavior();
+    public void ResetCurrentBehavior() => _cameraFollow?.ResetCurrentBehavior();
 
     public void EnableVirecam() { }
 

@@ -306,6 +306,40 @@ public class SceneCheckTests
         Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
         if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
     }
+
+    [Theory]
+    // a laser's look fields, its line's material → the objects and fields reported
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }, \"_endPoint\": { \"ref\": \"Laser/B\" }", true, "")]
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }", true, "Laser:WallLaserUI._endPoint")]
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }, \"_endPoint\": { \"ref\": \"Laser/B\" }", false, "Laser/Line:LineRenderer.material")]
+    public void ALaserWithoutItsLineEmittersOrLineMaterialIsReportedByObjectAndField(string look, bool material, string reported)
+    {
+        using var dir = new TempFolder();
+        var line = material ? ", \"material\": { \"effect\": \"sprite\" }" : "";
+        var result = Check(dir, $$"""
+          [ {{Zone}}, { "name": "Laser", "components": [ { "type": "WallLaser", "_laserInfo": { "ref": "Laser", "component": "WallLaserUI" } },
+              { "type": "WallLaserUI" {{look}} } ],
+            "children": [ { "name": "Line", "components": [ { "type": "LineRenderer" {{line}} } ] }, { "name": "A" }, { "name": "B" } ] },
+            { "name": "Beam", "components": [ { "type": "LaserBeam" } ] } ]
+        """, Bullet);
+        var expected = new List<string> { "Beam:LaserBeam._laserInfo" };
+        if (reported.Length > 0) expected.Add(reported);
+        Assert.Equal(expected, result.Findings.Select(f => f.ObjectPath + ":" + f.Message.Split(' ')[0]));
+    }
+
+    [Theory]
+    // the clocked strip's phase fields → reported
+    [InlineData("", false)]
+    [InlineData(", \"_timeSafe\": 0.6", true)]
+    [InlineData(", \"_timeSafe\": 0.6, \"_warningShownTime\": 0.4", false)]
+    public void AClockedStripWhoseSafePhaseCannotHoldItsWarningIsReported(string fields, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Strip", "components": [ { "type": "TimeBasedSpikes" {{fields}} } ] } ]""", Bullet);
+        Assert.Equal(reported ? ["Strip"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains("TimeBasedSpikes._timeSafe", result.Findings[0].Message);
+    }
+
     const string Pools = """
       { "name": "PoolManager", "children": [ { "name": "Hit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
           { "name": "Debris", "components": [ { "type": "ParticlePoolObject", "_poolKey": 34 } ] } ] }
