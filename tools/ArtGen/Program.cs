@@ -33,6 +33,7 @@ internal static class Program
             ConveyorArt.Build(),
             ParallaxArt.Build(),
             WaterArt.Build(),
+            HazardBlockArt.Build(),
             DoorArt.Build(),
             SpawnerArt.Build(),
             BreakableArt.Build(),

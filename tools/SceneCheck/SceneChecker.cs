@@ -122,6 +122,7 @@ public sealed class SceneChecker
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
+            if (c.Type == PRESS_TYPE) CheckPress(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
@@ -299,6 +300,17 @@ public sealed class SceneChecker
                 $"WaterManager.{(normal ? "_electrifiedMaterial" : "_normalMaterial")} is not set while the other surface material is: the surface would keep one look"));
     }
 
+    // A press strokes by its two speed curves and stops at its probes; without any of them it stands still in play.
+    const string PRESS_TYPE = "HydraulicPress";
+    static readonly string[] PressFields = ["_upSpeedCurve", "_downSpeedCurve", "_upPoint", "_downPoint", "_movingObject", "_attachmentPoint"];
+
+    void CheckPress(ContentComponent press, ContentNode node, string file)
+    {
+        foreach (var field in PressFields)
+            if (!press.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
+                _findings.Add(new SceneFinding(file, node.Path, $"{PRESS_TYPE}.{field} is not set: the press stands still"));
+    }
+
     // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up
     // stops. Types outside their enumerations stop the scene from loading.
     const string ROOM_CAMERA_TYPE = "VirecamBehaviour";
@@ -474,6 +486,10 @@ public sealed class SceneChecker
     {
         ["ShooterAI"] = ["FinishAssignscale", "FinishAim"],
         ["RunnerAI"] = ["OnBreaksSequenceComplete", "OnCharacterStopCompleted"],
+        // The spring throws only from its release clip, and the animated rotating block only inside its window.
+        ["JumpBlock"] = ["OnDecompress"],
+        ["Korvath.JumpBlock"] = ["OnDecompress"],
+        ["RotatingBlock"] = ["EnableForce"],
     };
 
     void CheckClipEvents(string type, string[] required, ContentNode node, string file)

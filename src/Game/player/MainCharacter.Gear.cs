@@ -193,12 +193,8 @@ public partial class MainCharacter
 
     void CountJumpAchievement() => ReportAchievement(AchievementIDs.ACHIEVEMENT_33);
 
-    /// <summary>The floor is not a jump block; jump blocks do not exist yet, so every floor is valid.</summary>
-    public bool CheckGroundValid()
-    {
-        NotBuilt(nameof(CheckGroundValid), "the jump-block test");
-        return true;
-    }
+    /// <summary>The floor is no jump block: a spring throws the character itself, so a buffered jump must not go off on one.</summary>
+    public bool CheckGroundValid() => _controller == null || _controller.GetCurrentFloor() is not JumpBlock;
 
     // ----- trigger contacts of the mover -----
 

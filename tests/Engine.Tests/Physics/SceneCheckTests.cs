@@ -107,6 +107,21 @@ public class SceneCheckTests
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
 
+    [Fact]
+    public void APressWithoutItsCurvesOrProbesIsReportedByObjectAndEachMissingField()
+    {
+        using var dir = new TempFolder();
+        var press = """
+            { "name": "Press", "components": [ { "type": "HydraulicPress", "_downSpeedCurve": { "keys": [[0, 1, 0, 0]] },
+                "_upPoint": { "ref": "Press" }, "_downPoint": null, "_movingObject": { "ref": "Press" }, "_attachmentPoint": { "ref": "Press" } } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {press} ]", Bullet);
+        Assert.Equal(["Press", "Press"], result.Findings.Select(f => f.ObjectPath));
+        Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+        Assert.Contains("HydraulicPress._upSpeedCurve is not set", result.Findings[0].Message);
+        Assert.Contains("HydraulicPress._downPoint is not set", result.Findings[1].Message);
+    }
+
     const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
 
     [Theory]
@@ -239,6 +254,9 @@ public class SceneCheckTests
     [InlineData("RunnerAI", "OnBreaksSequenceComplete OnCharacterStopCompleted", "")]
     [InlineData("RunnerAI", "OnBreaksSequenceComplete", "OnCharacterStopCompleted")]
     [InlineData("RunnerAI", "", "OnBreaksSequenceComplete and OnCharacterStopCompleted")]
+    [InlineData("JumpBlock", "PreventJump SpringFullyCompressed", "OnDecompress")]
+    [InlineData("RotatingBlock", "DisableForce EnableForce", "")]
+    [InlineData("RotatingBlock", "DisableForce", "EnableForce")]
     public void ABrainWhoseClipsLackTheEventsItWaitsForIsReported(string type, string events, string missing)
     {
         using var dir = new TempFolder();
