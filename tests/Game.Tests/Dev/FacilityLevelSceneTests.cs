@@ -60,11 +60,11 @@ public sealed class FacilityLevelSceneTests : IDisposable
         public readonly MainCharacter Hero;
         public bool Died;
 
-        public InRoom(string dataDir, string room, float x, float y)
+        public InRoom(string dataDir, string room, float x, float y, string input = "")
         {
             Host = new EngineHost(new EngineHostOptions
             {
-                Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = ScriptedInputDevice.Parse(""), DataDirectory = dataDir,
+                Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = ScriptedInputDevice.Parse(input), DataDirectory = dataDir,
             });
             Host.LoadScene("FacilityLevel");
             var rooms = World.Find("Rooms")!.Transform;
@@ -184,5 +184,23 @@ public sealed class FacilityLevelSceneTests : IDisposable
         w.Run(60);
         Assert.Equal(3, callback.SpawnedEnemies.Count);
         Assert.True(door.Open);
+    }
+
+    // Where the hero is put in the first room with the gun, what it does, and the piece that must break.
+    [Theory]
+    [InlineData(-0.5f, "5-14 key Space\n24 key LeftControl", "StompFloor")]      // a stomp through the stomp floor
+    [InlineData(-0.5f, "5-40 key Right", "")]                                     // walking over it leaves it whole
+    [InlineData(7f, "10 key X\n30 key X\n50 key X", "Wall")]                       // three shots break the wall
+    [InlineData(10.8f, "10 key X\n30 key X\n50 key X", "WindowLow")]              // and the window beyond it
+    public void TheFirstRoomBreaksByStompsAndShots(float x, string input, string broken)
+    {
+        using var w = new InRoom(_data, "R1", -15f, -4f, input);
+        w.Run(3);   // on the gun's coin
+        w.Hero.Transform.Position = new Vector3(x, -4f, 0f);
+        w.Run(120);
+        var floor = w.Get<BreakableFloorElement>("StompFloor");
+        Assert.Equal(broken == "StompFloor", floor.WasGameElementDestroyed || floor.Falling);
+        if (broken.Length > 0 && broken != "StompFloor") Assert.True(w.Get<GameElement>(broken).WasGameElementDestroyed, broken + " still whole");
+        Assert.False(w.Died);
     }
 }
