@@ -39,4 +39,5 @@ global using Game.Tests.Elements.Doors;
 global using Game.Tests.Elements.Hazards;
 global using Game.Tests.Enemies.Hazards;
 global using Game.Tests.Elements.Spawners;
+global using Game.Tests.Input.Glyphs;
 global using Game.Tests.Elements.Breakables;

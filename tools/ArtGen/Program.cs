@@ -41,6 +41,7 @@ internal static class Program
             LaserArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
+            .. GlyphArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
