@@ -38,6 +38,7 @@ internal static class Program
             SpawnerArt.Build(),
             BreakableArt.Build(),
             SlidingDoorArt.Build(),
+            ReactorArt.Build(),
             LaserArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),

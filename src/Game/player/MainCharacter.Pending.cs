@@ -33,33 +33,4 @@ public partial class MainCharacter
 
     /// <summary>Re-attaches the character to the parent it had before riding a platform.</summary>
     public virtual void RestoreParent() => _controller?.RestoreParent();
-
-
-    // ----- scripted control -----
-
-    public bool IsInPresentationMode { get => _isInPresentationMode; set => _isInPresentationMode = value; }
-
-    /// <summary>The control lock stops the character: facing right, no run, look or dash.</summary>
-    public void LockMovement()
-    {
-        _currentLookDirection = LookDirection.Right;
-        _dashing = _slidingOnWall = false;
-        _lookingDown = _lookingUp = _lookingLeft = _lookingRight = false;
-        _moving = false;
-        _direction = Vector3.Zero;
-        StopRunAudios();
-    }
-
-    /// <summary>The final cinematic takes the character facing right, unmirrored; the look flags stay.</summary>
-    public void EnterCinematic()
-    {
-        Log.Info("Locking for cinematic", this);
-        _dashing = false;
-        _currentLookDirection = LookDirection.Right;
-        _slidingOnWall = false;
-        _direction = Vector3.Zero;
-        Transform.LocalScale = Vector3.One;
-        _moving = false;
-        StopRunAudios();
-    }
 }
