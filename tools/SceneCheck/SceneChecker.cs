@@ -122,6 +122,8 @@ public sealed class SceneChecker
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
+            if (c.Type == REACTOR_TYPE) CheckReactor(c, node, file);
+            if (c.Type == PRESS_TYPE) CheckPress(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
@@ -133,12 +135,71 @@ public sealed class SceneChecker
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
             if (c.Type == ROOM_CAMERA_TYPE) CheckEnum(c, "cameraType", CameraTypes, node, file);
             if (c.Type == ROOM_CONFINER_TYPE) CheckRoomConfiner(c, node, file);
+            if (c.Type is WALL_LASER_TYPE or LASER_BEAM_TYPE or "Korvath." + LASER_BEAM_TYPE) CheckLaserInfo(c, node, file);
+            if (c.Type == LASER_LOOK_TYPE) CheckLaserLook(c, node, file);
+            if (c.Type == CLOCKED_SPIKES_TYPE) CheckClockedSpikes(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
             seen.Add(new ColliderSeen(file, node.Path, node.Layer, c.Flag("isTrigger"), hasBody));
         }
         foreach (var child in node.Children) Collect(child, file, seen);
+    }
+
+    // A laser without its look, or a look without its line or emitters, neither draws nor kills (one error in
+    // play); a line without a material is never scaled to its length.
+    const string WALL_LASER_TYPE = "WallLaser";
+    const string LASER_BEAM_TYPE = "LaserBeam";
+    const string LASER_LOOK_TYPE = "WallLaserUI";
+    static readonly string[] LaserLookParts = ["_line", "_startPoint", "_endPoint"];
+
+    static bool IsSet(ContentComponent c, string field) => c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Object;
+
+    void CheckLaserInfo(ContentComponent laser, ContentNode node, string file)
+    {
+        if (IsSet(laser, "_laserInfo")) return;
+        _findings.Add(new SceneFinding(file, node.Path, $"{laser.Type}._laserInfo is not set: the laser neither draws nor hits"));
+    }
+
+    void CheckLaserLook(ContentComponent look, ContentNode node, string file)
+    {
+        foreach (var field in LaserLookParts)
+            if (!IsSet(look, field))
+                _findings.Add(new SceneFinding(file, node.Path, $"{LASER_LOOK_TYPE}.{field} is not set: the laser neither draws nor kills"));
+        if (!look.Fields.TryGetValue("_line", out var line) || line.ValueKind != JsonValueKind.Object) return;
+        var lineNode = Referenced(node, line);
+        var renderer = lineNode?.Components.FirstOrDefault(c => c.Type is "LineRenderer" or "Engine.Rendering.LineRenderer");
+        if (renderer == null || IsSet(renderer, "material")) return;
+        _findings.Add(new SceneFinding(file, lineNode!.Path, $"LineRenderer.material is not set on the line of {LASER_LOOK_TYPE} '{node.Path}': it is never scaled to its length"));
+    }
+
+    // A path reference from the file's root objects; ids are not followed.
+    static ContentNode? Referenced(ContentNode from, JsonElement reference)
+    {
+        if (!reference.TryGetProperty("ref", out var r) || r.ValueKind != JsonValueKind.String) return null;
+        var path = r.GetString()!;
+        if (path.StartsWith('#')) return null;
+        var top = from;
+        while (top.Parent != null) top = top.Parent;
+        var parts = path.Split('/', 2);
+        if (top.Name != parts[0]) return null;
+        return parts.Length == 1 ? top : top.Find(parts[1]);
+    }
+
+    // A clocked strip's safe phase must hold its warning and its rise; shorter, its warning runs into the next
+    // dangerous phase (play logs it once and runs on).
+    const string CLOCKED_SPIKES_TYPE = "TimeBasedSpikes";
+
+    void CheckClockedSpikes(ContentComponent spikes, ContentNode node, string file)
+    {
+        float Value(string field, float fallback) =>
+            spikes.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : fallback;
+        var safe = Value("_timeSafe", 1f);
+        var warning = Value("_warningShownTime", 0.5f);
+        var transition = Value("_transitionTime", 0.1f);
+        if (warning + transition <= safe - 0.0000001f) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{CLOCKED_SPIKES_TYPE}._timeSafe is {Show(safe)} but the warning and the rise take {Show(warning + transition)}: Time safe must be higher than warning plus transition time."));
     }
 
     // A sign's show ends only when its blend reaches alpha 1 exactly, and its hide only at alpha 0.
@@ -240,6 +301,17 @@ public sealed class SceneChecker
                 $"WaterManager.{(normal ? "_electrifiedMaterial" : "_normalMaterial")} is not set while the other surface material is: the surface would keep one look"));
     }
 
+    // A press strokes by its two speed curves and stops at its probes; without any of them it stands still in play.
+    const string PRESS_TYPE = "HydraulicPress";
+    static readonly string[] PressFields = ["_upSpeedCurve", "_downSpeedCurve", "_upPoint", "_downPoint", "_movingObject", "_attachmentPoint"];
+
+    void CheckPress(ContentComponent press, ContentNode node, string file)
+    {
+        foreach (var field in PressFields)
+            if (!press.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
+                _findings.Add(new SceneFinding(file, node.Path, $"{PRESS_TYPE}.{field} is not set: the press stands still"));
+    }
+
     // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up
     // stops. Types outside their enumerations stop the scene from loading.
     const string ROOM_CAMERA_TYPE = "VirecamBehaviour";
@@ -247,6 +319,18 @@ public sealed class SceneChecker
     const string ROOM_TRIGGER_NAME = "CM Trigger";
     static readonly string[] CameraTypes = ["Horizontal", "Vertical", "Custom", "AutoscrollHorizontal", "AutoscrollVertical", "Platform", "Free"];
     static readonly string[] ConfinerTypes = ["Polygon", "Composite"];
+
+    // A reactor finds its sound on its own object and charges by its curve; without them it logs an error in play.
+    const string REACTOR_TYPE = "ElectricityReactor";
+
+    void CheckReactor(ContentComponent reactor, ContentNode node, string file)
+    {
+        if (!node.Components.Any(a => a.Type is "EventEmitter" or "Engine.Audio.EventEmitter"))
+            _findings.Add(new SceneFinding(file, node.Path,
+                "ElectricityReactor._blipSound: no EventEmitter on its object (\"No blip sound attached to this reactor\"): its charge reaches no sound"));
+        if (!reactor.Fields.TryGetValue("_chargePerShot", out var curve) || curve.ValueKind != JsonValueKind.Object)
+            _findings.Add(new SceneFinding(file, node.Path, "ElectricityReactor._chargePerShot is not set: ordinary shots add no charge"));
+    }
 
     void CheckRoomConfiner(ContentComponent confiner, ContentNode node, string file)
     {
@@ -415,6 +499,10 @@ public sealed class SceneChecker
     {
         ["ShooterAI"] = ["FinishAssignscale", "FinishAim"],
         ["RunnerAI"] = ["OnBreaksSequenceComplete", "OnCharacterStopCompleted"],
+        // The spring throws only from its release clip, and the animated rotating block only inside its window.
+        ["JumpBlock"] = ["OnDecompress"],
+        ["Korvath.JumpBlock"] = ["OnDecompress"],
+        ["RotatingBlock"] = ["EnableForce"],
     };
 
     void CheckClipEvents(string type, string[] required, ContentNode node, string file)

@@ -21,6 +21,11 @@ public sealed class PixelPerfectCamera : Component
     [Authored] public bool cropFrameY;
 
     Camera? _camera;
+    // The camera's own local position before the last snap, and what the snap left there: a camera that a moving
+    // parent carries would otherwise keep each frame's rounding in its local position and drift off the parent.
+    Vector3 _unsnappedLocal;
+    Vector3 _snappedLocal;
+    bool _snapped;
 
     public int AssetsPPU { get => assetsPPU; set => assetsPPU = value; }
     public int RefResolutionX { get => refResolutionX; set => refResolutionX = value; }
@@ -52,8 +57,14 @@ public sealed class PixelPerfectCamera : Component
         if (_camera == null) return;
         var ppu = Math.Max(1, assetsPPU);
         _camera.orthographicSize = refResolutionY / (2f * ppu);
+        var t = _camera.Transform;
+        if (_snapped && t.LocalPosition == _snappedLocal) t.LocalPosition = _unsnappedLocal;
+        _snapped = false;
         if (!pixelSnapping) return;
-        var p = _camera.Transform.Position;
-        _camera.Transform.Position = new Vector3(Mathf.Round(p.X * ppu) / ppu, Mathf.Round(p.Y * ppu) / ppu, p.Z);
+        _unsnappedLocal = t.LocalPosition;
+        var p = t.Position;
+        t.Position = new Vector3(Mathf.Round(p.X * ppu) / ppu, Mathf.Round(p.Y * ppu) / ppu, p.Z);
+        _snappedLocal = t.LocalPosition;
+        _snapped = true;
     }
 }

@@ -139,7 +139,10 @@ public class CameraConfinerEffect : Component
         if (confinerMaterial == null) return;
         var behaviour = _currentBehaviour;
         var points = behaviour?.CameraBoundsConfinerPoints;
-        if (_currentVirtualCamera != null && behaviour != null && behaviour.ObscureAreasOutOfBoundaries && points is { Length: > 0 })
+        // The room camera last seen stays current after the hero left for a room without one; its bounds must
+        // not darken a view that no room camera frames.
+        if (_currentVirtualCamera != null && brain.LiveCamera == _currentVirtualCamera && behaviour != null &&
+            behaviour.ObscureAreasOutOfBoundaries && points is { Length: > 0 })
         {
             confinerMaterial.Darken(points);
             oldPoints = points;

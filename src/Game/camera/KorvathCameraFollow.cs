@@ -159,7 +159,7 @@ public class KorvathCameraFollow : Component
         get
         {
             if (!World.Exists(_brain))
-                _brain = _mainCamera != null ? _mainCamera.GetComponent<CameraBrain>() : VirecamBrainManager.Instance?.GetBrain();
+                _brain = (_mainCamera != null ? _mainCamera.GetComponent<CameraBrain>() : null) ?? VirecamBrainManager.Instance?.GetBrain();
             return _brain != null && _brain.LiveCamera != null;
         }
     }

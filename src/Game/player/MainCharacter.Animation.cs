@@ -39,7 +39,7 @@ public partial class MainCharacter
     {
         if (_animationController == null) return;
         var grip = _strongGrabbingFence;
-        SetAnimatorBool(ON_SIDE_LADDER_BOOL, false);
+        SetAnimatorBool(ON_SIDE_LADDER_BOOL, _onStairs && LadderIsSideLadder());
         SetAnimatorBool(LOOKING_DOWN_BOOL, _lookingDown && !grip);
         SetAnimatorBool(LOOKING_UP_BOOL, _lookingUp && !grip);
         SetAnimatorBool(LOOKING_SIDES_BOOL, _onFence

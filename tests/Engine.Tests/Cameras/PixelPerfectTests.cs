@@ -36,4 +36,25 @@ public class PixelPerfectTests
         host.Step();
         Assert.Equal(new Vector2(1f, -0.25f), rig.Shown);
     }
+
+    [Fact]
+    public void ASnappedCameraCarriedByAMovingParentStaysOnTheParentWithinHalfAPixel()
+    {
+        using var host = TestContent.Host();
+        var parent = new Engine.Scenes.SceneObject("Rig");
+        var obj = new Engine.Scenes.SceneObject("Main Camera") { Tag = "MainCamera" };
+        obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        obj.AddComponent<Camera>();
+        obj.AddComponent<PixelPerfectCamera>().PixelSnapping = true;
+        // 1.33 pixels a frame: each frame's rounding kept in the local position would leave the camera a third
+        // of a pixel further behind every frame.
+        for (var i = 0; i < 120; i++)
+        {
+            parent.Transform.Position += new Vector3(2.5f / 60f, 0f, 0f);
+            host.Step();
+            var x = obj.Transform.Position.X;
+            Assert.Equal(MathF.Round(x * 32f) / 32f, x, 5);
+            Assert.InRange(x - parent.Transform.Position.X, -0.5f / 32f - 1e-4f, 0.5f / 32f + 1e-4f);
+        }
+    }
 }

@@ -107,6 +107,21 @@ public class SceneCheckTests
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
 
+    [Fact]
+    public void APressWithoutItsCurvesOrProbesIsReportedByObjectAndEachMissingField()
+    {
+        using var dir = new TempFolder();
+        var press = """
+            { "name": "Press", "components": [ { "type": "HydraulicPress", "_downSpeedCurve": { "keys": [[0, 1, 0, 0]] },
+                "_upPoint": { "ref": "Press" }, "_downPoint": null, "_movingObject": { "ref": "Press" }, "_attachmentPoint": { "ref": "Press" } } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {press} ]", Bullet);
+        Assert.Equal(["Press", "Press"], result.Findings.Select(f => f.ObjectPath));
+        Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+        Assert.Contains("HydraulicPress._upSpeedCurve is not set", result.Findings[0].Message);
+        Assert.Contains("HydraulicPress._downPoint is not set", result.Findings[1].Message);
+    }
+
     const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
 
     [Theory]
@@ -196,6 +211,22 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // a reactor's components and fields → the fields named in the findings
+    [InlineData(", { \"type\": \"EventEmitter\" }", ", \"_chargePerShot\": { \"keys\": [[0, 0.5, 0, 0]] }", "")]
+    [InlineData("", ", \"_chargePerShot\": { \"keys\": [[0, 0.5, 0, 0]] }", "_blipSound")]
+    [InlineData(", { \"type\": \"EventEmitter\" }", "", "_chargePerShot")]
+    [InlineData("", "", "_blipSound _chargePerShot")]
+    public void AReactorWithoutItsSoundOrCurveIsReportedByObjectAndField(string emitter, string fields, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Room", "children": [ { "name": "Reactor", "components": [ { "type": "ElectricityReactor" {{fields}} } {{emitter}} ] } ] } ]""", Bullet);
+        var expected = named.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected.Select(_ => "Room/Reactor"), result.Findings.Select(f => f.ObjectPath));
+        Assert.All(result.Findings, f => Assert.Equal("scenes/Room.scene.json", f.File));
+        Assert.Equal(expected.Select(n => "ElectricityReactor." + n), result.Findings.Select(f => f.Message.Split(' ')[0].TrimEnd(':')));
+    }
+
+    [Theory]
     // a room's parallax settings → the field named in the finding
     [InlineData("", null)]
     [InlineData(", \"_parallaxMode\": \"ParallaxOff\"", null)]
@@ -239,6 +270,9 @@ public class SceneCheckTests
     [InlineData("RunnerAI", "OnBreaksSequenceComplete OnCharacterStopCompleted", "")]
     [InlineData("RunnerAI", "OnBreaksSequenceComplete", "OnCharacterStopCompleted")]
     [InlineData("RunnerAI", "", "OnBreaksSequenceComplete and OnCharacterStopCompleted")]
+    [InlineData("JumpBlock", "PreventJump SpringFullyCompressed", "OnDecompress")]
+    [InlineData("RotatingBlock", "DisableForce EnableForce", "")]
+    [InlineData("RotatingBlock", "DisableForce", "EnableForce")]
     public void ABrainWhoseClipsLackTheEventsItWaitsForIsReported(string type, string events, string missing)
     {
         using var dir = new TempFolder();
@@ -306,6 +340,40 @@ public class SceneCheckTests
         Assert.Equal(reported ? ["Scroll"] : [], result.Findings.Select(f => f.ObjectPath));
         if (reported) Assert.Contains(type + "._followType", result.Findings[0].Message);
     }
+
+    [Theory]
+    // a laser's look fields, its line's material → the objects and fields reported
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }, \"_endPoint\": { \"ref\": \"Laser/B\" }", true, "")]
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }", true, "Laser:WallLaserUI._endPoint")]
+    [InlineData(", \"_line\": { \"ref\": \"Laser/Line\" }, \"_startPoint\": { \"ref\": \"Laser/A\" }, \"_endPoint\": { \"ref\": \"Laser/B\" }", false, "Laser/Line:LineRenderer.material")]
+    public void ALaserWithoutItsLineEmittersOrLineMaterialIsReportedByObjectAndField(string look, bool material, string reported)
+    {
+        using var dir = new TempFolder();
+        var line = material ? ", \"material\": { \"effect\": \"sprite\" }" : "";
+        var result = Check(dir, $$"""
+          [ {{Zone}}, { "name": "Laser", "components": [ { "type": "WallLaser", "_laserInfo": { "ref": "Laser", "component": "WallLaserUI" } },
+              { "type": "WallLaserUI" {{look}} } ],
+            "children": [ { "name": "Line", "components": [ { "type": "LineRenderer" {{line}} } ] }, { "name": "A" }, { "name": "B" } ] },
+            { "name": "Beam", "components": [ { "type": "LaserBeam" } ] } ]
+        """, Bullet);
+        var expected = new List<string> { "Beam:LaserBeam._laserInfo" };
+        if (reported.Length > 0) expected.Add(reported);
+        Assert.Equal(expected, result.Findings.Select(f => f.ObjectPath + ":" + f.Message.Split(' ')[0]));
+    }
+
+    [Theory]
+    // the clocked strip's phase fields → reported
+    [InlineData("", false)]
+    [InlineData(", \"_timeSafe\": 0.6", true)]
+    [InlineData(", \"_timeSafe\": 0.6, \"_warningShownTime\": 0.4", false)]
+    public void AClockedStripWhoseSafePhaseCannotHoldItsWarningIsReported(string fields, bool reported)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Strip", "components": [ { "type": "TimeBasedSpikes" {{fields}} } ] } ]""", Bullet);
+        Assert.Equal(reported ? ["Strip"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains("TimeBasedSpikes._timeSafe", result.Findings[0].Message);
+    }
+
     const string Pools = """
       { "name": "PoolManager", "children": [ { "name": "Hit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
           { "name": "Debris", "components": [ { "type": "ParticlePoolObject", "_poolKey": 34 } ] } ] }

@@ -116,6 +116,22 @@ public class CameraConfinerEffectTests
     }
 
     [Fact]
+    public void ARoomCameraThatIsNoLongerLiveLeavesTheViewUndarkened()
+    {
+        using var host = Load(Level());
+        var darkening = World.Find("Darkening")!.GetComponent<OutsideAreaDarkening>()!;
+        host.RunFrames(3);
+        Assert.True(darkening.IsDarkening);
+
+        // The hero goes on to a room framed by the follow camera: no room camera is live any more.
+        World.Find("RoomA")!.SetActive(false);
+        World.Find("RoomB")!.Transform.Find("CM vcam")!.SceneObject.SetActive(false);
+        host.Step();
+        Assert.False(darkening.IsDarkening);
+        Assert.DoesNotContain(host.Recorder!.Last.Commands.ToArray(), c => c.Kind == DrawKind.ViewOverlay);
+    }
+
+    [Fact]
     public void ThreeBoundsPointsSendThreeAndTheFourthKeepsItsValue()
     {
         using var host = Load(Level(pointsA: "[[-8, -4.5], [-8, 4.5], [8, 4.5]]"));

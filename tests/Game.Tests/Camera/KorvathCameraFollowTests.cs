@@ -327,22 +327,36 @@ public class KorvathCameraFollowTests
         if (scrolls) Assert.InRange(y, 2f * 8 / 60, 2f * 11 / 60);
     }
 
-    [Fact]
-    public void WhileARoomCameraIsLiveTheFollowCameraKeepsStillButItsTravelGoesOn()
+    [Theory]
+    // the brain on the main camera, or on the rig's own object beside the brain manager
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileARoomCameraIsLiveTheFollowCameraKeepsStillButItsTravelGoesOn(bool brainOnRig)
     {
         using var w = Stepped(ZoneJson("A", 0, 0, 100, 100, Fixed, point: new[] { 0f, 0f }) + "," +
                               ZoneJson("B", 0, 0, 100, 100, Fixed + ", \"_animateTransition\": true", point: new[] { 6f, 0f }));
-        w.MainCamera.SceneObject.AddComponent<CameraBrain>();
+        if (brainOnRig)
+        {
+            w.Follow.SceneObject.AddComponent<CameraBrain>();
+            w.Follow.SceneObject.AddComponent<VirecamBrainManager>();
+        }
+        else
+        {
+            w.MainCamera.SceneObject.AddComponent<CameraBrain>();
+        }
         var room = CameraFixture.Room("Room", 50);
         w.Host.Step();
         w.Take("A");
         w.Take("B");
         w.Host.RunFrames(30);
-        Assert.Equal(Vector3.Zero, w.Camera);
+        // A brain on the rig places the rig itself at the room camera; otherwise the rig stays where it was.
+        Assert.Equal(brainOnRig ? room.Transform.Position.X : 0f, w.Camera.X, 4);
 
         room.SceneObject.SetActive(false);
         w.Host.Step();
-        Assert.InRange(w.Camera.X, 3f, 3.3f);
+        // The travel went on meanwhile: half way from where the rig stood when the zone was taken.
+        if (brainOnRig) Assert.InRange(w.Camera.X, 6f, 49f);
+        else Assert.InRange(w.Camera.X, 3f, 3.3f);
     }
 
     [Fact]

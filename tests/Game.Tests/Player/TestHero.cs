@@ -20,6 +20,8 @@ public class TestHero : MainCharacter
     public bool OnStairsFlag { set => _onStairs = value; }
     public bool OnFenceFlag { set => _onFence = value; }
     public bool FenceDisabled => _fenceDisabled;
+    public bool MovingOnLadder => _movingOnLadders;
+    public Stairs? CurrentLadder => _currentStairs;
     public bool StairsDisabled => _stairsDisabled;
 
     // ----- swimming -----
