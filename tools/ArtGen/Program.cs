@@ -38,6 +38,7 @@ internal static class Program
             BreakableArt.Build(),
             SlidingDoorArt.Build(),
             LaserArt.Build(),
+            GrenadeArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
         ];
