@@ -14,14 +14,14 @@ public class GrenadeHitZone : Component
     const int DEFAULT_RESULTS = 20;
 
     readonly List<SceneObject> _affectedElements = new();
-    [Authored] bool _raycastValidation = false;
+    [Authored] bool _raycastValidation;
     [Authored] AmmoType _ammoType;
     bool _isActive;
     [Authored] int _affectedLayersMask;
     [Authored] float _radius = 1.75f;
     CastHit[] _hits = new CastHit[DEFAULT_RESULTS];
 
-    public bool RayRastValidation => _raycastValidation;
+    public bool RayRastValidation { get => _raycastValidation; set => _raycastValidation = value; }
     public AmmoType AmmoType => _ammoType;
     public bool IsActive => _isActive;
     public int AffectedLayersMask => _affectedLayersMask;
