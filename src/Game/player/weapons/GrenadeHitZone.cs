@@ -13,13 +13,14 @@ public class GrenadeHitZone : Component
 {
     const int DEFAULT_RESULTS = 20;
 
-    readonly List<SceneObject> _affectedElements = new();
+    readonly List<SceneObject> _affectedElements = new(DEFAULT_RESULTS);
     [Authored] bool _raycastValidation;
     [Authored] AmmoType _ammoType;
     bool _isActive;
     [Authored] int _affectedLayersMask;
     [Authored] float _radius = 1.75f;
     CastHit[] _hits = new CastHit[DEFAULT_RESULTS];
+    string? _explodeMessage;
 
     public bool RayRastValidation { get => _raycastValidation; set => _raycastValidation = value; }
     public AmmoType AmmoType => _ammoType;
@@ -92,7 +93,7 @@ public class GrenadeHitZone : Component
                 if (!World.Exists(obj)) continue;
                 var element = obj.GetComponent<GameElement>();
                 if (element == null) continue;
-                Log.Info("Grenade explode: " + Name, this);
+                Log.Info(_explodeMessage ??= "Grenade explode: " + Name, this);
                 Hit(element, pDamage, pHitDirection, pSource, pPosition);
             }
         }
