@@ -1,5 +1,4 @@
-using System.Numerics;
-using Engine;
+using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
@@ -15,8 +14,11 @@ public sealed class TestLevelGrenadeTests : IDisposable
 
     EngineHost Level(string script)
     {
-        var host = TestContent.ShippedHost(ScriptedInputDevice.Parse(script), dataDirectory: _data);
-        Application.IsEditor = true;
+        var host = new EngineHost(new EngineHostOptions
+        {
+            Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Developer = true,
+            Input = ScriptedInputDevice.Parse(script), DataDirectory = _data,
+        });
         host.LoadScene("TestLevel");
         return host;
     }
@@ -52,7 +54,6 @@ public sealed class TestLevelGrenadeTests : IDisposable
 
     public void Dispose()
     {
-        Application.IsEditor = false;
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 }
