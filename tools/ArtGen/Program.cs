@@ -33,14 +33,18 @@ internal static class Program
             ConveyorArt.Build(),
             ParallaxArt.Build(),
             WaterArt.Build(),
+            HazardBlockArt.Build(),
             DoorArt.Build(),
             SpawnerArt.Build(),
             BreakableArt.Build(),
             SlidingDoorArt.Build(),
+            ReactorArt.Build(),
             LaserArt.Build(),
             GrenadeArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
+            .. GlyphArt.Build(),
+            HeroSwimArt.BuildEffects(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

@@ -122,6 +122,8 @@ public sealed class SceneChecker
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
+            if (c.Type == REACTOR_TYPE) CheckReactor(c, node, file);
+            if (c.Type == PRESS_TYPE) CheckPress(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
@@ -299,6 +301,17 @@ public sealed class SceneChecker
                 $"WaterManager.{(normal ? "_electrifiedMaterial" : "_normalMaterial")} is not set while the other surface material is: the surface would keep one look"));
     }
 
+    // A press strokes by its two speed curves and stops at its probes; without any of them it stands still in play.
+    const string PRESS_TYPE = "HydraulicPress";
+    static readonly string[] PressFields = ["_upSpeedCurve", "_downSpeedCurve", "_upPoint", "_downPoint", "_movingObject", "_attachmentPoint"];
+
+    void CheckPress(ContentComponent press, ContentNode node, string file)
+    {
+        foreach (var field in PressFields)
+            if (!press.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
+                _findings.Add(new SceneFinding(file, node.Path, $"{PRESS_TYPE}.{field} is not set: the press stands still"));
+    }
+
     // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up
     // stops. Types outside their enumerations stop the scene from loading.
     const string ROOM_CAMERA_TYPE = "VirecamBehaviour";
@@ -306,6 +319,18 @@ public sealed class SceneChecker
     const string ROOM_TRIGGER_NAME = "CM Trigger";
     static readonly string[] CameraTypes = ["Horizontal", "Vertical", "Custom", "AutoscrollHorizontal", "AutoscrollVertical", "Platform", "Free"];
     static readonly string[] ConfinerTypes = ["Polygon", "Composite"];
+
+    // A reactor finds its sound on its own object and charges by its curve; without them it logs an error in play.
+    const string REACTOR_TYPE = "ElectricityReactor";
+
+    void CheckReactor(ContentComponent reactor, ContentNode node, string file)
+    {
+        if (!node.Components.Any(a => a.Type is "EventEmitter" or "Engine.Audio.EventEmitter"))
+            _findings.Add(new SceneFinding(file, node.Path,
+                "ElectricityReactor._blipSound: no EventEmitter on its object (\"No blip sound attached to this reactor\"): its charge reaches no sound"));
+        if (!reactor.Fields.TryGetValue("_chargePerShot", out var curve) || curve.ValueKind != JsonValueKind.Object)
+            _findings.Add(new SceneFinding(file, node.Path, "ElectricityReactor._chargePerShot is not set: ordinary shots add no charge"));
+    }
 
     void CheckRoomConfiner(ContentComponent confiner, ContentNode node, string file)
     {
@@ -474,6 +499,10 @@ public sealed class SceneChecker
     {
         ["ShooterAI"] = ["FinishAssignscale", "FinishAim"],
         ["RunnerAI"] = ["OnBreaksSequenceComplete", "OnCharacterStopCompleted"],
+        // The spring throws only from its release clip, and the animated rotating block only inside its window.
+        ["JumpBlock"] = ["OnDecompress"],
+        ["Korvath.JumpBlock"] = ["OnDecompress"],
+        ["RotatingBlock"] = ["EnableForce"],
     };
 
     void CheckClipEvents(string type, string[] required, ContentNode node, string file)

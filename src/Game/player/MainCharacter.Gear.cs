@@ -193,12 +193,8 @@ public partial class MainCharacter
 
     void CountJumpAchievement() => ReportAchievement(AchievementIDs.ACHIEVEMENT_33);
 
-    /// <summary>The floor is not a jump block; jump blocks do not exist yet, so every floor is valid.</summary>
-    public bool CheckGroundValid()
-    {
-        NotBuilt(nameof(CheckGroundValid), "the jump-block test");
-        return true;
-    }
+    /// <summary>The floor is no jump block: a spring throws the character itself, so a buffered jump must not go off on one.</summary>
+    public bool CheckGroundValid() => _controller == null || _controller.GetCurrentFloor() is not JumpBlock;
 
     // ----- trigger contacts of the mover -----
 
@@ -273,16 +269,4 @@ public partial class MainCharacter
         }
         else if (other.CompareTag(REMOVE_SHADOW_TAG)) _shadowObject?.SetActive(true);
     }
-
-    // The zone reactions of swimming, ladders and fences; they do nothing until those topics are built.
-
-    void StartSwimming(Collider pColl, bool pEntering) => NotBuilt(nameof(StartSwimming), "swimming");
-
-    void WaterZoneExit(Collider pColl) => NotBuilt(nameof(WaterZoneExit), "leaving water");
-
-    void LadderOrFenceZone(Collider pColl, bool pEntering) => NotBuilt(nameof(LadderOrFenceZone), "the ladder and fence zones");
-
-    void LadderZoneExit(Collider pColl) => NotBuilt(nameof(LadderZoneExit), "leaving a ladder's zone");
-
-    void FenceZoneExit(Collider pColl) => NotBuilt(nameof(FenceZoneExit), "leaving a fence's zone");
 }

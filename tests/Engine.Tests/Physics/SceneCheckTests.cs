@@ -107,6 +107,21 @@ public class SceneCheckTests
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
     }
 
+    [Fact]
+    public void APressWithoutItsCurvesOrProbesIsReportedByObjectAndEachMissingField()
+    {
+        using var dir = new TempFolder();
+        var press = """
+            { "name": "Press", "components": [ { "type": "HydraulicPress", "_downSpeedCurve": { "keys": [[0, 1, 0, 0]] },
+                "_upPoint": { "ref": "Press" }, "_downPoint": null, "_movingObject": { "ref": "Press" }, "_attachmentPoint": { "ref": "Press" } } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {press} ]", Bullet);
+        Assert.Equal(["Press", "Press"], result.Findings.Select(f => f.ObjectPath));
+        Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
+        Assert.Contains("HydraulicPress._upSpeedCurve is not set", result.Findings[0].Message);
+        Assert.Contains("HydraulicPress._downPoint is not set", result.Findings[1].Message);
+    }
+
     const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
 
     [Theory]
@@ -196,6 +211,22 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // a reactor's components and fields → the fields named in the findings
+    [InlineData(", { \"type\": \"EventEmitter\" }", ", \"_chargePerShot\": { \"keys\": [[0, 0.5, 0, 0]] }", "")]
+    [InlineData("", ", \"_chargePerShot\": { \"keys\": [[0, 0.5, 0, 0]] }", "_blipSound")]
+    [InlineData(", { \"type\": \"EventEmitter\" }", "", "_chargePerShot")]
+    [InlineData("", "", "_blipSound _chargePerShot")]
+    public void AReactorWithoutItsSoundOrCurveIsReportedByObjectAndField(string emitter, string fields, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Room", "children": [ { "name": "Reactor", "components": [ { "type": "ElectricityReactor" {{fields}} } {{emitter}} ] } ] } ]""", Bullet);
+        var expected = named.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected.Select(_ => "Room/Reactor"), result.Findings.Select(f => f.ObjectPath));
+        Assert.All(result.Findings, f => Assert.Equal("scenes/Room.scene.json", f.File));
+        Assert.Equal(expected.Select(n => "ElectricityReactor." + n), result.Findings.Select(f => f.Message.Split(' ')[0].TrimEnd(':')));
+    }
+
+    [Theory]
     // a room's parallax settings → the field named in the finding
     [InlineData("", null)]
     [InlineData(", \"_parallaxMode\": \"ParallaxOff\"", null)]
@@ -239,6 +270,9 @@ public class SceneCheckTests
     [InlineData("RunnerAI", "OnBreaksSequenceComplete OnCharacterStopCompleted", "")]
     [InlineData("RunnerAI", "OnBreaksSequenceComplete", "OnCharacterStopCompleted")]
     [InlineData("RunnerAI", "", "OnBreaksSequenceComplete and OnCharacterStopCompleted")]
+    [InlineData("JumpBlock", "PreventJump SpringFullyCompressed", "OnDecompress")]
+    [InlineData("RotatingBlock", "DisableForce EnableForce", "")]
+    [InlineData("RotatingBlock", "DisableForce", "EnableForce")]
     public void ABrainWhoseClipsLackTheEventsItWaitsForIsReported(string type, string events, string missing)
     {
         using var dir = new TempFolder();
