@@ -14,7 +14,7 @@ namespace Engine.Bench;
 [MemoryDiagnoser]
 public class ClimbBenchmark
 {
-    const string Scene = """
+    internal const string Scene = """
         { "objects": [
           { "name": "GameController", "components": [ { "type": "GameController" } ] },
           { "name": "Ground", "layer": 8, "position": [0, -0.5], "components": [ { "type": "BoxCollider", "size": [200, 1] } ] },
@@ -51,6 +51,10 @@ public class ClimbBenchmark
     [Params("ladder", "fence", "moving fence")]
     public string Where { get; set; } = "ladder";
 
+    /// <summary>Scene objects and content files a benchmark built on this one adds (set before <see cref="Setup"/>).</summary>
+    internal string ExtraObjects = "";
+    internal Dictionary<string, string> ExtraFiles = [];
+
     [GlobalSetup]
     public void Setup()
     {
@@ -58,11 +62,12 @@ public class ClimbBenchmark
         string Read(params string[] parts) => File.ReadAllText(Path.Combine([root, .. parts]));
         var files = new Dictionary<string, string>
         {
-            ["scenes/Climb.scene.json"] = Scene,
+            ["scenes/Climb.scene.json"] = ExtraObjects.Length == 0 ? Scene : Scene[..Scene.LastIndexOf(']')] + "," + ExtraObjects + "] }",
             [LayerSettings.FilePath] = Read("settings", "layers.json"),
             ["sprites/fence_free.sheet.json"] = Read("sprites", "fence_free.sheet.json"),
             ["sprites/fence_held.sheet.json"] = Read("sprites", "fence_held.sheet.json"),
         };
+        foreach (var (path, text) in ExtraFiles) files[path] = text;
         _host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files) });
         _host.LoadScene("Climb");
         _hero = World.FindObjectOfType<DravexCharacter>()!;

@@ -13,7 +13,7 @@ namespace Engine.Bench;
 [MemoryDiagnoser]
 public class SwimBenchmark
 {
-    const string Scene = """
+    internal const string Scene = """
         { "objects": [
           { "name": "GameController", "components": [ { "type": "GameController" } ] },
           { "name": "Pool", "tag": "Water", "layer": 4, "position": [0, -30], "components": [
@@ -34,15 +34,20 @@ public class SwimBenchmark
     DravexCharacter _hero = null!;
     int _frame;
 
+    /// <summary>Scene objects and content files a benchmark built on this one adds (set before <see cref="Setup"/>).</summary>
+    internal string ExtraObjects = "";
+    internal Dictionary<string, string> ExtraFiles = [];
+
     [GlobalSetup]
     public void Setup()
     {
         var root = ContentStore.FindRoot() ?? throw new InvalidOperationException("content folder not found");
         var files = new Dictionary<string, string>
         {
-            ["scenes/Swim.scene.json"] = Scene,
+            ["scenes/Swim.scene.json"] = ExtraObjects.Length == 0 ? Scene : Scene[..Scene.LastIndexOf(']')] + "," + ExtraObjects + "] }",
             [LayerSettings.FilePath] = File.ReadAllText(Path.Combine(root, "settings", "layers.json")),
         };
+        foreach (var (path, text) in ExtraFiles) files[path] = text;
         _host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files) });
         _host.LoadScene("Swim");
         _hero = World.FindObjectOfType<DravexCharacter>()!;
