@@ -49,7 +49,8 @@ public class WallLaser : GameElement
         var start = _laserInfo?.StartPoint;
         var end = _laserInfo?.EndPoint;
         if (start == null || end == null) return;
-        var d = end.LocalPosition - start.LocalPosition;
+        // World positions, so a laser whose root is turned (an upright one) casts along its drawn line.
+        var d = end.Position - start.Position;
         var length = d.Length();
         _direction = length > 0.00001f ? new Vector2(d.X, d.Y) / length : Vector2.Zero;
         _distance = length;
