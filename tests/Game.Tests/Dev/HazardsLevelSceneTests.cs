@@ -24,7 +24,7 @@ public sealed class HazardsLevelSceneTests : IDisposable
     {
         public readonly EngineHost Host;
         public readonly MainCharacter Hero;
-        public Transform Room = null!;
+        public Transform Room;
 
         public Level(string input, string data)
         {
@@ -58,16 +58,34 @@ public sealed class HazardsLevelSceneTests : IDisposable
     {
         using var level = new Level(File.ReadAllText(RunFile), _data);
         var sb = new System.Text.StringBuilder();
-        var deaths = 0; var wasDead = false;
-        for (var n = 1; n <= 1400; n++)
+        var wasDead = false;
+        for (var n = 1; n <= 1560; n++)
         {
             level.Host.Step();
             var p = level.Hero.Transform.Position;
             var dead = level.Hero.WasGameElementDestroyed;
-            if (dead && !wasDead) { deaths++; sb.Append($"DEATH@{n} x{p.X:0.0} y{p.Y:0.0}\n"); }
+            if (dead && !wasDead) sb.Append($"DEATH@{n} ");
             wasDead = dead;
-            if (n % 20 == 0) sb.Append($"{n}:{LevelSection.CurrentSection?.RoomId} {p.X:0.0},{p.Y:0.0} ");
+            if (n % 20 == 0 || (n > 1250 && n % 5 == 0)) sb.Append($"{n}:{LevelSection.CurrentSection?.RoomId} {p.X - 128f:0.0},{p.Y:0.0} ");
         }
         Assert.Fail(sb.ToString());
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("1-200 key Space")]
+    [InlineData("1-200 key Right")]
+    [InlineData("1-200 key Right\n1-200 key Space")]
+    public void Probe2(string input)
+    {
+        using var level = new Level(input, _data);
+        level.PutHero("R3", -2.5f, -3.4f);
+        var maxY = -10f;
+        for (var n = 0; n < 200; n++)
+        {
+            level.Host.Step();
+            maxY = MathF.Max(maxY, level.HeroAt.Y);
+        }
+        Assert.Fail($"[{input}] max y {maxY} at end {level.HeroAt}");
     }
 }
