@@ -54,38 +54,77 @@ public sealed class HazardsLevelSceneTests : IDisposable
     }
 
     [Fact]
-    public void Probe()
+    public void TheScriptedRunGetsThroughEveryRoomAndOverThePitByTheJumpBlock()
     {
         using var level = new Level(File.ReadAllText(RunFile), _data);
-        var sb = new System.Text.StringBuilder();
-        var wasDead = false;
-        for (var n = 1; n <= 1560; n++)
+        var rooms = new List<string>();
+        var died = false;
+        var highest = float.MinValue;
+        for (var n = 1; n <= 1540; n++)
         {
             level.Host.Step();
-            var p = level.Hero.Transform.Position;
-            var dead = level.Hero.WasGameElementDestroyed;
-            if (dead && !wasDead) sb.Append($"DEATH@{n} ");
-            wasDead = dead;
-            if (n % 20 == 0 || (n > 1250 && n % 5 == 0)) sb.Append($"{n}:{LevelSection.CurrentSection?.RoomId} {p.X - 128f:0.0},{p.Y:0.0} ");
+            died |= level.Hero.WasGameElementDestroyed;
+            var room = LevelSection.CurrentSection?.RoomId ?? "";
+            if (rooms.Count == 0 || rooms[^1] != room) rooms.Add(room);
+            if (room == "R3" && n is > 1420 and < 1480) highest = MathF.Max(highest, level.Hero.Transform.Position.Y);
         }
-        Assert.Fail(sb.ToString());
+        Assert.False(died);
+        Assert.Equal(["R1", "R2", "R3"], rooms);
+        // Thrown from the squeezed block above the ledge (its top is at 1), then down on the far floor.
+        Assert.True(highest > 2f, "highest " + highest);
+        var end = level.Hero.Transform.Position - World.Find("Rooms")!.Transform.Find("R3")!.Position;
+        Assert.InRange(end.X, 4f, 7f);
+        Assert.Equal(-4f, end.Y, 0.01f);
     }
 
+    // The timed laser stands upright at x -17.5 with rays 0.3 either side; the hero is 0.6 wide.
     [Theory]
-    [InlineData("")]
-    [InlineData("1-200 key Space")]
-    [InlineData("1-200 key Right")]
-    [InlineData("1-200 key Right\n1-200 key Space")]
-    public void Probe2(string input)
+    [InlineData(-18.05f, true)]  // his right edge crosses only the outer ray
+    [InlineData(-18.2f, false)]  // clear of all three
+    public void TheUprightLaserKillsOnItsOuterRay(float x, bool dies)
     {
-        using var level = new Level(input, _data);
-        level.PutHero("R3", -2.5f, -3.4f);
-        var maxY = -10f;
-        for (var n = 0; n < 200; n++)
+        using var level = new Level("", _data);
+        level.Host.Step();
+        level.Hero.Transform.Position = new Vector3(x, -4f, 0f);
+        var died = false;
+        for (var n = 0; n < 20; n++)
         {
             level.Host.Step();
-            maxY = MathF.Max(maxY, level.HeroAt.Y);
+            died |= level.Hero.WasGameElementDestroyed;
         }
-        Assert.Fail($"[{input}] max y {maxY} at end {level.HeroAt}");
+        Assert.Equal(dies, died);
+    }
+
+    [Fact]
+    public void AShotIntoTheLaserIsMarkedMissedInTheTestSlot()
+    {
+        using var level = new Level("1-40 key Right\n60 key X", _data);
+        level.Host.Step();
+        // The entry the game books a missed shot in (a dev level outside the level list goes under the empty name).
+        var slot = SaveLoadManager.Instance.CurrentSaveSlot;
+        var info = GameInformation.Instance!;
+        LevelSaveInfo? Entry() => slot.GetLevel(info.GetCurrentSceneFileName(), info.CurrentDifficulty) ?? slot.GetLevel(info.GetCurrentSceneFileName(), info.CurrentDifficulty);
+        Assert.False(Entry()!.ShotMissed);
+        for (var n = 0; n < 90; n++) level.Host.Step();
+        Assert.True(Entry()!.ShotMissed);
+    }
+
+    // Standing just clear of the sideways press's head as it strokes toward its stop block.
+    [Fact]
+    public void TheSidewaysPressShovesTheHeroAlongWithoutHurtingHim()
+    {
+        using var level = new Level("", _data);
+        level.PutHero("R2", 12.5f);
+        var start = level.HeroAt.X;
+        var furthest = start;
+        var died = false;
+        for (var n = 0; n < 180; n++)
+        {
+            level.Host.Step();
+            died |= level.Hero.WasGameElementDestroyed;
+            furthest = MathF.Max(furthest, level.HeroAt.X);
+        }
+        Assert.False(died);
+        Assert.True(furthest > start + 2f, $"from {start} to {furthest}");
     }
 }
