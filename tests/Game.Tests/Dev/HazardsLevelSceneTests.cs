@@ -105,8 +105,49 @@ public sealed class HazardsLevelSceneTests : IDisposable
         var info = GameInformation.Instance!;
         LevelSaveInfo? Entry() => slot.GetLevel(info.GetCurrentSceneFileName(), info.CurrentDifficulty) ?? slot.GetLevel(info.GetCurrentSceneFileName(), info.CurrentDifficulty);
         Assert.False(Entry()!.ShotMissed);
-        for (var n = 0; n < 90; n++) level.Host.Step();
+        var furthest = float.MinValue;
+        for (var n = 0; n < 90; n++)
+        {
+            level.Host.Step();
+            furthest = MathF.Max(furthest, FurthestBullet());
+        }
         Assert.True(Entry()!.ShotMissed);
+        Assert.InRange(furthest, -22f, -17.3f); // eaten at the laser (x -17.5)
+    }
+
+    static float FurthestBullet()
+    {
+        var furthest = float.MinValue;
+        foreach (var bullet in World.FindObjectsOfType<DravexBullet>())
+        {
+            if (bullet.IsBulletActive) furthest = MathF.Max(furthest, bullet.Transform.Position.X);
+        }
+        return furthest;
+    }
+
+    [Fact]
+    public void TheBeamEatsTheHerosBullets()
+    {
+        // Shot while the moving wall is away and the beam reaches the floor.
+        using var level = new Level("45 key X", _data);
+        level.Host.Step();
+        level.Hero.Transform.Position = new Vector3(-27f, -4f, 0f); // the gun
+        level.Host.Step();
+        level.PutHero("R2", -19f);
+        var flew = false;
+        var furthest = float.MinValue;
+        for (var n = 0; n < 60; n++)
+        {
+            level.Host.Step();
+            foreach (var bullet in World.FindObjectsOfType<DravexBullet>())
+            {
+                if (!bullet.IsBulletActive) continue;
+                flew = true;
+                furthest = MathF.Max(furthest, bullet.Transform.Position.X - level.Room.Position.X);
+            }
+        }
+        Assert.True(flew);
+        Assert.InRange(furthest, -19f, -15f); // the beam comes down at -15.5
     }
 
     // Standing just clear of the sideways press's head as it strokes toward its stop block.

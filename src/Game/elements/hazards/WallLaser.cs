@@ -108,7 +108,9 @@ public class WallLaser : GameElement
                 return;
             }
             if (layer != _friendlyFireLayer) continue;
-            var bullet = collider.GetComponent<Bullet>() ?? collider.GetComponent<HurtColliderElement>()?.OwnerElement as Bullet;
+            // A bullet's hurt box is a plain child collider: its bullet is the parent.
+            var bullet = collider.GetComponent<Bullet>() ?? collider.GetComponent<HurtColliderElement>()?.OwnerElement as Bullet
+                         ?? collider.GetComponentInParent<Bullet>();
             if (bullet == null) continue;
             if (bullet is DravexBullet) MarkShotMissed();
             bullet.DestroyAmmo(new Vector3(hit.Point, 0f), true);
