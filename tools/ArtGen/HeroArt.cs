@@ -85,6 +85,8 @@ internal static class HeroArt
         var lying = Lying(Draw(new HeroPose(0, 1, 0, -1, 0, Blink: true)));
         sheet.Add("hero_death_03", lying, 0.5, 0.0);
         sheet.Add("hero_death_04", lying.Recoloured(c => c is Pal.Cyan1 or Pal.Cyan2 or Pal.Red1 or Pal.Red2 ? Pal.Steel0 : c), 0.5, 0.0);
+        HeroClimbArt.AddFrames(sheet, blaster, backpack);
+        HeroSwimArt.AddTo(sheet, Draw);
         return sheet;
     }
 

@@ -38,9 +38,12 @@ internal static class Program
             SpawnerArt.Build(),
             BreakableArt.Build(),
             SlidingDoorArt.Build(),
+            ReactorArt.Build(),
             LaserArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
+            .. GlyphArt.Build(),
+            HeroSwimArt.BuildEffects(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

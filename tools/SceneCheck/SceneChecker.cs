@@ -122,6 +122,7 @@ public sealed class SceneChecker
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
+            if (c.Type == REACTOR_TYPE) CheckReactor(c, node, file);
             if (c.Type == PRESS_TYPE) CheckPress(c, node, file);
             if (c.Type is FENCE_TYPE or FENCE_MARKER_TYPE) CheckFence(c, node, file);
             if (c.Type == MOVER_TYPE) CheckMover(c, node, file);
@@ -318,6 +319,18 @@ public sealed class SceneChecker
     const string ROOM_TRIGGER_NAME = "CM Trigger";
     static readonly string[] CameraTypes = ["Horizontal", "Vertical", "Custom", "AutoscrollHorizontal", "AutoscrollVertical", "Platform", "Free"];
     static readonly string[] ConfinerTypes = ["Polygon", "Composite"];
+
+    // A reactor finds its sound on its own object and charges by its curve; without them it logs an error in play.
+    const string REACTOR_TYPE = "ElectricityReactor";
+
+    void CheckReactor(ContentComponent reactor, ContentNode node, string file)
+    {
+        if (!node.Components.Any(a => a.Type is "EventEmitter" or "Engine.Audio.EventEmitter"))
+            _findings.Add(new SceneFinding(file, node.Path,
+                "ElectricityReactor._blipSound: no EventEmitter on its object (\"No blip sound attached to this reactor\"): its charge reaches no sound"));
+        if (!reactor.Fields.TryGetValue("_chargePerShot", out var curve) || curve.ValueKind != JsonValueKind.Object)
+            _findings.Add(new SceneFinding(file, node.Path, "ElectricityReactor._chargePerShot is not set: ordinary shots add no charge"));
+    }
 
     void CheckRoomConfiner(ContentComponent confiner, ContentNode node, string file)
     {

@@ -46,6 +46,13 @@ public class TestLevelDriver : Component
         if (LoadingState.GoToScene.Length == 0) LoadingState.GoToScene = SceneManager.ActiveScene.Name;
         // The menus keep the one time-trial manager; opened alone the level needs its own for the HUD's counters.
         if (TimeTrialManager.Instance == null) new SceneObject("TimeTrialManager").AddComponent<TimeTrialManager>();
+        // The menus' event system is not there either, and the on-screen controls need one for touches.
+        if (EventSystem.Current == null)
+        {
+            var events = new SceneObject("EventSystem");
+            events.AddComponent<EventSystem>();
+            events.AddComponent<StandaloneInputModule>();
+        }
     }
 
     // The game information is created after this driver in the scene, so its difficulty is set at the start,

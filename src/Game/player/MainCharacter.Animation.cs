@@ -39,7 +39,7 @@ public partial class MainCharacter
     {
         if (_animationController == null) return;
         var grip = _strongGrabbingFence;
-        SetAnimatorBool(ON_SIDE_LADDER_BOOL, false);
+        SetAnimatorBool(ON_SIDE_LADDER_BOOL, _onStairs && LadderIsSideLadder());
         SetAnimatorBool(LOOKING_DOWN_BOOL, _lookingDown && !grip);
         SetAnimatorBool(LOOKING_UP_BOOL, _lookingUp && !grip);
         SetAnimatorBool(LOOKING_SIDES_BOOL, _onFence
@@ -60,14 +60,14 @@ public partial class MainCharacter
         SetAnimatorBool(ON_FENCE_MOVING_RIGHT_BOOL, _onFence && _lookingRight && !grip);
     }
 
-    /// <summary>The landing sound, on the step the mover first reports the ground.</summary>
+    /// <summary>The landing sound (under water, the bottom particle), on the step the mover first reports the ground.</summary>
     public void PlayGroundedEffect()
     {
         if (_controller == null || !_controller.isGrounded || _grounded) return;
         _underWater = false;
         if (_swimming)
         {
-            NotBuilt(nameof(PlayGroundedEffect), "the underwater landing particle");
+            PlayUnderwaterLandingEffect();
             return;
         }
         AudioManager.Instance?.PlayAudio(_controller.lastFloorCollisionTag == "PlatformEdge"

@@ -32,7 +32,8 @@ public partial class MainCharacter
 
     protected Vector3 _dashDirection;
     protected float _dashTimeInit;
-    protected float _lastUnderWaterDashTime;
+    // No water dash yet: nothing to freeze the sinking for.
+    protected float _lastUnderWaterDashTime = float.NegativeInfinity;
 
     /// <summary>A dash pressed during the stomp was still waiting when it landed: it goes off when the stomp ends.</summary>
     bool _dashAfterStomp;

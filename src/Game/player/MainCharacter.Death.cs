@@ -347,6 +347,7 @@ public partial class MainCharacter
 
         LookRight();
         _onStairs = false;
+        _currentStairs = null;
         _lookingUp = _lookingDown = false;
         _dashing = false;
         _currentWaterDashImpulse = 0f;

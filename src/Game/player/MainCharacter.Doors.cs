@@ -36,9 +36,20 @@ public partial class MainCharacter
                 door.Enter(this, _onDoorSequenceOver ??= OnDoorSequenceOver);
             }
             StartRoutine(DoorOpenDelay());
+        }
+
+        var console = _console;
+        if (IsGrounded && World.Exists(console) && !_isUsingConsole)
+        {
+            // One console a lifetime: nothing clears the mark.
+            _isUsingConsole = true;
+            console!.StartConsoleSequence();
+            if (World.Exists(_snapElement)) _snapElement!.ApplySnap(Transform);
+            if (IsGrounded && World.Exists(_staffRoomElement)) _staffRoomElement!.ActivateStaffRoomElement();
             return;
         }
-        NotBuilt(nameof(UpPressInteractions), "the up press at consoles, snap areas and staff-room texts");
+        if (World.Exists(_snapElement) && _snapElement!.ShouldSnap) _snapElement.ApplySnap(Transform);
+        if (IsGrounded && World.Exists(_staffRoomElement)) _staffRoomElement!.ActivateStaffRoomElement();
     }
 
     /// <summary>0.3 s after an up press at a door: out of the door, and the door's disable hook.</summary>

@@ -269,16 +269,4 @@ public partial class MainCharacter
         }
         else if (other.CompareTag(REMOVE_SHADOW_TAG)) _shadowObject?.SetActive(true);
     }
-
-    // The zone reactions of swimming, ladders and fences; they do nothing until those topics are built.
-
-    void StartSwimming(Collider pColl, bool pEntering) => NotBuilt(nameof(StartSwimming), "swimming");
-
-    void WaterZoneExit(Collider pColl) => NotBuilt(nameof(WaterZoneExit), "leaving water");
-
-    void LadderOrFenceZone(Collider pColl, bool pEntering) => NotBuilt(nameof(LadderOrFenceZone), "the ladder and fence zones");
-
-    void LadderZoneExit(Collider pColl) => NotBuilt(nameof(LadderZoneExit), "leaving a ladder's zone");
-
-    void FenceZoneExit(Collider pColl) => NotBuilt(nameof(FenceZoneExit), "leaving a fence's zone");
 }

@@ -119,7 +119,7 @@ public partial class MainCharacter
         SwimStroke();
     }
 
-    /// <summary>The stroke's pushes; its effects belong with swimming.</summary>
+    /// <summary>The stroke's pushes; its effects are swimming's.</summary>
     void SwimStroke()
     {
         _jumpUnderWater = false;
@@ -134,8 +134,7 @@ public partial class MainCharacter
             _downForce *= 0.5f;
         }
         _waterExtraImpulse = STROKE_WATER_IMPULSE;
-        if (_strokeParticlePosition == null) Log.Error("Cant spawn stroke particles due to lack of position.", this);
-        else PlayStrokeEffects();
+        PlayStrokeEffects();
     }
 
     /// <summary>The jump itself, or the down-jump through a one-way platform, or the drop off a ladder or fence.</summary>

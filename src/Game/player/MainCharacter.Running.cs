@@ -312,6 +312,7 @@ public partial class MainCharacter
         _currentLookDirection = LookDirection.Right;
         _dashing = _slidingOnWall = _moving = _onStairs = _lookingUp = _lookingDown = false;
         _direction = Vector3.Zero;
+        _currentStairs = null;
         _currentWaterDashImpulse = 0f;
         _stumping = _stumpingDownwards = _goingDownWithStomp = false;
         if (_stompRoutine != null)

@@ -448,6 +448,7 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
 
         if (_animationControllerClone != null) _cloneRenderer = _animationControllerClone.GetComponent<SpriteRenderer>();
         _swimming = _activateSwimming;
+        RefreshBreathingBubbleEmission();
         _isMainCharacter = true;
         _renderer = GetComponent<SpriteRenderer>();
 

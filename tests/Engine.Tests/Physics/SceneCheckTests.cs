@@ -211,6 +211,22 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // a reactor's components and fields → the fields named in the findings
+    [InlineData(", { \"type\": \"EventEmitter\" }", ", \"_chargePerShot\": { \"keys\": [[0, 0.5, 0, 0]] }", "")]
+    [InlineData("", ", \"_chargePerShot\": { \"keys\": [[0, 0.5, 0, 0]] }", "_blipSound")]
+    [InlineData(", { \"type\": \"EventEmitter\" }", "", "_chargePerShot")]
+    [InlineData("", "", "_blipSound _chargePerShot")]
+    public void AReactorWithoutItsSoundOrCurveIsReportedByObjectAndField(string emitter, string fields, string named)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "Room", "children": [ { "name": "Reactor", "components": [ { "type": "ElectricityReactor" {{fields}} } {{emitter}} ] } ] } ]""", Bullet);
+        var expected = named.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(expected.Select(_ => "Room/Reactor"), result.Findings.Select(f => f.ObjectPath));
+        Assert.All(result.Findings, f => Assert.Equal("scenes/Room.scene.json", f.File));
+        Assert.Equal(expected.Select(n => "ElectricityReactor." + n), result.Findings.Select(f => f.Message.Split(' ')[0].TrimEnd(':')));
+    }
+
+    [Theory]
     // a room's parallax settings → the field named in the finding
     [InlineData("", null)]
     [InlineData(", \"_parallaxMode\": \"ParallaxOff\"", null)]

@@ -75,6 +75,7 @@ public sealed class MachineryLevelSceneTests : IDisposable
     [InlineData(-0.6f, "20-30 key Space", 34, "x 0")]            // the hatch lines a jumping hero up with its gap
     [InlineData(9f, "20-30 key Space", 80, "y -2.375")]          // up through the lowest platform and onto it
     [InlineData(18.5f, "10-24 key Right", 90, "dead")]            // stepping under the trap sets off its stumper
+    [InlineData(-16f, "20-30 key Space\n60-140 key Right", 200, "fence -8")] // the hero rides the fence it steers to the east marker
     public void TheThirdRoomSnapsLetsThroughAndCrushes(float x, string input, int frames, string expect)
     {
         using var host = new EngineHost(new EngineHostOptions
@@ -101,6 +102,13 @@ public sealed class MachineryLevelSceneTests : IDisposable
         {
             case "x": Assert.Equal(float.Parse(check[1]), p.X, 0.01f); break;
             case "y": Assert.Equal(float.Parse(check[1]), p.Y, 0.02f); break;
+            case "fence":
+                // The fence took the jumping hero, and the hero's held side slid it along the track with the hero on it.
+                var fence = room.Find("Fence")!.Position - room.Position;
+                Assert.True(hero.OnFence && hero.StrongGrabbingFence, "hero at " + p);
+                Assert.Equal(float.Parse(check[1]), fence.X, 0.05f);
+                Assert.Equal(fence.X, p.X, 0.05f);
+                break;
             default: Assert.True(died, "hero at " + p); break;
         }
     }

@@ -7,9 +7,9 @@ namespace Game.Tests.Input;
 /// <summary>The shipped content with scripted devices: the input sandbox scene and its input manager.</summary>
 public sealed class InputRig : IDisposable
 {
-    public InputRig(ScriptedInputDevice? input = null)
+    public InputRig(ScriptedInputDevice? input = null, string? dataDirectory = null)
     {
-        Host = TestContent.ShippedHost(input ?? new ScriptedInputDevice());
+        Host = TestContent.ShippedHost(input ?? new ScriptedInputDevice(), dataDirectory: dataDirectory);
         Host.LoadScene("InputSandbox");
         Manager = PlayerInputManager.Instance!;
     }

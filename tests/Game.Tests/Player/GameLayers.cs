@@ -9,7 +9,8 @@ public static class GameLayers
     public const string Table = """
         { "layers": { "0": "Default", "8": "Platforms", "10": "Enemy", "11": "Character", "13": "EnemyAmmo",
           "14": "CharacterTriggerColliders", "21": "EnemyHitCollider" },
-          "tags": [ "Untagged", "Player", "Enemy", "BreakableFloor", "BreakableWall", "EnergyGeneratorButton", "PlayerBullet" ],
+          "tags": [ "Untagged", "Player", "Enemy", "BreakableFloor", "BreakableWall", "EnergyGeneratorButton", "PlayerBullet",
+                    "Stairs", "Fence", "Bounds" ],
           "sortingLayers": [ "Default", "EffectsBack", "Effects" ] }
         """;
 

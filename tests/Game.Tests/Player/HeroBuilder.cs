@@ -37,7 +37,7 @@ public sealed class HeroBuilder
     float _feetX, _feetY;
     EngineHost? _host;
     string _scene = "Empty";
-    bool _cameraRig, _hurtBox, _dressed, _movedByTest, _bare;
+    bool _cameraRig, _hurtBox, _dressed, _movedByTest, _bare, _underPlayer;
     Gear? _gear;
     CharacterDataAsset? _data;
     Item[]? _items;
@@ -117,6 +117,16 @@ public sealed class HeroBuilder
         return this;
     }
 
+    /// <summary>
+    /// The character is the child of a player object "player" (its <see cref="KorvathPlayer"/> names it, without
+    /// controls) and has a kinematic body, so triggers reach it as in a level.
+    /// </summary>
+    public HeroBuilder UnderPlayer()
+    {
+        _underPlayer = true;
+        return this;
+    }
+
     /// <summary>No body and no mover: the character only stands for the level's current one.</summary>
     public HeroBuilder Bare()
     {
@@ -138,7 +148,16 @@ public sealed class HeroBuilder
         }
 
         obj.Transform.Position = new Vector3(_feetX, _feetY + 1f, 0f);
-        if (_dressed) obj.AddComponent<Body>().BodyType = BodyType.Kinematic;
+        KorvathPlayer? player = null;
+        if (_underPlayer)
+        {
+            // The player object looks for the input manager every frame; these worlds have none.
+            host.ExpectError("PlayerInputManager prefab not found");
+            var playerObject = new SceneObject("player");
+            obj.Transform.SetParent(playerObject.Transform, true);
+            player = playerObject.AddComponent<KorvathPlayer>();
+        }
+        if (_dressed || _underPlayer) obj.AddComponent<Body>().BodyType = BodyType.Kinematic;
         var body = obj.AddComponent<BoxCollider>();
         body.Size = new Vector2(1f, 2f);
         var early = _movedByTest ? obj.AddComponent<T>() : null;
@@ -173,6 +192,7 @@ public sealed class HeroBuilder
         var hero = early ?? obj.AddComponent<T>();
         if (_dressed) hurt!.AddComponent<HurtColliderElement>().OwnerElement = hero;
         if (!_movedByTest) hero.PhysicsController = mover;
+        player?.Assign(hero, null);
         if (hurt != null)
         {
             hero.HurtBox = hurt;

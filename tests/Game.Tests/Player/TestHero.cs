@@ -15,12 +15,24 @@ public class TestHero : MainCharacter
     public Vector2 HurtOffset => HurtCollider!.Offset;
     public Vector2 HurtSize => HurtCollider!.Size;
     public Transform? RunDust { set => _runDustPosition = value; }
-    public bool UnderWater { set => _underWater = value; }
+    public bool UnderWater { get => _underWater; set => _underWater = value; }
     public bool SwimmingFlag { set => _swimming = value; }
     public bool OnStairsFlag { set => _onStairs = value; }
     public bool OnFenceFlag { set => _onFence = value; }
     public bool FenceDisabled => _fenceDisabled;
+    public bool MovingOnLadder => _movingOnLadders;
+    public Stairs? CurrentLadder => _currentStairs;
     public bool StairsDisabled => _stairsDisabled;
+
+    // ----- swimming -----
+    public Transform? BreathingPoint { set => _breathingAreaTransform = value; }
+    public Transform? StrokePoint { set => _strokeParticlePosition = value; }
+    public ParticleSystem? Bubbles { set => _underwaterBreathingBubble = value; }
+    public bool ActivateSwimming { set => _activateSwimming = value; }
+    public bool DeepDiving => _isOnDeepDiveSequence;
+    public bool ExitPending => _setOutWaterFlag;
+    public bool DiedUnderwaterFlag { set => _diedUnderwater = value; }
+    public bool StompEnabled => _stompEnable;
 
     // ----- dash and stomp -----
     public bool DashEnabled => _dashEnabled;

@@ -37,6 +37,9 @@ public class Stairs : Component
 
     public override void OnStart()
     {
+        // Without an entry point the hero still climbs, on the ladder's own position.
+        if (_enterTargetPosition == null)
+            Log.Error($"Ladder '{SceneObject.Path}': _enterTargetPosition is not set; the hero climbs at the ladder's own position.", this);
         _onEnterEvent = new SceneEvent();
         _onExitEvent = new SceneEvent();
     }

@@ -91,7 +91,34 @@ public abstract class PlayerInputBase : Component
         return (uint)i < (uint)_actionVisualPairs.Length ? _actionVisualPairs[i] : null;
     }
 
+    /// <summary>The binding that shows as the action's button on this reader's controller; none when nothing is bound.</summary>
     public virtual ActionElementMap? GetButtonFromAction(InputAction pAction) => null;
+
+    /// <summary>Player 0's map of a controller type (controller 0, category 0, layout 0); none without one.</summary>
+    protected ControllerMap? MapOf(ControllerType pType) => player?.GetMap(pType, 0, 0, 0);
+
+    /// <summary>
+    /// The first binding of the action's mapped id on the side it drives: down and left are the negative half of
+    /// their shared axis, everything else the positive one. None without a map or a binding.
+    /// </summary>
+    public static ActionElementMap? FindElementMap(ControllerMap? pMap, InputAction pAction)
+    {
+        if (pMap == null) return null;
+        var id = PlayerInputManager.GetActionIDFromInputAction(pAction);
+        if (id < 0) return null;
+        var side = pAction is InputAction.MoveDown or InputAction.MoveLeft ? AxisContribution.Negative : AxisContribution.Positive;
+        return pMap.FirstElementMapWithAction(id, side);
+    }
+
+    /// <summary>Drops every character of <paramref name="pDropped"/> from an element name.</summary>
+    protected static string Without(string pName, string pDropped)
+    {
+        if (pName.AsSpan().IndexOfAny(pDropped) < 0) return pName;
+        var sb = new System.Text.StringBuilder(pName.Length);
+        foreach (var ch in pName)
+            if (pDropped.IndexOf(ch) < 0) sb.Append(ch);
+        return sb.ToString();
+    }
 
     public virtual void HighlightButtonForAction(InputAction pAction, bool pHighlight) { }
 }

@@ -1,6 +1,8 @@
 using Engine;
 using System.Numerics;
 using Engine.Input;
+using Engine.Input.Mapping;
+using Engine.Rendering;
 using Engine.Scenes;
 using Korvath;
 using Direction = PlayerInputManager.MovementDirection;
@@ -35,4 +37,32 @@ public class PlayerInputPC : PlayerInputBase
 
     public override bool GetTopFaceButtonWasPressed() => RawInput.GetKeyDown(Key.H);
     public override bool GetStartWasPressed() => RawInput.GetKeyDown(Key.Escape);
+
+    /// <summary>The key bound to the action, else the mouse button; each map that has none is reported.</summary>
+    public override ActionElementMap? GetButtonFromAction(InputAction pAction)
+    {
+        var element = FindElementMap(MapOf(ControllerType.Keyboard), pAction);
+        if (element != null) return element;
+        Log.Warning("Element not mapped to keyboard: " + pAction, this);
+        element = FindElementMap(MapOf(ControllerType.Mouse), pAction);
+        if (element == null) Log.Warning("Element not mapped to keyboard: " + pAction, this);
+        return element;
+    }
+
+    /// <summary>The glyph-table name of a key: blanks and '-' dropped, and the comma key by name.</summary>
+    public static string CleanElementName(string pName)
+    {
+        var name = Without(pName, " -");
+        return name == "," ? "Comma" : name;
+    }
+
+    public override Sprite? GetSpriteForAction(InputAction pAction)
+    {
+        var element = GetButtonFromAction(pAction);
+        if (element == null) return null;
+        var name = CleanElementName(element.ElementIdentifierName);
+        foreach (var pair in buttonSprites)
+            if (pair != null && pair.pcButtonName.ToString() == name) return pair.pcButtonSprite;
+        return null;
+    }
 }

@@ -14,6 +14,7 @@ public class StairsTests
     public void AListenerRunsOnTheNextClimbOrLeaveOnlyAndTheTopIsSolidOnlyWhileNobodyClimbs()
     {
         using var host = ElementsFixture.Host();
+        host.ExpectError("Ladder 'Ladder': _enterTargetPosition is not set");
         var obj = new SceneObject("Ladder") { Tag = MainCharacter.STAIRS_TAG };
         obj.AddComponent<BoxCollider>().IsTrigger = true;
         var top = new SceneObject("Top");

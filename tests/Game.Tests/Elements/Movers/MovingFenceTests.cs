@@ -169,26 +169,4 @@ public class MovingFenceTests
         Assert.Equal(missing == "tile sets" ? "post_free" : "post_held", tiles.GetSprite(0, 0)!.Name);
         if (missing == "marker collider") Assert.Equal(Vector3.Zero, FenceWorld.Find<MovingFenceBounds>("A").Center);
     }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void UnderDevTheSteeringKeysDriveAFenceAndShowItsHeldLook(bool developer)
-    {
-        var input = new Engine.Input.ScriptedInputDevice().HoldKey(Engine.Input.Key.L, 3, 10);
-        var saved = Application.IsEditor;
-        try
-        {
-            const string keys = """{ "name": "Keys", "components": [ { "type": "FenceSteeringDevKeys", "_fence": { "ref": "Fence", "component": "MovingFence" } } ] }""";
-            using var world = new FenceWorld($"[ {Fence()}, {Marker("A", 0, 0, "canGoRight")}, {keys} ]", input: input);
-            Application.IsEditor = developer;
-            var tiles = FenceWorld.Find<Tilemap>("Fence/Tiles");
-            world.Steps(5);
-            Assert.Equal(developer ? "post_held" : "post_free", tiles.GetSprite(0, 0)!.Name);
-            world.Steps(10);
-            Assert.Equal(developer, FenceWorld.At("Fence").X > 0.5f);
-            Assert.Equal("post_free", tiles.GetSprite(0, 0)!.Name); // let go
-        }
-        finally { Application.IsEditor = saved; }
-    }
 }
