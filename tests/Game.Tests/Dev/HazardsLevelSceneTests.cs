@@ -150,6 +150,40 @@ public sealed class HazardsLevelSceneTests : IDisposable
         Assert.InRange(furthest, -19f, -15f); // the beam comes down at -15.5
     }
 
+    [Fact]
+    public void ShootingTheReactorPowersTheRoom()
+    {
+        using var level = new Level("20 key X\n35 key X\n50 key X\n65 key X", _data);
+        level.Host.Step();
+        level.Hero.Transform.Position = new Vector3(-27f, -4f, 0f); // the gun
+        level.Host.Step();
+        level.PutHero("R4", -24f);
+        T Part<T>(string name) where T : class => level.Room.Find(name)!.SceneObject.GetComponent<T>()!;
+        level.Host.RunFrames(10);
+        Assert.True(Part<WallLaser>("Laser").LaserActive);
+        Assert.Equal(BaseSpikes.SpikeState.Shown, Part<BaseSpikes>("Spikes").CurrentSpikeState);
+        level.Host.RunFrames(90);
+        Assert.True(Part<ElectricityReactor>("Reactor").ActualCharge > 0.5f);
+        Assert.False(Part<WallLaser>("Laser").LaserActive);
+        Assert.Equal(BaseSpikes.SpikeState.Hidden, Part<BaseSpikes>("Spikes").CurrentSpikeState);
+        Assert.True(Part<RetractableDoor>("Door").Open);
+    }
+
+    [Fact]
+    public void TheHeroDiesInTheWaterItsBarElectrifies()
+    {
+        using var level = new Level("", _data);
+        level.PutHero("R4", 20f, -5f);
+        var died = 0;
+        for (var n = 1; n <= 150 && died == 0; n++)
+        {
+            level.Host.Step();
+            if (level.Hero.WasGameElementDestroyed) died = n;
+        }
+        // The water itself is safe: the hero dies once the timed bar standing in it goes live, after its dark second.
+        Assert.InRange(died, 55, 150);
+    }
+
     // Standing just clear of the sideways press's head as it strokes toward its stop block.
     [Fact]
     public void TheSidewaysPressShovesTheHeroAlongWithoutHurtingHim()
