@@ -40,6 +40,7 @@ internal static class Program
             SlidingDoorArt.Build(),
             ReactorArt.Build(),
             LaserArt.Build(),
+            GrenadeArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),

@@ -39,7 +39,7 @@ public static class GameDefaultMaps
         }
         K(Jump, Key.Space); K(Jump, Key.Z);
         K(Fire, Key.F); K(Fire, Key.X);
-        K(Grenade, Key.G);
+        K(GameActions.Grenade, Key.G);
         K(Dash, Key.LeftShift); K(Dash, Key.C);
         K(Grab, Key.Q); K(Grab, Key.V);
         K(Stump, Key.LeftControl); K(Stump, Key.B);
@@ -66,7 +66,7 @@ public static class GameDefaultMaps
     static void Mouse(ControllerMap m)
     {
         m.AddElementMap(Fire, InputElement.FromMouse(MouseButton.Left));
-        m.AddElementMap(Grenade, InputElement.FromMouse(MouseButton.Right));
+        m.AddElementMap(GameActions.Grenade, InputElement.FromMouse(MouseButton.Right));
     }
 
     static void Pad(ControllerMap m)
@@ -85,7 +85,7 @@ public static class GameDefaultMaps
         }
         B(Jump, GamepadButton.FaceSouth);
         B(Fire, GamepadButton.FaceWest);
-        B(Grenade, GamepadButton.FaceNorth);
+        B(GameActions.Grenade, GamepadButton.FaceNorth);
         B(Dash, GamepadButton.FaceEast);
         A(Stump, GamepadAxis.LeftTrigger, AxisRange.Full);
         A(Grab, GamepadAxis.RightTrigger, AxisRange.Full);

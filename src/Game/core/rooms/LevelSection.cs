@@ -89,6 +89,14 @@ public class LevelSection : Component
     // The room's persistent collectable is looked up here once collectables exist; until then no room has one.
     public override void OnCreate() => _roomHasCollectable = false;
 
+    // A room of an unloaded scene leaves the registry: a scene opened without the loading road (which empties
+    // it) would otherwise look its rooms up among the last scene's.
+    public override void OnDestroy()
+    {
+        _sections?.Remove(this);
+        if (CurrentSection == this) CurrentSection = null;
+    }
+
     public override void OnStart()
     {
         if (_firstRoom) SetRoomStatus(true, false);

@@ -300,4 +300,20 @@ public class LevelSectionTests
         Assert.False(from.SceneObject.ActiveSelf);
         Assert.Same(from, LevelSection.CurrentSection);
     }
+
+    [Fact]
+    public void TheRoomsOfAnUnloadedSceneLeaveTheRegistry()
+    {
+        const string rooms = """[ { "name": "R1", "components": [ { "type": "LevelSection" } ] }, { "name": "R2", "components": [ { "type": "LevelSection" } ] } ]""";
+        using var host = TestContent.PlainHost(TestContent.Scene("First", rooms), TestContent.Scene("Second"));
+        host.LoadScene("First");
+        LevelSection.AddSectionsFromScene();
+        LevelSection.CurrentSection = LevelSection.Sections![0];
+        Assert.Equal(2, LevelSection.Sections.Count);
+
+        // Opened directly, not through the loading road that empties the registry itself.
+        host.LoadScene("Second");
+        Assert.Empty(LevelSection.Sections!);
+        Assert.Null(LevelSection.CurrentSection);
+    }
 }
