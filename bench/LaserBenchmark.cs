@@ -17,7 +17,7 @@ public class LaserBenchmark
 
     EngineHost _host = null!;
 
-    static string Room()
+    internal static string Room()
     {
         var parts = new List<string>();
         for (var i = 0; i < 10; i++)

@@ -15,8 +15,11 @@ public class PressBenchmark
 
     const string Flat = """{ "keys": [[0, 1, 0, 0], [1, 1, 0, 0]] }""";
 
-    static string Press(int i) => $$"""
-        { "name": "P{{i}}", "layer": 10, "position": [{{i * 4}}, 5], "rotation": {{(i % 2 == 0 ? 0 : 90)}}, "components": [
+    static string Press(int i) => PressAt(i, 0);
+
+    /// <summary>Press i, its row starting at x.</summary>
+    internal static string PressAt(int i, int x) => $$"""
+        { "name": "P{{i}}", "layer": 10, "position": [{{x + i * 4}}, 5], "rotation": {{(i % 2 == 0 ? 0 : 90)}}, "components": [
             { "type": "HydraulicPress", "_upSpeedCurve": {{Flat}}, "_downSpeedCurve": {{Flat}}, "_timeUp": 0.5, "_timeDown": 0.5,
               "_upPoint": { "ref": "P{{i}}/Head/Up" }, "_downPoint": { "ref": "P{{i}}/Head/Down" }, "_attachmentPoint": { "ref": "P{{i}}/Mount" },
               "_movingObject": { "ref": "P{{i}}/Head" }, "_pushCollider": { "ref": "P{{i}}/Head", "component": "BoxCollider" },

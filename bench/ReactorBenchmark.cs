@@ -14,7 +14,7 @@ namespace Engine.Bench;
 [MemoryDiagnoser]
 public class ReactorBenchmark
 {
-    const string Controller = """
+    internal const string Controller = """
     { "parameters": [ { "name": "Speed", "type": "float" }, { "name": "Open", "type": "bool" }, { "name": "On", "type": "bool" }, { "name": "Reset", "type": "trigger" } ],
       "layers": [ { "name": "Base", "defaultState": "Idle", "states": [ { "name": "Idle" } ] } ] }
     """;
@@ -67,12 +67,11 @@ public class ReactorBenchmark
           { "name": "Lateral", "components": [ { "type": "RectTransform" }, { "type": "Image", "fillMethod": "Vertical" } ] } ] }
     """;
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>The room's objects: the hero far away, the reactor with its eight followers, a pool with a timed bar.</summary>
+    internal static List<string> RoomObjects()
     {
         var objects = new List<string>
         {
-            """{ "name": "GameController", "components": [ { "type": "GameController" } ] }""",
             """{ "name": "Hero", "tag": "Player", "layer": 11, "position": [100, 50], "components": [ { "type": "DravexCharacter" } ] }""",
             Door, Pool, Reactor,
             Bar("Bar0", -20, ", \"controlledByReactor\": true, \"reactorType\": \"ActiveAboveThreshold\", \"_reactorActivationValue\": 0.5"),
@@ -81,6 +80,14 @@ public class ReactorBenchmark
         };
         for (var i = 0; i < 3; i++) objects.Add(Mover(i));
         for (var i = 0; i < 2; i++) objects.Add(Belt(i));
+        return objects;
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var objects = new List<string> { """{ "name": "GameController", "components": [ { "type": "GameController" } ] }""" };
+        objects.AddRange(RoomObjects());
         var files = new Dictionary<string, string>
         {
             ["scenes/Reactor.scene.json"] = "{ \"objects\": [" + string.Join(", ", objects) + "] }",

@@ -49,7 +49,8 @@ public class WallLaser : GameElement
         var start = _laserInfo?.StartPoint;
         var end = _laserInfo?.EndPoint;
         if (start == null || end == null) return;
-        var d = end.LocalPosition - start.LocalPosition;
+        // World positions, so a laser whose root is turned (an upright one) casts along its drawn line.
+        var d = end.Position - start.Position;
         var length = d.Length();
         _direction = length > 0.00001f ? new Vector2(d.X, d.Y) / length : Vector2.Zero;
         _distance = length;
@@ -107,7 +108,9 @@ public class WallLaser : GameElement
                 return;
             }
             if (layer != _friendlyFireLayer) continue;
-            var bullet = collider.GetComponent<Bullet>() ?? collider.GetComponent<HurtColliderElement>()?.OwnerElement as Bullet;
+            // A bullet's hurt box is a plain child collider: its bullet is the parent.
+            var bullet = collider.GetComponent<Bullet>() ?? collider.GetComponent<HurtColliderElement>()?.OwnerElement as Bullet
+                         ?? collider.GetComponentInParent<Bullet>();
             if (bullet == null) continue;
             if (bullet is DravexBullet) MarkShotMissed();
             bullet.DestroyAmmo(new Vector3(hit.Point, 0f), true);

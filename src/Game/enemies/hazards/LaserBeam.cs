@@ -280,7 +280,9 @@ public class LaserBeam : ShooterEnemy
             }
             else if (layer == _friendlyFireLayer)
             {
-                var bullet = touched.GetComponent<Bullet>() ?? touched.GetComponent<HurtColliderElement>()?.OwnerElement as Bullet;
+                // A bullet's hurt box is a plain child collider: its bullet is the parent.
+                var bullet = touched.GetComponent<Bullet>() ?? touched.GetComponent<HurtColliderElement>()?.OwnerElement as Bullet
+                             ?? touched.GetComponentInParent<Bullet>();
                 bullet?.DestroyAmmo(new Vector3(touching.Point, 0f), true);
             }
         }
