@@ -41,7 +41,7 @@ public class HeroSetPiecesBenchmark
         }
         _hero = World.FindObjectOfType<DravexCharacter>()!;
         _grenades = World.FindObjectsOfType<Grenade>();
-        if (_grenades.Length != 3) throw new InvalidOperationException($"{_grenades.Length} grenades in the pool, not 3");
+        if (_grenades.Length < 3) throw new InvalidOperationException($"{_grenades.Length} grenades in the pool, fewer than 3");
         for (var i = 0; i < 600; i++) Frame();
         if (Where == "swimming" ? !_hero.Swimming : Where == "ladder" ? !_hero.OnStairs : !_hero.OnFence)
             throw new InvalidOperationException($"the hero is no longer {Where} with grenades about");
