@@ -22,7 +22,7 @@ public class GrenadeBenchmark
     /// <summary>The grenade controller and the pool of three grenades, as scene objects another benchmark's scene can add.</summary>
     internal const string GrenadeObjects = """
                 { "name": "GrenadeController", "components": [ { "type": "GrenadeController" } ] },
-                { "name": "PoolManager", "position": [0, -40], "components": [ { "type": "PoolManager" } ], "children": [
+                { "name": "PoolManager", "position": [0, 40], "components": [ { "type": "PoolManager" } ], "children": [
                     { "template": "Pool/Grenade", "name": "Grenade" }, { "template": "Pool/Grenade", "name": "Grenade" },
                     { "template": "Pool/Grenade", "name": "Grenade" } ] }
         """;
@@ -68,12 +68,12 @@ public class GrenadeBenchmark
     [Benchmark(Description = "frame: three grenades flying, bouncing, blinking and going off, thrown again at once")]
     public void GrenadesFrame()
     {
-        KeepThreeFlying(_grenades, _hero, ref _next);
+        KeepThreeFlying(_grenades, _hero, _hero.Transform.Position, ref _next);
         _host.Step();
     }
 
-    /// <summary>Throws from the hero until three grenades are in the air, each in the next of three directions.</summary>
-    internal static void KeepThreeFlying(Grenade[] grenades, MainCharacter hero, ref int next)
+    /// <summary>Throws the hero's grenades from <paramref name="from"/> until three are in the air, each in the next of three directions.</summary>
+    internal static void KeepThreeFlying(Grenade[] grenades, MainCharacter hero, System.Numerics.Vector3 from, ref int next)
     {
         var flying = 0;
         for (var i = 0; i < grenades.Length; i++)
@@ -82,7 +82,7 @@ public class GrenadeBenchmark
         {
             var g = (Grenade)PoolManager.Instance.GetItem(PoolableObjectType.Grenade)!;
             var d = Directions[next++ % Directions.Length];
-            g.ActivateElement(hero.Transform.Position + new System.Numerics.Vector3(d.X * 0.5f, 0.6f + d.Y * 0.5f, 0f), 3f, d, hero, 1f);
+            g.ActivateElement(from + new System.Numerics.Vector3(d.X * 0.5f, 0.6f + d.Y * 0.5f, 0f), 3f, d, hero, 1f);
         }
     }
 }
