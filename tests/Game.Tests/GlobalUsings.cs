@@ -41,3 +41,5 @@ global using Game.Tests.Elements.Hazards;
 global using Game.Tests.Elements.Spawners;
 global using Game.Tests.Input.Glyphs;
 global using Game.Tests.Elements.Breakables;
+global using Game.Tests.Enemies.Bats;
+global using Game.Tests.Enemies.Bees;

@@ -64,6 +64,8 @@ public class Beehive : Enemy
                 break;
             }
             pool.Add(bee);
+            // Created once even from an inactive template, so every pooled bee starts alive.
+            copy.SetActive(true);
             copy.SetActive(false);
             copy.Transform.Position = spawn;
         }
