@@ -41,6 +41,8 @@ internal static class Program
             ReactorArt.Build(),
             LaserArt.Build(),
             GrenadeArt.Build(),
+            BatArt.Build(),
+            BeeArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
