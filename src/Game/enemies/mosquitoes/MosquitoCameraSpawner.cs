@@ -75,19 +75,21 @@ public class MosquitoCameraSpawner : GameElement
         MosquitoSetup.CheckCorridor(this, _minPoint, _maxPoint);
         if (!_usePool) return;
         _pool = new Mosquito[_poolSize];
-        for (var i = 0; i < _poolSize; i++) _pool[i] = MakeCopy();
+        for (var i = 0; i < _poolSize; i++) _pool[i] = MakeCopy(false);
     }
 
-    /// <summary>A copy under the spawner at the template's own placement taken relative to it, set up and inactive.</summary>
-    Mosquito MakeCopy()
+    /// <summary>A copy under the spawner at the template's own placement taken relative to it, set up.</summary>
+    Mosquito MakeCopy(bool pActive)
     {
         var copy = World.Instantiate(_mosquito!, Transform);
         copy.Transform.LocalPosition = _mosquito!.Transform.LocalPosition;
+        // Active before Init, so its creation (run on activation) does not undo the set-up.
+        copy.SetActive(true);
         var mosquito = copy.GetComponent<Mosquito>()!;
         mosquito.Init(true, _player, MosquitoSetup.MinX(_minPoint), MosquitoSetup.MaxX(_maxPoint), _senoidalMovement,
             Engine.Random.Range(_senoidalMovementSizeMin, _senoidalMovementSizeMax),
             Engine.Random.Range(_minAttackSpeed, _maxAttackSpeed), _verticalMovementSpeed);
-        copy.SetActive(false);
+        if (!pActive) copy.SetActive(false);
         return mosquito;
     }
 
@@ -146,10 +148,9 @@ public class MosquitoCameraSpawner : GameElement
         }
         else
         {
-            mosquito = MakeCopy();
+            mosquito = MakeCopy(true);
             // Nobody reuses a copy made per release, so it goes away once it leaves the corridor.
             mosquito.DestroyWhenOutside = true;
-            mosquito.SceneObject.SetActive(true);
         }
         mosquito.InitAttack = true;
         mosquito.Transform.Position = new Vector3(SpawnX(), SpawnY(), 0f);

@@ -62,6 +62,8 @@ public class MosquitoSpawner : GameElement
         for (var i = 0; i < _poolSize; i++)
         {
             var copy = World.Instantiate(_mosquito!, at, 0f, Transform);
+            // Active before Init, so its creation (run on activation) does not undo the set-up.
+            copy.SetActive(true);
             var mosquito = copy.GetComponent<Mosquito>()!;
             mosquito.Init(_upward, _player, MosquitoSetup.MinX(_minPoint), MosquitoSetup.MaxX(_maxPoint), _senoidalMovement,
                 Engine.Random.Range(_senoidalMovementSizeMin, _senoidalMovementSizeMax),
