@@ -350,7 +350,8 @@ public class Bouncer : Enemy
         if (!_nearGround) _grounded = false;
         else if (_grounded)
         {
-            if (_justJumpedTimer == 0f) StopProtect();
+            // A charged shot's quarter-second shield is not dropped by the ground under it; its own hold ends it.
+            if (_justJumpedTimer == 0f && !_chargedShotDetected && _chargedShieldDownAt < 0f) StopProtect();
         }
         else if (_justJumpedTimer <= 0f) Protect();
 
