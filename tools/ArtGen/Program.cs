@@ -41,6 +41,8 @@ internal static class Program
             ReactorArt.Build(),
             LaserArt.Build(),
             GrenadeArt.Build(),
+            FlyingBombArt.Build(),
+            BouncerArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
