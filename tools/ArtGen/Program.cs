@@ -43,6 +43,8 @@ internal static class Program
             GrenadeArt.Build(),
             MosquitoArt.Build(),
             KamikazeArt.Build(),
+            FlyingBombArt.Build(),
+            BouncerArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
