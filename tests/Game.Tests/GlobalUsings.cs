@@ -37,6 +37,7 @@ global using Game.Tests.Cinematics.Steps;
 global using Game.Tests.Elements.Switches;
 global using Game.Tests.Elements.Doors;
 global using Game.Tests.Enemies.Hazards;
+global using Game.Tests.Enemies.Blowfish;
 global using Game.Tests.Elements.Hazards;
 global using Game.Tests.Elements.Spawners;
 global using Game.Tests.Input.Glyphs;

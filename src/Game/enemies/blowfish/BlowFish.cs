@@ -41,7 +41,7 @@ public class BlowFish : Enemy
     [Authored] protected Collider?[] _hitboxColliders = new Collider?[2];
 
     protected float _time;
-    protected DravexCharacter? _player;
+    protected MainCharacter? _player;
     protected Vector3 _direction;
     protected bool _forward = true;
     protected bool _gettingBig;
@@ -102,13 +102,13 @@ public class BlowFish : Enemy
         return true;
     }
 
-    static DravexCharacter? FindHero()
+    static MainCharacter? FindHero()
     {
         var characterLayer = Layers.NameToLayer(Constants.CHARACTER_LAYER);
         foreach (var obj in World.FindObjectsWithTag(Constants.PLAYER_TAG))
         {
             if (obj.Layer != characterLayer) continue;
-            var hero = obj.GetComponent<DravexCharacter>();
+            var hero = obj.GetComponent<MainCharacter>();
             if (hero != null) return hero;
         }
         return null;
