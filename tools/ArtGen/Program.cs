@@ -41,6 +41,7 @@ internal static class Program
             ReactorArt.Build(),
             LaserArt.Build(),
             GrenadeArt.Build(),
+            BlowfishArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
