@@ -40,7 +40,7 @@ public class BlowFishTests
             items.Add($$"""
                 { "name": "F{{i}}", "layer": 13, "tag": "EnemyAmmo", "components": [ { "type": "Body", "bodyType": "Kinematic", "gravityScale": 0 },
                     { "type": "CircleCollider", "radius": 0.15, "isTrigger": true },
-                    { "type": "Bullet", "_poolKey": "BlowfishBullet", "bulletSpeed": 4, "_collisionLayers": 1024, "_collisionLayersFront": 1024 } ] }
+                    { "type": "Bullet", "_poolKey": "BlowfishBullet", "bulletSpeed": 4, "_collisionLayers": 2304, "_collisionLayersFront": 2304 } ] }
                 """);
         return """{ "name": "FishBullets", "children": [ """ + string.Join(", ", items) + " ] }";
     }
