@@ -38,6 +38,8 @@ global using Game.Tests.Elements.Switches;
 global using Game.Tests.Elements.Doors;
 global using Game.Tests.Enemies.Hazards;
 global using Game.Tests.Enemies.Blowfish;
+global using Game.Tests.Enemies.FlyingBombs;
+global using Game.Tests.Enemies.Bouncers;
 global using Game.Tests.Elements.Hazards;
 global using Game.Tests.Elements.Spawners;
 global using Game.Tests.Input.Glyphs;

@@ -42,6 +42,8 @@ internal static class Program
             LaserArt.Build(),
             GrenadeArt.Build(),
             BlowfishArt.Build(),
+            FlyingBombArt.Build(),
+            BouncerArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
