@@ -39,6 +39,7 @@ global using Game.Tests.Elements.Doors;
 global using Game.Tests.Enemies.Hazards;
 global using Game.Tests.Enemies.Mosquitoes;
 global using Game.Tests.Enemies.Kamikazes;
+global using Game.Tests.Enemies.Blowfish;
 global using Game.Tests.Enemies.FlyingBombs;
 global using Game.Tests.Enemies.Bouncers;
 global using Game.Tests.Elements.Hazards;

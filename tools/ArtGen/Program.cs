@@ -43,6 +43,7 @@ internal static class Program
             GrenadeArt.Build(),
             MosquitoArt.Build(),
             KamikazeArt.Build(),
+            BlowfishArt.Build(),
             FlyingBombArt.Build(),
             BouncerArt.Build(),
             .. TransitionArt.Build(),
