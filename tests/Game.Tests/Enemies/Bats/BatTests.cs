@@ -46,9 +46,10 @@ public class BatTests
         Assert.Equal([Korvath.Bat.WAKE_LEFT_TRIGGER], bat.Triggers);
         w.Frames(10);
         Assert.Equal(5f, bat.Transform.Position.X);
+        bat.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         bat.WakeBat();
         bat.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
-        Assert.Single(bat.Triggers);
+        Assert.Equal([Korvath.Bat.WAKE_LEFT_TRIGGER, Korvath.Bat.WAKE_LEFT_TRIGGER], bat.Triggers);
         w.Frames(10);
         Assert.True(bat.Transform.Position.X < 5f);
     }
@@ -74,6 +75,18 @@ public class BatTests
     }
 
     [Fact]
+    public void BatsPlacedTogetherDrawTheirOwnWeavePhase()
+    {
+        Engine.Random.Seed(7);
+        using var w = new AirWorld("[" + Bat(5f, 0f)[1..^1] + ", " + Bat(5f, 0f)[1..^1].Replace("\"Bat\"", "\"Bat2\"") + "]");
+        var first = EnemyWorld.Find<ProbeBat>("Bat").CurrentOffset;
+        var second = EnemyWorld.Find<ProbeBat>("Bat2").CurrentOffset;
+        Assert.InRange(first, -0.5f, 0.5f);
+        Assert.InRange(second, -0.5f, 0.5f);
+        Assert.NotEqual(first, second);
+    }
+
+    [Fact]
     public void TheHeroCrossingUnderAFlyingBatTurnsItOncePerCrossing()
     {
         using var w = new AirWorld(Bat(0.5f, 3f));
@@ -86,7 +99,6 @@ public class BatTests
         w.MoveHero(-2f, 0f);
         w.Frames(5);
         Assert.Equal(2, bat.Turns);
-        bat.ToggleFlipX();
     }
 
     // A grenade kills a living bat whatever its power or shield; a dead bat is not killed a second time.
