@@ -51,6 +51,7 @@ public class Beehive : Enemy
             Log.Error($"{SceneObject.Path}: _bee is missing; the hive has no bees", this);
             return;
         }
+        if (_spawnPoint == null) Log.Error($"{SceneObject.Path}: _spawnPoint is missing; bees come out at the hive", this);
         var pool = new List<Bee>(_beePoolSize);
         var spawn = SpawnPosition();
         for (var i = 0; i < _beePoolSize; i++)

@@ -183,9 +183,10 @@ public class BeehiveTests
     }
 
     [Theory]
-    [InlineData(-2, "_beePoolSize")]
-    [InlineData(2, "_bee")]
-    public void ABadPoolIsReportedAndTheHiveStillStands(int pool, string field)
+    [InlineData(-2, "_beePoolSize", 0)]
+    [InlineData(2, "_bee", 0)]
+    [InlineData(2, "_spawnPoint", 2)]
+    public void ABadPoolIsReportedAndTheHiveStillStands(int pool, string field, int bees)
     {
         var errors = new List<string>();
         Action<LogEntry> listen = e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
@@ -194,10 +195,11 @@ public class BeehiveTests
         {
             var json = Hive(0f, pool);
             if (field == "_bee") json = json.Replace("\"_bee\": { \"ref\": \"BeeTemplate\" }, ", "");
+            if (field == "_spawnPoint") json = json.Replace(", \"_spawnPoint\": { \"ref\": \"Room/Hive/Mouth\" }", "");
             using var w = new AirWorld(json, heroX: -4f);
             var hive = HiveOf();
             Assert.Contains(errors, m => m.Contains("Hive") && m.Contains(field + " "));
-            Assert.Empty(hive.BeePool);
+            Assert.Equal(bees, hive.BeePool.Count);
             hive.SpawnBee();
             w.Frames(60 * 4);
             hive.ProcessAmmoHit(Enemy.INSTA_KILL_POWER, Vector3.UnitX, null, Vector3.Zero);
