@@ -89,6 +89,8 @@ public sealed class SpawnerWorld : IDisposable
             ["animations/test/hatch.controller.json"] = HatchController,
         };
         Host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files), FailOnErrors = true, Input = Input, Developer = developer });
+        // The probe bouncer is a bare body with no probe points; it says so, which is not what these tests look at.
+        Host.ExpectError(": Bouncer._");
     }
 
     /// <summary>Loads the scene (after the test announced the errors it expects).</summary>
