@@ -33,7 +33,9 @@ public class EnemyStepBenchmark
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
         new SceneObject("PoolManager").AddComponent<PoolManager>();
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
-        hero.Transform.Position = new Vector3(-4f, 0.5f, 0f);
+        // Near enough to draw the enemies on, far enough that bees and bouncers chase it without reaching it.
+        var far = Kind is "Beehive" or "Bouncer";
+        hero.Transform.Position = new Vector3(far ? -150f : -4f, 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
         hero.AddComponent<DravexCharacter>();
@@ -41,10 +43,20 @@ public class EnemyStepBenchmark
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector2(400f, 1f);
 
+        if (Kind == "Bouncer")
+            foreach (var x in new[] { -3f, 30f })
+            {
+                var wall = new SceneObject("Wall") { Layer = 8 };
+                wall.Transform.Position = new Vector3(x, 5f, 0f);
+                wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
+            }
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
-                World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
+            {
+                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
+                if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
+            }
         _host.RunFrames(2);
         _spawner?.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
 
@@ -53,6 +65,17 @@ public class EnemyStepBenchmark
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
         // Long enough for hives to release their bees and the spawner to fill its pool.
         for (var i = 0; i < 300; i++) Frame();
+    }
+
+    // A fish's end points belong to the scene, as a level authors them.
+    static void SwimBetween(BlowFish fish, float x, float y)
+    {
+        foreach (var (field, at) in new[] { ("_minPoint", x), ("_maxPoint", x + 2f) })
+        {
+            var point = new SceneObject(field);
+            point.Transform.Position = new Vector3(at, y + 1f, 0f);
+            FieldCatalog.Find(typeof(BlowFish), field)!.SetValue(fish, point.Transform);
+        }
     }
 
     void PlaceMosquitoSpawner()
