@@ -50,4 +50,17 @@ public sealed class EnemiesISceneTests : IDisposable
         Assert.InRange(hero.Position.X - target.Position.X, -29f, 28f);
         Assert.InRange(hero.Position.Y, -4.1f, 4f);
     }
+
+    [Fact]
+    public void TheHeroStartsStandingOnTheFirstRoomsFloor()
+    {
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), DataDirectory = _data, FailOnErrors = true,
+        });
+        host.LoadScene("EnemiesI");
+        host.RunFrames(60);
+        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
+        Assert.Equal(-4f, hero.Position.Y, 0.05f);
+    }
 }
