@@ -206,6 +206,9 @@ public class KorvathCameraFollow : Component
         pBehaviour.IsBehaviourActive = true;
         _isBehaviourSet = true;
         _currentFollowType = pBehaviour.CameraFollowType;
+        // Told once when the zone is taken, not on every frame it is followed.
+        if (_currentFollowType == FollowType.AUTOSCROLL && pBehaviour is not CameraBehaviourAutoScroll)
+            Log.WarningOnce("KorvathCameraFollow.AutoScroll." + pBehaviour.Name, $"Camera zone {pBehaviour.Name} is set to AUTOSCROLL but is not an auto-scroll zone: the camera is not scrolled.", pBehaviour);
 
         if (_cameraCutsMode)
         {
@@ -442,7 +445,6 @@ public class KorvathCameraFollow : Component
             Place(new Vector3(_initPosition.X + (fixedPoint.X - _initPosition.X) * k, _initPosition.Y + (fixedPoint.Y - _initPosition.Y) * k, pos.Z));
         }
         else if (zone is CameraBehaviourAutoScroll scroller) Place(pos + scroller.GetMovementOffset(_latestDeltaTime));
-        else Log.WarningOnce("KorvathCameraFollow.AutoScroll." + zone.Name, $"Camera zone {zone.Name} is set to AUTOSCROLL but is not an auto-scroll zone: the camera is not scrolled.", zone);
     }
 
     float TravelProgress() => Mathf.Clamp01(_followCurve.Evaluate(_timeMoving));
