@@ -86,10 +86,10 @@ public class CameraZonesBenchmark
         pivot.Transform.SetParent(managerObject.Transform, false);
         var manager = managerObject.AddComponent<ParallaxManager>();
         manager.MainPivot = pivot.Transform;
-        manager.LayerGroups = [Group("Caves", pivot.Transform)];
+        manager.LayerGroups = [ParallaxBenchmark.Group("Caves", pivot.Transform, -0.06f)];
         managerObject.SetActive(true);
         // The second group works from its layers' own reference positions.
-        foreach (var layer in Group("Near", roomObject.Transform).Layers) layer!.SetInitialParallaxReferencePosition(Vector3.Zero);
+        foreach (var layer in ParallaxBenchmark.Group("Near", roomObject.Transform, -0.06f).Layers) layer!.SetInitialParallaxReferencePosition(Vector3.Zero);
 
         room.SetRoomStatus(true, false);
         for (var i = 0; i < 600; i++) Frame();
@@ -98,36 +98,6 @@ public class CameraZonesBenchmark
         if (manager.CurrentLayerGroup == null) throw new InvalidOperationException("the room's background never started");
         if (!World.Find("Rig")!.Transform.Find("Main Camera")!.SceneObject.GetComponent<OutsideAreaDarkening>()!.IsDarkening)
             throw new InvalidOperationException("the room is not darkened");
-    }
-
-    static ParallaxLayerGroup Group(string name, Transform parent)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(parent, false);
-        var group = obj.AddComponent<ParallaxLayerGroup>();
-        var layers = new ParallaxLayer?[4];
-        for (var i = 0; i < layers.Length; i++)
-        {
-            var layerObject = new SceneObject(name + " " + i);
-            layerObject.SetActive(false);
-            layerObject.Transform.SetParent(obj.Transform, false);
-            var layer = layerObject.AddComponent<ParallaxLayer>();
-            layer.LayerPivot = layerObject.Transform;
-            layer.SpeedX = -0.2f * (i + 1);
-            layer.SpeedY = -0.06f * (i + 1);
-            layer.UseStripChanging = true;
-            layer.StripChangeAmount = new Vector3(20f, 0f, 0f);
-            for (var t = 0; t < 3; t++)
-            {
-                var tile = new SceneObject("Tile " + t);
-                tile.Transform.SetParent(layerObject.Transform, false);
-                layer.StripObjects.Add(tile);
-            }
-            layerObject.SetActive(true);
-            layers[i] = layer;
-        }
-        group.Layers = layers;
-        return group;
     }
 
     [GlobalCleanup]

@@ -66,7 +66,8 @@ public class ParallaxBenchmark
         if (manager.CurrentLayerGroup == null) throw new InvalidOperationException("the room's background never started");
     }
 
-    static ParallaxLayerGroup Group(string name, Transform parent)
+    /// <summary>A group of four strip layers of three tiles each; layer i moves at −0.2·(i+1) across, ySpeed·(i+1) up.</summary>
+    internal static ParallaxLayerGroup Group(string name, Transform parent, float ySpeed = -0.1f)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent, false);
@@ -80,7 +81,7 @@ public class ParallaxBenchmark
             var layer = layerObject.AddComponent<ParallaxLayer>();
             layer.LayerPivot = layerObject.Transform;
             layer.SpeedX = -0.2f * (i + 1);
-            layer.SpeedY = -0.1f * (i + 1);
+            layer.SpeedY = ySpeed * (i + 1);
             layer.UseStripChanging = true;
             layer.StripChangeAmount = new Vector3(20f, 0f, 0f);
             for (var t = 0; t < 3; t++)
