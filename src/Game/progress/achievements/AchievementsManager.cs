@@ -306,8 +306,9 @@ public class AchievementsManager : Component
         var information = GameInformation.Instance;
         var saves = SaveLoadManager.Existing;
         if (information == null || saves == null) return;
-        var slot = saves.CurrentSaveSlot;
         var levelFile = information.GetCurrentSceneFileName();
+        if (levelFile.Length == 0) return;
+        var slot = saves.CurrentSaveSlot;
         // The first look-up of a missing entry registers it and gives none; the second gives the new entry.
         var entry = slot.GetLevel(levelFile, information.CurrentDifficulty) ?? slot.GetLevel(levelFile, information.CurrentDifficulty);
         if (entry != null && !entry.ShotMissed) CheckAchievement(AchievementIDs.ACHIEVEMENT_19);
