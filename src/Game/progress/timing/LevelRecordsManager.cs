@@ -23,6 +23,9 @@ public class LevelRecordsManager : Component
 
     static readonly PersistentSlot<LevelRecordsManager> Slot = new();
 
+    /// <summary>The manager when one exists; none is made.</summary>
+    internal static LevelRecordsManager? Existing => Slot.Registered;
+
     public override void OnCreate() => Slot.Claim(this);
 
     // ---- best time ----
