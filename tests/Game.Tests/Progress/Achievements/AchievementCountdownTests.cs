@@ -37,4 +37,28 @@ public class AchievementCountdownTests
         while (host.FrameCount < 51 * 60) host.Step();
         Assert.Equal(by51, record.Gotten);
     }
+
+    [Fact]
+    public void CountingEveryFrameAllocatesNothing()
+    {
+        using var t = new Core.Save.SaveTestHost(AchievementFixture.Definitions(1_000_000));
+        t.Host.ExpectError("PlayerInputManager prefab not found"); // idle: no input to read
+        var manager = AchievementFixture.Started(t);
+        new SceneObject("Countdown").AddComponent<AchievementCountdown>();
+        for (var i = 0; i < 31 * 60; i++) t.Host.Step();
+        var record = manager.GetAchievement(AchievementIDs.ACHIEVEMENT_40)!;
+        var before = record.Gotten;
+
+        var bytes = SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                manager.CheckAchievement(AchievementIDs.ACHIEVEMENT_34);
+                t.Host.Step();
+            }
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(before + 300, record.Gotten);
+    }
 }
