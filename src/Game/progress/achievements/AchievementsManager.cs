@@ -330,10 +330,12 @@ public class AchievementsManager : Component
     /// <summary>
     /// The return-visit check made when play begins: a save a day ago (by whole days) counts a step, anything
     /// else starts the count again at 1. The latest save is found by its parsed date, as the stored text does
-    /// not sort by time in every culture.
+    /// not sort by time in every culture. It runs once a run: play begins again at every resume from the pause
+    /// menu, and counting there would count one visit many times.
     /// </summary>
     public void NewLoggin()
     {
+        if (!_isFirstPlay) return;
         _isFirstPlay = false;
         var saves = SaveLoadManager.Instance;
         var found = false;

@@ -37,6 +37,7 @@ public class ReturnVisitTests
             }
 
             manager.NewLoggin();
+            manager.NewLoggin(); // play begins again after a pause: the visit was counted
 
             Assert.Equal(gotten, record.Gotten);
             Assert.False(manager.IsFirstPlay);
