@@ -107,8 +107,10 @@ public class LadderProtector : Enemy
     public void PlayStepSound()
     {
         if (_dead) return;
-        AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.LadderProtector, p3DSoundLocation: Transform.Position);
+        PlaySound(AudioManager.AudioTracks.LadderProtector, Transform.Position);
     }
+
+    protected virtual void PlaySound(AudioManager.AudioTracks pTrack, Vector3 pAt) => AudioManager.Instance?.PlayAudio(pTrack, p3DSoundLocation: pAt);
 
     public override void ResetGameElement()
     {

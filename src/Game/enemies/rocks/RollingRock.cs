@@ -216,7 +216,7 @@ public class RollingRock : Enemy
                 if (!_grounded && falling < -LOUD_LANDING_SPEED && _visible)
                 {
                     var position = Transform.Position;
-                    AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.SurroundSound, p3DSoundLocation: position);
+                    PlaySound(AudioManager.AudioTracks.SurroundSound, position);
                     GameCamera.Instance?.ShakeSubtle();
                     ParticlesManager.Instance?.InstantiateParticle(ParticlesEffectType.BreakableWall, position);
                 }
@@ -238,9 +238,8 @@ public class RollingRock : Enemy
             var moved = _hasPrevious ? Vector3.Distance(local, _previousX) : float.PositiveInfinity;
             _previousX = local;
             _hasPrevious = true;
-            // A frame without a physics step leaves a falling rock where it was; its body still says it falls.
-            var stillFalling = _rig != null && MathF.Abs(_rig.Velocity.Y) * Time.DeltaTime >= SLEEP_DISTANCE;
-            if (!_turningAround && moved < SLEEP_DISTANCE && !wasPaused && !stillFalling)
+            // Only a rock at rest on the ground sleeps: a frame without a physics step leaves a falling one where it was.
+            if (!_turningAround && moved < SLEEP_DISTANCE && !wasPaused && _grounded)
             {
                 if (_animationController != null) _animationController.Enabled = false;
                 Enabled = false;
@@ -248,6 +247,8 @@ public class RollingRock : Enemy
         }
         base.ExecuteUpdate();
     }
+
+    protected virtual void PlaySound(AudioManager.AudioTracks pTrack, Vector3 pAt) => AudioManager.Instance?.PlayAudio(pTrack, p3DSoundLocation: pAt);
 
     public override void ResetGameElement()
     {

@@ -243,10 +243,10 @@ public class RunnerAITaser : MovingEnemyAI
     /// <summary>The shock: the floor it touches is electrified, its stomp box grows and its shock collider shows.</summary>
     public void SetElectrify(bool pValue)
     {
-        // Without the component it is never electrified.
-        if (_electrify == null) return;
+        // Without the component or the stomp box it is never electrified.
+        if (_electrify == null || _stumpCollider == null) return;
         _electrify.Electrifying = pValue;
-        if (_stumpCollider != null) _stumpCollider.Size = pValue ? ElectrifiedStumpSize : _stumpColliderOriginalShape;
+        _stumpCollider.Size = pValue ? ElectrifiedStumpSize : _stumpColliderOriginalShape;
         _electrifiedCollider?.SetActive(pValue);
     }
 

@@ -154,7 +154,7 @@ public class CaveWorm : Enemy
     {
         if (!HeadRay(_playerCollisionMask, out var hit)) return;
         var position = Transform.Position;
-        var target = hit.Collider!.GetComponentInParent<MainCharacter>();
+        var target = hit.Collider!.GetComponentInParent<GameElement>();
         target?.OnHit(KILL_POWER, position, this, position);
     }
 
