@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Scenes;
 
@@ -42,6 +43,7 @@ public class RollingRock : Enemy
     protected Vector3 _previousX;
     bool _hasPrevious;
     float _wasPausedUntil = -1f;
+    EventInstance? _rumble;
     readonly CastHit[] _hits = new CastHit[RAY_HIT_CAPACITY];
 
     public int Direction => _direction;
@@ -87,6 +89,7 @@ public class RollingRock : Enemy
 
     public override void Explode(bool pExtraPoints)
     {
+        StopRumble();
         _dead = true;
         SleepUntilHitGround = true;
         base.Explode(pExtraPoints);
@@ -243,15 +246,28 @@ public class RollingRock : Enemy
             {
                 if (_animationController != null) _animationController.Enabled = false;
                 Enabled = false;
+                StopRumble();
             }
         }
         base.ExecuteUpdate();
     }
 
-    protected virtual void PlaySound(AudioManager.AudioTracks pTrack, Vector3 pAt) => AudioManager.Instance?.PlayAudio(pTrack, p3DSoundLocation: pAt);
+    /// <summary>The rumble loops, so the rock keeps it and fades it out when it lands again, sleeps, bursts or is reset.</summary>
+    protected virtual void PlaySound(AudioManager.AudioTracks pTrack, Vector3 pAt)
+    {
+        StopRumble();
+        _rumble = AudioManager.Instance?.PlayAudio(pTrack, p3DSoundLocation: pAt);
+    }
+
+    protected void StopRumble()
+    {
+        if (_rumble != null && _rumble.IsValid) _rumble.Stop();
+        _rumble = null;
+    }
 
     public override void ResetGameElement()
     {
+        StopRumble();
         _dead = false;
         Enabled = true;
         if (_animationController != null)
