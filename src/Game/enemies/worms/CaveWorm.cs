@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Korvath;
@@ -44,6 +45,7 @@ public class CaveWorm : Enemy
     // Warning copies are kept and shown again once their life is over, so leaps allocate nothing in play.
     readonly List<SceneObject> _warnings = new();
     readonly List<float> _warningEnds = new();
+    readonly List<Renderer> _spriteLooks = new();
 
     public bool Leaping => _alive;
     public bool Warning => _warning;
@@ -53,6 +55,7 @@ public class CaveWorm : Enemy
     public bool PlayerInCollider => _playerInCollider;
     public SceneObject? WarningParticle => _warningParticle;
     public float PhaseEnd => _time;
+    public bool SpriteShown => _spriteLooks.Count > 0 && _spriteLooks[0].Enabled;
 
     public override int GetHP() => 1;
 
@@ -64,11 +67,22 @@ public class CaveWorm : Enemy
         _hurtsPlayer = false;
         _alive = false;
         DrawDirection();
-        _sprite?.SetActive(false);
+        // The look stays active and is shown and hidden by its renderers, so its animator is not restarted at every leap.
+        if (_sprite != null)
+        {
+            _sprite.SetActive(true);
+            _sprite.GetComponentsInChildren(_spriteLooks, true);
+        }
+        ShowSprite(false);
         _cooldown = true;
         _xSpeed = _speed;
         _time = Time.Now + _firstCooldownTime;
         _player = GameController.Instance?.CurrentCharacter?.SceneObject;
+    }
+
+    void ShowSprite(bool pShown)
+    {
+        for (var i = 0; i < _spriteLooks.Count; i++) _spriteLooks[i].Enabled = pShown;
     }
 
     void DrawDirection() => _direction = Engine.Random.Range(1, 11) < 6 ? 1 : -1;
@@ -99,7 +113,7 @@ public class CaveWorm : Enemy
                 _alive = false;
                 _deactivating = true;
                 _time = now + _deactivateTime;
-                _sprite?.SetActive(false);
+                ShowSprite(false);
                 _hurtsPlayer = false;
             }
         }
@@ -132,7 +146,7 @@ public class CaveWorm : Enemy
             {
                 _warning = false;
                 _alive = true;
-                _sprite?.SetActive(true);
+                ShowSprite(true);
                 _hurtsPlayer = true;
             }
         }
@@ -223,7 +237,7 @@ public class CaveWorm : Enemy
         _hurtsPlayer = false;
         DrawDirection();
         _alive = false;
-        _sprite?.SetActive(false);
+        ShowSprite(false);
         _cooldown = true;
         _xSpeed = _speed;
         _time = Time.Now + _firstCooldownTime;

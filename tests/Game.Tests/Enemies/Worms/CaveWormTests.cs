@@ -44,7 +44,7 @@ public class CaveWormTests
                 "_spawnCollider": { "ref": "Area", "component": "BoxCollider" }, "_groundCollisionMask": {{Ground}}, "_playerCollisionMask": {{Struck}},
                 "_downPoint": { "ref": "Worm/Head" }, "_isGroundedRaycastLength": 0.2, "_sprite": { "ref": "Worm/Sprite" },
                 "_warningImage": { "ref": "WarningTemplate" } } ],
-            "children": [ { "name": "Head", "position": [0, 0.3] }, { "name": "Sprite" } ] } ]
+            "children": [ { "name": "Head", "position": [0, 0.3] }, { "name": "Sprite", "components": [ { "type": "SpriteRenderer" } ] } ] } ]
         """);
 
     static RewoundWorm Worm => EnemyWorld.Find<RewoundWorm>("Worm");
@@ -72,7 +72,7 @@ public class CaveWormTests
         var worm = Worm;
         w.Frames(600);
         Assert.True(worm.Cooldown);
-        Assert.False(EnemyWorld.Find<SceneObject>("Worm/Sprite").ActiveSelf);
+        Assert.False(worm.SpriteShown);
 
         worm.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         w.Frames(1);
@@ -85,7 +85,7 @@ public class CaveWormTests
         worm.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOff);
         Assert.InRange(FramesUntil(w, () => worm.Leaping), 299, 301);
         Assert.True(worm.HurtsPlayer);
-        Assert.True(EnemyWorld.Find<SceneObject>("Worm/Sprite").ActiveSelf);
+        Assert.True(worm.SpriteShown);
     }
 
     [Fact]
