@@ -21,7 +21,8 @@ public class EnemyStepBenchmark
     Bouncer[] _bouncers = [];
     MosquitoCameraSpawner? _spawner;
 
-    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish")]
+    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
+        "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -50,21 +51,34 @@ public class EnemyStepBenchmark
                 wall.Transform.Position = new Vector3(x, 5f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
             }
+        // Each rock rolls to and fro in a bay of its own.
+        if (Kind == "RollingRock")
+            for (var i = 0; i <= 10; i++)
+            {
+                var wall = new SceneObject("Wall") { Layer = 8 };
+                wall.Transform.Position = new Vector3(i * 3f - 1.5f, 2f, 0f);
+                wall.AddComponent<BoxCollider>().Size = new Vector2(0.4f, 4f);
+            }
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
             {
-                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
+                var y = Kind switch { "FlyingBomb" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, _ => 0f };
+                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
             }
         _host.RunFrames(2);
+        // The hero is in the worms' area and the shufflers' zones, and the walkers act off screen too.
+        foreach (var worm in World.FindObjectsOfType<CaveWorm>()) worm.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        foreach (var shuffler in World.FindObjectsOfType<Shuffler>()) shuffler.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        foreach (var ai in World.FindObjectsOfType<MovingEnemyAI>()) ai.PlayEvenIfIsNotVisible = true;
         _spawner?.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
 
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
-        // Long enough for hives to release their bees and the spawner to fill its pool.
-        for (var i = 0; i < 300; i++) Frame();
+        // Long enough for hives to release their bees, the spawner to fill its pool and the worms to make their warnings.
+        for (var i = 0; i < (Kind == "CaveWorm" ? 1500 : 300); i++) Frame();
     }
 
     // A fish's end points belong to the scene, as a level authors them.
