@@ -31,14 +31,17 @@ public class EnemyStepBenchmark
         _host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(root) });
         new SceneObject("GameController").AddComponent<GameController>();
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        new SceneObject("PoolManager").AddComponent<PoolManager>();
+        var pools = new SceneObject("PoolManager");
+        pools.AddComponent<PoolManager>();
+        // An enemy that dies takes its death puff from the pool, as in a level.
+        for (var i = 0; i < 3; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, pools.Transform);
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
         // Near enough to draw the enemies on, far enough that bees and bouncers chase it without reaching it.
         var far = Kind is "Beehive" or "Bouncer";
         hero.Transform.Position = new Vector3(far ? -150f : -4f, 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
-        hero.AddComponent<DravexCharacter>();
+        var dravex = hero.AddComponent<DravexCharacter>();
         var floor = new SceneObject("Floor") { Layer = 8 };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector2(400f, 1f);
@@ -58,6 +61,8 @@ public class EnemyStepBenchmark
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
             }
         _host.RunFrames(2);
+        // Enemies that reach the hero (bats, bombs, bees) would kill it over and over: a steady frame has it standing.
+        dravex.ToggleInvulnerable(true, false);
         _spawner?.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
 
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -25,6 +26,8 @@ public class Beehive : Enemy
     protected Bee[] _beePool = [];
     protected bool _on;
     protected float _time;
+    // The release sounds, started again at each release rather than made anew.
+    EventInstance? _bleepSound, _openSound, _closeSound;
 
     public IReadOnlyList<Bee> BeePool => _beePool;
     public bool On => _on;
@@ -122,13 +125,14 @@ public class Beehive : Enemy
         }
     }
 
-    public void PlayBleep() => Play(AudioManager.AudioTracks.BeeHiveBeep);
+    public void PlayBleep() => Play(AudioManager.AudioTracks.BeeHiveBeep, ref _bleepSound);
 
-    public void PlayOpenHatch() => Play(AudioManager.AudioTracks.BeeHiveOpen);
+    public void PlayOpenHatch() => Play(AudioManager.AudioTracks.BeeHiveOpen, ref _openSound);
 
-    public void PlayCloseHatch() => Play(AudioManager.AudioTracks.BeeHiveClose);
+    public void PlayCloseHatch() => Play(AudioManager.AudioTracks.BeeHiveClose, ref _closeSound);
 
-    protected virtual void Play(AudioManager.AudioTracks pTrack) => AudioManager.Instance?.PlayAudio(pTrack, p3DSoundLocation: Transform.Position);
+    protected virtual void Play(AudioManager.AudioTracks pTrack, ref EventInstance? pSound) =>
+        AudioManager.Instance?.PlayAudioOn(pTrack, ref pSound, Transform.Position);
 
     /// <summary>Animator triggers go through here so the releases can be watched.</summary>
     protected virtual void SetTrigger(string pName) => _animationController?.SetTrigger(pName);

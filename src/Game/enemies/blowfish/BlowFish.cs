@@ -179,7 +179,7 @@ public class BlowFish : Enemy
     /// <summary>The turn animation's callback: the new facing.</summary>
     public void FinishFlip()
     {
-        Log.Info("Change flip: " + (_newFlip ? "True" : "False"), this);
+        Log.Info(_newFlip ? "Change flip: True" : "Change flip: False", this);
         if (_image != null) _image.FlipX = _newFlip;
     }
 

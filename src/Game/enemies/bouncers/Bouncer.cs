@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -65,6 +66,8 @@ public class Bouncer : Enemy
     float _collidersBackAt = -1f;
     float _shieldDownAt = -1f;
     float _chargedShieldDownAt = -1f;
+    // Its own jump and landing sounds, started again at each hop rather than made anew.
+    EventInstance? _jumpSound, _landSound;
 
     public bool Grounded { get => _grounded; set => _grounded = value; }
     public bool Protecting => _protecting;
@@ -204,7 +207,7 @@ public class Bouncer : Enemy
     {
         Protect();
         _animationController?.SetTrigger(JUMP_TRIGGER);
-        AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.BouncerJump, p3DSoundLocation: CenterPosition);
+        AudioManager.Instance?.PlayAudioOn(AudioManager.AudioTracks.BouncerJump, ref _jumpSound, CenterPosition);
         _playLandingSound = true;
         EnableColliders(false);
         _collidersBackAt = Time.Now + INVULNERABLE_TIME_AFTER_JUMP;
@@ -321,7 +324,7 @@ public class Bouncer : Enemy
             Transform.Position -= new Vector3(0f, distance, 0f);
             if (_playLandingSound)
             {
-                AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.BouncerLand, p3DSoundLocation: CenterPosition);
+                AudioManager.Instance?.PlayAudioOn(AudioManager.AudioTracks.BouncerLand, ref _landSound, CenterPosition);
                 _playLandingSound = false;
             }
         }
