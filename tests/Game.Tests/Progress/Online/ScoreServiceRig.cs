@@ -23,8 +23,11 @@ public sealed class ScoreServiceRig : IDisposable
         Client = new ScoreServiceClient(Server.Address, timeoutSeconds);
         PlayfabManager.Instance.Client = Client;
         var template = Engine.Content.Resources.Load<SceneObject>("Menus/LeaderboardsPopup")!;
-        World.Instantiate(template, World.Find("MainUI/Popups")!.Transform);
+        World.Instantiate(template, World.Find("MainUI/Popups")!.Transform).Name = template.Name;
         Until(() => MainMenuInitialMenuState.LoggedInToPlayfab);
+        // The title keeps the player id in the settings file, where the popup reads it.
+        SaveFiles.WaitIdle(Menu.Host);
+        Assert.Equal(PLAYER_ID, GameInformation.Instance!.GetPlayfabID());
     }
 
     public LocalHttpServer Server { get; }
