@@ -108,13 +108,13 @@ public class LeaderboardsPopupTests
         LeaderboardsPopupScreen.ShowLeaderboardsScreen(7);
         rig.Menu.Frames(10);
         Assert.Equal(("Rooftop", "Normal", "Around me"), (LabelAt("Level/Label").Text, LabelAt("Difficulty/Label").Text, LabelAt("Range/Label").Text));
-        rig.Menu.Press(Key.Right);
-        rig.Menu.Press(Key.Down);
-        rig.Menu.Press(Key.Left);
-        rig.Menu.Press(Key.Down);
-        rig.Menu.Press(Key.Right);
-        rig.Menu.Press(Key.Right);
-        rig.Until(() => Asked(rig) >= 5);
+        rig.Until(() => Asked(rig) == 1);
+        // Each table asked for is awaited before the next press, so the server sees them in order.
+        foreach (var (key, asks) in new[] { (Key.Right, 2), (Key.Down, 2), (Key.Left, 3), (Key.Down, 3), (Key.Right, 4), (Key.Right, 5) })
+        {
+            rig.Menu.Press(key);
+            rig.Until(() => Asked(rig) == asks);
+        }
         var asked = rig.Server.Requests.Where(r => r.Path.Contains("Leaderboard")).Select(r =>
         {
             using var body = JsonDocument.Parse(r.Body);
