@@ -49,4 +49,5 @@ global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Progress.Achievements;
+global using Game.Tests.Progress.Online;
 global using Game.Tests.Progress.Timing;
