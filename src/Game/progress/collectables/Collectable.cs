@@ -65,10 +65,6 @@ public class Collectable : GameElement
     Vector3 _direction;
     Action? _onCollectedConfirmed;
 
-    readonly WaitSeconds _gunHoldWait = new(0.1f);
-    readonly WaitSeconds _gunGearWait = new(1f);
-    readonly WaitSeconds _gunShotWait = new(0.05f);
-    readonly WaitSeconds _jetpackWait = new(0.5f);
     readonly WaitSeconds _collectWait = new(1f);
 
     public bool IsCollected => _isCollected;
@@ -81,6 +77,8 @@ public class Collectable : GameElement
     public bool IsGhost => _isGhost;
 
     public Vector3 Direction => _direction;
+
+    public bool PlayCollectSequence => _playCollectSequence;
 
     /// <summary>A collectable is on its final flight to the hero.</summary>
     public static bool FinalFollowActive => _finalFollowActive && World.Exists(_flying);
@@ -141,13 +139,12 @@ public class Collectable : GameElement
             case Inventory.InventoryItem.Gun:
                 if (_mainRenderer != null) _mainRenderer.Enabled = false;
                 ShowEffect();
-                StartRoutine(GunSequence());
                 if (grenades != null)
                 {
                     grenades.CurrentGrenadeScrap = GrenadeController.MAX_NUMBER_OF_GRENADE_SCRAP;
                     grenades.RefreshUI();
                 }
-                return;
+                break;
             case Inventory.InventoryItem.Scrap:
                 grenades?.ScrapCollected();
                 CoinPickUp();
@@ -171,8 +168,7 @@ public class Collectable : GameElement
             case Inventory.InventoryItem.Jetpack:
                 if (_mainRenderer != null) _mainRenderer.Enabled = false;
                 ShowEffect();
-                StartRoutine(JetpackSequence());
-                return;
+                break;
             case Inventory.InventoryItem.Life:
                 PickUpLife();
                 return;
@@ -306,42 +302,6 @@ public class Collectable : GameElement
         yield return _collectWait;
         CheckCollect();
         World.Destroy(_parent!);
-    }
-
-    // ----- gear -----
-
-    IEnumerator GunSequence()
-    {
-        var hero = GameController.Instance?.CurrentCharacter;
-        hero?.EnterPresentationController();
-        yield return _gunHoldWait;
-        hero?.ChangeGearState(Inventory.InventoryItem.Gun);
-        yield return _gunGearWait;
-        if (_playCollectSequence && hero != null)
-        {
-            hero.LookRight();
-            ChargeController.forceCharged = true;
-            hero.OnActionButtonPressed(MainCharacter.InputAction.PrimaryAttackAction);
-            ChargeController.forceCharged = false;
-            hero.OnActionButtonReleased(MainCharacter.InputAction.PrimaryAttackAction);
-            hero.CancelAllMovements();
-            yield return _gunShotWait;
-        }
-        hero?.ExitPresentationController();
-        CheckCollect();
-    }
-
-    IEnumerator JetpackSequence()
-    {
-        var hero = GameController.Instance?.CurrentCharacter;
-        hero?.EnterPresentationController();
-        yield return _jetpackWait;
-        hero?.ChangeGearState(Inventory.InventoryItem.Jetpack);
-        yield return _jetpackWait;
-        hero?.ExitPresentationController();
-        if (_playCollectSequence) hero?.OnActionButtonPressed(MainCharacter.InputAction.DashAction);
-        else hero?.CancelAllMovements();
-        CheckCollect();
     }
 
     void ShowEffect()
