@@ -116,4 +116,23 @@ public class LifeTests
         Assert.Single(w.Host.Logged, e => e.Level == LogLevel.Warning && e.Message.Contains("Rooms/Room1/LifeA", StringComparison.Ordinal)
                                           && e.Message.Contains("Collectable." + field, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void FollowingPiecesAllocateNothingInASteadyFrame()
+    {
+        using var w = new CollectablesWorld();
+        w.Touch(CollectablesWorld.Life("LifeA"));
+        w.Touch(CollectablesWorld.Life("LifeB"));
+        var frame = 0;
+        void Walk(int n)
+        {
+            for (var i = 0; i < n; i++, frame++)
+            {
+                w.Hero.Transform.Position = new Vector3(frame % 120 < 60 ? frame % 60 * 0.1f : 6f - frame % 60 * 0.1f, 0f, 0f);
+                w.Host.Step();
+            }
+        }
+        Walk(240);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Walk(100)));
+    }
 }
