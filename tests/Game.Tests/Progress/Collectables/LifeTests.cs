@@ -34,8 +34,11 @@ public class LifeTests
         w.Touch(life);
         w.Frames(30);
         w.Hero.Die();
-        w.Frames(5);
+        w.Frames(2);
         Assert.Equal(0, w.Manager.GetRegisteredCollectablesNumber());
+        // The respawn puts the slowed time back before the level's reset.
+        w.Frames(60);
+        Assert.Equal(1f, Time.TimeScale);
 
         life.ResetGameElement();
         w.Frames(30);
