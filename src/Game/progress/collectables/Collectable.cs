@@ -41,7 +41,10 @@ public class Collectable : GameElement
     [Authored] Animator? _animator = null;
     [Authored] bool _overrideEffectPosition = false;
     [Authored] Transform? _overrideEffectPositionTransform = null;
+    // Switches the demonstration of new gear, which is not played yet: a gear pick-up takes its gear at once.
+#pragma warning disable CS0414
     [Authored] bool _playCollectSequence = true;
+#pragma warning restore CS0414
     [Authored] string _collectableId = "";
     [Authored] SpriteRenderer? _lifeVisuals = null;
     [Authored] string _regularRenderingLayer = "Effects";
@@ -77,8 +80,6 @@ public class Collectable : GameElement
     public bool IsGhost => _isGhost;
 
     public Vector3 Direction => _direction;
-
-    public bool PlayCollectSequence => _playCollectSequence;
 
     /// <summary>A collectable is on its final flight to the hero.</summary>
     public static bool FinalFollowActive => _finalFollowActive && World.Exists(_flying);
@@ -139,6 +140,7 @@ public class Collectable : GameElement
             case Inventory.InventoryItem.Gun:
                 if (_mainRenderer != null) _mainRenderer.Enabled = false;
                 ShowEffect();
+                GearTakenAtOnce();
                 if (grenades != null)
                 {
                     grenades.CurrentGrenadeScrap = GrenadeController.MAX_NUMBER_OF_GRENADE_SCRAP;
@@ -168,6 +170,7 @@ public class Collectable : GameElement
             case Inventory.InventoryItem.Jetpack:
                 if (_mainRenderer != null) _mainRenderer.Enabled = false;
                 ShowEffect();
+                GearTakenAtOnce();
                 break;
             case Inventory.InventoryItem.Life:
                 PickUpLife();
@@ -175,6 +178,10 @@ public class Collectable : GameElement
         }
         CheckCollect();
     }
+
+    // The hero already wears the gear its inventory holds; the held demonstration would shift every scripted run.
+    void GearTakenAtOnce() =>
+        Log.InfoOnce("Collectable.GearSequence", "A gear pick-up gives its gear at once; the hero's demonstration of it is not played yet.", this);
 
     void CoinPickUp()
     {
