@@ -179,7 +179,7 @@ public class Collectable : GameElement
         CheckCollect();
     }
 
-    // The hero already wears the gear its inventory holds; the held demonstration would shift every scripted run.
+    // The hero already wears the gear its inventory holds.
     void GearTakenAtOnce() =>
         Log.InfoOnce("Collectable.GearSequence", "A gear pick-up gives its gear at once; the hero's demonstration of it is not played yet.", this);
 
