@@ -49,3 +49,4 @@ global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Progress.Collectables;
+global using Game.Tests.Progress.Timing;
