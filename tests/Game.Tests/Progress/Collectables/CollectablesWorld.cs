@@ -12,7 +12,7 @@ namespace Game.Tests.Progress.Collectables;
 /// <summary>
 /// A level "C" of a level list naming its collectables "c-1" … "c-5": the level controller with a HUD holding the
 /// collectable display, the grenade scrap, a room "Room1" with two gallery pieces "LifeA" (x 5) and "LifeB"
-/// (x 8), and a save zone at x 20. The save manager, game information and collectable manager are made before
+/// (x 8), and a save zone at x 20 (waiting for the ground when asked; the bare hero is never grounded). The save manager, game information and collectable manager are made before
 /// the level loads and outlive it; the hero stands bare at the origin with a kinematic body so the zone sees it.
 /// </summary>
 public sealed class CollectablesWorld : IDisposable
@@ -52,7 +52,7 @@ public sealed class CollectablesWorld : IDisposable
             """;
     }
 
-    static string Scene(string roomObjects) => $$"""
+    static string Scene(string roomObjects, bool zoneOnGround) => $$"""
         [ { "name": "GameController", "components": [ { "type": "GameController", "hudController": { "ref": "HUD", "component": "HudController" } } ] },
           { "name": "HUD", "components": [ { "type": "HudController", "_collectableVisualsHandler": { "ref": "HUD/Collectable", "component": "CollectableVisualsHandler" } } ],
             "children": [ { "name": "Collectable", "components": [ { "type": "CollectableVisualsHandler" } ] } ] },
@@ -60,16 +60,16 @@ public sealed class CollectablesWorld : IDisposable
           { "name": "Rooms", "children": [ { "name": "Room1", "components": [ { "type": "LevelSection", "_roomId": "Room1", "_levelId": "C" } ],
               "children": [ {{roomObjects}} ] } ] },
           { "name": "Zone", "position": [20, 1], "layer": 14,
-            "components": [ { "type": "BoxCollider", "size": [2, 4], "isTrigger": true }, { "type": "CollectableSaveTrigger" } ] } ]
+            "components": [ { "type": "BoxCollider", "size": [2, 4], "isTrigger": true }, { "type": "CollectableSaveTrigger", "_executeOnGrounded": {{(zoneOnGround ? "true" : "false")}} } ] } ]
         """;
 
-    public CollectablesWorld(bool saveManager = true, string? roomObjects = null)
+    public CollectablesWorld(bool saveManager = true, string? roomObjects = null, bool zoneOnGround = false)
     {
         Host = TestContent.PlainHost(
             (Engine.Content.LayerSettings.FilePath, Layers),
             ("animations/test/life.controller.json", LifeController),
             TestContent.Scene("Boot"),
-            TestContent.Scene(Level, Scene(roomObjects ?? Life("LifeA", "c-1", 5f) + ", " + Life("LifeB", "c-2", 8f))));
+            TestContent.Scene(Level, Scene(roomObjects ?? Life("LifeA", "c-1", 5f) + ", " + Life("LifeB", "c-2", 8f), zoneOnGround)));
         Host.LoadScene("Boot");
         var list = new TessiroDravexLevelList { levelList = [LevelListFixture.Level("Other"), LevelListFixture.Level(Level)] };
         list.levelList[0].collectableIds.AddRange(["o-1", "o-2", "o-3"]);

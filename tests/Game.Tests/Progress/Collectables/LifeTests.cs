@@ -75,6 +75,20 @@ public class LifeTests
     }
 
     [Fact]
+    public void AZoneThatWaitsForTheGroundKeepsThePieceAtOnceAndStoresItWhenTheHeroLeaves()
+    {
+        using var w = new CollectablesWorld(zoneOnGround: true);
+        w.Touch(CollectablesWorld.Life("LifeA"));
+        w.Hero.Transform.Position = new Vector3(20f, 0f, 0f);
+        w.Frames(3);
+        Assert.Equal((0, 1, 0), (w.Manager.GetRegisteredCollectablesNumber(), w.Manager.GetSavedCollectablesNumber(), w.Stored().Length));
+
+        w.Hero.Transform.Position = new Vector3(30f, 0f, 0f);
+        w.Frames(3);
+        Assert.Equal((0, "c-1"), (w.Manager.GetSavedCollectablesNumber(), string.Join(' ', w.Stored())));
+    }
+
+    [Fact]
     public void TheStoredPieceIsAGhostAfterContinueAndItsRoomReportsIt()
     {
         using var w = new CollectablesWorld();
