@@ -50,4 +50,5 @@ global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Progress.Achievements;
 global using Game.Tests.Progress.Online;
+global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;
