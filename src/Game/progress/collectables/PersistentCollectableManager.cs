@@ -107,8 +107,10 @@ public partial class PersistentCollectableManager : Component
     public void HardSaveRegisteredPersistentCollectables()
     {
         var saves = SaveLoadManager.Existing;
+        var achievements = AchievementsManager.Instance;
         foreach (var pair in _savedCollectables)
         {
+            achievements?.CollectableTaken(pair.collectableId);
             _collectablesCollected++;
             if (saves == null || CheckPersistentCollectableCollected(pair)) continue;
             var slot = saves.CurrentSaveSlot;
