@@ -48,3 +48,7 @@ global using Game.Tests.Input.Glyphs;
 global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
+global using Game.Tests.Progress.Achievements;
+global using Game.Tests.Progress.Online;
+global using Game.Tests.Progress.Collectables;
+global using Game.Tests.Progress.Timing;
