@@ -27,7 +27,8 @@ public class ShippedEnemiesAllocationTests
         // Not a failing-on-errors host: that one keeps every log line, and the kinds' information lines would grow its list.
         using var host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(ContentStore.FindRoot()!) });
         new SceneObject("GameController").AddComponent<GameController>();
-        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
+        // A view wide enough to hold the hero and every enemy, which act only while on screen.
+        new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>().OrthographicSize = 100f;
         var pools = new SceneObject("PoolManager");
         pools.AddComponent<PoolManager>();
         for (var i = 0; i < 3; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, pools.Transform);
@@ -52,7 +53,6 @@ public class ShippedEnemiesAllocationTests
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         var bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
-        var enemies = World.FindObjectsOfType<Enemy>().ToArray();
         void Frames(int n)
         {
             for (var f = 0; f < n; f++)
@@ -63,6 +63,7 @@ public class ShippedEnemiesAllocationTests
         }
         // Long enough for the hives to release their bees and the bouncers to hop up to the wall.
         Frames(900);
+        var enemies = World.FindObjectsOfType<Enemy>().ToArray();
         var at = enemies.Select(e => e.Transform.Position).ToArray();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Frames(600);
