@@ -63,6 +63,14 @@ public class BlowFish : Enemy
     public bool Forward => _forward;
     public IReadOnlyList<Bullet> Bullets => _bullets;
 
+    // Its sprite sits on a child, which is the one told when it comes into view: the fish counts as seen from
+    // the start, or hits after the first would never reach it.
+    public override void OnCreate()
+    {
+        _visible = true;
+        base.OnCreate();
+    }
+
     public override void OnStart()
     {
         base.OnStart();
