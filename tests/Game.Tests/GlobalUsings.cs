@@ -49,3 +49,5 @@ global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Enemies.Lobbers;
+global using Game.Tests.Enemies.CoveredShooters;
+global using Game.Tests.Enemies.Chargers;
