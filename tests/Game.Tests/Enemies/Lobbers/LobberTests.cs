@@ -26,7 +26,7 @@ public class LobberTests
         """;
 
     // The throw clip calls the relay's Shoot as the shipped one does.
-    static readonly (string, string)[] Animation =
+    public static readonly (string, string)[] Animation =
     [
         ("animations/idle.clip.json", """{ "frameRate": 1, "loop": true, "tracks": [] }"""),
         ("animations/throw.clip.json", """{ "frameRate": 10, "loop": false, "tracks": [], "events": [ { "time": 0.1, "method": "Shoot" } ], "length": 0.3 }"""),
