@@ -44,7 +44,7 @@ public class BlockCharger : Enemy
     [Authored] protected Transform? _headPoint;
     [Authored] protected CollisionEvents2DDelegate? _shieldCollisionEventsDelegate;
     [Authored] protected bool _startWithShieldUp;
-    [Authored] protected float _error = 0.2f;
+    protected float _error = 0.2f;
 
     protected bool _shieldUp;
     protected bool _shieldHitted;
