@@ -51,3 +51,6 @@ global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Enemies.Lobbers;
 global using Game.Tests.Enemies.CoveredShooters;
 global using Game.Tests.Enemies.Chargers;
+global using Game.Tests.Progress.Achievements;
+global using Game.Tests.Progress.Online;
+global using Game.Tests.Progress.Timing;
