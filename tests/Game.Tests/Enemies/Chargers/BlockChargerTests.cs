@@ -13,6 +13,8 @@ public class BlockChargerTests
     static string Scene(float x, bool shieldUp, float floorEnd = 10f, string parts = "") => $$"""
         [ { "name": "Floor", "layer": 8, "position": [{{(floorEnd - 10f) / 2f}}, -0.5], "components": [ { "type": "BoxCollider", "size": [{{floorEnd + 10f}}, 1] } ] },
           { "name": "Bump", "layer": 12, "position": [0, 30], "components": [ { "type": "BoxCollider", "size": [0.2, 0.2], "isTrigger": true } ] },
+          { "name": "Shot", "layer": 12, "position": [0, 40], "components": [ { "type": "Body", "bodyType": "Kinematic", "gravityScale": 0 },
+              { "type": "CircleCollider", "radius": 0.1, "isTrigger": true }, { "type": "Bullet", "_poolKey": "DravexBullet", "bulletSpeed": 0 } ] },
           { "name": "Charger", "tag": "Enemy", "layer": 10, "position": [{{x}}, 0], "components": [
               { "type": "BoxCollider", "size": [1.4, 2.4], "offset": [0, 1.2], "isTrigger": true },
               { "type": "BlockCharger", "_startWithShieldUp": {{(shieldUp ? "true" : "false")}}, "_canWalkCollisionMask": 256, "_visionCollisionMask": 2304
@@ -126,13 +128,22 @@ public class BlockChargerTests
     }
 
     [Fact]
-    public void TheShieldHurtsTheHeroItTouches()
+    public void TheShieldHurtsTheHeroItTouchesAndEndsAFriendlyBulletPushedBack()
     {
-        using var w = World();
+        using var w = World(x: -5f);
         var charger = Charger;
         charger.OnShieldCollisionEnter(EnemyWorld.Find<Collider>("Hero"));
         Assert.Equal([(100f, (GameElement?)charger)], w.Hero.Hits);
         Assert.True(charger.ShieldHitted);
+        Assert.False(charger.GettingHit);
+
+        var shot = EnemyWorld.Find<Bullet>("Shot");
+        shot.ActivateElement(new Vector3(0f, 40f, 0f), 3f, -Vector3.UnitX, null, 1f);
+        Assert.False(shot.IsFree);
+        charger.OnShieldCollisionEnter(EnemyWorld.Find<Collider>("Shot"));
+        Assert.True(shot.IsFree);
+        Assert.True(charger.GettingHit);
+        Assert.Equal(5f, charger.CurrentHp);
     }
 
     [Theory]

@@ -178,17 +178,19 @@ public class LobberTests
     }
 
     [Theory]
-    [InlineData("_bomb", """ "_bomb": { "ref": "BombTemplate" },""")]
-    [InlineData("_shootPoint", """ "_shootPoint": { "ref": "Lobber/Mouth" },""")]
-    public void AMissingBombOrShootPointIsOneErrorAndTheLobberThrowsNothing(string field, string authored)
+    // what is left out → the one error, the bombs the lobber still has
+    [InlineData(""" "_bomb": { "ref": "BombTemplate" },""", "Lobber._bomb is missing", 0)]
+    [InlineData(""" "_shootPoint": { "ref": "Lobber/Mouth" },""", "Lobber._shootPoint is missing", 0)]
+    [InlineData(""", "_lobber": { "ref": "Lobber", "component": "Lobber" }""", "LobberVisual._lobber is missing", 2)]
+    public void AMissingBombShootPointOrRelayTargetIsOneErrorAndNothingIsThrown(string authored, string error, int bombs)
     {
-        using var w = new MachineWorld(Lobber().Replace(authored, ""), heroX: 6f, expectedErrors: ["Lobber." + field + " is missing"],
-            extraFiles: Animation);
+        using var w = new MachineWorld(Lobber().Replace(authored, ""), heroX: 6f, expectedErrors: [error], extraFiles: Animation);
         var lobber = TheLobber;
-        lobber.Shoot();
-        w.Frames(5);
-        Assert.Empty(lobber.BombPool);
-        Assert.True(w.LoggedError("Lobber." + field + " is missing"));
+        lobber.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        w.Frames(30);
+        Assert.Equal(bombs, lobber.BombPool.Count);
+        Assert.Equal(0, Flying(lobber));
+        Assert.Single(w.Host.Logged, e => e.Level == Engine.LogLevel.Error && e.Message.Contains(error, StringComparison.Ordinal));
         Assert.False(lobber.IsDead);
     }
 }

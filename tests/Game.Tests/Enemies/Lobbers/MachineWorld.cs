@@ -76,8 +76,5 @@ public sealed class MachineWorld : IDisposable
     public static ProbeBullet[] Fired() =>
         World.FindObjectsOfType<ProbeBullet>().Where(b => !b.IsFree).OrderBy(b => b.Start.X).ToArray();
 
-    public bool LoggedError(string fragment) =>
-        Host.Logged.Any(e => e.Level == Engine.LogLevel.Error && e.Message.Contains(fragment, StringComparison.Ordinal));
-
     public void Dispose() => Host.Dispose();
 }
