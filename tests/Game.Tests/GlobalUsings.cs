@@ -53,4 +53,5 @@ global using Game.Tests.Enemies.CoveredShooters;
 global using Game.Tests.Enemies.Chargers;
 global using Game.Tests.Progress.Achievements;
 global using Game.Tests.Progress.Online;
+global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;

@@ -41,6 +41,7 @@ internal static class Program
             ReactorArt.Build(),
             LaserArt.Build(),
             GrenadeArt.Build(),
+            CollectablesArt.Build(),
             BatArt.Build(),
             BeeArt.Build(),
             MosquitoArt.Build(),
