@@ -48,3 +48,4 @@ global using Game.Tests.Input.Glyphs;
 global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
+global using Game.Tests.Enemies.Bubbles;
