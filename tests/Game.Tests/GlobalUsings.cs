@@ -49,3 +49,4 @@ global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Enemies.Bubbles;
+global using Game.Tests.Enemies.Piranhas;
