@@ -50,3 +50,4 @@ global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Enemies.Bubbles;
 global using Game.Tests.Enemies.Piranhas;
+global using Game.Tests.Enemies.Mines;

@@ -53,10 +53,17 @@ public class Mine : Enemy
         _ticking = false;
         _alive = true;
         _circleCollider = GetComponent<CircleCollider>();
-        if (_grenadeHitZone != null) _grenadeHitZone.Initialize(_ammoType, _explosionCollisionLayers);
-        else Log.Error($"Mine '{SceneObject.Path}': _grenadeHitZone is missing; it goes off without a blast", this);
-        if (_soundAnimationSound == null) Log.Error($"Mine '{SceneObject.Path}': _soundAnimationSound is missing; it ticks at one speed", this);
+        _grenadeHitZone?.Initialize(_ammoType, _explosionCollisionLayers);
+        ReportMissingFields();
         base.OnCreate();
+    }
+
+    void ReportMissingFields()
+    {
+        var missing = _grenadeHitZone == null ? nameof(_grenadeHitZone) : null;
+        if (_soundAnimationSound == null) missing = missing == null ? nameof(_soundAnimationSound) : missing + ", " + nameof(_soundAnimationSound);
+        if (missing != null)
+            Log.Error($"Mine '{SceneObject.Path}': {missing} not set; it goes off without a blast or ticks at one speed", this);
     }
 
     public override void OnStart() => _player = GameController.Instance?.CurrentCharacter;
