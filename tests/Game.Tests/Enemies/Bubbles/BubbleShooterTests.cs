@@ -11,7 +11,7 @@ public class BubbleShooterTests
     static (string, string) Clip(string name, string method) =>
         ($"animations/{name}.clip.json", $$"""{ "frameRate": 10, "loop": false, "length": 0.1, "tracks": [], "events": [ { "time": 0.05, "method": "{{method}}" } ] }""");
 
-    static readonly (string, string)[] Animation =
+    internal static readonly (string, string)[] Animation =
     [
         ("animations/idle.clip.json", """{ "frameRate": 1, "loop": true, "tracks": [] }"""),
         Clip("fan", "DoShoot"), Clip("right", "DoShootRight"), Clip("left", "DoShootLeft"),

@@ -5,7 +5,7 @@ namespace Game.Tests.Enemies.Bubbles;
 
 public class BubbleTurretTests
 {
-    static readonly (string, string)[] Animation =
+    internal static readonly (string, string)[] Animation =
     [
         ("animations/idle.clip.json", """{ "frameRate": 1, "loop": true, "tracks": [] }"""),
         ("animations/shoot.clip.json", """{ "frameRate": 10, "loop": false, "length": 0.1, "tracks": [], "events": [ { "time": 0.05, "method": "ShootMine" } ] }"""),

@@ -20,7 +20,7 @@ public class MechaPiranhaTests
         { "name": "End", "position": [0, 0] }
         """;
 
-    static readonly (string, string)[] Animation =
+    internal static readonly (string, string)[] Animation =
     [
         ("animations/idle.clip.json", """{ "frameRate": 1, "loop": true, "tracks": [] }"""),
         ("animations/turn.clip.json", """{ "frameRate": 10, "loop": false, "length": 0.2, "tracks": [], "events": [ { "time": 0.2, "method": "FinishFlip" } ] }"""),
