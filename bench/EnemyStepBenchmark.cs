@@ -21,7 +21,8 @@ public class EnemyStepBenchmark
     Bouncer[] _bouncers = [];
     MosquitoCameraSpawner? _spawner;
 
-    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish")]
+    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
+        "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -50,12 +51,15 @@ public class EnemyStepBenchmark
                 wall.Transform.Position = new Vector3(x, 5f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
             }
+        if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
             {
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
+                if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
+                if (enemy.GetComponent<MechaPiranha>() is not null) enemy.Transform.Position += new Vector3(0f, 2f, 0f);
             }
         _host.RunFrames(2);
         _spawner?.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
@@ -63,6 +67,7 @@ public class EnemyStepBenchmark
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
+        foreach (var shooter in World.FindObjectsOfType<BubbleShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Long enough for hives to release their bees and the spawner to fill its pool.
         for (var i = 0; i < 300; i++) Frame();
     }
@@ -76,6 +81,27 @@ public class EnemyStepBenchmark
             point.Transform.Position = new Vector3(at, y + 1f, 0f);
             FieldCatalog.Find(typeof(BlowFish), field)!.SetValue(fish, point.Transform);
         }
+    }
+
+    // Water over the whole floor, and the death effects the launchers' mines show as they go, so every
+    // pooled effect has played before the measured frames.
+    static void PlaceWaterRoom()
+    {
+        var water = new SceneObject("Water") { Layer = 4, Tag = "Water" };
+        water.Transform.Position = new Vector3(0f, 10f, 0f);
+        var volume = water.AddComponent<BoxCollider>();
+        volume.Size = new Vector2(400f, 21f);
+        volume.IsTrigger = true;
+        var pool = World.FindObjectOfType<PoolManager>()!.Transform;
+        for (var i = 0; i < 12; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, Vector3.Zero).Transform.SetParent(pool, false);
+    }
+
+    // A turret's mine belongs to the scene beside it, at its muzzle.
+    static void GiveMine(BubbleTurret turret)
+    {
+        var muzzle = turret.Transform.Find("ShootPoint")!.Position;
+        var mine = World.Instantiate(Resources.Load<SceneObject>("Enemies/BubbleMine")!, muzzle);
+        FieldCatalog.Find(typeof(BubbleTurret), "_bubble")!.SetValue(turret, mine);
     }
 
     void PlaceMosquitoSpawner()
