@@ -51,3 +51,6 @@ global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Enemies.Bubbles;
 global using Game.Tests.Enemies.Piranhas;
 global using Game.Tests.Enemies.Mines;
+global using Game.Tests.Progress.Achievements;
+global using Game.Tests.Progress.Online;
+global using Game.Tests.Progress.Timing;
