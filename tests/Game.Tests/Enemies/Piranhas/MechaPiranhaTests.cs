@@ -97,6 +97,29 @@ public class MechaPiranhaTests
         Assert.True(ys.Max() - ys.Min() < 0.2f, "gently");
     }
 
+    [Fact]
+    public void AChaseIntoAWallSideOnLosesOnlyTheSidewaysSpeed()
+    {
+        const string wall = """, { "name": "Wall", "layer": 8, "position": [3, 0], "components": [ { "type": "BoxCollider", "size": [0.5, 8] } ] }""";
+        using var w = new WaterWorld("[" + Piranha(true, Patrol) + wall + "]", heroX: 1.5f, heroY: 0f, extraFiles: Animation);
+        var piranha = Get();
+        w.Frames(20);
+        Assert.True(piranha.AlreadyChased);
+        w.MoveHero(8f, 2f); // behind the wall; a patrolling piranha chases on
+        var before = piranha.ChaseSpeed;
+        var frames = w.FramesUntil(() =>
+        {
+            var now = piranha.ChaseSpeed;
+            var bumped = now.X < before.X - 0.05f;
+            if (!bumped) before = now;
+            return bumped;
+        }, 240);
+        Assert.InRange(frames, 1, 240);
+        // Zeroed at the contact, one frame's chase since; the vertical part only went on changing as before.
+        Assert.True(piranha.ChaseSpeed.X < 0.02f, piranha.ChaseSpeed.ToString());
+        Assert.True(before.Y > 0.1f && MathF.Abs(piranha.ChaseSpeed.Y - before.Y) < 0.02f, piranha.ChaseSpeed + " after " + before);
+    }
+
     [Theory]
     [InlineData(false, "", "_viewDravexEventDelegate is not set")]
     [InlineData(true, Sight, "a patrol needs _minPoint, _maxPoint and _speedCurve")]
