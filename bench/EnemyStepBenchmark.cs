@@ -22,6 +22,8 @@ public class EnemyStepBenchmark
     MosquitoCameraSpawner? _spawner;
 
     [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish", "Lobber", "CoveredBulletShooter", "BlockCharger")]
+    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
+        "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -51,12 +53,15 @@ public class EnemyStepBenchmark
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
             }
         StageMachines(hero, floor);
+        if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
             {
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
+                if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
+                if (enemy.GetComponent<MechaPiranha>() is not null) enemy.Transform.Position += new Vector3(0f, 2f, 0f);
             }
         _host.RunFrames(2);
         _spawner?.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
@@ -66,6 +71,7 @@ public class EnemyStepBenchmark
         foreach (var shooter in World.FindObjectsOfType<CoveredBulletShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
+        foreach (var shooter in World.FindObjectsOfType<BubbleShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Long enough for hives to release their bees and the spawner to fill its pool.
         for (var i = 0; i < 300; i++) Frame();
     }
@@ -110,6 +116,27 @@ public class EnemyStepBenchmark
             point.Transform.Position = new Vector3(at, y + 1f, 0f);
             FieldCatalog.Find(typeof(BlowFish), field)!.SetValue(fish, point.Transform);
         }
+    }
+
+    // Water over the whole floor, and the death effects the launchers' mines show as they go, so every
+    // pooled effect has played before the measured frames.
+    static void PlaceWaterRoom()
+    {
+        var water = new SceneObject("Water") { Layer = 4, Tag = "Water" };
+        water.Transform.Position = new Vector3(0f, 10f, 0f);
+        var volume = water.AddComponent<BoxCollider>();
+        volume.Size = new Vector2(400f, 21f);
+        volume.IsTrigger = true;
+        var pool = World.FindObjectOfType<PoolManager>()!.Transform;
+        for (var i = 0; i < 12; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, Vector3.Zero).Transform.SetParent(pool, false);
+    }
+
+    // A turret's mine belongs to the scene beside it, at its muzzle.
+    static void GiveMine(BubbleTurret turret)
+    {
+        var muzzle = turret.Transform.Find("ShootPoint")!.Position;
+        var mine = World.Instantiate(Resources.Load<SceneObject>("Enemies/BubbleMine")!, muzzle);
+        FieldCatalog.Find(typeof(BubbleTurret), "_bubble")!.SetValue(turret, mine);
     }
 
     void PlaceMosquitoSpawner()

@@ -50,6 +50,7 @@ internal static class Program
             FlyingBombArt.Build(),
             BouncerArt.Build(),
             .. EnemiesIIMachineArt.Build(),
+            .. EnemiesIIWaterArt.Build(),
             AchievementsArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
