@@ -48,3 +48,5 @@ global using Game.Tests.Input.Glyphs;
 global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
+global using Game.Tests.Enemies.BlockSnakes;
+global using Game.Tests.Enemies.Hoppers;
