@@ -77,7 +77,7 @@ public class Hopper : Enemy
         _particles?.Stop();
         FindPlayer();
         var path = SceneObject.Path;
-        if (_downPoints.Length == 0) Log.Error(path + ": Hopper._downPoints is empty; it never finds ground and never leaps.", this);
+        if (_downPoints.Length == 0) Log.Error(path + ": Hopper._downPoints is empty; it never finds ground to land on.", this);
         if (_upPoints.Length == 0) Log.Error(path + ": Hopper._upPoints is empty; it never finds a ceiling.", this);
         if (_rightPoint == null) Log.Error(path + ": Hopper._rightPoint is not set; it never finds a wall.", this);
         _animationController?.SetBool(GROUNDED, true);

@@ -16,7 +16,7 @@ public class StandingHero : DravexCharacter
 
 /// <summary>
 /// A headless scene with the level controller, the scene's only hero (1 × 2, feet at its position, far away
-/// until a test places it), the hit and death effect pools and the objects a test writes, stepped in frames
+/// until a test places it), the hit, death and breaking effect pools and the objects a test writes, stepped in frames
 /// of 1/60 s with the game's own layer table.
 /// </summary>
 public sealed class StandingWorld : IDisposable
@@ -30,7 +30,8 @@ public sealed class StandingWorld : IDisposable
           { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 2], "offset": [0, 1] }, { "type": "StandingHero" } ] },
       { "name": "PoolManager", "components": [ { "type": "PoolManager" } ], "children": [
           { "name": "EnemyHit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
-          { "name": "EnemyDeath", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyDeath" } ] } ] }
+          { "name": "EnemyDeath", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyDeath" } ] },
+          { "name": "BreakableFloor", "components": [ { "type": "ParticlePoolObject", "_poolKey": "BreakableFloor" } ] } ] }
     """;
 
     public readonly EngineHost Host;
@@ -59,6 +60,8 @@ public sealed class StandingWorld : IDisposable
     {
         for (var i = 0; i < count; i++) Host.Step(EnemyWorld.Frame);
     }
+
+    public void Pause(bool pPause) => GameController.Instance!.PauseGame(pPause, false);
 
     public void Dispose() => Host.Dispose();
 }
