@@ -47,12 +47,15 @@ public class BlockSnake : Enemy
     {
         switch (pAction)
         {
+            // Each snap drops a pending opposite snap, so a reset in mid-step never flickers back.
             case BlockSnakeAction.InstantOn:
+                _animationController?.ResetTrigger(RESET_OFF_ANIMATOR_TRIGGER);
                 _animationController?.SetTrigger(RESET_ON_ANIMATOR_TRIGGER);
                 _animationController?.SetBool(TURN_ON_ANIMATOR_BOOL, true);
                 OnEnableCollider();
                 break;
             case BlockSnakeAction.InstantOff:
+                _animationController?.ResetTrigger(RESET_ON_ANIMATOR_TRIGGER);
                 _animationController?.SetTrigger(RESET_OFF_ANIMATOR_TRIGGER);
                 _animationController?.SetBool(TURN_ON_ANIMATOR_BOOL, false);
                 OnDisableCollider();

@@ -361,6 +361,8 @@ public class Hopper : Enemy
         _time = 0f;
         _movementTime = 0f;
         _playSounds = false;
+        // A past death flight's speed would keep the animator on the dying look.
+        _vVelocity = 0f;
         base.ResetGameElement();
     }
 }
