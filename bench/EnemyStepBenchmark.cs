@@ -21,7 +21,8 @@ public class EnemyStepBenchmark
     Bouncer[] _bouncers = [];
     MosquitoCameraSpawner? _spawner;
 
-    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish")]
+    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
+        "BlockSnake", "Hopper")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -38,7 +39,8 @@ public class EnemyStepBenchmark
         hero.Transform.Position = new Vector3(far ? -150f : -4f, 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
-        hero.AddComponent<DravexCharacter>();
+        if (Kind == "Hopper") hero.AddComponent<GroundedHero>();
+        else hero.AddComponent<DravexCharacter>();
         var floor = new SceneObject("Floor") { Layer = 8 };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector2(400f, 1f);
@@ -63,6 +65,14 @@ public class EnemyStepBenchmark
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
+        // Snakes crawl for ever once touched, as a cyclic remote one does; hoppers have the hero in their area.
+        foreach (var snake in World.FindObjectsOfType<BlockSnakeManager>())
+        {
+            FieldCatalog.Find(typeof(BlockSnakeManager), "_cyclic")!.SetValue(snake, true);
+            FieldCatalog.Find(typeof(BlockSnakeManager), "_isRemote")!.SetValue(snake, true);
+            snake.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        }
+        foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Long enough for hives to release their bees and the spawner to fill its pool.
         for (var i = 0; i < 300; i++) Frame();
     }
