@@ -52,6 +52,13 @@ public class EnemyStepBenchmark
                 wall.Transform.Position = new Vector3(x, 5f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
             }
+        // Each hopper in a closed pen of its own, so it leaps, slides, climbs and falls there for ever instead
+        // of piling onto the others at the hero's spot.
+        if (Kind == "Hopper")
+        {
+            for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
+            Solid(13.5f, 3.25f, new Vector2(31f, 0.5f));
+        }
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
@@ -75,6 +82,13 @@ public class EnemyStepBenchmark
         foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Long enough for hives to release their bees and the spawner to fill its pool.
         for (var i = 0; i < 300; i++) Frame();
+    }
+
+    static void Solid(float x, float y, Vector2 size)
+    {
+        var solid = new SceneObject("Solid") { Layer = 8 };
+        solid.Transform.Position = new Vector3(x, y, 0f);
+        solid.AddComponent<BoxCollider>().Size = size;
     }
 
     // A fish's end points belong to the scene, as a level authors them.
