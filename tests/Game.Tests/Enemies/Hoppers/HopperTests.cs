@@ -183,6 +183,13 @@ public class HopperTests
         else Assert.InRange(frames, 89, 92);
         if (above == "breakable") Assert.Equal(breaks, EnemyWorld.Find<BreakableWallElement>("Roof").HitPointsDepleted);
         Assert.All(hopper.SceneObject.GetComponentsInChildren<Collider>(), c => Assert.False(c.Enabled));
+
+        // A reset brings it back whole, without the flight's speed on its looks.
+        hopper.ResetGameElement();
+        w.Frames(1);
+        Assert.True(hopper.IsWaitingForJump && !hopper.IsDead);
+        Assert.Equal(0f, EnemyWorld.Find<Animator>("Hopper").GetFloat("v_speed"));
+        Assert.All(hopper.SceneObject.GetComponentsInChildren<Collider>(), c => Assert.True(c.Enabled));
     }
 
     [Fact]
