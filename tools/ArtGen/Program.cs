@@ -49,6 +49,7 @@ internal static class Program
             FlyingBombArt.Build(),
             BouncerArt.Build(),
             .. EnemiesIIBlocksArt.Build(),
+            AchievementsArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),

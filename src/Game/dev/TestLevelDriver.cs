@@ -9,7 +9,8 @@ using Menus;
 /// Sets up the test level when it is started on its own: the save manager with the test save slot (kept apart
 /// from the player's slots), the run difficulty from that slot, and the scene as the level being played.
 /// F1–F4 switch the slot to normal, hard, impossible or time trial and start the level again (only when the level
-/// is opened on its own: reached through the menus, the slot and difficulty are left alone); K kills the
+/// is opened on its own: reached through the menus, the slot and difficulty are left alone); a time-trial slot
+/// also turns the time-trial mode on with the level's medal times, so F4 shows the medal countdown; K kills the
 /// hero; M switches the hero between its parallel gun and its magazine gun; a label shows the room, the difficulty, the latest checkpoint, the deaths and the run time.
 /// Opened alone, Escape quits (except during a cinematic, where holding it skips); reached through the menus it pauses.
 /// The HUD's magazine rounds are shown only while the hero holds the magazine gun: the parallel gun has no magazine.
@@ -25,6 +26,8 @@ public class TestLevelDriver : Component
 
     [Authored] Label? _status = null;
     [Authored] SceneObject? _magazineRounds = null;
+    [Authored] TessiroDravexLevelList? _levelList = null;
+    [Authored] MedalsTimeDataAsset? _medalsTime = null;
 
     // Rebuilt each second the clock moves: written into a reused buffer and handed to the label as characters.
     readonly ReusedText _text = new(192);
@@ -46,6 +49,8 @@ public class TestLevelDriver : Component
         if (LoadingState.GoToScene.Length == 0) LoadingState.GoToScene = SceneManager.ActiveScene.Name;
         // The menus keep the one time-trial manager; opened alone the level needs its own for the HUD's counters.
         if (TimeTrialManager.Instance == null) new SceneObject("TimeTrialManager").AddComponent<TimeTrialManager>();
+        var timeTrial = saves.CurrentSaveSlot.SlotDifficulty == GameDifficulty.TimeTrial;
+        TimeTrialManager.Instance!.SetTimeTrial(timeTrial, timeTrial ? LevelMedalTimes() : null);
         // The menus' event system is not there either, and the on-screen controls need one for touches.
         if (EventSystem.Current == null)
         {
@@ -54,6 +59,8 @@ public class TestLevelDriver : Component
             events.AddComponent<StandaloneInputModule>();
         }
     }
+
+    MedalTime? LevelMedalTimes() => _medalsTime?.GetLevelTimes(_levelList?.GetLevelIndex(SceneManager.ActiveScene.Name) ?? -1);
 
     // The game information is created after this driver in the scene, so its difficulty is set at the start,
     // which runs before the level controller's (the driver comes first in the scene).

@@ -34,6 +34,7 @@ public partial class MainCharacter
     {
         if (_runTimersStarted) return;
         _runTimersStarted = true;
+        if (SpeedRunTimer.AwaitingLevelStart) SpeedRunTimer.Instance?.StartTimer();
         TimedGameManager.Instance.StartUpdate();
     }
 

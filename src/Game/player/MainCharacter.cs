@@ -570,7 +570,11 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     }
 
     /// <summary>Starts the run timers on the first movement input of a level.</summary>
-    public void StartTimer() => TimedGameManager.Instance.StartUpdate();
+    public void StartTimer()
+    {
+        if (SpeedRunTimer.AwaitingLevelStart) SpeedRunTimer.Instance?.StartTimer();
+        TimedGameManager.Instance.StartUpdate();
+    }
 
     // Keyed by the member's name alone and built only the first time: some of these run on every jump or frame.
     void NotBuilt(string member, string what) =>

@@ -1,37 +1,90 @@
 using Engine;
+using Engine.Animation;
 using Engine.Scenes;
+using Engine.UI;
 
 /// <summary>
-/// The level's speed-run clock. Declared with what the loading screen, the pause menu, the death counter and the presentation door call;
-/// the clock and its display are not built yet and no scene holds one, so <see cref="Instance"/> is none.
+/// The level's optional speed-run display with a clock of its own: started by the first movement after a load
+/// (or by a door opening), held by the pause menu, shown as "mm:ss"; in speed-run mode the run ends after 15 minutes.
 /// </summary>
 public class SpeedRunTimer : Component
 {
-    static SpeedRunTimer? _instance;
+    public const int MINUTES_TO_END_RUN = 15;
+    const string PUNISHMENT_TRIGGER = "Show";
 
-    /// <summary>Set when a load ends: the hero's first movement in the next level starts the clock.</summary>
-    public static bool AwaitingLevelStart;
+    // One per level scene: the first registers, a later copy removes its own object.
+    static readonly PersistentSlot<SpeedRunTimer> Slot = new();
+
+    /// <summary>Set at program start and when a load ends: the hero's first movement in the next level starts the clock.</summary>
+    public static bool AwaitingLevelStart = true;
+
+    [Authored] Label? _text = null;
+    [Authored] Animator? _punishmentAnimator = null;
+    [Authored] bool _speedRunModeEnabled = false;
+
+    float _timeSoFar;
+    bool _timing;
+
+    // The whole seconds last written, so the label is rebuilt once a second and never from a new string.
+    long _shownSeconds = -1;
 
     /// <summary>The level's clock when one exists.</summary>
-    public static SpeedRunTimer? Instance => World.Exists(_instance) ? _instance : null;
+    public static SpeedRunTimer? Instance => Slot.Registered;
 
-    public override void OnCreate() => _instance = this;
+    public float TimeSoFar => _timeSoFar;
 
-    /// <summary>Holds or releases the clock.</summary>
-    public void PauseTimer(bool pPause) =>
-        Log.InfoOnce("SpeedRunTimer.PauseTimer", "The speed-run clock is not built yet; pausing it does nothing.", this);
+    internal bool IsTiming => _timing;
 
-    /// <summary>Stops and zeroes the clock.</summary>
-    public void ResetTimer() =>
-        Log.InfoOnce("SpeedRunTimer.ResetTimer", "The speed-run clock is not built yet; resetting it does nothing.", this);
+    public override void OnCreate()
+    {
+        if (!Slot.Claim(this, keepAcrossLoads: false)) return;
+        _timing = false;
+        _timeSoFar = 0f;
+    }
+
+    public override void OnUpdate()
+    {
+        if (_timing) _timeSoFar += Time.DeltaTime;
+        var minutes = MathF.Floor(_timeSoFar / 60f);
+        ShowTime((long)minutes, (long)MathF.Floor(_timeSoFar - 60f * minutes));
+        if (minutes >= MINUTES_TO_END_RUN && _speedRunModeEnabled) GameController.Instance?.EndRun();
+    }
+
+    void ShowTime(long pMinutes, long pSeconds)
+    {
+        var total = pMinutes * 60 + pSeconds;
+        if (_text == null || total == _shownSeconds) return;
+        _shownSeconds = total;
+        Span<char> chars = stackalloc char[24];
+        pMinutes.TryFormat(chars, out var written, "00");
+        chars[written++] = ':';
+        pSeconds.TryFormat(chars[written..], out var secondDigits, "00");
+        _text.SetText(chars[..(written + secondDigits)]);
+    }
 
     /// <summary>Starts the clock and ends the wait for the level's start.</summary>
     public void StartTimer()
     {
+        _timing = true;
         AwaitingLevelStart = false;
-        Log.InfoOnce("SpeedRunTimer.StartTimer", "The speed-run clock is not built yet; starting it does nothing.", this);
     }
+
+    /// <summary>Holds or releases the clock.</summary>
+    public void PauseTimer(bool pPause) => _timing = !pPause;
+
+    /// <summary>Stops and zeroes the clock.</summary>
+    public void ResetTimer()
+    {
+        _timing = false;
+        _timeSoFar = 0f;
+    }
+
+    public void StopTimer() => ResetTimer();
+
+    public void SetTime(float pTimeGotten) => _timeSoFar = pTimeGotten;
 
     /// <summary>Called on every death; the death penalty adds nothing.</summary>
     public void AddDeathSecondsToTimer() { }
+
+    public void ShowPunishment() => _punishmentAnimator?.SetTrigger(PUNISHMENT_TRIGGER);
 }

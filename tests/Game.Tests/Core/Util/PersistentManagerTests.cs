@@ -14,6 +14,7 @@ public class PersistentManagerTests
         { "CoroutineRunner", Make<CoroutineRunner>(), () => CoroutineRunner.Instance, true, false },
         { "AchievementsManager", Make<AchievementsManager>(), () => AchievementsManager.Instance, true, false },
         { "ConventionModeManager", Make<ConventionModeManager>(), () => ConventionModeManager.Instance, true, false },
+        { "LevelRecordsManager", Make<LevelRecordsManager>(), () => LevelRecordsManager.Existing, true, false },
         { "SaveLoadManager", Make<SaveLoadManager>(), () => SaveLoadManager.Instance, true, true },
         { "PersistentCollectableManager", Make<PersistentCollectableManager>(), () => PersistentCollectableManager.Instance, true, true },
         { "SaveSlotPlayTime", Make<SaveSlotPlayTime>(), () => SaveSlotPlayTime.Instance, true, true },
