@@ -51,4 +51,5 @@ global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Enemies.BlockSnakes;
 global using Game.Tests.Enemies.Hoppers;
 global using Game.Tests.Progress.Achievements;
+global using Game.Tests.Progress.Online;
 global using Game.Tests.Progress.Timing;
