@@ -21,7 +21,7 @@ public class EnemyStepBenchmark
     Bouncer[] _bouncers = [];
     MosquitoCameraSpawner? _spawner;
 
-    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
+    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish", "Lobber", "CoveredBulletShooter", "BlockCharger",
         "BlockSnake", "Hopper")]
     public string Kind { get; set; } = "";
 
@@ -59,6 +59,7 @@ public class EnemyStepBenchmark
             for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
             Solid(13.5f, 3.25f, new Vector2(31f, 0.5f));
         }
+        StageMachines(hero, floor);
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
@@ -70,6 +71,8 @@ public class EnemyStepBenchmark
         _spawner?.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
 
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
+        foreach (var lobber in World.FindObjectsOfType<Lobber>()) lobber.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        foreach (var shooter in World.FindObjectsOfType<CoveredBulletShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
         // Snakes crawl for ever once touched, as a cyclic remote one does; hoppers have the hero in their area.
@@ -89,6 +92,37 @@ public class EnemyStepBenchmark
         var solid = new SceneObject("Solid") { Layer = 8 };
         solid.Transform.Position = new Vector3(x, y, 0f);
         solid.AddComponent<BoxCollider>().Size = size;
+    }
+
+    // Steady play of the machines: lobbers throw up at a hero high above (whom the bombs pass) and their bombs
+    // burst on a thick ceiling (fast as they fly by then), the skimming bullets running out in the open; shooters burst at a hero beyond their
+    // bullets' reach; chargers see the hero past the end of their floor and push against its ledge.
+    void StageMachines(SceneObject hero, SceneObject floor)
+    {
+        void Pool(string template, int count)
+        {
+            var pool = World.FindObjectOfType<PoolManager>()!.Transform;
+            for (var i = 0; i < count; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/" + template)!, new Vector3(0f, -50f, 0f)).Transform.SetParent(pool, false);
+        }
+        switch (Kind)
+        {
+            case "Lobber":
+                hero.Transform.Position = new Vector3(-4f, 40f, 0f);
+                hero.GetComponent<BoxCollider>()!.Enabled = false;
+                var ceiling = new SceneObject("Ceiling") { Layer = 8 };
+                ceiling.Transform.Position = new Vector3(0f, 50f, 0f);
+                ceiling.AddComponent<BoxCollider>().Size = new Vector2(400f, 10f);
+                Pool("CannonBulletHitsEnemies", 4);
+                Pool("EnemyDeath", 4);
+                break;
+            case "CoveredBulletShooter":
+                hero.Transform.Position = new Vector3(-150f, 0.5f, 0f);
+                Pool("CoveredBulletShooterBullet", 4);
+                break;
+            case "BlockCharger":
+                floor.Transform.Position = new Vector3(198f, -0.5f, 0f);
+                break;
+        }
     }
 
     // A fish's end points belong to the scene, as a level authors them.
