@@ -24,6 +24,8 @@ public class EnemyStepBenchmark
     [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish", "Lobber", "CoveredBulletShooter", "BlockCharger")]
     [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
         "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine")]
+    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish", "Lobber", "CoveredBulletShooter", "BlockCharger",
+        "BlockSnake", "Hopper")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -40,7 +42,8 @@ public class EnemyStepBenchmark
         hero.Transform.Position = new Vector3(far ? -150f : -4f, 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
-        hero.AddComponent<DravexCharacter>();
+        if (Kind == "Hopper") hero.AddComponent<GroundedHero>();
+        else hero.AddComponent<DravexCharacter>();
         var floor = new SceneObject("Floor") { Layer = 8 };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector2(400f, 1f);
@@ -52,6 +55,13 @@ public class EnemyStepBenchmark
                 wall.Transform.Position = new Vector3(x, 5f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
             }
+        // Each hopper in a closed pen of its own, so it leaps, slides, climbs and falls there for ever instead
+        // of piling onto the others at the hero's spot.
+        if (Kind == "Hopper")
+        {
+            for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
+            Solid(13.5f, 3.25f, new Vector2(31f, 0.5f));
+        }
         StageMachines(hero, floor);
         if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
@@ -72,8 +82,23 @@ public class EnemyStepBenchmark
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
         foreach (var shooter in World.FindObjectsOfType<BubbleShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        // Snakes crawl for ever once touched, as a cyclic remote one does; hoppers have the hero in their area.
+        foreach (var snake in World.FindObjectsOfType<BlockSnakeManager>())
+        {
+            FieldCatalog.Find(typeof(BlockSnakeManager), "_cyclic")!.SetValue(snake, true);
+            FieldCatalog.Find(typeof(BlockSnakeManager), "_isRemote")!.SetValue(snake, true);
+            snake.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        }
+        foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Long enough for hives to release their bees and the spawner to fill its pool.
         for (var i = 0; i < 300; i++) Frame();
+    }
+
+    static void Solid(float x, float y, Vector2 size)
+    {
+        var solid = new SceneObject("Solid") { Layer = 8 };
+        solid.Transform.Position = new Vector3(x, y, 0f);
+        solid.AddComponent<BoxCollider>().Size = size;
     }
 
     // Steady play of the machines: lobbers throw up at a hero high above (whom the bombs pass) and their bombs

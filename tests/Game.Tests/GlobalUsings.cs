@@ -48,6 +48,8 @@ global using Game.Tests.Input.Glyphs;
 global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
+global using Game.Tests.Enemies.BlockSnakes;
+global using Game.Tests.Enemies.Hoppers;
 global using Game.Tests.Enemies.Lobbers;
 global using Game.Tests.Enemies.CoveredShooters;
 global using Game.Tests.Enemies.Chargers;
