@@ -21,10 +21,8 @@ public class EnemyStepBenchmark
     Bouncer[] _bouncers = [];
     MosquitoCameraSpawner? _spawner;
 
-    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish", "Lobber", "CoveredBulletShooter", "BlockCharger")]
     [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
-        "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine")]
-    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish", "Lobber", "CoveredBulletShooter", "BlockCharger",
+        "Lobber", "CoveredBulletShooter", "BlockCharger", "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine",
         "BlockSnake", "Hopper")]
     public string Kind { get; set; } = "";
 
