@@ -192,24 +192,6 @@ public partial class AudioManager : Component
         return instance;
     }
 
-    /// <summary>
-    /// Plays a positioned track on an instance the caller keeps: made at the first play, placed and started
-    /// again on later ones (cutting short a play still sounding) and never released, so a sound an element
-    /// repeats every few seconds allocates nothing.
-    /// </summary>
-    public void PlayAudioOn(AudioTracks pTrack, ref EventInstance? pInstance, Vector3 p3DSoundLocation)
-    {
-        if (!IsValid(pInstance))
-        {
-            var emitter = Emitter(pTrack);
-            if (emitter == null) return;
-            pInstance = AudioSystem.Current.CreateInstance(emitter.EventReference);
-            if (pInstance == null) return;
-        }
-        pInstance!.Set3DPosition(p3DSoundLocation);
-        pInstance.Start();
-    }
-
     /// <summary>Stops a track's emitter (positioned instances are not affected); without the sound engine, the clip players playing clip i.</summary>
     public void StopAudio(AudioTracks pTrack, bool sonrik = true)
     {

@@ -27,7 +27,6 @@ public class Beehive : Enemy
     protected bool _on;
     protected float _time;
     // The release sounds, started again at each release rather than made anew.
-    EventInstance? _bleepSound, _openSound, _closeSound;
 
     public IReadOnlyList<Bee> BeePool => _beePool;
     public bool On => _on;
@@ -125,14 +124,13 @@ public class Beehive : Enemy
         }
     }
 
-    public void PlayBleep() => Play(AudioManager.AudioTracks.BeeHiveBeep, ref _bleepSound);
+    public void PlayBleep() => Play(AudioManager.AudioTracks.BeeHiveBeep);
 
-    public void PlayOpenHatch() => Play(AudioManager.AudioTracks.BeeHiveOpen, ref _openSound);
+    public void PlayOpenHatch() => Play(AudioManager.AudioTracks.BeeHiveOpen);
 
-    public void PlayCloseHatch() => Play(AudioManager.AudioTracks.BeeHiveClose, ref _closeSound);
+    public void PlayCloseHatch() => Play(AudioManager.AudioTracks.BeeHiveClose);
 
-    protected virtual void Play(AudioManager.AudioTracks pTrack, ref EventInstance? pSound) =>
-        AudioManager.Instance?.PlayAudioOn(pTrack, ref pSound, Transform.Position);
+    protected virtual void Play(AudioManager.AudioTracks pTrack) => AudioManager.Instance?.PlayAudio(pTrack, p3DSoundLocation: Transform.Position);
 
     /// <summary>Animator triggers go through here so the releases can be watched.</summary>
     protected virtual void SetTrigger(string pName) => _animationController?.SetTrigger(pName);

@@ -67,7 +67,6 @@ public class Bouncer : Enemy
     float _shieldDownAt = -1f;
     float _chargedShieldDownAt = -1f;
     // Its own jump and landing sounds, started again at each hop rather than made anew.
-    EventInstance? _jumpSound, _landSound;
 
     public bool Grounded { get => _grounded; set => _grounded = value; }
     public bool Protecting => _protecting;
@@ -207,7 +206,7 @@ public class Bouncer : Enemy
     {
         Protect();
         _animationController?.SetTrigger(JUMP_TRIGGER);
-        AudioManager.Instance?.PlayAudioOn(AudioManager.AudioTracks.BouncerJump, ref _jumpSound, CenterPosition);
+        AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.BouncerJump, p3DSoundLocation: CenterPosition);
         _playLandingSound = true;
         EnableColliders(false);
         _collidersBackAt = Time.Now + INVULNERABLE_TIME_AFTER_JUMP;
@@ -324,7 +323,7 @@ public class Bouncer : Enemy
             Transform.Position -= new Vector3(0f, distance, 0f);
             if (_playLandingSound)
             {
-                AudioManager.Instance?.PlayAudioOn(AudioManager.AudioTracks.BouncerLand, ref _landSound, CenterPosition);
+                AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.BouncerLand, p3DSoundLocation: CenterPosition);
                 _playLandingSound = false;
             }
         }

@@ -94,29 +94,6 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void APlayOnAKeptInstanceMakesItOnceAndStartsItAgainAtEachNewPlaceAfterItEnds()
-    {
-        using var s = new AudioSession(trackEvents: 100);
-        EventInstance? kept = null;
-        s.Manager.PlayAudioOn(Explosion, ref kept, new Vector3(1, 2, 0));
-        var first = kept!;
-        Assert.Equal(PlaybackState.Playing, first.PlaybackState);
-        Assert.False(first.IsReleased);
-        Assert.False(s.Emitter(Explosion).IsPlaying);
-
-        s.Frames(30); // the 0.3 s sound ends; the kept instance stays usable
-        Assert.Equal(PlaybackState.Stopped, first.PlaybackState);
-        s.Manager.PlayAudioOn(Explosion, ref kept, new Vector3(-3, 0, 0));
-        Assert.Same(first, kept);
-        Assert.Equal(PlaybackState.Playing, first.PlaybackState);
-        Assert.Equal(new Vector3(-3, 0, 0), first.Position);
-
-        EventInstance? none = null;
-        s.Manager.PlayAudioOn(HydraulicPressRetract, ref none, Vector3.One); // beyond the configured list
-        Assert.Null(none);
-    }
-
-    [Fact]
     public void StopAudioStopsTheEmitterButNotItsPlacedInstancesAndWithoutTheSoundEngineTheClipPlayersOfThatClip()
     {
         using var s = new AudioSession();
