@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Physics;
@@ -15,11 +14,6 @@ namespace Game.Tests.Enemies.Runners;
 /// </summary>
 public class GroundGalleryContentTests
 {
-    /// <summary>Takes the climbing clip's step events in place of the protector's relay.</summary>
-    public class MutedStep : Component
-    {
-        public void PlayStepSound() { }
-    }
 
     sealed class Gallery : IDisposable
     {
@@ -93,13 +87,6 @@ public class GroundGalleryContentTests
         Assert.All(reds.Zip(redStart), p => Assert.NotEqual(p.Second, p.First.Transform.Position.X));
         Assert.All(shufflers.Zip(shufflerStart), p => Assert.NotEqual(p.Second, p.First.Transform.Position.X));
 
-        // A positioned one-shot is a new sound instance of the audio manager's each time, so the protectors'
-        // climbing is measured with their step relays muted.
-        foreach (var relay in World.FindObjectsOfType<LadderProtectorSoundTriggers>())
-        {
-            relay.SceneObject.AddComponent<MutedStep>();
-            World.DestroyImmediate(relay);
-        }
         var before = GC.GetAllocatedBytesForCurrentThread();
         g.Host.RunFrames(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
