@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reflection;
+using Engine;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Physics;
@@ -107,5 +109,34 @@ public class GroundGalleryContentTests
         Assert.True(electrified);
         Assert.Equal([], g.Log.Warnings.Where(w => !w.StartsWith("Couldnt find a section", StringComparison.Ordinal)
             && !w.StartsWith("The pool manager does not contain", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    // template, the part's type, the field left out → the error it logs
+    [InlineData("CaveWorm", typeof(CaveWorm), "_downPoint", "CaveWorm '")]
+    [InlineData("LadderProtector", typeof(LadderProtector), "_pointBTransform", "_pointBTransform is missing")]
+    [InlineData("RollingRock", typeof(RollingRock), "_frontPoint", "_frontPoint is missing")]
+    [InlineData("RollingRock", typeof(RollingRock), "_downPoint", "_downPoint is missing")]
+    [InlineData("Shuffler", typeof(ShufflerAI), "_patrolRange", "_patrolRange is missing")]
+    public void AKindMissingAProbePointOrAnEndSaysSoAndPlaysOnWithoutIt(string template, Type type, string field, string error)
+    {
+        using var g = new Gallery();
+        var made = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + template)!, new Vector3(0f, template == "CaveWorm" ? -1f : 0f, 0f));
+        var target = made.GetComponentsInChildren<Component>().First(c => type.IsInstanceOfType(c));
+        void Set(string name, object? value)
+        {
+            for (var t = type; t != null; t = t.BaseType)
+                if (t.GetField(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public) is { } f)
+                {
+                    f.SetValue(target, value);
+                    return;
+                }
+        }
+        if (type == typeof(ShufflerAI)) Set("_patrolWithPath", true);
+        Set(field, null);
+        g.Host.ExpectError(error);
+        if (target is CaveWorm worm) worm.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        g.Host.RunFrames(600);
+        Assert.False(target.SceneObject.GetComponentInParent<Enemy>()!.IsDead);
     }
 }
