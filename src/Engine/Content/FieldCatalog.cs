@@ -6,6 +6,7 @@ namespace Engine.Content;
 internal static class FieldCatalog
 {
     static readonly Dictionary<Type, FieldInfo[]> Authored = new();
+    static readonly Dictionary<Type, FieldInfo[]> Data = new();
     static readonly Dictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
 
     public static FieldInfo[] AuthoredFields(Type type)
@@ -29,9 +30,11 @@ internal static class FieldCatalog
     /// <summary>Fields a content file may name on a nested data value: authored ones, or public ones when none is marked.</summary>
     public static FieldInfo[] DataFields(Type type)
     {
-        var authored = AuthoredFields(type);
-        if (authored.Length > 0) return authored;
-        return type.GetFields(BindingFlags.Instance | BindingFlags.Public);
+        if (Data.TryGetValue(type, out var fields)) return fields;
+        fields = AuthoredFields(type);
+        if (fields.Length == 0) fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);
+        Data[type] = fields;
+        return fields;
     }
 
     public static FieldInfo? Find(Type type, string name, bool data = false)

@@ -92,10 +92,9 @@ internal static class ObjectCloner
         if (type.IsValueType)
         {
             // Plain structs (vectors, colours) copy as they are; data structs may hold references to remap.
-            var fields = FieldCatalog.DataFields(type);
             if (!HasReferenceFields(type)) return value;
             var boxed = Activator.CreateInstance(type)!;
-            foreach (var f in fields) f.SetValue(boxed, CopyValue(f.GetValue(value), f.FieldType, remap));
+            foreach (var f in FieldCatalog.DataFields(type)) f.SetValue(boxed, CopyValue(f.GetValue(value), f.FieldType, remap));
             return boxed;
         }
         if (value is Delegate) return null;
