@@ -1,13 +1,14 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Content;
 
-/// <summary>The authored fields of a type (own and inherited, any visibility), found once and cached.</summary>
+/// <summary>The authored fields of a type (own and inherited, any visibility), found once and cached (hosts on several threads share the caches).</summary>
 internal static class FieldCatalog
 {
-    static readonly Dictionary<Type, FieldInfo[]> Authored = new();
-    static readonly Dictionary<Type, FieldInfo[]> Data = new();
-    static readonly Dictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> Authored = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> Data = new();
+    static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
 
     public static FieldInfo[] AuthoredFields(Type type)
     {

@@ -105,7 +105,7 @@ internal static class ObjectCloner
         return copy;
     }
 
-    static readonly Dictionary<Type, bool> RefFields = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RefFields = new();
 
     static bool HasReferenceFields(Type t)
     {
