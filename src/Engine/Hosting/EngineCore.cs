@@ -29,6 +29,7 @@ public sealed class EngineCore
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRuntime(this);
         MainThread = new MainThreadQueue();
+        Web = new Net.WebClient(MainThread);
         Render = new Rendering.RenderWorld(content);
         AudioSystem = new Audio.AudioSystem(this);
         Physics = new Engine.Physics.PhysicsWorld(content);
@@ -59,6 +60,9 @@ public sealed class EngineCore
     internal SceneRuntime Scenes { get; }
     public ContentStore Content { get; }
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>Web requests; their answers come back through <see cref="MainThread"/>.</summary>
+    public Net.WebClient Web { get; }
     public Rendering.RenderWorld Render { get; }
     public Engine.Tweens.TweenSystem Tweens { get; }
     public Engine.Animation.AnimatorSystem Animators { get; }
@@ -219,9 +223,10 @@ public sealed class EngineCore
         ExceptionCaught?.Invoke(e, c);
     }
 
-    /// <summary>Destroys every object and stops every routine (the host shutting down).</summary>
+    /// <summary>Cancels outstanding web requests, destroys every object and stops every routine (the host shutting down).</summary>
     public void Shutdown()
     {
+        Web.Stop();
         Scenes.UnloadAll();
         AudioSystem.Shutdown();
         Routines.Clear();

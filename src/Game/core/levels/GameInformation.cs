@@ -14,7 +14,7 @@ public class GameInformation : Component
         new("No GameInformation in the loaded scenes; the level list, difficulty and collectible mode are unknown.");
 
     [Authored] TessiroDravexLevelList? _levelList;
-    [Authored] string[] _rangeNames = [];
+    [Authored] string[] _rangeNames = ["LEADERBOARD_RANGE_AROUND_ME_KEY", "LEADERBOARD_RANGE_TOP_KEY"];
     [Authored] GameDifficulty _currentDifficulty;
     [Authored] public string playfabID = "";
     [Authored] public int collectibleRoom;

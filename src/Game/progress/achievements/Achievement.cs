@@ -1,7 +1,14 @@
+using Engine.Content;
+
 /// <summary>The saved progress of one achievement.</summary>
 public class Achievement
 {
+    public const string RESOURCES_ROUTE = "ScriptableObjects/Achievements";
+
     bool _savePending;
+
+    /// <summary>Where the record stands, worked out when the records are loaded; the list screen orders by it.</summary>
+    public AchievementsManager.AchievementProgressStates currentProgress;
 
     /// <summary>A record read back from its file; not pending a save.</summary>
     public Achievement(string? pId, bool pUnlocked, int pNeeded, int pGotten, List<string>? pExtraParameters)
@@ -36,4 +43,7 @@ public class Achievement
     public bool IsSavePending() => _savePending;
 
     public void SetSavePending(bool pValue) => _savePending = pValue;
+
+    /// <summary>The record's definition; none when it is missing.</summary>
+    public AchievementScriptableObject? GetScriptable() => Resources.Load<AchievementScriptableObject>(RESOURCES_ROUTE + "/" + Id);
 }
