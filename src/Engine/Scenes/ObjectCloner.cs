@@ -105,11 +105,14 @@ internal static class ObjectCloner
         return copy;
     }
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> RefFields = new();
+    // Shared by hosts on several threads (tests run them in parallel).
+    static readonly Dictionary<Type, bool> RefFields = new();
 
     static bool HasReferenceFields(Type t)
     {
-        if (RefFields.TryGetValue(t, out var r)) return r;
+        bool r;
+        lock (RefFields)
+            if (RefFields.TryGetValue(t, out r)) return r;
         r = false;
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             if (!f.FieldType.IsValueType || (f.FieldType != t && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && HasReferenceFields(f.FieldType)))
@@ -118,7 +121,7 @@ internal static class ObjectCloner
                 r = true;
                 break;
             }
-        RefFields[t] = r;
+        lock (RefFields) RefFields[t] = r;
         return r;
     }
 }
