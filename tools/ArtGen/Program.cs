@@ -58,6 +58,7 @@ internal static class Program
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
+            CrabArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
