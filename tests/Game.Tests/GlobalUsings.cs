@@ -65,3 +65,4 @@ global using Game.Tests.Progress.Online;
 global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;
 global using Game.Tests.Bosses.Crab;
+global using Game.Tests.Elements.Scenery;
