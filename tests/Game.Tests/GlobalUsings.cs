@@ -16,6 +16,8 @@ global using Game.Tests.Enemies.Base;
 global using Game.Tests.Enemies.Runners;
 global using Game.Tests.Enemies.Spiders;
 global using Game.Tests.Enemies.Shooters;
+global using Game.Tests.Enemies.Shields;
+global using Game.Tests.Enemies.Cannons;
 global using Game.Tests.Elements.Water;
 global using Game.Tests.Elements.Movers;
 global using Game.Tests.Input;
