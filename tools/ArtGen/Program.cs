@@ -48,6 +48,7 @@ internal static class Program
             BlowfishArt.Build(),
             FlyingBombArt.Build(),
             BouncerArt.Build(),
+            EnemiesIIIGunsArt.Build(),
             AchievementsArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
