@@ -120,6 +120,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (GunParts.ContainsKey(c.Type)) CheckGun(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
             if (c.Type == REACTOR_TYPE) CheckReactor(c, node, file);
@@ -236,6 +237,46 @@ public sealed class SceneChecker
         if (enabled <= points) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
+    }
+
+    // The shield gunner fires only from animator states tagged "ready"; the crawling cannon needs both probe
+    // points; the multi-barrel cannon needs its barrels and the indicator light that arms it.
+    const string READY_TAG = "ready";
+    static readonly Dictionary<string, string[]> GunParts = new(StringComparer.Ordinal)
+    {
+        ["ShieldEnemy"] = [],
+        ["WallWalkerCannon"] = ["_downPoint", "_frontPoint"],
+        ["MultiCannonEnemy"] = [],
+        ["MultiCannonEnemyAI"] = ["_indicatorAnimator"],
+    };
+
+    void CheckGun(ContentComponent gun, ContentNode node, string file)
+    {
+        foreach (var field in GunParts[gun.Type])
+            if (!IsSet(gun, field))
+                _findings.Add(new SceneFinding(file, node.Path, $"{gun.Type}.{field} is not set: it stands still or never fires"));
+        if (gun.Type == "MultiCannonEnemy" && !(gun.Fields.TryGetValue("_spawnPoints", out var barrels) && barrels.ValueKind == JsonValueKind.Array && barrels.GetArrayLength() > 0))
+            _findings.Add(new SceneFinding(file, node.Path, "MultiCannonEnemy._spawnPoints is empty: it has no barrel to fire"));
+        if (gun.Type != "ShieldEnemy") return;
+        var animator = node.Components.FirstOrDefault(a => a.Type is "Animator" or "Engine.Animation.Animator");
+        var controller = animator != null && animator.Fields.TryGetValue("controller", out var cv) && cv.ValueKind == JsonValueKind.String ? cv.GetString()! : null;
+        if (controller != null && HasTaggedState(controller, READY_TAG)) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"ShieldEnemy's animator controller {(controller ?? "(none)")} has no state tagged \"{READY_TAG}\": it never fires"));
+    }
+
+    bool HasTaggedState(string controller, string tag)
+    {
+        var path = controller + ".controller.json";
+        if (!_store.Exists(path)) return false;
+        using var doc = JsonDocument.Parse(_store.ReadText(path));
+        if (!doc.RootElement.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array || layers.GetArrayLength() == 0) return false;
+        // The tag is read on the first layer only.
+        var first = layers[0];
+        if (!first.TryGetProperty("states", out var states) || states.ValueKind != JsonValueKind.Array) return false;
+        foreach (var state in states.EnumerateArray())
+            if (state.TryGetProperty("tag", out var t) && t.ValueKind == JsonValueKind.String && t.GetString() == tag) return true;
+        return false;
     }
 
     // A window lays out and breaks its tiles: the top and base always, the inner one when three tiles high.
@@ -503,6 +544,10 @@ public sealed class SceneChecker
         ["JumpBlock"] = ["OnDecompress"],
         ["Korvath.JumpBlock"] = ["OnDecompress"],
         ["RotatingBlock"] = ["EnableForce"],
+        // The shield shooters wait for their shield, turn and burst clips; the indicator arms its cannon.
+        ["ShieldEnemy"] = ["OnShieldOpenCompleted", "OnShieldCloseCompleted", "FinishTurn", "FinishAssignscale", "FinishAim", "DoShoot", "OnBurstCompleted"],
+        ["DumbShieldEnemy"] = ["OnShieldOpenCompleted", "OnShieldCloseCompleted", "DoShoot", "FinishTurnAI"],
+        ["MultiCannonEnemyIndicator"] = ["EnableShooting"],
     };
 
     void CheckClipEvents(string type, string[] required, ContentNode node, string file)

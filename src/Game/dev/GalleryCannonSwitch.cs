@@ -14,6 +14,8 @@ public class GalleryCannonSwitch : GameElement
 
     public bool On => _on;
 
+    public MultiCannonEnemyAI[] Cannons { get => _cannons; set => _cannons = value; }
+
     public override void OnCreate()
     {
         _on = _startOn;

@@ -99,12 +99,34 @@ public class SceneCheckTests
     [InlineData("LobberAI", ", \"_frontTransform\": { \"ref\": \"Walker\" }", null)]
     [InlineData("CrossCannon", ", \"_shootPoints\": [ null, null ]", "_cannonsEnabled")]
     [InlineData("CrossCannon", ", \"_cannonsEnabled\": 2, \"_shootPoints\": [ null, null ]", null)]
+    [InlineData("WallWalkerCannon", ", \"_downPoint\": { \"ref\": \"Walker\" }", "_frontPoint")]
+    [InlineData("MultiCannonEnemy", ", \"_spawnPoints\": []", "_spawnPoints")]
+    [InlineData("MultiCannonEnemyAI", "", "_indicatorAnimator")]
     public void AWalkerWithoutAFrontPointOrACrossCannonShortOfBarrelsIsReportedByObjectAndField(string type, string fields, string? field)
     {
         using var dir = new TempFolder();
         var result = Check(dir, $$"""[ {{Zone}}, { "name": "Walker", "components": [ { "type": "{{type}}" {{fields}} } ] } ]""", Bullet);
         Assert.Equal(field != null ? ["Walker"] : [], result.Findings.Select(f => f.ObjectPath));
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
+    }
+
+    [Theory]
+    // the first layer's tags → reported
+    [InlineData("\"tag\": \"ready\"", false)]
+    [InlineData("\"tag\": \"Ready\"", true)]
+    [InlineData("", true)]
+    public void AShieldGunnerWhoseControllerHasNoStateTaggedReadyIsReported(string tag, bool reported)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("anim"));
+        var events = string.Join(", ", new[] { "OnShieldOpenCompleted", "OnShieldCloseCompleted", "FinishTurn", "FinishAssignscale", "FinishAim", "DoShoot", "OnBurstCompleted" }
+            .Select(m => $$"""{ "time": 0, "method": "{{m}}" }"""));
+        File.WriteAllText(dir.File("anim/s.clip.json"), "{ \"events\": [ " + events + " ] }");
+        File.WriteAllText(dir.File("anim/s.controller.json"),
+            $$"""{ "parameters": [], "layers": [ { "name": "Base", "states": [ { "name": "Shut", "clip": "anim/s" }, { "name": "Open", "clip": "anim/s" {{(tag.Length > 0 ? ", " + tag : "")}} } ] } ] }""");
+        var result = Check(dir, """[ { "name": "Gunner", "components": [ { "type": "Animator", "controller": "anim/s" }, { "type": "ShieldEnemy" } ] } ]""");
+        Assert.Equal(reported ? ["Gunner"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains("has no state tagged \"ready\"", result.Findings[0].Message);
     }
 
     [Fact]
@@ -273,6 +295,8 @@ public class SceneCheckTests
     [InlineData("JumpBlock", "PreventJump SpringFullyCompressed", "OnDecompress")]
     [InlineData("RotatingBlock", "DisableForce EnableForce", "")]
     [InlineData("RotatingBlock", "DisableForce", "EnableForce")]
+    [InlineData("DumbShieldEnemy", "OnShieldOpenCompleted OnShieldCloseCompleted DoShoot", "FinishTurnAI")]
+    [InlineData("MultiCannonEnemyIndicator", "DisableShooting", "EnableShooting")]
     public void ABrainWhoseClipsLackTheEventsItWaitsForIsReported(string type, string events, string missing)
     {
         using var dir = new TempFolder();
