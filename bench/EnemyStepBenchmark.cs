@@ -21,7 +21,7 @@ public class EnemyStepBenchmark
     Bouncer[] _bouncers = [];
     MosquitoCameraSpawner? _spawner;
 
-    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish")]
+    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish", "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -35,7 +35,9 @@ public class EnemyStepBenchmark
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
         // Near enough to draw the enemies on, far enough that bees and bouncers chase it without reaching it.
         var far = Kind is "Beehive" or "Bouncer";
-        hero.Transform.Position = new Vector3(far ? -150f : -4f, 0.5f, 0f);
+        // Shield shooters fire level with themselves: the hero stands in their sight above that line.
+        var shielded = Kind is "ShieldEnemy" or "DumbShieldEnemy";
+        hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
         hero.AddComponent<DravexCharacter>();
@@ -50,11 +52,20 @@ public class EnemyStepBenchmark
                 wall.Transform.Position = new Vector3(x, 5f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
             }
+        if (Kind == "WallWalkerCannon")
+        {
+            // One long block for the crawlers to circle.
+            var block = new SceneObject("Block") { Layer = 8 };
+            block.Transform.Position = new Vector3(13.5f, 1f, 0f);
+            block.AddComponent<BoxCollider>().Size = new Vector2(32f, 2f);
+        }
+        PlaceGunPools();
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
             {
-                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
+                var y = Kind switch { "FlyingBomb" or "MultiCannonEnemy" => 4f, "WallWalkerCannon" => 2.5f, _ => 0f };
+                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
             }
         _host.RunFrames(2);
@@ -63,6 +74,7 @@ public class EnemyStepBenchmark
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
+        if (Kind == "MultiCannonEnemy") new SceneObject("CannonSwitch").AddComponent<GalleryCannonSwitch>().Cannons = World.FindObjectsOfType<MultiCannonEnemyAI>().ToArray();
         // Long enough for hives to release their bees and the spawner to fill its pool.
         for (var i = 0; i < 300; i++) Frame();
     }
@@ -76,6 +88,14 @@ public class EnemyStepBenchmark
             point.Transform.Position = new Vector3(at, y + 1f, 0f);
             FieldCatalog.Find(typeof(BlowFish), field)!.SetValue(fish, point.Transform);
         }
+    }
+
+    // The guns' bullets, ricochet sparks and bullet hits, pooled as a level holds them.
+    void PlaceGunPools()
+    {
+        if (Kind is not ("ShieldEnemy" or "DumbShieldEnemy" or "WallWalkerCannon" or "MultiCannonEnemy")) return;
+        foreach (var (key, count) in new[] { ("ShieldBullet", 40), ("WallHit1", 4), ("CannonBullet", 80), ("BulletHit", 20) })
+            for (var i = 0; i < count; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/" + key)!, new Vector3(0f, -100f, 0f));
     }
 
     void PlaceMosquitoSpawner()
