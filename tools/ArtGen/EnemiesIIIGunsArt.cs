@@ -4,7 +4,7 @@ namespace ArtGen;
 /// The third gallery's guns: the recharging shield gunner (a violet trooper behind a tall steel plate that
 /// swings up to fire), the static shield turret (a squat dome whose lid opens over a stubby gun), the crawling
 /// cannon (a beetle-like base with a barrel along its up axis), the three-barrel pod with its indicator light,
-/// the shield bullet and the ricochet spark. Gunners and turrets face left; their brains mirror them.
+/// and the shield bullet. Gunners and turrets face left; their brains mirror them.
 /// Each kind has idle or move, attack, hit (whitened) and death (broken apart) frames.
 /// </summary>
 internal static class EnemiesIIIGunsArt
@@ -42,7 +42,6 @@ internal static class EnemiesIIIGunsArt
         for (var i = 0; i < 2; i++) sheet.Add($"indicator_on_{i + 1:00}", Light(3 + i), 0.5, 0.5);
 
         for (var i = 0; i < 2; i++) sheet.Add($"shield_bullet_{i + 1:00}", Orb(i == 1), 0.5, 0.5);
-        for (var i = 0; i < 3; i++) sheet.Add($"wall_hit_{i + 1:00}", Spark(i), 0.5, 0.5);
         return sheet;
     }
 
@@ -168,22 +167,6 @@ internal static class EnemiesIIIGunsArt
         c.FillEllipse(6, 6, 3, 3, bright ? Pal.Bug3 : Pal.Bug2);
         c.Set(5, 5, Pal.White);
         c.Outline(Pal.Ink);
-        return c;
-    }
-
-    /// <summary>A ricochet spark thrown to the left, growing and thinning out.</summary>
-    private static Canvas Spark(int frame)
-    {
-        var c = new Canvas(16, 16);
-        var r = 2 + frame * 2;
-        for (var k = -2; k <= 2; k++)
-        {
-            var t = Math.PI + k * 0.45;
-            var x = 8 + (int)Math.Round(Math.Cos(t) * r);
-            var y = 8 + (int)Math.Round(Math.Sin(t) * r);
-            c.Line(8, 8, x, y, frame < 2 ? Pal.Amber2 : Pal.Amber0);
-        }
-        if (frame == 0) c.FillEllipse(8, 8, 2, 2, Pal.White);
         return c;
     }
 

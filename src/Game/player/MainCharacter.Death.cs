@@ -282,6 +282,12 @@ public partial class MainCharacter
                 case 0:
                     c._controller?.RestoreParent();
                     c._isEnteringDoor = false;
+                    var collectables = PersistentCollectableManager.Instance;
+                    if (collectables != null && collectables.GetRegisteredCollectablesNumber() > 0)
+                    {
+                        GameController.Instance?.hudController?.CollectableVisualsHandler?.PendingCollectableLost();
+                        collectables.ClearRegisteredPersistentCollectables();
+                    }
                     if (!ResetFromMenu)
                     {
                         wait = c._deathParticleWait;

@@ -46,6 +46,7 @@ public class LevelSection : Component
     int _deathsInRoom;
     bool _trackingStats;
     bool _roomHasCollectable;
+    Collectable? _roomLifeCollectable;
     bool _grabbedCollectableOnEntry;
     bool _grabbedCollectableOnExit;
 
@@ -86,8 +87,16 @@ public class LevelSection : Component
         }
     }
 
-    // The room's persistent collectable is looked up here once collectables exist; until then no room has one.
-    public override void OnCreate() => _roomHasCollectable = false;
+    /// <summary>The room's persistent collectable: the last <c>Life</c> under the room, inactive ones too.</summary>
+    public override void OnCreate()
+    {
+        _roomLifeCollectable = null;
+        foreach (var collectable in GetComponentsInChildren<Collectable>(true))
+        {
+            if (collectable.CollectableType == Inventory.InventoryItem.Life) _roomLifeCollectable = collectable;
+        }
+        _roomHasCollectable = _roomLifeCollectable != null;
+    }
 
     // A room of an unloaded scene leaves the registry: a scene opened without the loading road (which empties
     // it) would otherwise look its rooms up among the last scene's.
@@ -295,13 +304,22 @@ public class LevelSection : Component
         _timeInRoom = 0f;
         _deathsInRoom = 0;
         _trackingStats = true;
-        _grabbedCollectableOnEntry = false;
+        _grabbedCollectableOnEntry = RoomCollectableStored();
     }
 
     public void RoomExit()
     {
         _trackingStats = false;
-        _grabbedCollectableOnExit = false;
+        _grabbedCollectableOnExit = RoomCollectableStored();
+    }
+
+    bool RoomCollectableStored()
+    {
+        var manager = PersistentCollectableManager.Instance;
+        var info = GameInformation.Instance;
+        if (_roomLifeCollectable == null || manager == null || info == null) return false;
+        // Ids are unique across levels: the check needs no level id.
+        return manager.CheckPersistentCollectableCollected(new PersistentCollectableManager.CollectablePair("", _roomLifeCollectable.CollectableId));
     }
 
     public void ReportPlayerDeath()

@@ -47,10 +47,12 @@ public class CollectableVisualsHandler : Component
     /// <summary>The pending collectables were stored at a save point; answers whether the one shown is a ghost.</summary>
     public bool PendingCollectableSave()
     {
-        // Nothing was picked up: no flight would ever arrive to end the pause.
-        if (_activeCollectable == null) return false;
+        // Nothing was picked up (or it is gone): no flight would ever arrive to end the pause.
+        if (!World.Exists(_activeCollectable)) return false;
         _onArrived ??= OnCollectableArrived;
-        var started = _activeCollectable.MoveToCharacter(_onArrived);
+        var started = _activeCollectable!.MoveToCharacter(_onArrived);
+        // No flight of its own, and none running whose arrival would end the pause.
+        if (!started && !Collectable.FinalFollowActive) return _isGhost;
         if (started && !_isGhost)
         {
             _crossImage?.SceneObject.SetActive(false);

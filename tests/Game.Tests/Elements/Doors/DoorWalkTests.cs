@@ -45,6 +45,9 @@ public sealed class DoorWalkTests : IDisposable
     [Fact]
     public void TheHeroWalksUpToADoorPressesUpAndComesOutOfTheDoorInTheNextRoom()
     {
+        // The room registry outlives a host; rooms of an earlier test's level would answer for these.
+        LevelSection.ClearSections();
+        LevelSection.CurrentSection = null;
         var input = new ScriptedInputDevice();
         using var host = TestContent.ShippedHost(input, dataDirectory: _data);
         host.LoadScene("TestLevel");

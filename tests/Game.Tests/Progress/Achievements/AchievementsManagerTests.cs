@@ -108,6 +108,7 @@ public class AchievementsManagerTests
     public static TheoryData<string, Action<AchievementsManager>, string> Hooks => new()
     {
         { "a collectable twice and another", m => { m.CollectableTaken("a"); m.CollectableTaken("a"); m.CollectableTaken("b"); }, "01:3 02:2 03:2" },
+        { "two pieces hard-saved by the collectable keeper", _ => HardSave("a", "b"), "01:2 02:2 03:2" },
         { "a death", m => m.PlayerDied(), "14:1 15:1 16:1" },
         { "a stunned enemy killed", m => m.EnemyKilled(true), "35:1 38:1" },
         { "an enemy killed", m => m.EnemyKilled(false), "" },
@@ -121,6 +122,14 @@ public class AchievementsManagerTests
         { "gold on a level with gold", m => m.MedalObtained(Medal.gold, Entry(Medal.gold)), "" },
         { "silver, bronze", m => { m.MedalObtained(Medal.silver, Entry()); m.MedalObtained(Medal.bronze, Entry()); }, "26:1 27:1" },
     };
+
+    static void HardSave(params string[] ids)
+    {
+        var keeper = new SceneObject("PersistentCollectableManager").AddComponent<PersistentCollectableManager>();
+        foreach (var id in ids) keeper.RegisterCollectPersistentCollectable("c", id, false, null);
+        keeper.SoftSaveRegisteredPersistentCollectables();
+        keeper.HardSaveRegisteredPersistentCollectables();
+    }
 
     [Theory]
     [MemberData(nameof(Hooks))]
