@@ -65,6 +65,7 @@ public class Collectable : GameElement
     Vector3 _initPosition;
     Vector3 _direction;
     Action? _onCollectedConfirmed;
+    MainCharacter? _heldHero;
 
     readonly WaitSeconds _collectWait = new(1f);
     readonly WaitSeconds _gunHoldWait = new(0.1f);
@@ -118,6 +119,7 @@ public class Collectable : GameElement
         base.OnDisable();
         // A flight whose collectable went away would keep every later save point from flying.
         if (_flying == this) ClearFinalFollow();
+        if (_heldHero != null) LetGo();
     }
 
     public override void OnStart()
@@ -313,8 +315,7 @@ public class Collectable : GameElement
 
     IEnumerator GunSequence()
     {
-        var hero = GameController.Instance?.CurrentCharacter;
-        hero?.EnterPresentationController();
+        var hero = Hold();
         yield return _gunHoldWait;
         hero?.ChangeGearState(Inventory.InventoryItem.Gun);
         yield return _gunGearWait;
@@ -329,30 +330,39 @@ public class Collectable : GameElement
             hero.Direction = Vector3.Zero;
             yield return _gunShotWait;
         }
-        LetGo(hero);
+        LetGo();
         CheckCollect();
     }
 
     IEnumerator JetpackSequence()
     {
-        var hero = GameController.Instance?.CurrentCharacter;
-        hero?.EnterPresentationController();
+        var hero = Hold();
         yield return _jetpackWait;
         hero?.ChangeGearState(Inventory.InventoryItem.Jetpack);
         yield return _jetpackWait;
-        LetGo(hero);
+        LetGo();
         if (_playCollectSequence) hero?.OnActionButtonPressed(MainCharacter.InputAction.DashAction);
         else hero?.CancelAllMovements();
         CheckCollect();
     }
 
-    // A direction let go during the hold never reached the hero: without this it would creep on that way and
-    // refuse to turn until the key was pressed again.
-    static void LetGo(MainCharacter? pHero)
+    MainCharacter? Hold()
     {
-        if (pHero == null) return;
-        pHero.Direction = Vector3.Zero;
-        pHero.ExitPresentationController();
+        _heldHero = GameController.Instance?.CurrentCharacter;
+        _heldHero?.EnterPresentationController();
+        return _heldHero;
+    }
+
+    // A direction let go during the hold never reached the hero: without clearing it the hero would creep on that
+    // way and refuse to turn until the key was pressed again. A sequence cut short (a reset, the room switched
+    // off) lets go too, or the hero would stay held for good.
+    void LetGo()
+    {
+        var hero = _heldHero;
+        _heldHero = null;
+        if (!World.Exists(hero)) return;
+        hero!.Direction = Vector3.Zero;
+        hero.ExitPresentationController();
     }
 
     void ShowEffect()
@@ -414,6 +424,7 @@ public class Collectable : GameElement
     public override void ResetGameElement()
     {
         if (_flying == this) ClearFinalFollow();
+        if (_heldHero != null) LetGo();
         _followingCharacter = false;
         _isCollected = false;
         var parent = _parent ?? SceneObject;
