@@ -6,6 +6,9 @@ using Engine.Physics;
 /// </summary>
 public class PassingTrain : Korvath.Enemy
 {
+    // Its contact is its own rule below; the enemies' contact hurt would also kill a hero beside the rails.
+    public PassingTrain() => _hurtsPlayer = false;
+
     public override int GetHP() => 1;
 
     public override void OnTriggerEnter(Collider other)
