@@ -52,6 +52,7 @@ internal static class Program
             .. EnemiesIIBlocksArt.Build(),
             .. EnemiesIIMachineArt.Build(),
             .. EnemiesIIWaterArt.Build(),
+            .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
