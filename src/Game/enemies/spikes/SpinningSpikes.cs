@@ -34,15 +34,16 @@ public class SpinningSpikes : Enemy
 
     public override void ExecuteUpdate()
     {
+        if (!_dead) Transform.Rotate((_counterClockwise ? 1f : -1f) * _speed * Time.DeltaTime);
         var pairs = Math.Min(spikeCollides.Length, spikeImages.Length);
         for (var i = 0; i < pairs; i++)
         {
             if (spikeImages[i] == null || spikeCollides[i] == null) continue;
+            // Straightened after the turn, so a picture under the ring does not turn with it.
             var image = spikeImages[i].Transform;
             image.Position = spikeCollides[i].Transform.Position;
             image.Rotation = 0f;
         }
-        if (!_dead) Transform.Rotate((_counterClockwise ? 1f : -1f) * _speed * Time.DeltaTime);
         base.ExecuteUpdate();
     }
 
