@@ -23,7 +23,7 @@ public class EnemyStepBenchmark
 
     [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
         "Lobber", "CoveredBulletShooter", "BlockCharger", "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine",
-        "BlockSnake", "Hopper")]
+        "BlockSnake", "Hopper", "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -62,13 +62,20 @@ public class EnemyStepBenchmark
             for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
             Solid(13.5f, 3.25f, new Vector2(31f, 0.5f));
         }
+        // Spike balls bounce for ever in a closed box.
+        if (Kind == "SpikePong")
+        {
+            Solid(13.5f, 12.5f, new Vector2(40f, 1f));
+            Solid(-4.5f, 6f, new Vector2(1f, 14f));
+            Solid(31.5f, 6f, new Vector2(1f, 14f));
+        }
         StageMachines(hero, floor);
         if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
             {
-                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
+                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind is "FlyingBomb" or "SpikePong" or "SpinningSpikes" ? 4f : 0f, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
                 if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
                 if (enemy.GetComponent<MechaPiranha>() is not null) enemy.Transform.Position += new Vector3(0f, 2f, 0f);
