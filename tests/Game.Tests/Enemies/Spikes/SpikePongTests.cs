@@ -99,4 +99,13 @@ public class SpikePongTests
         w.Frames(2);
         Assert.Equal(10f, spike.Speed);
     }
+
+    [Fact]
+    public void ASpikeMissingAProbeSaysWhichAndStillFlies()
+    {
+        var spike = Spike(0f, 5f, -1f, 0f).Replace(""", "_leftPoint": { "ref": "Spike/Left" }""", "");
+        using var w = Game.Tests.Elements.Hazards.HazardWorld.Expecting("[" + spike + "]", "SpikePong 'Spike': _leftPoint not set");
+        w.Frames(30);
+        Assert.True(EnemyWorld.Find<SpikePong>("Spike").Transform.Position.X < -0.5f);
+    }
 }
