@@ -26,6 +26,7 @@ public class EnemyStepBenchmark
         "BlockSnake", "Hopper",
         "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler",
         "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy")]
+        "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -69,6 +70,13 @@ public class EnemyStepBenchmark
             for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
             Solid(13.5f, 3.25f, new Vector2(31f, 0.5f));
         }
+        // Spike balls bounce for ever in a closed box.
+        if (Kind == "SpikePong")
+        {
+            Solid(13.5f, 12.5f, new Vector2(40f, 1f));
+            Solid(-4.5f, 6f, new Vector2(1f, 14f));
+            Solid(31.5f, 6f, new Vector2(1f, 14f));
+        }
         StageMachines(hero, floor);
         if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
         if (Kind == "WallWalkerCannon")
@@ -84,6 +92,7 @@ public class EnemyStepBenchmark
             for (var i = 0; i < 10; i++)
             {
                 var y = Kind switch { "FlyingBomb" or "MultiCannonEnemy" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, "WallWalkerCannon" => 2.5f, _ => 0f };
+                var y = Kind switch { "FlyingBomb" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, _ => 0f };
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
                 if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);

@@ -54,6 +54,7 @@ internal static class Program
             .. EnemiesIIMachineArt.Build(),
             .. EnemiesIIWaterArt.Build(),
             EnemiesIIIGunsArt.Build(),
+            .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),

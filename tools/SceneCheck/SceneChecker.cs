@@ -140,6 +140,8 @@ public sealed class SceneChecker
             if (c.Type is WALL_LASER_TYPE or LASER_BEAM_TYPE or "Korvath." + LASER_BEAM_TYPE) CheckLaserInfo(c, node, file);
             if (c.Type == LASER_LOOK_TYPE) CheckLaserLook(c, node, file);
             if (c.Type == CLOCKED_SPIKES_TYPE) CheckClockedSpikes(c, node, file);
+            if (BladeParts.TryGetValue(c.Type, out var blade)) CheckBlade(c, blade, node, file);
+            if (c.Type is SPIN_RING_TYPE or "Korvath." + SPIN_RING_TYPE) CheckSpinRing(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -389,6 +391,36 @@ public sealed class SceneChecker
         foreach (var field in PressFields)
             if (!press.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
                 _findings.Add(new SceneFinding(file, node.Path, $"{PRESS_TYPE}.{field} is not set: the press stands still"));
+    }
+
+    // A spike ball bounces by its four probes and a shuttling saw runs between its two ends; without one it
+    // flies through that wall or stands still in play.
+    static readonly Dictionary<string, (string[] Fields, string Effect)> BladeParts = new(StringComparer.Ordinal)
+    {
+        ["SpikePong"] = (["_upPoint", "_downPoint", "_rightPoint", "_leftPoint"], "the spike ball flies through walls on that side"),
+        ["Korvath.SpikePong"] = (["_upPoint", "_downPoint", "_rightPoint", "_leftPoint"], "the spike ball flies through walls on that side"),
+        ["MovingSawAI"] = (["pointA", "pointB"], "the saw stands still"),
+    };
+
+    void CheckBlade(ContentComponent blade, (string[] Fields, string Effect) parts, ContentNode node, string file)
+    {
+        foreach (var field in parts.Fields)
+            if (!IsSet(blade, field))
+                _findings.Add(new SceneFinding(file, node.Path, $"{blade.Type}.{field} is not set: {parts.Effect}"));
+    }
+
+    // The ring's pictures follow its colliders pair by pair; an unpaired one is never moved.
+    const string SPIN_RING_TYPE = "SpinningSpikes";
+
+    void CheckSpinRing(ContentComponent ring, ContentNode node, string file)
+    {
+        static int Count(ContentComponent c, string field) =>
+            c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() : 0;
+        var colliders = Count(ring, "spikeCollides");
+        var images = Count(ring, "spikeImages");
+        if (colliders != images)
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{ring.Type}.spikeImages holds {images} pictures for {colliders} spikeCollides: the unpaired ones are never moved"));
     }
 
     // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up

@@ -144,6 +144,24 @@ public class SceneCheckTests
         Assert.Contains("HydraulicPress._downPoint is not set", result.Findings[1].Message);
     }
 
+    [Fact]
+    public void BladesWithoutTheirProbesEndsOrPairedPicturesAreReportedByObjectAndField()
+    {
+        using var dir = new TempFolder();
+        var blades = """
+            { "name": "Ball", "components": [ { "type": "SpikePong", "_upPoint": { "ref": "Ball" }, "_downPoint": { "ref": "Ball" },
+                "_rightPoint": { "ref": "Ball" } } ] },
+            { "name": "Shuttle", "components": [ { "type": "MovingSawAI", "pointA": { "ref": "Shuttle" } } ] },
+            { "name": "Ring", "components": [ { "type": "SpinningSpikes", "spikeCollides": [ { "ref": "Ring" }, { "ref": "Ring" } ],
+                "spikeImages": [ { "ref": "Ring" } ] } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {blades} ]", Bullet);
+        Assert.Equal(["Ball", "Ring", "Shuttle"], result.Findings.Select(f => f.ObjectPath));
+        Assert.Contains("SpikePong._leftPoint is not set", result.Findings[0].Message);
+        Assert.Contains("1 pictures for 2 spikeCollides", result.Findings[1].Message);
+        Assert.Contains("MovingSawAI.pointB is not set", result.Findings[2].Message);
+    }
+
     const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
 
     [Theory]
