@@ -25,7 +25,7 @@ public class EnemyStepBenchmark
         "Lobber", "CoveredBulletShooter", "BlockCharger", "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine",
         "BlockSnake", "Hopper",
         "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler",
-        "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy")]
+        "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy",
         "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark")]
     public string Kind { get; set; } = "";
 
