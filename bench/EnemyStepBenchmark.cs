@@ -91,8 +91,7 @@ public class EnemyStepBenchmark
         else
             for (var i = 0; i < 10; i++)
             {
-                var y = Kind switch { "FlyingBomb" or "MultiCannonEnemy" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, "WallWalkerCannon" => 2.5f, _ => 0f };
-                var y = Kind switch { "FlyingBomb" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, _ => 0f };
+                var y = Kind switch { "FlyingBomb" or "MultiCannonEnemy" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, "WallWalkerCannon" => 2.5f, _ => 0f };
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
                 if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
