@@ -23,7 +23,8 @@ public class EnemyStepBenchmark
 
     [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
         "Lobber", "CoveredBulletShooter", "BlockCharger", "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine",
-        "BlockSnake", "Hopper")]
+        "BlockSnake", "Hopper",
+        "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -33,15 +34,17 @@ public class EnemyStepBenchmark
         _host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(root) });
         new SceneObject("GameController").AddComponent<GameController>();
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        new SceneObject("PoolManager").AddComponent<PoolManager>();
+        var pools = new SceneObject("PoolManager");
+        pools.AddComponent<PoolManager>();
+        // An enemy that dies takes its death puff from the pool, as in a level.
+        for (var i = 0; i < 3; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, pools.Transform);
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
         // Near enough to draw the enemies on, far enough that bees and bouncers chase it without reaching it.
         var far = Kind is "Beehive" or "Bouncer";
         hero.Transform.Position = new Vector3(far ? -150f : -4f, 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
-        if (Kind == "Hopper") hero.AddComponent<GroundedHero>();
-        else hero.AddComponent<DravexCharacter>();
+        DravexCharacter dravex = Kind == "Hopper" ? hero.AddComponent<GroundedHero>() : hero.AddComponent<DravexCharacter>();
         var floor = new SceneObject("Floor") { Layer = 8 };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector2(400f, 1f);
@@ -53,6 +56,9 @@ public class EnemyStepBenchmark
                 wall.Transform.Position = new Vector3(x, 5f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
             }
+        // Each rock rolls to and fro in a bay of its own.
+        if (Kind == "RollingRock")
+            for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 2f, new Vector2(0.4f, 4f));
         // Each hopper in a closed pen of its own, so it leaps, slides, climbs and falls there for ever instead
         // of piling onto the others at the hero's spot.
         if (Kind == "Hopper")
@@ -66,12 +72,20 @@ public class EnemyStepBenchmark
         else
             for (var i = 0; i < 10; i++)
             {
-                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
+                var y = Kind switch { "FlyingBomb" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, _ => 0f };
+                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
                 if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
                 if (enemy.GetComponent<MechaPiranha>() is not null) enemy.Transform.Position += new Vector3(0f, 2f, 0f);
             }
         _host.RunFrames(2);
+        // Enemies that reach the hero (bats, bombs, bees) would kill it over and over: a steady frame has it standing.
+        dravex.ToggleInvulnerable(true, false);
+        // The hero is in the worms' area and the shufflers' zones, and the runners walk off screen too.
+        foreach (var worm in World.FindObjectsOfType<CaveWorm>()) worm.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        foreach (var shuffler in World.FindObjectsOfType<Shuffler>()) shuffler.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        if (Kind is "RunnerRed" or "RunnerTaser" or "Shuffler")
+            foreach (var ai in World.FindObjectsOfType<MovingEnemyAI>()) ai.PlayEvenIfIsNotVisible = true;
         _spawner?.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
 
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
@@ -88,8 +102,8 @@ public class EnemyStepBenchmark
             snake.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         }
         foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
-        // Long enough for hives to release their bees and the spawner to fill its pool.
-        for (var i = 0; i < 300; i++) Frame();
+        // Long enough for hives to release their bees, the spawner to fill its pool and the worms to make their warnings.
+        for (var i = 0; i < (Kind == "CaveWorm" ? 1500 : 300); i++) Frame();
     }
 
     static void Solid(float x, float y, Vector2 size)
