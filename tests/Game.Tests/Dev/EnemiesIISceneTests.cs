@@ -84,6 +84,23 @@ public sealed class EnemiesIISceneTests : IDisposable
         }
     }
 
+    // The hero meets only the trigger layers its mover allows: a zone, a piranha's sight or a charger's shield on
+    // any other layer would never see him.
+    [Fact]
+    public void EveryTriggerTheHeroMustMeetIsOnALayerHeMeets()
+    {
+        using var host = Load();
+        host.Step();
+        var heroLayer = World.Find("dravex_character")!.Transform.Find("character")!.SceneObject.Layer;
+        var rooms = World.Find("Rooms")!;
+        var relays = rooms.GetComponentsInChildren<CharacterTrigger>(true).Select(t => t.SceneObject)
+            .Concat(rooms.GetComponentsInChildren<MechaPiranha>(true).Select(p => p.Transform.Find("Sight")!.SceneObject))
+            .Concat(rooms.GetComponentsInChildren<BlockCharger>(true).Select(c => c.Transform.Find("Shield")!.SceneObject))
+            .ToList();
+        Assert.Contains(relays, r => r.Name == "Sight");
+        Assert.All(relays, r => Assert.False(Engine.Physics.Physics2D.GetIgnoreLayerCollision(heroLayer, r.Layer), r.Path));
+    }
+
     [Fact]
     public void TheHeroStartsStandingOnTheFirstRoomsFloor()
     {
