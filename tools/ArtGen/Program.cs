@@ -51,6 +51,7 @@ internal static class Program
             BouncerArt.Build(),
             .. EnemiesIIMachineArt.Build(),
             AchievementsArt.Build(),
+            ScorecardArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),

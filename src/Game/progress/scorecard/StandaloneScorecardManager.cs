@@ -145,7 +145,8 @@ public class StandaloneScorecardManager : Component
         TimedGameManager.Existing?.Pause();
         _hasShownScorecard = true;
         var audio = AudioManager.Instance;
-        audio?.StartLevelMusic(_scoreCardMusic);
+        // A scene without scorecard music keeps the level's music.
+        if (World.Exists(_scoreCardMusic)) audio?.StartLevelMusic(_scoreCardMusic);
         audio?.PauseWorldSFX();
         hud?.SetHudVisible(false, HUD_FADE);
         _improvedTimePersonalBest = false;
