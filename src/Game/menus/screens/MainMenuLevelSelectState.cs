@@ -269,7 +269,11 @@ public class MainMenuLevelSelectState : MenuState
         var title = _levelSelectScreen?.LevelTitleText;
         if (title != null)
         {
-            if (_updateInfo) title.Text = Localisation.GetTranslation(LevelNameTerms.GetTermKey(_lastLevelSelectedId));
+            if (_updateInfo)
+            {
+                var key = LevelNameTerms.GetTermKey(_lastLevelSelectedId);
+                title.Text = key.Length == 0 ? "" : Localisation.GetTranslation(key);
+            }
             else if (_updateLocked)
             {
                 title.Text = Localisation.GetTranslation(LOCKED_KEY);

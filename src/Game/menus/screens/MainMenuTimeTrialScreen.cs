@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Scenes;
 using Engine.Tweens;
@@ -53,9 +54,19 @@ public class MainMenuTimeTrialScreen : BaseMenuScreen
         var arrow = arrowObjectTransform;
         if (arrow == null) return;
         Tween.KillTweensOf(arrow);
-        var target = pGroup.Transform.Position;
-        if (pInstant) arrow.Position = target;
-        else Tween.To(() => arrow.Position, p => arrow.Position = p, target, ARROW_MOVE_TIME).SetEase(Ease.OutQuart).SetTarget(arrow);
+        // The marker slides along the path: it takes the group's horizontal place in their shared layout.
+        var marker = arrow.SceneObject.GetComponent<RectTransform>();
+        var place = pGroup.SceneObject.GetComponent<RectTransform>();
+        if (marker != null && place != null)
+        {
+            var target = new Vector2(place.AnchoredPosition.X, marker.AnchoredPosition.Y);
+            if (pInstant) marker.AnchoredPosition = target;
+            else Tween.To(() => marker.AnchoredPosition, p => marker.AnchoredPosition = p, target, ARROW_MOVE_TIME).SetEase(Ease.OutQuart).SetTarget(arrow);
+            return;
+        }
+        var position = pGroup.Transform.Position;
+        if (pInstant) arrow.Position = position;
+        else Tween.To(() => arrow.Position, p => arrow.Position = p, position, ARROW_MOVE_TIME).SetEase(Ease.OutQuart).SetTarget(arrow);
     }
 
     public void StartNarrativeLoadLevel(Action? pCallback)

@@ -107,6 +107,8 @@ public class MainMenuTimeTrialState : MenuState
         {
             last.SetButtonEnabled();
             EventSystem.Current?.SetSelected(last.SceneObject);
+            // The view selects it again when it is shown.
+            view.FirstSelected = last.GetComponent<Button>();
         }
         _setupButtons = true;
     }
