@@ -55,3 +55,4 @@ global using Game.Tests.Progress.Achievements;
 global using Game.Tests.Progress.Online;
 global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;
+global using Game.Tests.Progress.Scorecard;
