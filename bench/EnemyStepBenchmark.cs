@@ -21,7 +21,10 @@ public class EnemyStepBenchmark
     Bouncer[] _bouncers = [];
     MosquitoCameraSpawner? _spawner;
 
-    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish", "Lobber", "CoveredBulletShooter", "BlockCharger")]
+    [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
+        "Lobber", "CoveredBulletShooter", "BlockCharger", "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine",
+        "BlockSnake", "Hopper",
+        "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -31,14 +34,17 @@ public class EnemyStepBenchmark
         _host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(root) });
         new SceneObject("GameController").AddComponent<GameController>();
         new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        new SceneObject("PoolManager").AddComponent<PoolManager>();
+        var pools = new SceneObject("PoolManager");
+        pools.AddComponent<PoolManager>();
+        // An enemy that dies takes its death puff from the pool, as in a level.
+        for (var i = 0; i < 3; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, pools.Transform);
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
         // Near enough to draw the enemies on, far enough that bees and bouncers chase it without reaching it.
         var far = Kind is "Beehive" or "Bouncer";
         hero.Transform.Position = new Vector3(far ? -150f : -4f, 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
-        hero.AddComponent<DravexCharacter>();
+        DravexCharacter dravex = Kind == "Hopper" ? hero.AddComponent<GroundedHero>() : hero.AddComponent<DravexCharacter>();
         var floor = new SceneObject("Floor") { Layer = 8 };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector2(400f, 1f);
@@ -50,15 +56,36 @@ public class EnemyStepBenchmark
                 wall.Transform.Position = new Vector3(x, 5f, 0f);
                 wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
             }
+        // Each rock rolls to and fro in a bay of its own.
+        if (Kind == "RollingRock")
+            for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 2f, new Vector2(0.4f, 4f));
+        // Each hopper in a closed pen of its own, so it leaps, slides, climbs and falls there for ever instead
+        // of piling onto the others at the hero's spot.
+        if (Kind == "Hopper")
+        {
+            for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
+            Solid(13.5f, 3.25f, new Vector2(31f, 0.5f));
+        }
         StageMachines(hero, floor);
+        if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
             {
-                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, Kind == "FlyingBomb" ? 4f : 0f, 0f));
+                var y = Kind switch { "FlyingBomb" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, _ => 0f };
+                var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
+                if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
+                if (enemy.GetComponent<MechaPiranha>() is not null) enemy.Transform.Position += new Vector3(0f, 2f, 0f);
             }
         _host.RunFrames(2);
+        // Enemies that reach the hero (bats, bombs, bees) would kill it over and over: a steady frame has it standing.
+        dravex.ToggleInvulnerable(true, false);
+        // The hero is in the worms' area and the shufflers' zones, and the runners walk off screen too.
+        foreach (var worm in World.FindObjectsOfType<CaveWorm>()) worm.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        foreach (var shuffler in World.FindObjectsOfType<Shuffler>()) shuffler.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        if (Kind is "RunnerRed" or "RunnerTaser" or "Shuffler")
+            foreach (var ai in World.FindObjectsOfType<MovingEnemyAI>()) ai.PlayEvenIfIsNotVisible = true;
         _spawner?.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
 
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
@@ -66,8 +93,24 @@ public class EnemyStepBenchmark
         foreach (var shooter in World.FindObjectsOfType<CoveredBulletShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
-        // Long enough for hives to release their bees and the spawner to fill its pool.
-        for (var i = 0; i < 300; i++) Frame();
+        foreach (var shooter in World.FindObjectsOfType<BubbleShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        // Snakes crawl for ever once touched, as a cyclic remote one does; hoppers have the hero in their area.
+        foreach (var snake in World.FindObjectsOfType<BlockSnakeManager>())
+        {
+            FieldCatalog.Find(typeof(BlockSnakeManager), "_cyclic")!.SetValue(snake, true);
+            FieldCatalog.Find(typeof(BlockSnakeManager), "_isRemote")!.SetValue(snake, true);
+            snake.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        }
+        foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        // Long enough for hives to release their bees, the spawner to fill its pool and the worms to make their warnings.
+        for (var i = 0; i < (Kind == "CaveWorm" ? 1500 : 300); i++) Frame();
+    }
+
+    static void Solid(float x, float y, Vector2 size)
+    {
+        var solid = new SceneObject("Solid") { Layer = 8 };
+        solid.Transform.Position = new Vector3(x, y, 0f);
+        solid.AddComponent<BoxCollider>().Size = size;
     }
 
     // Steady play of the machines: lobbers throw up at a hero high above (whom the bombs pass) and their bombs
@@ -110,6 +153,27 @@ public class EnemyStepBenchmark
             point.Transform.Position = new Vector3(at, y + 1f, 0f);
             FieldCatalog.Find(typeof(BlowFish), field)!.SetValue(fish, point.Transform);
         }
+    }
+
+    // Water over the whole floor, and the death effects the launchers' mines show as they go, so every
+    // pooled effect has played before the measured frames.
+    static void PlaceWaterRoom()
+    {
+        var water = new SceneObject("Water") { Layer = 4, Tag = "Water" };
+        water.Transform.Position = new Vector3(0f, 10f, 0f);
+        var volume = water.AddComponent<BoxCollider>();
+        volume.Size = new Vector2(400f, 21f);
+        volume.IsTrigger = true;
+        var pool = World.FindObjectOfType<PoolManager>()!.Transform;
+        for (var i = 0; i < 12; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, Vector3.Zero).Transform.SetParent(pool, false);
+    }
+
+    // A turret's mine belongs to the scene beside it, at its muzzle.
+    static void GiveMine(BubbleTurret turret)
+    {
+        var muzzle = turret.Transform.Find("ShootPoint")!.Position;
+        var mine = World.Instantiate(Resources.Load<SceneObject>("Enemies/BubbleMine")!, muzzle);
+        FieldCatalog.Find(typeof(BubbleTurret), "_bubble")!.SetValue(turret, mine);
     }
 
     void PlaceMosquitoSpawner()

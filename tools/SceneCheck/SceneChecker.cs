@@ -119,6 +119,7 @@ public sealed class SceneChecker
         {
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
+            if (GroundGalleryParts.ContainsKey(c.Type)) CheckGroundGalleryParts(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
@@ -223,6 +224,43 @@ public sealed class SceneChecker
         if (walker.Fields.TryGetValue("_frontTransform", out var front) && front.ValueKind == JsonValueKind.Object) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"{walker.Type}._frontTransform is not set and _ignoreLedges is off: the walker finds no ground ahead and turns at every step"));
+    }
+
+    // The worm, ladder guard, rolling rock, shuffler and taser probe, turn and electrify by points and parts of
+    // their own; without one they stand still, never land, never turn or are never electrified in play.
+    static readonly Dictionary<string, (string Field, string Effect)[]> GroundGalleryParts = new(StringComparer.Ordinal)
+    {
+        ["CaveWorm"] = [("_downPoint", "it never finds the hero or the ground under its head"), ("_sprite", "its leap is never seen"),
+            ("_warningImage", "no warning shows where it comes out")],
+        ["LadderProtector"] = [("_pointATransform", "it has no upper end and stays still"), ("_pointBTransform", "it has no lower end and stays still")],
+        ["RollingRock"] = [("_frontPoint", "it never finds a wall ahead"), ("_downPoint", "it never finds the ground")],
+        ["ShufflerAI"] = [],
+        ["RunnerAIRed"] = [],
+        ["RunnerAITaser"] = [],
+    };
+
+    static bool IsGiven(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && (v.ValueKind == JsonValueKind.Object || (v.ValueKind == JsonValueKind.String && v.GetString() != ""));
+
+    void CheckGroundGalleryParts(ContentComponent part, ContentNode node, string file)
+    {
+        foreach (var (field, effect) in GroundGalleryParts[part.Type])
+            if (!IsGiven(part, field)) _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}.{field} is not set: {effect}"));
+        if (part.Type == "CaveWorm" && part.Flag("_randomPositioning") && !IsGiven(part, "_spawnCollider"))
+            _findings.Add(new SceneFinding(file, node.Path, "CaveWorm._spawnCollider is not set while _randomPositioning is on: it comes out under the hero instead"));
+        var walksByRange = part.Type == "ShufflerAI" && part.Flag("_patrolWithPath");
+        if (walksByRange && !IsGiven(part, "_patrolRange"))
+            _findings.Add(new SceneFinding(file, node.Path, "ShufflerAI._patrolRange is not set while _patrolWithPath is on: it walks by ledges and walls instead"));
+        if (part.Type != "RollingRock" && part.Type != "CaveWorm" && part.Type != "LadderProtector" && !walksByRange && !part.Flag("_ignoreLedges")
+            && !part.Flag("_isStatic") && !IsGiven(part, "_frontTransform"))
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{part.Type}._frontTransform is not set and _ignoreLedges is off: the walker finds no ground ahead and turns at every step"));
+        if (part.Type != "RunnerAITaser") return;
+        if (!node.Components.Any(c => c.Type is "Electrify" or "Korvath.Electrify"))
+            _findings.Add(new SceneFinding(file, node.Path, "RunnerAITaser has no Electrify component beside it: Electrify script not found in taser! (it is never electrified)"));
+        static bool HasBox(ContentNode n) => n.Components.Any(c => c.Type is "BoxCollider" or "Engine.Physics.BoxCollider") || n.Children.Any(HasBox);
+        if (!node.Children.Any(HasBox))
+            _findings.Add(new SceneFinding(file, node.Path, "RunnerAITaser has no box collider among its children: Error getting the stump collider! (it is never electrified)"));
     }
 
     // The cross cannon fires its first _cannonsEnabled shoot points (4 unless set), so it must have that many.

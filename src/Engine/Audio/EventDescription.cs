@@ -65,7 +65,30 @@ public sealed class EventDescription
 
     public bool IsValid => _system.IsAlive;
 
-    public EventInstance? CreateInstance() => _system.IsAlive ? new EventInstance(_system, this) : null;
+    /// <summary>
+    /// A new instance, or a freed one of this event taken back: fire-and-forget sounds (one-shots released once
+    /// started) would otherwise cost an object each time they play. Looping events are never reused, since their
+    /// holders keep and stop them; whoever releases an instance drops its handle.
+    /// </summary>
+    public EventInstance? CreateInstance()
+    {
+        if (!_system.IsAlive) return null;
+        if (_free.Count > 0)
+        {
+            var reused = _free.Pop();
+            reused.Revive();
+            return reused;
+        }
+        return new EventInstance(_system, this);
+    }
+
+    readonly Stack<EventInstance> _free = new();
+
+    /// <summary>A freed one-shot comes back for the next <see cref="CreateInstance"/>.</summary>
+    internal void Recycle(EventInstance instance)
+    {
+        if (!IsLooping && _system.IsAlive) _free.Push(instance);
+    }
 
     public override string ToString() => Path;
 }

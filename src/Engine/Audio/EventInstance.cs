@@ -6,7 +6,8 @@ namespace Engine.Audio;
 /// <summary>
 /// One playing (or ready) copy of an event. Its state, timeline position and length run on the engine's
 /// real-time clock whether or not a device plays it, so "is it playing" answers the same headless, muted or
-/// without a sound card. A released instance is freed as soon as it has stopped; calls on a freed one do nothing.
+/// without a sound card. A released instance is freed as soon as it has stopped; calls on a freed one do nothing
+/// until its event hands it out again (one-shots are reused), so a released handle is not kept.
 /// </summary>
 public sealed class EventInstance : IActiveListed
 {
@@ -181,8 +182,31 @@ public sealed class EventInstance : IActiveListed
     void Free()
     {
         _freed = true;
-        _parameters = null;
+        _parameters?.Clear();
         _system.Deactivate(this);
+        Description.Recycle(this);
+    }
+
+    /// <summary>A freed instance handed out again: as new, keeping only its buffers.</summary>
+    internal void Revive()
+    {
+        _parameters?.Clear();
+        _attached = null;
+        _position3D = default;
+        _volume = 1f;
+        _pitch = 1f;
+        _sentPitch = 0f;
+        _position = 0f;
+        _length = 0f;
+        _fadeElapsed = 0f;
+        _startFrame = 0;
+        _paused = false;
+        _released = false;
+        _freed = false;
+        PlaybackState = PlaybackState.Stopped;
+        Array.Fill(_voices, -1);
+        Array.Clear(_clips);
+        Array.Clear(_sentVolume);
     }
 
     /// <summary>The system shut down: silence without calling back into it.</summary>

@@ -43,4 +43,34 @@ public class AudioAllocationTests
         Frames(100);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void PlacedOneShotsFiredAndReleasedAllocateNothingOnceWarm()
+    {
+        using var folder = AudioFolder.Standard();
+        using var host = folder.Host(new NullAudioDevice());
+        var audio = AudioSystem.Current;
+        audio.LoadBank("Main");
+
+        void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                // Overlapping shots: a new one every 10 frames, each half a second long.
+                if (i % 10 == 0)
+                {
+                    var shot = audio.CreateInstance("event:/Shot")!;
+                    shot.Set3DPosition(new Vector3(i % 7, 0, 0));
+                    shot.Start();
+                    shot.Release();
+                }
+                host.Step();
+            }
+        }
+
+        Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(300);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
 }

@@ -82,6 +82,36 @@ public class EventInstanceTests
         Assert.Equal(0, audio.PlayingCount);
     }
 
+    [Theory]
+    [InlineData("event:/Shot", true)]
+    [InlineData("event:/Hum", false)]
+    public void AFreedOneShotIsHandedOutAgainAsNewButALoopIsNever(string path, bool reused)
+    {
+        var (folder, host, audio) = Start(new RecordingAudioDevice());
+        using var _ = folder;
+        using var __ = host;
+
+        var first = audio.CreateInstance(path)!;
+        first.Volume = 0.2f;
+        first.Pitch = 2f;
+        first.SetParameter("Progress", 1);
+        first.Set3DPosition(new System.Numerics.Vector3(4, 5, 0));
+        first.Start();
+        first.Stop(StopMode.Immediate);
+        first.Release();
+        Assert.False(first.IsValid);
+
+        var next = audio.CreateInstance(path)!;
+        Assert.Equal(reused, ReferenceEquals(first, next));
+        Assert.True(next.IsValid);
+        Assert.False(next.IsReleased);
+        Assert.Equal((1f, 1f, PlaybackState.Stopped, System.Numerics.Vector3.Zero), (next.Volume, next.Pitch, next.PlaybackState, next.Position));
+        Assert.Equal(next.Description.Parameters.GetValueOrDefault("Progress", audio.GetGlobalParameter("Progress")), next.GetParameter("Progress"));
+        next.Start();
+        host.Step();
+        Assert.Equal(PlaybackState.Playing, next.PlaybackState);
+    }
+
     [Fact]
     public void StoppingFadesOutOverTheEventsTimeOrStopsAtOnce()
     {

@@ -392,4 +392,29 @@ public class SceneCheckTests
         var result = Check(dir, scene);
         Assert.Equal(expected, string.Join(" ", result.Findings.Select(f => f.ObjectPath + ":" + (f.Message.Contains("_poolKey") ? f.Message.Split("_poolKey ")[1].Split(" in the")[0] : f.Message.Split(" is not set")[0]))));
     }
+
+    [Theory]
+    // a ground enemy's own components and children → the findings' fragments, in order
+    [InlineData("{ \"type\": \"CaveWorm\", \"_sprite\": { \"ref\": \"G\" }, \"_warningImage\": \"Enemies/W\", \"_randomPositioning\": true }", "",
+        "CaveWorm._downPoint is not set|CaveWorm._spawnCollider is not set")]
+    [InlineData("{ \"type\": \"LadderProtector\", \"_pointATransform\": { \"ref\": \"G\" } }", "", "LadderProtector._pointBTransform is not set")]
+    [InlineData("{ \"type\": \"RollingRock\", \"_frontPoint\": { \"ref\": \"G\" }, \"_downPoint\": { \"ref\": \"G\" } }", "", "")]
+    [InlineData("{ \"type\": \"ShufflerAI\", \"_patrolWithPath\": true }", "", "ShufflerAI._patrolRange is not set")]
+    [InlineData("{ \"type\": \"RunnerAITaser\", \"_frontTransform\": { \"ref\": \"G\" } }", "",
+        "Electrify script not found in taser!|Error getting the stump collider!")]
+    [InlineData("{ \"type\": \"Electrify\" }, { \"type\": \"RunnerAITaser\" }",
+        ", \"children\": [ { \"name\": \"Top\", \"components\": [ { \"type\": \"BoxCollider\", \"isTrigger\": true } ] } ]",
+        "RunnerAITaser._frontTransform is not set")]
+    public void AGroundEnemyWithoutItsProbePointsEndsOrShockPartsIsReportedByObjectAndField(string components, string children, string expected)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ {{components}} ] {{children}} } ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
 }

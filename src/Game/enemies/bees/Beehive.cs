@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Rendering;
 using Engine.Scenes;
 
@@ -25,6 +26,7 @@ public class Beehive : Enemy
     protected Bee[] _beePool = [];
     protected bool _on;
     protected float _time;
+    // The release sounds, started again at each release rather than made anew.
 
     public IReadOnlyList<Bee> BeePool => _beePool;
     public bool On => _on;

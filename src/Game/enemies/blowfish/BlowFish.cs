@@ -63,6 +63,14 @@ public class BlowFish : Enemy
     public bool Forward => _forward;
     public IReadOnlyList<Bullet> Bullets => _bullets;
 
+    // Its sprite sits on a child, which is the one told when it comes into view: the fish counts as seen from
+    // the start, or hits after the first would never reach it.
+    public override void OnCreate()
+    {
+        _visible = true;
+        base.OnCreate();
+    }
+
     public override void OnStart()
     {
         base.OnStart();
@@ -179,7 +187,7 @@ public class BlowFish : Enemy
     /// <summary>The turn animation's callback: the new facing.</summary>
     public void FinishFlip()
     {
-        Log.Info("Change flip: " + (_newFlip ? "True" : "False"), this);
+        Log.Info(_newFlip ? "Change flip: True" : "Change flip: False", this);
         if (_image != null) _image.FlipX = _newFlip;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -65,6 +66,7 @@ public class Bouncer : Enemy
     float _collidersBackAt = -1f;
     float _shieldDownAt = -1f;
     float _chargedShieldDownAt = -1f;
+    // Its own jump and landing sounds, started again at each hop rather than made anew.
 
     public bool Grounded { get => _grounded; set => _grounded = value; }
     public bool Protecting => _protecting;

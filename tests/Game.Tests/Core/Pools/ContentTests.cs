@@ -14,6 +14,7 @@ public class ContentTests
     [InlineData("Pool/RegularExplosion", PoolableObjectType.RegularExplosion, typeof(ExplosionEffect))]
     [InlineData("Pool/EnemyHit", PoolableObjectType.EnemyHit, typeof(ParticlePoolObject))]
     [InlineData("Pool/BreakableFloor", PoolableObjectType.BreakableFloor, typeof(ParticlePoolObject))]
+    [InlineData("Pool/WallHit1", PoolableObjectType.WallHit1, typeof(ParticlePoolObject))]
     public void AShippedPoolTemplateRegistersUnderItsKeyAndComesBackAfterItsLifetime(string path, PoolableObjectType key, Type kind)
     {
         using var host = Shipped();

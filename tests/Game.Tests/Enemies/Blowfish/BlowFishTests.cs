@@ -127,6 +127,21 @@ public class BlowFishTests
     }
 
     [Fact]
+    public void TheShippedFishIsDoomedByAShotAfterItsUntouchableStretch()
+    {
+        using var host = TestContent.ShippedHost();
+        host.ExpectError("_minPoint, _maxPoint not set"); // a fish without its path holds still, which is all this needs
+        var hero = new Engine.Scenes.SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
+        hero.AddComponent<DravexCharacter>();
+        var fish = Engine.Scenes.World.Instantiate(Engine.Content.Resources.Load<Engine.Scenes.SceneObject>("Enemies/BlowFish")!).GetComponent<BlowFish>()!;
+        host.RunFrames(10);
+        fish.OnHit(1f, Vector3.UnitX, null, fish.Transform.Position);
+        host.RunFrames(60);
+        fish.OnHit(1f, Vector3.UnitX, null, fish.Transform.Position);
+        Assert.True(fish.Doomed);
+    }
+
+    [Fact]
     public void ADoomedFishBurstsOnItsDiagonalsAndSetsOffItsNeighbour()
     {
         using var w = World(Fish("A", 0f, 0f) + ", " + Fish("B", 1f, 1f, y: 1f) + ", " + Bullets(8));
