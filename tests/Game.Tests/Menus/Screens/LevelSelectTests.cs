@@ -165,6 +165,17 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal("99:99", hardText);
     }
 
+    [Fact]
+    public void ViewsWithoutTheirPartsAreReportedByObjectAndField()
+    {
+        using var host = TestContent.PlainHost(TestContent.Scene("Bare",
+            """[ { "name": "Select", "components": [ { "type": "MainMenuLevelSelectScreen" } ] }, { "name": "Trial", "components": [ { "type": "MainMenuTimeTrialScreen" } ] } ]"""));
+        host.LoadScene("Bare");
+        host.RunFrames(2);
+        foreach (var expected in new[] { "Select: MainMenuLevelSelectScreen._playButton", "Select: MainMenuLevelSelectScreen._unlockedLevelButtons", "Trial: MainMenuTimeTrialScreen.medalsTime", "Trial: MainMenuTimeTrialScreen.unlockedLevelButtons" })
+            Assert.Contains(host.Logged, e => e.Level == Engine.LogLevel.Warning && e.Message.StartsWith(expected));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_data, true); } catch (IOException) { }

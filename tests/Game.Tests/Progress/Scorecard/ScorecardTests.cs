@@ -13,7 +13,7 @@ public sealed class ScorecardTests : IDisposable
     readonly string _data = Directory.CreateTempSubdirectory("scorecard").FullName;
     readonly RecordingScoreClient _service = new();
 
-    MenuRig InLevel(string scene, GameDifficulty difficulty, bool collectible = false, bool convention = false)
+    MenuRig InLevel(string scene, GameDifficulty difficulty, bool collectible = false, bool convention = false, string room = "")
     {
         var rig = new MenuRig(dataDirectory: _data);
         rig.Frames(2);
@@ -23,6 +23,7 @@ public sealed class ScorecardTests : IDisposable
         // As the menus start a run: the difficulty set and the level's checkpoint at it cleared.
         GameInformation.Instance!.CurrentDifficulty = difficulty;
         SaveLoadManager.Instance.ClearCheckpoint(scene, difficulty);
+        Slot.GetLevel(scene, difficulty)!.LastRoom = room;
         LoadingState.GoToScene = scene;
         LoadingState.NextState = "IngameIngameState";
         rig.Menu.ChangeState("LoadingState", false);
@@ -172,6 +173,31 @@ public sealed class ScorecardTests : IDisposable
         Assert.Equal(callback, ran);
         Assert.Equal(menu, LoadingState.NextState);
         if (menu == "MainMenuMainMenuState") Assert.Equal("StandInLevel3", Slot.LastLevelPlayed);
+    }
+
+    [Fact]
+    public void TheTerminalInTheTestLevelsLastRoomOpensTheScorecardOnUpAndLetsTheHeroGoOn()
+    {
+        using var rig = InLevel("TestLevel", GameDifficulty.Normal, room: "R6");
+        var terminal = World.FindObjectOfType<PlayableScoreCardController>()!;
+        var hero = GameController.Instance!.CurrentCharacter!;
+        hero.Transform.Position = terminal.Transform.Position;
+        rig.Frames(5);
+        Assert.True(terminal.PlayerIsIn);
+        rig.Press(Key.W);
+        for (var i = 0; i < 200 && !Card.Visible; i++) rig.Frames(1);
+        Assert.True(Card.Visible);
+        Assert.True(hero.IsInPresentationMode);
+        WaitForInput(rig);
+        rig.Press(Key.Enter);
+        rig.Frames(40);
+        Assert.False(Card.Visible);
+        Assert.False(hero.IsInPresentationMode);
+        Assert.True(LevelRecordsManager.HasTimePersonalBest("TestLevel", GameDifficulty.Normal));
+        // Once opened, the terminal stays shut.
+        rig.Press(Key.W);
+        rig.Frames(150);
+        Assert.False(Card.Visible);
     }
 
     [Fact]
