@@ -394,7 +394,7 @@ public class StandaloneScorecardManager : Component
     }
 
     /// <summary>The menu to return to: the time-trial or collectible-mode list after such a run, else the main menu.</summary>
-    public static string MenuStateAfterRun() =>
+    static string MenuStateAfterRun() =>
         IsTimeTrial(Difficulty) ? "MainMenuTimeTrialState"
         : CollectibleMode ? "MainMenuCollectibleModeState"
         : MainMenuMainMenuState.STATE_NAME;
