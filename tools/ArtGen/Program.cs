@@ -53,6 +53,8 @@ internal static class Program
             .. EnemiesIIBlocksArt.Build(),
             .. EnemiesIIMachineArt.Build(),
             .. EnemiesIIWaterArt.Build(),
+            EnemiesIIIGunsArt.Build(),
+            .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
             ScorecardArt.Build(),
             .. TransitionArt.Build(),
