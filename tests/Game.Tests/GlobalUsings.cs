@@ -66,6 +66,7 @@ global using Game.Tests.Progress.Achievements;
 global using Game.Tests.Progress.Online;
 global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;
+global using Game.Tests.Progress.Scorecard;
 global using Game.Tests.Enemies.Spikes;
 global using Game.Tests.Enemies.Saws;
 global using Game.Tests.Enemies.Sparks;
