@@ -64,3 +64,5 @@ global using Game.Tests.Progress.Achievements;
 global using Game.Tests.Progress.Online;
 global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;
+global using Game.Tests.Enemies.Ufos;
+global using Game.Tests.Enemies.Ships;
