@@ -66,3 +66,4 @@ global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;
 global using Game.Tests.Enemies.Ufos;
 global using Game.Tests.Enemies.Ships;
+global using Game.Tests.Enemies.WallWalkers;
