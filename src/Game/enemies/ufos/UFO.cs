@@ -159,7 +159,7 @@ public class UFO : Enemy
             var bullet = bullets[i];
             // A pooled bullet that ended may already fly for another shooter.
             if (!World.Exists(bullet) || bullet.IsFree || bullet.AmmoSource != this) continue;
-            if (pExplode) bullet.DoVisualExplosion();
+            if (pExplode && bullet.EndingObjectType != PoolableObjectType.None) bullet.DoVisualExplosion();
             bullet.ReturnToPool();
         }
         bullets.Clear();
