@@ -24,7 +24,8 @@ public class EnemyStepBenchmark
     [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
         "Lobber", "CoveredBulletShooter", "BlockCharger", "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine",
         "BlockSnake", "Hopper",
-        "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler")]
+        "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler",
+        "UFO", "FlyingShip", "WallWalker", "ShieldedSpider")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -66,13 +67,20 @@ public class EnemyStepBenchmark
             for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
             Solid(13.5f, 3.25f, new Vector2(31f, 0.5f));
         }
+        // Each wall walker crawls round a block of its own.
+        if (Kind == "WallWalker")
+            for (var k = 0; k < 10; k++) Solid(k * 3f, 2.5f, new Vector2(1.5f, 1.5f));
         StageMachines(hero, floor);
         if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
             {
-                var y = Kind switch { "FlyingBomb" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, _ => 0f };
+                var y = Kind switch
+                {
+                    "FlyingBomb" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, "UFO" => 5f, "FlyingShip" => 4f, "WallWalker" => 3.75f,
+                    "ShieldedSpider" => 0.5f, _ => 0f,
+                };
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
                 if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
@@ -137,6 +145,11 @@ public class EnemyStepBenchmark
             case "CoveredBulletShooter":
                 hero.Transform.Position = new Vector3(-150f, 0.5f, 0f);
                 Pool("CoveredBulletShooterBullet", 4);
+                break;
+            // The saucers' volleys and the puffs their bullets end in.
+            case "UFO":
+                Pool("SlowBullet", 40);
+                Pool("BulletHit", 16);
                 break;
             case "BlockCharger":
                 floor.Transform.Position = new Vector3(198f, -0.5f, 0f);
