@@ -19,10 +19,17 @@ public class TessiroDravexLevel : DataAsset
     public string GetSceneFileName()
     {
         var path = scenePath ?? "";
+        // Asked on every missed shot: the name is cut once per path, not on each call.
+        if (ReferenceEquals(path, _sceneFileNamePath)) return _sceneFileName;
         var fileName = path[(path.LastIndexOfAny(['/', '\\']) + 1)..];
         // Our scene files carry a double extension; any other path loses its last one.
-        if (fileName.EndsWith(SCENE_FILE_EXTENSION, StringComparison.Ordinal)) return fileName[..^SCENE_FILE_EXTENSION.Length];
         var dot = fileName.LastIndexOf('.');
-        return dot < 0 ? fileName : fileName[..dot];
+        _sceneFileName = fileName.EndsWith(SCENE_FILE_EXTENSION, StringComparison.Ordinal) ? fileName[..^SCENE_FILE_EXTENSION.Length]
+            : dot < 0 ? fileName : fileName[..dot];
+        _sceneFileNamePath = path;
+        return _sceneFileName;
     }
+
+    string? _sceneFileNamePath;
+    string _sceneFileName = "";
 }

@@ -73,12 +73,16 @@ public class SaveSlot
     /// </summary>
     public LevelSaveInfo? GetLevel(string? pLevelId, GameDifficulty pDifficulty)
     {
-        var entryId = pLevelId + DIFFICULTY_SUFFIXES[(int)pDifficulty];
+        // Compared in parts, so a look-up in play (a missed shot asks) makes no string; only a new entry builds its id.
+        var levelId = pLevelId ?? "";
+        var suffix = DIFFICULTY_SUFFIXES[(int)pDifficulty];
         foreach (var entry in SavedLevels)
         {
-            if (string.Equals(entry.LevelId, entryId, StringComparison.Ordinal)) return entry;
+            var id = entry.LevelId;
+            if (id != null && id.Length == levelId.Length + suffix.Length && id.StartsWith(levelId, StringComparison.Ordinal)
+                && id.EndsWith(suffix, StringComparison.Ordinal)) return entry;
         }
-        RegisterLevel(entryId, SlotDifficulty, "", pPlayerGear: -1, pLevelTime: -1f, pDeaths: -1, pOverrideCurrent: false);
+        RegisterLevel(levelId + suffix, SlotDifficulty, "", pPlayerGear: -1, pLevelTime: -1f, pDeaths: -1, pOverrideCurrent: false);
         return null;
     }
 

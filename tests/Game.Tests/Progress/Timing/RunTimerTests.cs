@@ -79,7 +79,7 @@ public sealed class RunTimerTests : IDisposable
         LoadingState.NextState = "IngameIngameState";
         rig.Menu.ChangeState("LoadingState", false);
         for (var i = 0; i < 600 && rig.Current != "IngameIngameState"; i++) rig.Frames(1);
-        var speedRun = SpeedRunDisplay(new SceneObject("SpeedRun").AddComponent<Label>());
+        var speedRun = SpeedRunTimer.Instance!;
         rig.Frames(20);
         var run = TimedGameManager.Instance;
         Assert.Equal((0f, 0f, true), (run.TotalTimeSeconds, speedRun.TimeSoFar, SpeedRunTimer.AwaitingLevelStart));
