@@ -83,8 +83,8 @@ public class SaucerAndCrawlerContentTests
         Assert.NotEqual(spiderStart.X, spider.Transform.Position.X);
         Assert.True(flipped);
 
-        // The hit puffs the saucer's bullets end in and the laser's line allocate when they are switched on
-        // (their own starting routines), so the saucer and the laser walker are left out of the count.
+        // The saucer's hum and the laser's buzz are looping sounds started anew after every stop, and the audio
+        // engine makes a new instance of a looping sound each time, so those two are left out of the count.
         saucer.Transform.Parent!.SceneObject.SetActive(false);
         laserWalker.SceneObject.SetActive(false);
         g.Host.RunFrames(60);
