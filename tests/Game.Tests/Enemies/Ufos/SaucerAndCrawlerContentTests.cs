@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Engine;
 using Engine.Content;
 using Engine.Physics;
@@ -92,5 +93,22 @@ public class SaucerAndCrawlerContentTests
         g.Host.RunFrames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal([], g.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+    }
+
+    [Theory]
+    // template, the part's type, the field left out → the error it logs
+    [InlineData("UFO", typeof(UFO), "_logic", "has no _logic")]
+    [InlineData("WallWalker", typeof(WallWalker), "_downPoint", "lacks a probe point")]
+    [InlineData("WallWalkerLaser", typeof(WallWalker), "_pointRight", "lacks a probe point")]
+    public void AKindMissingItsPathOrAProbePointSaysSoAndPlaysOnWithoutIt(string template, Type type, string field, string error)
+    {
+        using var g = new Gallery();
+        var made = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + template)!, new Vector3(-8f, -1.5f, 0f));
+        var part = made.GetComponentsInChildren<Component>().First(type.IsInstanceOfType);
+        type.GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(part, null);
+        g.Host.ExpectError(error);
+        g.Host.RunFrames(300);
+        Assert.False(((Enemy)part).IsDead);
+        Assert.Contains(g.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(error, StringComparison.Ordinal));
     }
 }
