@@ -491,6 +491,8 @@ public class SceneCheckTests
         var finding = Assert.Single(result.Findings, f => f.Message.Contains(message));
         Assert.Equal("scenes/Room.scene.json", finding.File);
         Assert.Equal("Crab", finding.ObjectPath);
+    }
+
     [Theory]
     // a saucer's, wall walker's or ship's component → the findings' fragments, in order
     [InlineData("{ \"type\": \"UFO\", \"_shootPoints\": [ null ] }", "UFO._logic is not set|UFO._shootPoints has no shot point")]
