@@ -42,16 +42,16 @@ public class LanguageState : MenuState
 
     public override void OnEnter()
     {
-        base.OnEnter();
+        // Remembered before the view shows, so the view selects it.
         var current = Localisation.CurrentLanguage;
-        foreach (var entry in _buttons)
+        var entry = _buttons.Find(b => b.Language == current);
+        if (entry != null)
         {
-            if (entry.Language != current) continue;
-            if (_view != null) _view.LastSelected = entry.SceneObject;
             _lastSelected = entry.SceneObject;
-            ScrollTo(entry);
-            break;
+            if (_view != null) _view.LastSelected = _lastSelected;
         }
+        base.OnEnter();
+        if (entry != null) ScrollTo(entry);
     }
 
     /// <summary>Puts the entry at the scroll view's origin; only while the menus are driven by controller or keys.</summary>
