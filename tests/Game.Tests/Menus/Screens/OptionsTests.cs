@@ -140,6 +140,9 @@ public sealed class OptionsTests : IDisposable
     public void Dispose()
     {
         Localisation.CurrentLanguage = "English";
+        HudManager.SetTimer(false);
+        HudManager.SetDeathCounter(false);
+        HudManager.JoystickMode = JoystickMode.Fixed;
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 }
