@@ -49,6 +49,7 @@ internal static class Program
             BlowfishArt.Build(),
             FlyingBombArt.Build(),
             BouncerArt.Build(),
+            SaucerAndCrawlerArt.Build(),
             EnemiesIIIGroundArt.Build(),
             .. EnemiesIIBlocksArt.Build(),
             .. EnemiesIIMachineArt.Build(),
@@ -56,10 +57,12 @@ internal static class Program
             EnemiesIIIGunsArt.Build(),
             .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
+            ScorecardArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
+            CrabArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
