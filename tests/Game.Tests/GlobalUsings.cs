@@ -70,3 +70,4 @@ global using Game.Tests.Enemies.Spikes;
 global using Game.Tests.Enemies.Saws;
 global using Game.Tests.Enemies.Sparks;
 global using Game.Tests.Enemies.Trains;
+global using Game.Tests.Bosses.Crab;
