@@ -142,6 +142,9 @@ public sealed class SceneChecker
             if (c.Type == CLOCKED_SPIKES_TYPE) CheckClockedSpikes(c, node, file);
             if (BladeParts.TryGetValue(c.Type, out var blade)) CheckBlade(c, blade, node, file);
             if (c.Type is SPIN_RING_TYPE or "Korvath." + SPIN_RING_TYPE) CheckSpinRing(c, node, file);
+            if (c.Type is CRAB_HAND_TYPE or "Korvath." + CRAB_HAND_TYPE) CheckCrabHand(c, node, file);
+            if (c.Type == PINCER_TYPE) CheckPincer(c, node, file);
+            if (c.Type == ARM_TYPE) CheckArm(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -779,5 +782,57 @@ public sealed class SceneChecker
                 foreach (var f in byType.Value.EnumerateObject()) c.Fields[f.Name] = f.Value.Clone();
             }
         }
+    }
+
+    // A crab hand needs a path per pattern, each with its stage speeds; a pincer all its poses; an arm
+    // segments and a sprite per direction. Short of them each logs one error in play and stands still.
+    const string CRAB_HAND_TYPE = "CrabHand";
+    const string CRAB_SPEEDS_TYPE = "CrabArmSpeedDefinition";
+    const int CRAB_PATTERNS = 7;
+    const string PINCER_TYPE = "Pincer";
+    const int PINCER_POSES = 25;
+    const string ARM_TYPE = "BossArmIK";
+    const int ARM_DIRECTIONS = 8;
+
+    static int Entries(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array ? v.EnumerateArray().Count(e => e.ValueKind != JsonValueKind.Null) : 0;
+
+    static int Count(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() : 0;
+
+    void CheckCrabHand(ContentComponent hand, ContentNode node, string file)
+    {
+        if (Count(hand, "_patterns") != CRAB_PATTERNS || Entries(hand, "_patterns") != CRAB_PATTERNS)
+        {
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{CRAB_HAND_TYPE}._patterns holds {Entries(hand, "_patterns")} paths of the {CRAB_PATTERNS} it needs (one per pattern, in order): the hand stands still"));
+            return;
+        }
+        var i = 0;
+        foreach (var entry in hand.Fields["_patterns"].EnumerateArray())
+        {
+            var path = Referenced(node, entry);
+            if (path != null && !path.Components.Any(c => c.Type == CRAB_SPEEDS_TYPE))
+                _findings.Add(new SceneFinding(file, node.Path,
+                    $"{CRAB_HAND_TYPE}._patterns[{i}] ('{path.Path}') has no {CRAB_SPEEDS_TYPE}: the hand stands still"));
+            i++;
+        }
+    }
+
+    void CheckPincer(ContentComponent pincer, ContentNode node, string file)
+    {
+        if (Count(pincer, "pincers") == PINCER_POSES && Entries(pincer, "pincers") == PINCER_POSES) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{PINCER_TYPE}.pincers holds {Entries(pincer, "pincers")} poses of the {PINCER_POSES} it needs: the pincer stands still"));
+    }
+
+    void CheckArm(ContentComponent arm, ContentNode node, string file)
+    {
+        var segments = arm.Fields.TryGetValue("numberOfSegments", out var n) && n.ValueKind == JsonValueKind.Number ? n.GetInt32() : 0;
+        if (segments < 1)
+            _findings.Add(new SceneFinding(file, node.Path, $"{ARM_TYPE}.numberOfSegments is {segments}: the arm needs at least one segment and stands still"));
+        if (Count(arm, "armSprites") != ARM_DIRECTIONS || Entries(arm, "armSprites") != ARM_DIRECTIONS)
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{ARM_TYPE}.armSprites holds {Entries(arm, "armSprites")} sprites of the {ARM_DIRECTIONS} it needs (one per direction): the arm stands still"));
     }
 }

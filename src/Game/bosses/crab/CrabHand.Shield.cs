@@ -92,7 +92,7 @@ public partial class CrabHand
         for (var i = 0; i < _sprites.Length; i++) _originalColors[i] = _sprites[i].Color;
         _velocity = Vector3.Zero;
         _healthController = _shieldHealthController;
-        _player = GameController.Instance?.CurrentCharacter as DravexCharacter;
+        _player = GameController.Instance?.CurrentCharacter;
         ForceVisible();
         _initialPosition = Transform.Position;
         _time = Time.Now - 1f;

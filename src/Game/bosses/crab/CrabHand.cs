@@ -63,7 +63,7 @@ public partial class CrabHand : Enemy
     [Authored] protected float _collisionCheckLimit = 0.2f;
     [Authored] protected int _platformsLayerMask;
 
-    protected DravexCharacter? _player;
+    protected MainCharacter? _player;
     protected float _speed = 0.5f;
     protected bool _moving;
     protected bool _retreat;
@@ -227,7 +227,7 @@ public partial class CrabHand : Enemy
         _timeToAttack = Time.Now;
         _attacking = true;
         CurrentPath?.StopMoving();
-        _player ??= GameController.Instance?.CurrentCharacter as DravexCharacter;
+        _player ??= GameController.Instance?.CurrentCharacter;
         if (_player == null)
         {
             _directionToTarget = Vector3.Zero;

@@ -114,22 +114,33 @@ public class BossArmTests
     [Fact]
     public void TheArmExplodesShownSegmentsFromTheRootOutOneEveryStep()
     {
-        using var w = ArmWorld(new Vector2(0.5f, 0f), "\"numberOfSegments\": 4, \"minNumberOfSegments\": 2");
+        using var w = ArmWorld(new Vector2(0.5f, 0f),
+            "\"numberOfSegments\": 4, \"minNumberOfSegments\": 2, \"segmentScale\": 0.5, \"_explosionTemplate\": { \"ref\": \"Boom\" }", extra: Boom);
         var arm = ArmOf();
         w.Frames(5);
+        var fires = arm.Segments.Select(s => s.GetComponentInChildren<Korvath.ExplosionController>()!.fireAnimators[0]!.SceneObject).ToArray();
+        Assert.All(fires, f => Assert.False(f.ActiveSelf));
+        Assert.All(arm.Segments, s => Assert.Equal(1f, s.GetComponentInChildren<Korvath.ExplosionController>()!.fireContainer!.LossyScale.X, 4));
         arm.StartExploding();
         var hiddenAt = new int[4];
+        var firedAt = new int[4];
         for (var frame = 1; frame <= 60; frame++)
         {
             w.Frames(1);
             for (var i = 0; i < 4; i++)
+            {
                 if (hiddenAt[i] == 0 && !arm.Segments[i].Enabled) hiddenAt[i] = frame;
+                if (firedAt[i] == 0 && fires[i].ActiveSelf) firedAt[i] = frame;
+            }
         }
         // Segments 0 and 1 were hidden already; 2 goes after one step of 0.225 s, 3 after two.
         Assert.Equal(1, hiddenAt[0]);
         Assert.Equal(1, hiddenAt[1]);
         Assert.InRange(hiddenAt[2], 13, 15);
         Assert.InRange(hiddenAt[3], 27, 29);
+        Assert.Equal(0, firedAt[0] + firedAt[1]);
+        Assert.Equal(1, firedAt[2]);
+        Assert.Equal(hiddenAt[2], firedAt[3]);
         Assert.True(arm.IsDead);
     }
 

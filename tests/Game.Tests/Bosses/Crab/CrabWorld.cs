@@ -18,15 +18,22 @@ public static class CrabWorld
     public static string ArmSprites(int count = 8) => string.Join(", ", Enumerable.Range(0, count).Select(i => $"\"sprites/arm#a{i}\""));
 
     /// <summary>An arm from Origin (0, 0) to Target, one unit a segment, with no limits unless the fields say.</summary>
-    public static string Arm(Vector2 target, string fields, int sprites = 8) => $$"""
+    public static string Arm(Vector2 target, string fields, int sprites = 8, string extra = "") => $$"""
       [ { "name": "Origin", "position": [0, 0] },
         { "name": "Target", "position": [{{target.X}}, {{target.Y}}] },
         { "name": "Arm", "components": [ { "type": "BossArmIK", "target": { "ref": "Target" }, "origin": { "ref": "Origin" },
-            "segmentLength": 1, "errorMargin": 0.001, "armSprites": [ {{ArmSprites(sprites)}} ], {{fields}} } ] } ]
+            "segmentLength": 1, "errorMargin": 0.001, "armSprites": [ {{ArmSprites(sprites)}} ], {{fields}} } ] } {{extra}} ]
       """;
 
-    public static EnemyWorld ArmWorld(Vector2 target, string fields, int sprites = 8) =>
-        new(Arm(target, fields, sprites), ("sprites/arm.sheet.json", ArmSheet));
+    public static EnemyWorld ArmWorld(Vector2 target, string fields, int sprites = 8, string extra = "") =>
+        new(Arm(target, fields, sprites, extra), ("sprites/arm.sheet.json", ArmSheet));
+
+    /// <summary>An explosion with one fire animator, to be copied onto every segment.</summary>
+    public const string Boom = """
+      , { "name": "Boom", "components": [ { "type": "ExplosionController", "fireDuration": 1,
+            "fireContainer": { "ref": "Boom/Fires" }, "fireAnimators": [ { "ref": "Boom/Fires/Fire", "component": "Animator" } ] } ],
+          "children": [ { "name": "Fires", "children": [ { "name": "Fire", "components": [ { "type": "Animator" } ] } ] } ] }
+      """;
 
     public static string Poses(int count = 25) => string.Join(", ", Enumerable.Range(0, count).Select(_ => "{ \"neckOffset\": [0, 0] }"));
 }
