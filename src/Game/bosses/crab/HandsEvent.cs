@@ -47,6 +47,8 @@ public class HandsEvent : BossEventManager, ICrabHandsEvent
     public float TimeBetweenAttacks => _timeBetweenAttacks;
     public bool WarningPatternChange => _warningPatternChange;
     public bool Attacking => _attacking;
+    public bool Hand1AlreadyAttacked => _hand1AlreadyAttacked;
+    public bool Hand2AlreadyAttacked => _hand2AlreadyAttacked;
     public bool InsideWater => _insideWater;
     public int ShieldsDestroyedCount => _shieldsDestroyed;
 
