@@ -93,7 +93,7 @@ public static class CrabFightWorld
 
     public static GiantCrab Crab => EnemyWorld.Find<GiantCrab>("Crab");
     public static HandsEvent Hands => EnemyWorld.Find<HandsEvent>("Hands");
-    public static SpawnerEvent Spawner => EnemyWorld.Find<SpawnerEvent>("Spawner");
+    public static SpawnerEvent Launchers => EnemyWorld.Find<SpawnerEvent>("Spawner");
     public static WaterEvent Water => EnemyWorld.Find<WaterEvent>("Water");
     public static CrabHand Hand1 => EnemyWorld.Find<CrabHand>("Hand1");
     public static CrabHand Hand2 => EnemyWorld.Find<CrabHand>("Hand2");
