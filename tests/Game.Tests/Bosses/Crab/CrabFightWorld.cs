@@ -75,8 +75,13 @@ public static class CrabFightWorld
       """;
 
     /// <summary>The whole fight; <paramref name="crabFields"/> adds to the crab's fields.</summary>
-    public static string Fight(string crabFields = "", string handsFields = "") => $$"""
-      [ {{HandsScene(handsFields)}}, {{SpawnersScene()}},
+    public const string AllEvents = """
+      [ { "ref": "Hands", "component": "HandsEvent" }, { "ref": "Water", "component": "WaterEvent" },
+        { "ref": "Spawner", "component": "SpawnerEvent" }, { "ref": "Head", "component": "HeadEvent" } ]
+      """;
+
+    public static string Fight(string crabFields = "", string events = AllEvents, string extra = "") => $$"""
+      [ {{HandsScene()}}, {{SpawnersScene()}} {{extra}},
         { "name": "WaterBody", "position": [0, -12] },
         { "name": "Water", "components": [ { "type": "WaterEvent", "_water": { "ref": "WaterBody" }, "_bossEvent": { "ref": "Crab", "component": "GiantCrab" } } ] },
         { "name": "HeadObj", "components": [ { "type": "CrabHead", "_boosEvent": { "ref": "Crab", "component": "GiantCrab" },
@@ -85,13 +90,12 @@ public static class CrabFightWorld
         { "name": "End", "components": [ { "type": "CountingEnd" } ] },
         { "name": "Body" },
         { "name": "Platforms", "children": [ { "name": "Ledge", "components": [ { "type": "BoxCollider", "size": [2, 0.5] } ] } ] },
-        { "name": "Crab", "components": [ { "type": "GiantCrab", "_events": [ { "ref": "Hands", "component": "HandsEvent" },
-            { "ref": "Water", "component": "WaterEvent" }, { "ref": "Spawner", "component": "SpawnerEvent" }, { "ref": "Head", "component": "HeadEvent" } ],
+        { "name": "Crab", "components": [ { "type": "GiantCrab", "_events": {{events}},
             "_crabHandsEvent": { "ref": "Hands", "component": "HandsEvent" }, "_platforms": { "ref": "Platforms" }, "_hideWhenDie": [ { "ref": "Body" } ],
             "_endOfLevelTriggerGO": { "ref": "End", "component": "CountingEnd" }, "_canStun": true {{crabFields}} } ] } ]
       """;
 
-    public static GiantCrab Crab => EnemyWorld.Find<GiantCrab>("Crab");
+    public static GiantCrab TheCrab => EnemyWorld.Find<GiantCrab>("Crab");
     public static HandsEvent Hands => EnemyWorld.Find<HandsEvent>("Hands");
     public static SpawnerEvent Launchers => EnemyWorld.Find<SpawnerEvent>("Spawner");
     public static WaterEvent Water => EnemyWorld.Find<WaterEvent>("Water");
