@@ -57,10 +57,12 @@ internal static class Program
             .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
             CrabBossArt.Build(),
+            ScorecardArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
+            CrabArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

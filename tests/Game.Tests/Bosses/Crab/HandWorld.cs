@@ -22,7 +22,7 @@ public static class HandWorld
         string.Join(", ", Enumerable.Range(0, count).Select(i => $$"""{ "ref": "Paths/P{{i}}", "component": "MovingElementLogic" }"""));
 
     /// <summary>The scene; <paramref name="fields"/> adds to the hand's, <paramref name="extra"/> to the objects.</summary>
-    public static string Scene(string fields = "", int stage = 0, int paths = 7, string extra = "") => $$"""
+    public static string Scene(string fields = "", int stage = 0, int paths = 7, string extra = "", string pincer = "") => $$"""
       [ { "name": "Crab", "components": [ { "type": "FakeCrab", "stage": {{stage}} } ] },
         { "name": "Events", "components": [ { "type": "FakeHandsEvent" } ] },
         { "name": "Dot" }, { "name": "Anchor", "position": [0, 0] }, { "name": "Retreat", "position": [0, 6] },
@@ -34,7 +34,7 @@ public static class HandWorld
               "_shield": { "ref": "Hand/Shield" }, "_normalPincer": { "ref": "Hand/Pincer" }, "_animatedPincer": { "ref": "Hand/Animated" },
               "_platformsLayerMask": 65792 {{fields}} },
             { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 1] } ],
-          "children": [ { "name": "Shield" }, { "name": "Pincer" }, { "name": "Animated" } ] }
+          "children": [ { "name": "Shield" }, { "name": "Pincer", "components": [ {{pincer}} ] }, { "name": "Animated" } ] }
         {{extra}} ]
       """;
 
