@@ -35,7 +35,7 @@ public class CrabContentTests
         image.Transform.SetParent(head.Transform, false);
         var renderer = image.AddComponent<Engine.Rendering.SpriteRenderer>();
         var animator = head.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Load(host.Content, "animations/bosses/crab_head");
+        animator.Controller = AnimatorController.Load(host.Content, "animations/bosses/crab/crab_head");
         host.RunFrames(2);
         Assert.Equal("crab_head_shut", renderer.Sprite?.Name);
         animator.SetBool(HeadEvent.VULNERABLE_BOOL, true);

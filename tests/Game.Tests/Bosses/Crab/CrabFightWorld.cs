@@ -29,23 +29,34 @@ public static class CrabFightWorld
                       { "name": "B", "position": [{{i}}, 3], "components": [ { "type": "MovePoint" } ] } ] }
       """));
 
-    static string Hand(string name, float x, string events) => $$"""
+    /// <summary>An arm of 12 half-unit segments from a shoulder below the hand to the hand.</summary>
+    static string Arm(string name, float x) => $$"""
+      , { "name": "{{name}}Shoulder", "position": [{{x}}, -4] },
+        { "name": "{{name}}Arm", "components": [ { "type": "BossArmIK", "target": { "ref": "{{name}}" }, "origin": { "ref": "{{name}}Shoulder" },
+            "numberOfSegments": 12, "minNumberOfSegments": 2, "segmentLength": 0.5, "errorMargin": 0.01, "armExpandSpeed": 6,
+            "armRetractSpeed": 3, "easing": 2, "useAngleContraints": true, "useDistanceConstraints": true, "maxDistanceConstraint": 20,
+            "originDirection": [0, 1], "armSprites": [ {{CrabWorld.ArmSprites()}} ] } ] }
+      """;
+
+    static string Hand(string name, float x, string events, bool arm = false) => $$"""
       { "name": "{{name}}Dot" }, { "name": "{{name}}Anchor", "position": [{{x}}, 0] }, { "name": "{{name}}Retreat", "position": [{{x}}, 6] },
       { "name": "{{name}}Paths", "children": [ {{Paths(name)}} ] },
       { "name": "{{name}}", "tag": "Enemy", "layer": 10, "position": [{{x}}, 0], "components": [
           { "type": "CrabHand", "_patterns": [ {{string.Join(", ", Enumerable.Range(0, 7).Select(i => $$"""{ "ref": "{{name}}Paths/P{{i}}", "component": "MovingElementLogic" }"""))}} ],
             "_anchorPosition": { "ref": "{{name}}Anchor" }, "_retreatPosition": { "ref": "{{name}}Retreat" },
             "_handsEvent": { "ref": "{{events}}", "component": "HandsEvent" }, "_event": { "ref": "{{events}}", "component": "HandsEvent" },
-            "_shield": { "ref": "{{name}}/Shield" }, "_normalPincer": { "ref": "{{name}}/Pincer" }, "_animatedPincer": { "ref": "{{name}}/Animated" } },
+            "_shield": { "ref": "{{name}}/Shield" }, "_normalPincer": { "ref": "{{name}}/Pincer" }, "_animatedPincer": { "ref": "{{name}}/Animated" }
+            {{(arm ? ", \"armIK\": { \"ref\": \"" + name + "Arm\", \"component\": \"BossArmIK\" }" : "")}} },
           { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 1] } ],
         "children": [ { "name": "Shield" }, { "name": "Pincer" }, { "name": "Animated" } ] }
+      {{(arm ? Arm(name, x) : "")}}
       """;
 
     /// <summary>The two hands and their event; <paramref name="fields"/> adds to the event's.</summary>
-    public static string HandsScene(string fields = "") => $$"""
+    public static string HandsScene(string fields = "", bool arms = false, string patternTimes = "1, 1, 1, 1, 1") => $$"""
       { "name": "Hands", "components": [ { "type": "HandsEvent", "_hand1": { "ref": "Hand1", "component": "CrabHand" },
-          "_hand2": { "ref": "Hand2", "component": "CrabHand" }, "_fastHandSpeed": 1, "_timeOfPattern": [1, 1, 1, 1, 1] {{fields}} } ] },
-      {{Hand("Hand1", -4, "Hands")}}, {{Hand("Hand2", 4, "Hands")}}
+          "_hand2": { "ref": "Hand2", "component": "CrabHand" }, "_fastHandSpeed": 1, "_timeOfPattern": [{{patternTimes}}] {{fields}} } ] },
+      {{Hand("Hand1", -4, "Hands", arms)}}, {{Hand("Hand2", 4, "Hands", arms)}}
       """;
 
     /// <summary>Launchers of one side at one unit apart along its row (right x 12, left x −12, up y 8, down y −8).</summary>
@@ -80,8 +91,9 @@ public static class CrabFightWorld
         { "ref": "Spawner", "component": "SpawnerEvent" }, { "ref": "Head", "component": "HeadEvent" } ]
       """;
 
-    public static string Fight(string crabFields = "", string events = AllEvents, string extra = "") => $$"""
-      [ {{HandsScene()}}, {{SpawnersScene()}} {{extra}},
+    public static string Fight(string crabFields = "", string events = AllEvents, string extra = "", bool arms = false,
+        string patternTimes = "1, 1, 1, 1, 1") => $$"""
+      [ {{HandsScene(arms: arms, patternTimes: patternTimes)}}, {{SpawnersScene()}} {{extra}},
         { "name": "WaterBody", "position": [0, -12] },
         { "name": "Water", "components": [ { "type": "WaterEvent", "_water": { "ref": "WaterBody" }, "_bossEvent": { "ref": "Crab", "component": "GiantCrab" } } ] },
         { "name": "HeadObj", "components": [ { "type": "CrabHead", "_boosEvent": { "ref": "Crab", "component": "GiantCrab" },

@@ -7,7 +7,7 @@ namespace Game.Tests.Bosses.Crab;
 
 public class HandsEventTests
 {
-    static EnemyWorld World(string fields = "") => new("[ " + HandsScene(fields) + " ]");
+    static EnemyWorld World(string patternTimes = "1, 1, 1, 1, 1") => new("[ " + HandsScene(patternTimes: patternTimes) + " ]");
 
     [Theory]
     // draw in [0, 5), hand 1's pattern → the next pattern
@@ -89,7 +89,7 @@ public class HandsEventTests
     [Fact]
     public void ShortPatternDurationsLogOneErrorAndTheEventStandsStill()
     {
-        using var w = World(", \"_timeOfPattern\": [1, 1, 1, 1]");
+        using var w = World("1, 1, 1, 1");
         var error = Assert.Throws<UnexpectedErrorException>(() => w.Host.AssertNoUnexpectedErrors());
         Assert.Contains("Hands event 'Hands' stands still: _timeOfPattern holds 4 entries, it needs 5", error.Message);
         var hands = Hands;
