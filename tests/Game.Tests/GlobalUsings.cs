@@ -73,3 +73,6 @@ global using Game.Tests.Enemies.Spikes;
 global using Game.Tests.Enemies.Saws;
 global using Game.Tests.Enemies.Sparks;
 global using Game.Tests.Enemies.Trains;
+global using Game.Tests.Enemies.Ufos;
+global using Game.Tests.Enemies.Ships;
+global using Game.Tests.Enemies.WallWalkers;

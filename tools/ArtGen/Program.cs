@@ -49,6 +49,7 @@ internal static class Program
             BlowfishArt.Build(),
             FlyingBombArt.Build(),
             BouncerArt.Build(),
+            SaucerAndCrawlerArt.Build(),
             EnemiesIIIGroundArt.Build(),
             .. EnemiesIIBlocksArt.Build(),
             .. EnemiesIIMachineArt.Build(),

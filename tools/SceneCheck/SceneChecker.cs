@@ -120,6 +120,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (GroundGalleryParts.ContainsKey(c.Type)) CheckGroundGalleryParts(c, node, file);
+            if (c.Type is "UFO" or "WallWalker" or "FlyingShipAI") CheckSaucerWalkerShip(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (GunParts.ContainsKey(c.Type)) CheckGun(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
@@ -269,6 +270,32 @@ public sealed class SceneChecker
         static bool HasBox(ContentNode n) => n.Components.Any(c => c.Type is "BoxCollider" or "Engine.Physics.BoxCollider") || n.Children.Any(HasBox);
         if (!node.Children.Any(HasBox))
             _findings.Add(new SceneFinding(file, node.Path, "RunnerAITaser has no box collider among its children: Error getting the stump collider! (it is never electrified)"));
+    }
+
+    // The saucer travels and stops by its path mover and fires from its shot points, the wall walker feels its
+    // block by five probe points and the ship hops only to points of its list.
+    static readonly string[] WalkerProbes = ["_downPoint", "_pointRight", "_pointLeft", "_rotationCheckRight", "_rotationCheckLeft"];
+
+    static bool HasEntry(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array && v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Null);
+
+    void CheckSaucerWalkerShip(ContentComponent part, ContentNode node, string file)
+    {
+        void Finding(string message) => _findings.Add(new SceneFinding(file, node.Path, message));
+        switch (part.Type)
+        {
+            case "UFO":
+                if (!IsGiven(part, "_logic")) Finding("UFO._logic is not set: the saucer has no path, hangs where it is and never stops to shoot");
+                if (!HasEntry(part, "_shootPoints")) Finding("UFO._shootPoints has no shot point: its volleys fire nothing");
+                break;
+            case "WallWalker":
+                foreach (var probe in WalkerProbes)
+                    if (!IsGiven(part, probe)) Finding($"WallWalker.{probe} is not set: the walker finds no surface there");
+                break;
+            case "FlyingShipAI":
+                if (!HasEntry(part, "_targetPoints")) Finding("FlyingShipAI._targetPoints has no point: the ship never hops");
+                break;
+        }
     }
 
     // The cross cannon fires its first _cannonsEnabled shoot points (4 unless set), so it must have that many.

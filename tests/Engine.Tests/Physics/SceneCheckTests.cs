@@ -517,4 +517,25 @@ public class SceneCheckTests
         Assert.Equal("scenes/Room.scene.json", finding.File);
         Assert.StartsWith("Crab", finding.ObjectPath);
     }
+
+    [Theory]
+    // a saucer's, wall walker's or ship's component → the findings' fragments, in order
+    [InlineData("{ \"type\": \"UFO\", \"_shootPoints\": [ null ] }", "UFO._logic is not set|UFO._shootPoints has no shot point")]
+    [InlineData("{ \"type\": \"UFO\", \"_logic\": { \"ref\": \"G\" }, \"_shootPoints\": [ { \"ref\": \"G\" } ] }", "")]
+    [InlineData("{ \"type\": \"WallWalker\", \"_downPoint\": { \"ref\": \"G\" }, \"_pointRight\": { \"ref\": \"G\" }, \"_pointLeft\": { \"ref\": \"G\" }, \"_rotationCheckLeft\": { \"ref\": \"G\" } }",
+        "WallWalker._rotationCheckRight is not set")]
+    [InlineData("{ \"type\": \"FlyingShipAI\", \"_targetPoints\": [] }", "FlyingShipAI._targetPoints has no point")]
+    [InlineData("{ \"type\": \"FlyingShipAI\", \"_targetPoints\": [ { \"ref\": \"G\" } ] }", "")]
+    public void ASaucerWalkerOrShipWithoutItsPathProbesOrPointsIsReportedByObjectAndField(string components, string expected)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ {{components}} ] } ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
 }
