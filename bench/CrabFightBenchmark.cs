@@ -68,7 +68,9 @@ public class CrabFightBenchmark
         { "name": "GameController", "components": [ { "type": "GameController" } ] },
         { "name": "Hero", "tag": "Player", "layer": 11, "position": [30, 1], "components": [
             { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 2] }, { "type": "DravexCharacter" } ] },
-        { "name": "PoolManager", "components": [ { "type": "PoolManager" } ] },
+        { "name": "PoolManager", "components": [ { "type": "PoolManager" } ], "children": [
+            { "name": "EnemyHit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
+            { "name": "EnemyDeath", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyDeath" } ] } ] },
         { "name": "Hands", "components": [ { "type": "HandsEvent", "_hand1": { "ref": "Hand1", "component": "CrabHand" },
             "_hand2": { "ref": "Hand2", "component": "CrabHand" }, "_fastHandSpeed": 1, "_timeOfPattern": [100, 100, 100, 100, 100] } ] },
         {{Hand("Hand1", -4)}}, {{Hand("Hand2", 4)}},

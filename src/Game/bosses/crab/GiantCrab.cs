@@ -60,7 +60,7 @@ public class GiantCrab : Enemy, ICrabBoss
     protected float _life = Constants.GIANT_CRAB_HP;
     protected float _time;
     protected MainCharacter? _player;
-    [Authored] protected bool _active = true;
+    protected bool _active = true;
     protected bool _startingFirstTime;
     protected bool _startingAnotherTime;
     protected bool _waterUp;
