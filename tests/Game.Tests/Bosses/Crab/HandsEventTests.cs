@@ -32,6 +32,29 @@ public class HandsEventTests
     }
 
     [Fact]
+    public void InStageOneTheHandsChangePatternTogetherAfterAStillWarning()
+    {
+        using var w = World();
+        var hands = Hands;
+        hands.NextStage();
+        hands.StartEventExecute();
+        var changes = new List<int>();
+        var warnings = 0;
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            var before = hands.WarningPatternChange;
+            w.Frames(1);
+            if (before || !hands.WarningPatternChange) continue;
+            warnings++;
+            Assert.Equal(Hand1.ActualPattern, Hand2.ActualPattern);
+            Assert.False(Hand1.Attacking || Hand2.Attacking);
+            changes.Add((int)Hand1.ActualPattern);
+        }
+        Assert.True(warnings >= 3, $"{warnings} pattern changes in 30 s");
+        for (var i = 1; i < changes.Count; i++) Assert.NotEqual(changes[i - 1], changes[i]);
+    }
+
+    [Fact]
     public void BothShieldsMustBreakBeforeTheHandsRetreat()
     {
         using var w = World();
