@@ -57,6 +57,7 @@ internal static class Program
             EnemiesIIIGunsArt.Build(),
             .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
+            CrabBossArt.Build(),
             ScorecardArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
