@@ -56,6 +56,7 @@ internal static class Program
             EnemiesIIIGunsArt.Build(),
             .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
+            RewardsArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
