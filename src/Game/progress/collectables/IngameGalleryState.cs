@@ -264,6 +264,8 @@ public class IngameGalleryState : MenuState
             view.PreviewPanel?.SetActive(true);
         }
         _currentGallerySelectionButton = pFromButton;
+        // A click without the kind button's selection (pointer, touch) must still bring the viewer back here.
+        _lastViewerSelected = typeof(T).Name;
         _currentState = GalleryMenuState.ButtonSelection;
         var panel = view.SpecificSidePanelSelectable;
         if (_lastSelectedSpecificIndex == -1) panel?.SelectFirstButton();
