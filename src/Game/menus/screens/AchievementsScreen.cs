@@ -19,11 +19,4 @@ public class AchievementsScreen : BaseMenuScreen
     public SceneObject? TopArrow => _topArrow;
     public SceneObject? BottomArrow => _bottomArrow;
     public Sprite? HiddenIcon => _hiddenIcon;
-
-    public override void OnCreate()
-    {
-        base.OnCreate();
-        RequiredReference.Check(this, nameof(_achievementPrefab), _achievementPrefab);
-        RequiredReference.Check(this, nameof(_achievementsContainer), _achievementsContainer);
-    }
 }

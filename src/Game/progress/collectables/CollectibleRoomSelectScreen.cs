@@ -20,11 +20,4 @@ public class CollectibleRoomSelectScreen : BaseMenuScreen
     public LocalizedLabel? LevelName { get => _levelName; set => _levelName = value; }
     public Label? RoomName { get => _roomName; set => _roomName = value; }
     public Label? Collectables { get => _collectables; set => _collectables = value; }
-
-    public override void OnCreate()
-    {
-        base.OnCreate();
-        RequiredReference.Check(this, nameof(_roomsContainer), _roomsContainer);
-        RequiredReference.Check(this, nameof(_roomPrefab), _roomPrefab);
-    }
 }

@@ -87,12 +87,4 @@ public class IngameGalleryScreen : BaseMenuScreen
 
     /// <summary>The view's first child: the gallery's titles are kept only while it shows.</summary>
     public bool FirstChildActive => Transform.ChildCount > 0 && Transform.GetChild(0).SceneObject.ActiveInHierarchy;
-
-    public override void OnCreate()
-    {
-        base.OnCreate();
-        RequiredReference.Check(this, nameof(_buttonPrefab), _buttonPrefab);
-        RequiredReference.Check(this, nameof(_buttonsContainer), _buttonsContainer);
-        RequiredReference.Check(this, nameof(_previewElementsContainer), _previewElementsContainer);
-    }
 }
