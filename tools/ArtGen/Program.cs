@@ -49,6 +49,7 @@ internal static class Program
             BlowfishArt.Build(),
             FlyingBombArt.Build(),
             BouncerArt.Build(),
+            SaucerAndCrawlerArt.Build(),
             EnemiesIIIGroundArt.Build(),
             .. EnemiesIIBlocksArt.Build(),
             .. EnemiesIIMachineArt.Build(),
@@ -57,10 +58,12 @@ internal static class Program
             .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
             RewardsArt.Build(),
+            ScorecardArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
+            CrabArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

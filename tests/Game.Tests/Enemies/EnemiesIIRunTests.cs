@@ -31,7 +31,7 @@ public sealed class EnemiesIIRunTests : IDisposable
         var shooter = Enemy<CoveredBulletShooter>("R3/CoveredShooter");
         var heroDied = false;
         bool lobberSeenAlive = false, shooterSeenOpenAndAlive = false;
-        for (var n = 1; n <= 1200; n++)
+        for (var n = 1; n <= 1300; n++)
         {
             host.Step();
             heroDied |= GameController.Instance!.CurrentCharacter!.WasGameElementDestroyed;
