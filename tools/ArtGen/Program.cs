@@ -58,6 +58,7 @@ internal static class Program
             .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
             CrabBossArt.Build(),
+            RewardsArt.Build(),
             ScorecardArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
