@@ -61,6 +61,7 @@ internal static class Program
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
+            EmojiArt.Build(), SplashArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
