@@ -26,7 +26,8 @@ public class EnemyStepBenchmark
         "BlockSnake", "Hopper",
         "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler",
         "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy",
-        "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark")]
+        "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark",
+        "UFO", "FlyingShip", "WallWalker", "ShieldedSpider")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -77,6 +78,9 @@ public class EnemyStepBenchmark
             Solid(-4.5f, 6f, new Vector2(1f, 14f));
             Solid(31.5f, 6f, new Vector2(1f, 14f));
         }
+        // Each wall walker crawls round a block of its own.
+        if (Kind == "WallWalker")
+            for (var k = 0; k < 10; k++) Solid(k * 3f, 2.5f, new Vector2(1.5f, 1.5f));
         StageMachines(hero, floor);
         if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
         if (Kind == "WallWalkerCannon")
@@ -91,7 +95,11 @@ public class EnemyStepBenchmark
         else
             for (var i = 0; i < 10; i++)
             {
-                var y = Kind switch { "FlyingBomb" or "MultiCannonEnemy" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, "WallWalkerCannon" => 2.5f, _ => 0f };
+                var y = Kind switch
+                {
+                    "FlyingBomb" or "MultiCannonEnemy" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f,
+                    "WallWalkerCannon" => 2.5f, "UFO" => 5f, "FlyingShip" => 4f, "WallWalker" => 3.75f, "ShieldedSpider" => 0.5f, _ => 0f,
+                };
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
                 if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
@@ -157,6 +165,11 @@ public class EnemyStepBenchmark
             case "CoveredBulletShooter":
                 hero.Transform.Position = new Vector3(-150f, 0.5f, 0f);
                 Pool("CoveredBulletShooterBullet", 4);
+                break;
+            // The saucers' volleys and the puffs their bullets end in.
+            case "UFO":
+                Pool("SlowBullet", 40);
+                Pool("BulletHit", 16);
                 break;
             case "BlockCharger":
                 floor.Transform.Position = new Vector3(198f, -0.5f, 0f);

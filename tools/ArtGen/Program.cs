@@ -49,6 +49,7 @@ internal static class Program
             BlowfishArt.Build(),
             FlyingBombArt.Build(),
             BouncerArt.Build(),
+            SaucerAndCrawlerArt.Build(),
             EnemiesIIIGroundArt.Build(),
             .. EnemiesIIBlocksArt.Build(),
             .. EnemiesIIMachineArt.Build(),
@@ -62,6 +63,7 @@ internal static class Program
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
             EmojiArt.Build(), SplashArt.Build(),
+            CrabArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

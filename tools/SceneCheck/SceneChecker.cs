@@ -120,6 +120,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (GroundGalleryParts.ContainsKey(c.Type)) CheckGroundGalleryParts(c, node, file);
+            if (c.Type is "UFO" or "WallWalker" or "FlyingShipAI") CheckSaucerWalkerShip(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (GunParts.ContainsKey(c.Type)) CheckGun(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
@@ -140,6 +141,9 @@ public sealed class SceneChecker
             if (c.Type is WALL_LASER_TYPE or LASER_BEAM_TYPE or "Korvath." + LASER_BEAM_TYPE) CheckLaserInfo(c, node, file);
             if (c.Type == LASER_LOOK_TYPE) CheckLaserLook(c, node, file);
             if (c.Type == CLOCKED_SPIKES_TYPE) CheckClockedSpikes(c, node, file);
+            if (c.Type is CRAB_HAND_TYPE or "Korvath." + CRAB_HAND_TYPE) CheckCrabHand(c, node, file);
+            if (c.Type == PINCER_TYPE) CheckPincer(c, node, file);
+            if (c.Type == ARM_TYPE) CheckArm(c, node, file);
             if (BladeParts.TryGetValue(c.Type, out var blade)) CheckBlade(c, blade, node, file);
             if (c.Type is SPIN_RING_TYPE or "Korvath." + SPIN_RING_TYPE) CheckSpinRing(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
@@ -264,6 +268,32 @@ public sealed class SceneChecker
         static bool HasBox(ContentNode n) => n.Components.Any(c => c.Type is "BoxCollider" or "Engine.Physics.BoxCollider") || n.Children.Any(HasBox);
         if (!node.Children.Any(HasBox))
             _findings.Add(new SceneFinding(file, node.Path, "RunnerAITaser has no box collider among its children: Error getting the stump collider! (it is never electrified)"));
+    }
+
+    // The saucer travels and stops by its path mover and fires from its shot points, the wall walker feels its
+    // block by five probe points and the ship hops only to points of its list.
+    static readonly string[] WalkerProbes = ["_downPoint", "_pointRight", "_pointLeft", "_rotationCheckRight", "_rotationCheckLeft"];
+
+    static bool HasEntry(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array && v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Null);
+
+    void CheckSaucerWalkerShip(ContentComponent part, ContentNode node, string file)
+    {
+        void Finding(string message) => _findings.Add(new SceneFinding(file, node.Path, message));
+        switch (part.Type)
+        {
+            case "UFO":
+                if (!IsGiven(part, "_logic")) Finding("UFO._logic is not set: the saucer has no path, hangs where it is and never stops to shoot");
+                if (!HasEntry(part, "_shootPoints")) Finding("UFO._shootPoints has no shot point: its volleys fire nothing");
+                break;
+            case "WallWalker":
+                foreach (var probe in WalkerProbes)
+                    if (!IsGiven(part, probe)) Finding($"WallWalker.{probe} is not set: the walker finds no surface there");
+                break;
+            case "FlyingShipAI":
+                if (!HasEntry(part, "_targetPoints")) Finding("FlyingShipAI._targetPoints has no point: the ship never hops");
+                break;
+        }
     }
 
     // The cross cannon fires its first _cannonsEnabled shoot points (4 unless set), so it must have that many.
@@ -779,5 +809,57 @@ public sealed class SceneChecker
                 foreach (var f in byType.Value.EnumerateObject()) c.Fields[f.Name] = f.Value.Clone();
             }
         }
+    }
+
+    // A crab hand needs a path per pattern, each with its stage speeds; a pincer all its poses; an arm
+    // segments and a sprite per direction. Short of them each logs one error in play and stands still.
+    const string CRAB_HAND_TYPE = "CrabHand";
+    const string CRAB_SPEEDS_TYPE = "CrabArmSpeedDefinition";
+    const int CRAB_PATTERNS = 7;
+    const string PINCER_TYPE = "Pincer";
+    const int PINCER_POSES = 25;
+    const string ARM_TYPE = "BossArmIK";
+    const int ARM_DIRECTIONS = 8;
+
+    static int Entries(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array ? v.EnumerateArray().Count(e => e.ValueKind != JsonValueKind.Null) : 0;
+
+    static int Count(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() : 0;
+
+    void CheckCrabHand(ContentComponent hand, ContentNode node, string file)
+    {
+        if (Count(hand, "_patterns") != CRAB_PATTERNS || Entries(hand, "_patterns") != CRAB_PATTERNS)
+        {
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{CRAB_HAND_TYPE}._patterns holds {Entries(hand, "_patterns")} paths of the {CRAB_PATTERNS} it needs (one per pattern, in order): the hand stands still"));
+            return;
+        }
+        var i = 0;
+        foreach (var entry in hand.Fields["_patterns"].EnumerateArray())
+        {
+            var path = Referenced(node, entry);
+            if (path != null && !path.Components.Any(c => c.Type == CRAB_SPEEDS_TYPE))
+                _findings.Add(new SceneFinding(file, node.Path,
+                    $"{CRAB_HAND_TYPE}._patterns[{i}] ('{path.Path}') has no {CRAB_SPEEDS_TYPE}: the hand stands still"));
+            i++;
+        }
+    }
+
+    void CheckPincer(ContentComponent pincer, ContentNode node, string file)
+    {
+        if (Count(pincer, "pincers") == PINCER_POSES && Entries(pincer, "pincers") == PINCER_POSES) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{PINCER_TYPE}.pincers holds {Entries(pincer, "pincers")} poses of the {PINCER_POSES} it needs: the pincer stands still"));
+    }
+
+    void CheckArm(ContentComponent arm, ContentNode node, string file)
+    {
+        var segments = arm.Fields.TryGetValue("numberOfSegments", out var n) && n.ValueKind == JsonValueKind.Number ? n.GetInt32() : 0;
+        if (segments < 1)
+            _findings.Add(new SceneFinding(file, node.Path, $"{ARM_TYPE}.numberOfSegments is {segments}: the arm needs at least one segment and stands still"));
+        if (Count(arm, "armSprites") != ARM_DIRECTIONS || Entries(arm, "armSprites") != ARM_DIRECTIONS)
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{ARM_TYPE}.armSprites holds {Entries(arm, "armSprites")} sprites of the {ARM_DIRECTIONS} it needs (one per direction): the arm stands still"));
     }
 }

@@ -459,4 +459,58 @@ public class SceneCheckTests
             Assert.Contains(wanted[i], result.Findings[i].Message);
         }
     }
+
+    static string Refs(string path, int count) => string.Join(", ", Enumerable.Range(0, count).Select(i => $$"""{ "ref": "{{path}}{{i}}" }"""));
+
+    [Theory]
+    // crab part with its fields → the field named in the finding, or none
+    [InlineData("CrabHand", 7, true, null)]
+    [InlineData("CrabHand", 6, true, "CrabHand._patterns holds 6 paths")]
+    [InlineData("CrabHand", 7, false, "CrabHand._patterns[0] ('Crab/P0') has no CrabArmSpeedDefinition")]
+    [InlineData("Pincer", 24, true, "Pincer.pincers holds 24 poses")]
+    [InlineData("BossArmIK", 7, true, "BossArmIK.armSprites holds 7 sprites")]
+    [InlineData("BossArmIK", 0, true, "BossArmIK.numberOfSegments is 0")]
+    public void CrabPartsShortOfTheirPathsPosesSegmentsOrSpritesAreReported(string type, int count, bool speeds, string? message)
+    {
+        using var dir = new TempFolder();
+        var speed = speeds ? """{ "type": "CrabArmSpeedDefinition" }""" : "";
+        var paths = string.Join(", ", Enumerable.Range(0, 7).Select(i => $$"""{ "name": "P{{i}}", "components": [ {{speed}} ] }"""));
+        var fields = type switch
+        {
+            "CrabHand" => "\"_patterns\": [ " + Refs("Crab/P", count) + " ]",
+            "Pincer" => "\"pincers\": [ " + string.Join(", ", Enumerable.Repeat("{ }", count)) + " ]",
+            _ => "\"numberOfSegments\": " + count + ", \"armSprites\": [ " + string.Join(", ", Enumerable.Repeat("\"sprites/a#x\"", Math.Max(count, 7))) + " ]",
+        };
+        var crab = $$"""{ "name": "Crab", "components": [ { "type": "{{type}}", {{fields}} } ], "children": [ {{paths}} ] }""";
+        var result = Check(dir, $"[ {Zone}, {crab} ]", Bullet);
+        if (message == null)
+        {
+            Assert.Empty(result.Findings);
+            return;
+        }
+        var finding = Assert.Single(result.Findings, f => f.Message.Contains(message));
+        Assert.Equal("scenes/Room.scene.json", finding.File);
+        Assert.Equal("Crab", finding.ObjectPath);
+    }
+
+    [Theory]
+    // a saucer's, wall walker's or ship's component → the findings' fragments, in order
+    [InlineData("{ \"type\": \"UFO\", \"_shootPoints\": [ null ] }", "UFO._logic is not set|UFO._shootPoints has no shot point")]
+    [InlineData("{ \"type\": \"UFO\", \"_logic\": { \"ref\": \"G\" }, \"_shootPoints\": [ { \"ref\": \"G\" } ] }", "")]
+    [InlineData("{ \"type\": \"WallWalker\", \"_downPoint\": { \"ref\": \"G\" }, \"_pointRight\": { \"ref\": \"G\" }, \"_pointLeft\": { \"ref\": \"G\" }, \"_rotationCheckLeft\": { \"ref\": \"G\" } }",
+        "WallWalker._rotationCheckRight is not set")]
+    [InlineData("{ \"type\": \"FlyingShipAI\", \"_targetPoints\": [] }", "FlyingShipAI._targetPoints has no point")]
+    [InlineData("{ \"type\": \"FlyingShipAI\", \"_targetPoints\": [ { \"ref\": \"G\" } ] }", "")]
+    public void ASaucerWalkerOrShipWithoutItsPathProbesOrPointsIsReportedByObjectAndField(string components, string expected)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ {{components}} ] } ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
 }

@@ -24,8 +24,9 @@ public class JoystickModeTests
         var saves = SaveLoadManager.Instance;
         var file = Path.Combine(SaveLoadManager.SaveFolder, SaveLoadManager.PLAYER_SETTINGS_FILE);
         saves.Save(new PlayerCustomSettings(1f, 1f, false, false, false, null, "en", text), false);
-        // The file is written in the background: a write in flight leaves its temp file beside it.
-        for (var i = 0; i < 600 && (!File.Exists(file) || Directory.GetFiles(SaveLoadManager.SaveFolder, "*.tmp").Length > 0); i++) rig.Host.Step();
+        // The file is written in the background, on the disk's own time.
+        SaveFiles.WaitIdle(rig.Host);
+        Assert.True(File.Exists(file));
         rig.Host.RunFrames(3);
         var overlay = rig.Manager.rewireCanvas!.SceneObject;
         var modeComponent = overlay.GetComponent<MobileJoystickMode>()!;

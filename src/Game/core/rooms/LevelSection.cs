@@ -438,12 +438,27 @@ public class LevelSection : Component
 
     public static LevelSection? GetSectionOnScene(string pSectionId)
     {
+        ForgetRoomsOfOtherScenes();
         if (_sections == null || _sections.Count == 0) AddSectionsFromScene();
         foreach (var section in _sections!)
         {
             if (World.Exists(section) && string.Equals(section._roomId, pSectionId, StringComparison.Ordinal)) return section;
         }
         return null;
+    }
+
+    // A room left registered by a scene that is no longer the active one (a scene opened without the loading
+    // road, which empties the registry, or another world still standing) would be taken for this scene's room
+    // of the same id, and this scene's own rooms would never be registered.
+    static void ForgetRoomsOfOtherScenes()
+    {
+        if (_sections == null) return;
+        var active = SceneManager.ActiveScene;
+        for (var i = _sections.Count - 1; i >= 0; i--)
+        {
+            var section = _sections[i];
+            if (!World.Exists(section) || section.SceneObject.Scene != active) _sections.RemoveAt(i);
+        }
     }
 
     public static void AddSectionsFromScene()

@@ -253,6 +253,31 @@ public class LevelSectionTests
     }
 
     [Fact]
+    public void ARoomRegisteredByAnotherWorldStillStandingIsNotTakenForThisScenesRoom()
+    {
+        var other = new RoomsFixture();
+        var stale = other.Room("R2");
+        Assert.Same(stale, LevelSection.GetSectionOnScene("R2"));
+        try
+        {
+            // A second world opened without the loading road, which would have emptied the registry.
+            using var host = ElementsFixture.Host();
+            var rooms = new SceneObject(LevelSection.ROOMS_OBJECT_NAME);
+            var obj = new SceneObject("R2");
+            obj.Transform.SetParent(rooms.Transform);
+            var mine = obj.AddComponent<LevelSection>();
+            mine.RoomId = "R2";
+
+            Assert.Same(mine, LevelSection.GetSectionOnScene("R2"));
+            Assert.Equal([mine], LevelSection.Sections!);
+        }
+        finally
+        {
+            other.Dispose();
+        }
+    }
+
+    [Fact]
     public void StatisticsCountScaledTimeAndDeathsFromEntryToExit()
     {
         using var f = new RoomsFixture();
