@@ -1,4 +1,11 @@
-/// <summary>The view of the HUD options. Declared: its panel only says that the screen is not built yet.</summary>
+using Engine;
+using Engine.UI;
+
+/// <summary>The view of the HUD switches: the run timer and the death counter, each a button with its on/off label.</summary>
 public class HudScreen : BaseMenuScreen
 {
+    [Authored] public Button? timerButton;
+    [Authored] public Label? timerText;
+    [Authored] public Button? deathCounterButton;
+    [Authored] public Label? deathCounterText;
 }

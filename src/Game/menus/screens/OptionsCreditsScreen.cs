@@ -1,4 +1,8 @@
-/// <summary>The view of the credits from the options. Declared: its panel only says that the screen is not built yet.</summary>
+using Engine;
+/// <summary>The view of the credits opened from the options: the rolling list it shows.</summary>
 public class OptionsCreditsScreen : BaseMenuScreen
 {
+    [Authored] CreditsObject? _creditsObject = null;
+
+    public CreditsObject? CreditsObject => _creditsObject;
 }
