@@ -24,12 +24,6 @@ public class EOSSDKLeaderboards : Component
 
     public bool IsReady { get; private set; }
 
-    /// <summary>The player first, then each friend found on the platform.</summary>
-    public IReadOnlyList<EOSFriend> Friends => _eosFriends;
-
-    /// <summary>The product user ids whose scores make the friends table, the player's first.</summary>
-    public IReadOnlyList<string?> FriendsIds => _friendsIds;
-
     public override void OnCreate() => World.DontDestroyOnLoad(SceneObject);
 
     static EOSSDKManager? Manager => EOSSDKManager.Instance;
