@@ -65,6 +65,7 @@ internal static class Program
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
             CrabArt.Build(),
+            HighScoreArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

@@ -52,7 +52,7 @@ public class LB_JoystickTextInputController : Component
         maxLength = LB_Leaderboard.maxLength;
         Text = CURSOR_SPACE;
         selectedLetter = 0;
-        if (arrowBottom != null) originalArrowX = arrowBottom.LocalPosition.X;
+        if (arrowBottom != null) originalArrowX = LocalX(arrowBottom);
         MoveArrows();
     }
 
@@ -158,8 +158,18 @@ public class LB_JoystickTextInputController : Component
     void MoveArrows()
     {
         var x = originalArrowX + arrowMoveXAmount * (Text.Length - 1);
-        if (arrowBottom != null) arrowBottom.LocalPosition = arrowBottom.LocalPosition with { X = x };
-        if (arrowTop != null) arrowTop.LocalPosition = arrowTop.LocalPosition with { X = x };
+        if (arrowBottom != null) SetLocalX(arrowBottom, x);
+        if (arrowTop != null) SetLocalX(arrowTop, x);
+    }
+
+    // Arrows on a canvas are placed by their rect, others by their transform.
+    static float LocalX(Transform arrow) =>
+        arrow.SceneObject.GetComponent<RectTransform>() is { } rect ? rect.AnchoredPosition.X : arrow.LocalPosition.X;
+
+    static void SetLocalX(Transform arrow, float x)
+    {
+        if (arrow.SceneObject.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+        else arrow.LocalPosition = arrow.LocalPosition with { X = x };
     }
 
     // Only rebuilt when the text changed, so steady frames allocate nothing.
