@@ -145,4 +145,21 @@ public class ResultsScreenTests
         r.Entry.FinishedInput();
         Assert.Equal("Anon E. Mo", r.Table.GetNameAt(1));
     }
+
+    // Neither menu scene is in this project: each road reports it once and the screen stays.
+    [Theory]
+    [InlineData("menu", "MainMenu")]
+    [InlineData("again", "main_menu")]
+    [InlineData("escape", "main_menu")]
+    public void TheRoadsToAMissingMenuSceneLogAnErrorAndStay(string road, string scene)
+    {
+        var keys = new ScriptedInputDevice().HoldKey(Key.Escape, 5, 5);
+        using var r = new Rig(road == "escape" ? keys : null);
+        r.Host.ExpectError($"\"{scene}\" is not in the content");
+        if (road == "menu") r.Screen.GotoMainMenu();
+        if (road == "again") r.Screen.PlayAgain();
+        r.RunTo(10);
+        Assert.Single(r.Host.Logged, l => l.Message.Contains($"\"{scene}\" is not in the content"));
+        Assert.True(World.Exists(r.Screen));
+    }
 }
