@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.Storage;
 
 /// <summary>
-/// The high-score sandbox: plays the part of a finished game by storing its score before the results screen
+/// The high-score sandbox: stands in for a finished game by storing its score before the results screen
 /// starts, and hands the name entry to the controller panel when a pad button is pressed (Tab does it from the
 /// keyboard) while the keyboard panel is still empty.
 /// </summary>
