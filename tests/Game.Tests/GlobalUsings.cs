@@ -64,6 +64,7 @@ global using Game.Tests.Enemies.Piranhas;
 global using Game.Tests.Enemies.Mines;
 global using Game.Tests.Progress.Achievements;
 global using Game.Tests.Progress.Online;
+global using Game.Tests.Progress.Online.LocalScores;
 global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;
 global using Game.Tests.Bosses.Crab;

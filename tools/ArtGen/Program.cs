@@ -66,6 +66,7 @@ internal static class Program
             HeroSwimArt.BuildEffects(),
             EmojiArt.Build(), SplashArt.Build(),
             CrabArt.Build(),
+            HighScoreArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
