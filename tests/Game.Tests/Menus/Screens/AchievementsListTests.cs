@@ -13,7 +13,6 @@ public sealed class AchievementsListTests : IDisposable
     {
         var rig = new MenuRig(dataDirectory: _data);
         rig.Frames(2);
-        PlacedView.Place<AchievementsScreen>(rig, "Menus/Achievements/AchievementsView");
         if (records != null) AchievementsManager.Instance!.Achievements = new Achievements { AchievementsList = records };
         rig.Menu.ChangeState("AchievementsState", false);
         rig.Frames(8);

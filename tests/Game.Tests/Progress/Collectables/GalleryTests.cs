@@ -21,7 +21,7 @@ public sealed class GalleryTests : IDisposable
         IngameGalleryState._lastSelectedSpecificIndex = -1;
         var rig = new MenuRig(dataDirectory: _data);
         rig.Frames(2);
-        var view = PlacedView.Place<IngameGalleryScreen>(rig, "Menus/Gallery/GalleryView");
+        var view = PlacedView.Of<IngameGalleryScreen>();
         view.DebugAllButtons = debugAll;
         new SceneObject("CollectableRewardsManager").AddComponent<CollectableRewardsManager>();
         foreach (var id in stored) SaveLoadManager.Instance.CurrentSaveSlot.CollectablesUnlocked.Add(new CollectableSaveInfo(id, true));
