@@ -120,6 +120,6 @@ public sealed class CollectibleModeTests : IDisposable
     {
         CollectibleRoomSelectState.commingFromMainMenu = true;
         CollectibleRoomSelectState.levelToLoad = "";
-        Directory.Delete(_data, true);
+        try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 }

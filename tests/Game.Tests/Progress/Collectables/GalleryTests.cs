@@ -136,5 +136,9 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal("0/2", rig.View<IngameGalleryScreen>().AmountText!.Text);
     }
 
-    public void Dispose() => Directory.Delete(_data, true);
+    public void Dispose()
+    {
+        // A settings or achievements write may still be landing; a left-over temporary folder does no harm.
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
 }
