@@ -67,5 +67,9 @@ public sealed class AchievementsListTests : IDisposable
         Assert.True(view.TopArrow.ActiveSelf);
     }
 
-    public void Dispose() => Directory.Delete(_data, true);
+    public void Dispose()
+    {
+        // An achievements write may still be landing; a left-over temporary folder does no harm.
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
 }
