@@ -13,7 +13,6 @@ public sealed class AchievementsListTests : IDisposable
     {
         var rig = new MenuRig(dataDirectory: _data);
         rig.Frames(2);
-        PlacedView.Place<AchievementsScreen>(rig, "Menus/Achievements/AchievementsView");
         if (records != null) AchievementsManager.Instance!.Achievements = new Achievements { AchievementsList = records };
         rig.Menu.ChangeState("AchievementsState", false);
         rig.Frames(8);
@@ -68,5 +67,9 @@ public sealed class AchievementsListTests : IDisposable
         Assert.True(view.TopArrow.ActiveSelf);
     }
 
-    public void Dispose() => Directory.Delete(_data, true);
+    public void Dispose()
+    {
+        // An achievements write may still be landing; a left-over temporary folder does no harm.
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
 }

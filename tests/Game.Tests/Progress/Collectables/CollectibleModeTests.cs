@@ -21,7 +21,6 @@ public sealed class CollectibleModeTests : IDisposable
         var rig = new MenuRig(dataDirectory: _data);
         rig.Frames(2);
         inScene?.Invoke();
-        PlacedView.Place<CollectibleRoomSelectScreen>(rig, "Menus/Collectibles/RoomSelectView");
         foreach (var id in stored) SaveLoadManager.Instance.CurrentSaveSlot.CollectablesUnlocked.Add(new CollectableSaveInfo(id, true));
         CollectibleRoomSelectState.levelToLoad = level;
         CollectibleRoomSelectState.commingFromMainMenu = fromMainMenu;
@@ -77,7 +76,6 @@ public sealed class CollectibleModeTests : IDisposable
     {
         using var rig = new MenuRig(dataDirectory: _data);
         rig.Frames(2);
-        PlacedView.Place<CollectibleRoomSelectScreen>(rig, "Menus/Collectibles/RoomSelectView");
         GameInformation.Instance!.LevelList!.levelList[0]!.rooms = rooms;
         CollectibleRoomSelectState.levelToLoad = level;
         CollectibleRoomSelectState.commingFromMainMenu = false;
@@ -107,7 +105,7 @@ public sealed class CollectibleModeTests : IDisposable
     {
         using var rig = new MenuRig(dataDirectory: _data);
         rig.Frames(2);
-        var view = PlacedView.Place<MainMenuCollectibleModeScreen>(rig, "Menus/Collectibles/CollectibleModeView");
+        var view = PlacedView.Of<MainMenuCollectibleModeScreen>();
         rig.Menu.ChangeState("MainMenuCollectibleModeState", false);
         rig.Frames(8);
         var buttons = view.GetLevelSelectButtons();
@@ -122,6 +120,6 @@ public sealed class CollectibleModeTests : IDisposable
     {
         CollectibleRoomSelectState.commingFromMainMenu = true;
         CollectibleRoomSelectState.levelToLoad = "";
-        Directory.Delete(_data, true);
+        try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 }

@@ -21,7 +21,7 @@ public sealed class GalleryTests : IDisposable
         IngameGalleryState._lastSelectedSpecificIndex = -1;
         var rig = new MenuRig(dataDirectory: _data);
         rig.Frames(2);
-        var view = PlacedView.Place<IngameGalleryScreen>(rig, "Menus/Gallery/GalleryView");
+        var view = PlacedView.Of<IngameGalleryScreen>();
         view.DebugAllButtons = debugAll;
         new SceneObject("CollectableRewardsManager").AddComponent<CollectableRewardsManager>();
         foreach (var id in stored) SaveLoadManager.Instance.CurrentSaveSlot.CollectablesUnlocked.Add(new CollectableSaveInfo(id, true));
@@ -136,5 +136,9 @@ public sealed class GalleryTests : IDisposable
         Assert.Equal("0/2", rig.View<IngameGalleryScreen>().AmountText!.Text);
     }
 
-    public void Dispose() => Directory.Delete(_data, true);
+    public void Dispose()
+    {
+        // A settings or achievements write may still be landing; a left-over temporary folder does no harm.
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
 }
