@@ -176,4 +176,33 @@ public class FeedbackFormTests
             default: Assert.Equal(expected, value); break;
         }
     }
+
+    [Fact]
+    public void TheSandboxQuestionnaireRefusesToSendUntilAnsweredThenClosesAndAsksOnlyTheRoomPageAgain()
+    {
+        using var host = TestContent.ShippedHost();
+        host.LoadScene("FeedbackSandbox");
+        host.RunFrames(3);
+        Engine.Scenes.SceneObject Find(string path) => Engine.Scenes.World.Find("UI/Feedback")!.Transform.Find(path.Length == 0 ? "Form" : "Form/" + path)!.SceneObject;
+        void Click(string path) => Find(path).GetComponent<Engine.UI.Button>()!.Invoke();
+        Assert.Equal((true, false), (Find("General").ActiveSelf, Find("Room").ActiveSelf));
+
+        Click("General/Next");
+        Assert.True(Find("General").ActiveSelf);
+        Find("General/Experience/Field").GetComponent<Engine.UI.InputField>()!.Text = "Often";
+        Find("General/Device/Pad").GetComponent<Engine.UI.Toggle>()!.IsOn = true;
+        Click("General/Next");
+        Assert.Equal((false, true), (Find("General").ActiveSelf, Find("Room").ActiveSelf));
+        Click("Room/Send");
+        host.RunFrames(2);
+        Assert.True(Find("").ActiveSelf);
+        Find("Room/Comment/Field").GetComponent<Engine.UI.InputField>()!.Text = "Fine";
+        Find("Room/Difficulty/Easy").GetComponent<Engine.UI.Toggle>()!.IsOn = true;
+        Click("Room/Send");
+        host.RunFrames(2);
+        Assert.False(Find("").ActiveSelf);
+
+        TxdBetaTestingManager.Instance!.Show(null, "Sandbox", "Room_2", 1f, 0);
+        Assert.Equal((true, false, true), (Find("").ActiveSelf, Find("General").ActiveSelf, Find("Room").ActiveSelf));
+    }
 }
