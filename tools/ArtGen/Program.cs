@@ -64,6 +64,7 @@ internal static class Program
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
+            EmojiArt.Build(), SplashArt.Build(),
             CrabArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
