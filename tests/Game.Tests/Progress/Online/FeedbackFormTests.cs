@@ -205,4 +205,28 @@ public class FeedbackFormTests
         TxdBetaTestingManager.Instance!.Show(null, "Sandbox", "Room_2", 1f, 0);
         Assert.Equal((true, false, true), (Find("").ActiveSelf, Find("General").ActiveSelf, Find("Room").ActiveSelf));
     }
+
+    [Fact]
+    public void TheRoomBorderOpensTheRoomFormPausedWithItsRoomAndWarnsWhenThereIsNoQuestionnaire()
+    {
+        using var log = new LogCapture();
+        using (var empty = TestContent.Host(TestContent.Scene("A")))
+        {
+            empty.LoadScene("A");
+            var lone = new Engine.Scenes.SceneObject("Border").AddComponent<LevelSectionBorder>();
+            lone.StartRoutine(lone.ShowFeedbackScreen());
+            empty.Step();
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message == "No feedback form manager. Skipping showing the form.");
+        }
+
+        using var rig = new FeedbackFormRig("");
+        var room = new Engine.Scenes.SceneObject("Room").AddComponent<LevelSection>();
+        (room.LevelId, room.RoomId) = ("Level_4", "Room_C");
+        var border = new Engine.Scenes.SceneObject("Border").AddComponent<LevelSectionBorder>();
+        border.StartRoutine(border.ShowFeedbackScreen());
+        rig.Host.Step();
+        Assert.True(rig.Shown("General"));
+        var preloaded = rig.Form.GetPreloadedAnswers();
+        Assert.Equal(("Level_4", "Room_C"), (preloaded[TxdBetaTestingManager.LEVEL_NAME_ENTRY_KEY], preloaded[TxdBetaTestingManager.ROOM_NAME_ENTRY_KEY]));
+    }
 }
