@@ -272,10 +272,20 @@ public class LevelSectionBorder : GameElement
         menu?.ChangeState("LoadingState", false);
     }
 
-    /// <summary>The beta-test feedback form; none exists in this build.</summary>
+    /// <summary>Pauses play and opens the tester questionnaire for this room; nothing starts it in this build.</summary>
     public IEnumerator ShowFeedbackScreen()
     {
-        Log.Warning("No feedback form manager. Skipping showing the form.", this);
-        yield break;
+        var form = TxdBetaTestingManager.Instance;
+        if (form == null)
+        {
+            Log.Warning("No feedback form manager. Skipping showing the form.", this);
+            yield break;
+        }
+        yield return WaitForEndOfFrame.Instance;
+        var game = GameController.Instance;
+        game?.PauseGame(true, true);
+        var room = Section;
+        form.Show(() => game?.PauseGame(false, true), room?.LevelId ?? "", room?.RoomId ?? "", room?.TimeInSection ?? 0f,
+            room?.DeathsInSection ?? 0);
     }
 }

@@ -1,11 +1,19 @@
 using Engine.Scenes;
 
-/// <summary>The room-statistics reports of the analytics facade. No analytics service is connected, so the reports go nowhere.</summary>
+/// <summary>
+/// The analytics facade. No analytics service is connected, so every report goes nowhere and nothing leaves
+/// the device; the service's keys and endpoints would be settings, and nothing here would read them.
+/// </summary>
 public class AnalyticsManager : Component
 {
     const string OBJECT_NAME = "AnalyticsManager";
 
     static readonly PersistentSlot<AnalyticsManager> Slot = new();
+
+    // Event parameters of a connected service; kept empty.
+    readonly Dictionary<string, object> _parameters = new();
+
+    bool _testingOnEditor = true;
 
     /// <summary>The facade; made on first use.</summary>
     public static AnalyticsManager Instance => Slot.FindOrCreate(OBJECT_NAME);
@@ -14,7 +22,10 @@ public class AnalyticsManager : Component
     public override void OnCreate()
     {
         if (Slot.Registered == null) Slot.Claim(this);
+        if (GameLifeTimeAnalytics.Instance == null) _testingOnEditor = false;
     }
+
+    internal bool TestingOnEditor => _testingOnEditor;
 
     public void RoomEnter(int pRoomOrderId, string pLevelName, string pRoomName, bool pIsForward) { }
 
@@ -30,4 +41,14 @@ public class AnalyticsManager : Component
     public void LevelCompleted(string pLevelName, float pTime, int pDeaths, int pTimesFinished) { }
 
     public void DemoCompleted(float pTotalTime, int pTotalDeaths, float pCollectablePercent) { }
+
+    public void CutSceneStart(string pCutSceneName) { }
+
+    public void CutSceneSkip(string pCutSceneName) { }
+
+    public void GameStart() { }
+
+    public void GameQuit() { }
+
+    public void PrintParameters(string pEventName) { }
 }

@@ -8,23 +8,36 @@ namespace PlayFabKorvath;
 /// <summary>
 /// settings/services.json: where the score service answers, <c>{ "scoreServiceAddress": "" }</c>. An empty
 /// address (or no file) means offline. A bad file is reported with its name and field and also means
-/// offline, so play goes on.
+/// offline, so play goes on. "feedbackFormAddress" is the hosted feedback form's base address; a bad one is
+/// reported and left empty without touching the score service.
 /// </summary>
 public sealed class ScoreServiceSettings
 {
     public const string FilePath = "settings/services.json";
     public const string ADDRESS_FIELD = "scoreServiceAddress";
+    public const string FEEDBACK_FORM_FIELD = "feedbackFormAddress";
 
     public string ScoreServiceAddress { get; private init; } = "";
 
     public bool IsOnline => ScoreServiceAddress.Length > 0;
+
+    /// <summary>The feedback form's base address; empty when none is set or the one set is refused.</summary>
+    public string FeedbackFormAddress { get; private init; } = "";
+
+    /// <summary>Why the feedback form's address was refused, or null.</summary>
+    public string? FeedbackFormProblem { get; private init; }
 
     /// <summary>The running engine's settings; offline, with the problem logged, when the file is bad.</summary>
     public static ScoreServiceSettings Load()
     {
         var store = EngineCore.Current.Content;
         if (!store.Exists(FilePath)) return new ScoreServiceSettings();
-        try { return Parse(store.ReadText(FilePath), FilePath); }
+        try
+        {
+            var settings = Parse(store.ReadText(FilePath), FilePath);
+            if (settings.FeedbackFormProblem != null) Log.Error(settings.FeedbackFormProblem + "; no feedback is sent.");
+            return settings;
+        }
         catch (ContentException e)
         {
             Log.Error(e.Message + "; the score service stays offline.");
@@ -41,15 +54,27 @@ public sealed class ScoreServiceSettings
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(file, null, null, "expected an object");
             var address = "";
+            var form = "";
+            string? formProblem = null;
             foreach (var prop in doc.RootElement.EnumerateObject())
             {
-                if (prop.Name != ADDRESS_FIELD) throw new ContentException(file, null, prop.Name, "unknown field");
+                if (prop.Name != ADDRESS_FIELD && prop.Name != FEEDBACK_FORM_FIELD) throw new ContentException(file, null, prop.Name, "unknown field");
                 if (prop.Value.ValueKind != JsonValueKind.String) throw new ContentException(file, null, prop.Name, "expected a text");
+                if (prop.Name == FEEDBACK_FORM_FIELD)
+                {
+                    form = prop.Value.GetString()!.Trim();
+                    if (form.Length > 0 && !Engine.Net.WebRequest.IsAllowedAddress(form, out _))
+                    {
+                        formProblem = new ContentException(file, null, prop.Name, "expected an https address, or http to the loopback address").Message;
+                        form = "";
+                    }
+                    continue;
+                }
                 address = prop.Value.GetString()!.Trim();
                 if (address.Length > 0 && !(Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps))
                     throw new ContentException(file, null, prop.Name, "expected an https address");
             }
-            return new ScoreServiceSettings { ScoreServiceAddress = address.TrimEnd('/') };
+            return new ScoreServiceSettings { ScoreServiceAddress = address.TrimEnd('/'), FeedbackFormAddress = form, FeedbackFormProblem = formProblem };
         }
     }
 }
