@@ -63,6 +63,7 @@ internal static class Program
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
             CrabArt.Build(),
+            BossWeaponsArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
