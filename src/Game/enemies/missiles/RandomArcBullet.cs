@@ -29,7 +29,8 @@ public class RandomArcBullet : Bullet
     [Authored] protected AudioManager.AudioTracks _destroySound = AudioManager.AudioTracks.EnemyDeath;
     protected float _speed;
     protected float _speedCap;
-    protected Curve? _movementCurve;
+    /// <summary>Each arc launch gives its own; the template's serves flights launched plainly, which would never steer without one.</summary>
+    [Authored] protected Curve? _movementCurve;
     protected Animator? _animator;
     protected MainCharacter? _player;
     protected Vector3 _direction;
