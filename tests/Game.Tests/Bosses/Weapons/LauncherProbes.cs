@@ -2,7 +2,7 @@ using Korvath;
 
 namespace Game.Tests.Bosses.Weapons;
 
-public class SpawnProbe : MissileLauncherSpawn
+public class LaunchSpawnProbe : MissileLauncherSpawn
 {
     public MissileDirection Set { set => _missileDirection = value; }
 }

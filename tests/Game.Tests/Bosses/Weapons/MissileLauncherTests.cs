@@ -19,7 +19,7 @@ public class MissileLauncherTests
     {
         f.Hero.Transform.Position = new Vector3(-5f, 0f, 0f);
         if (!f.Pool.HasTemplate(PoolableObjectType.RandomArcBullet)) f.Take<ArcMissileProbe>(m => m.Set(), "Missile");
-        var spawn = new SceneObject(name + "Spawn").AddComponent<SpawnProbe>();
+        var spawn = new SceneObject(name + "Spawn").AddComponent<LaunchSpawnProbe>();
         spawn.Set = direction;
         spawn.Transform.Position = new Vector3(2f, 3f, 0f);
         var launcher = new SceneObject(name).AddComponent<LauncherProbe>();
