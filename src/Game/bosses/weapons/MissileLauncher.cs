@@ -68,7 +68,10 @@ public class MissileLauncher : Enemy
         missile.ActivateElement(_spawnPoint.Transform.Position, LIFETIME, direction, this, _spawnPoint.MovementCurve, hero, SPEED_MULTIPLIER);
         missile.SetDirection(direction);
         // The pool is shared: a missile that ended may be flying for someone else by now.
-        _missiles.RemoveAll(m => !IsOwnFlight(m));
+        for (var i = _missiles.Count - 1; i >= 0; i--)
+        {
+            if (!IsOwnFlight(_missiles[i])) _missiles.RemoveAt(i);
+        }
         if (!_missiles.Contains(missile)) _missiles.Add(missile);
     }
 

@@ -103,4 +103,19 @@ public class MissileLauncherTests
         Assert.False(own.InUse);
         Assert.True(missile.InUse);
     }
+
+    [Fact]
+    public void WithoutASpawnPointShotsLogOneErrorAndFireNothing()
+    {
+        using var f = new AmmoFixture();
+        f.Host.ExpectError("has no _spawnPoint");
+        f.Take<ArcMissileProbe>(m => m.Set(), "Missile");
+        var launcher = new SceneObject("Bare").AddComponent<LauncherProbe>();
+        Frames(f, 1);
+        launcher.Shoot(false);
+        Frames(f, 30);
+        launcher.Shoot(true);
+        Assert.Empty(launcher.Missiles);
+        Assert.Single(f.Host.Logged, e => e.Level == Engine.LogLevel.Error && e.Message.Contains("_spawnPoint"));
+    }
 }

@@ -112,4 +112,19 @@ public class RaysTests
         Assert.All(rays, r => Assert.False(r.DoingRay || r.DoingSafe));
         Assert.False(controller.WaitForRays);
     }
+
+    [Fact]
+    public void AnEmitterWithoutCastPositionsLogsOneErrorAndFiresHarmlessly()
+    {
+        using var w = new MachineWorld("[]", expectedErrors: ["has no _rayCastPositions"]);
+        var ray = new SceneObject("Bare").AddComponent<RayProbe>();
+        w.Frames(1);
+        ray.DoRay(0.1f, 0.3f);
+        w.Frames(40);
+        ray.DoRay(0.1f, 0.3f);
+        w.Frames(40);
+        Assert.False(ray.DoingRay);
+        Assert.Equal(0, w.Hero.Deaths);
+        Assert.Single(w.Host.Logged, e => e.Level == Engine.LogLevel.Error && e.Message.Contains("_rayCastPositions"));
+    }
 }
