@@ -58,6 +58,8 @@ public sealed class CommandLine
                 case "--dev": o.Developer = true; break;
                 case "--debug-colliders": o.DebugColliders = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                // The online platform's exchange code; read by its login, never echoed.
+                case var code when code.Contains("-AUTH_PASSWORD", StringComparison.Ordinal): break;
                 default:
                     throw new CommandLineException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
             }

@@ -46,6 +46,16 @@ public class CommandLineTests
         Assert.EndsWith("(see dotnet run --project src/Dravex -- --help)", text);
     }
 
+    [Theory]
+    [InlineData("-AUTH_PASSWORD=XC0DE-77 --help", Launcher.ExitOk)]
+    [InlineData("-AUTH_PASSWORD=XC0DE-77 --bogus", Launcher.ExitUsage)]
+    public void TheExchangeCodeArgumentIsAcceptedAndNeverEchoed(string args, int exit)
+    {
+        var (output, error) = (new StringWriter(), new StringWriter());
+        Assert.Equal(exit, Launcher.Run(Split(args), output, error));
+        Assert.DoesNotContain("XC0DE", output.ToString() + error.ToString());
+    }
+
     [Fact]
     public void HelpPrintsEveryOptionAndExitsZero()
     {

@@ -223,7 +223,7 @@ public sealed class EngineCore
         ExceptionCaught?.Invoke(e, c);
     }
 
-    /// <summary>Cancels outstanding web requests, destroys every object and stops every routine (the host shutting down).</summary>
+    /// <summary>Cancels outstanding web requests, destroys every object, stops every routine and waits for files still being written (the host shutting down).</summary>
     public void Shutdown()
     {
         Web.Stop();
@@ -231,6 +231,8 @@ public sealed class EngineCore
         AudioSystem.Shutdown();
         Routines.Clear();
         Lifecycle.Reset();
+        if (!Storage.SafeFile.WaitForWrites(TimeSpan.FromSeconds(5)))
+            Log.Warning("some files were still being written when the engine stopped");
         if (_current == this) _current = null;
     }
 }

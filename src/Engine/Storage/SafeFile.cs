@@ -255,7 +255,30 @@ public static class SafeFile
 
     static void Release(string full)
     {
-        lock (Busy) Busy.Remove(full);
+        lock (Busy)
+        {
+            Busy.Remove(full);
+            Monitor.PulseAll(Busy);
+        }
+    }
+
+    /// <summary>
+    /// Waits until no write is under way (the host stopping: a background write cut off by the process's end would
+    /// lose its data). False when some were still running at the time limit.
+    /// </summary>
+    public static bool WaitForWrites(TimeSpan limit)
+    {
+        var until = DateTime.UtcNow + limit;
+        lock (Busy)
+        {
+            while (Busy.Count > 0)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(Busy, left);
+            }
+        }
+        return true;
     }
 
     static void WriteCore(string full, ReadOnlySpan<byte> data)

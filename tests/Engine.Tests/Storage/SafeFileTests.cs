@@ -252,6 +252,28 @@ public sealed class SafeFileTests : IDisposable
     }
 
     [Fact]
+    public void Waiting_for_writes_returns_once_the_running_ones_have_landed_or_at_the_limit()
+    {
+        var path = _folder.File("a.sav");
+        using var release = new ManualResetEventSlim();
+        SafeFile.BeforeReplace = _ => release.Wait(TimeSpan.FromSeconds(10));
+        try
+        {
+            var write = SafeFile.WriteAsync(path, Bytes("kept"));
+            Assert.False(SafeFile.WaitForWrites(TimeSpan.FromMilliseconds(50)));
+            release.Set();
+            Assert.True(SafeFile.WaitForWrites(TimeSpan.FromSeconds(10)));
+            Assert.True(write.IsDone);
+            Assert.Equal("kept", Text(SafeFile.Read(path)));
+        }
+        finally
+        {
+            SafeFile.BeforeReplace = null;
+            release.Set();
+        }
+    }
+
+    [Fact]
     public void Async_writes_complete_and_report_failures_without_throwing()
     {
         var path = _folder.File("a.sav");

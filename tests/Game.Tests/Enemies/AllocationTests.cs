@@ -61,9 +61,7 @@ public class AllocationTests
         var spiderAIs = Engine.Scenes.World.FindObjectsOfType<PatrolSpiderAI>();
         // The turn animation ends turns in the game; a steady patrol here walks straight.
         w.Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => w.Frames(100));
 
         Assert.Equal(0, allocated);
         Assert.All(spiderAIs, s => Assert.False(s.Enemy!.IsDead));
@@ -147,9 +145,7 @@ public class ChaseAndBurstAllocationTests
         foreach (var s in shooters) s.OnPlayerRangeEnter(w.Hero);
         // Long enough for the routine and pool runs to grow to the bursts' peak overlap.
         w.Frames(600);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => w.Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.All(runners, r => Assert.Same(w.Hero, r.PersecutionTarget));

@@ -99,14 +99,58 @@ public class LeaderboardComponent : Component
             }
             users.Add(user);
         }
+        ShowRows(users);
+    }
+
+    /// <summary>
+    /// The second online platform's records (ranks counted from 1) become rows as the score service's entries
+    /// do; no records, a failed answer or an empty list say the leaderboards are unavailable.
+    /// </summary>
+    public void LoadEOSLeaderboard(List<PlatformLeaderboardRecord>? pRecords, PlatformResult pResult)
+    {
+        playerFoundIllegally = false;
+        if (pRecords == null || pResult != PlatformResult.Success || pRecords.Count == 0)
+        {
+            ShowLoadingText(UNAVAILABLE_KEY);
+            return;
+        }
+        var playerId = EOSSDKManager.Instance?.LocalUserId;
+        playerFoundIllegally = pRecords[0].UserId == playerId && pRecords[0].Score == 0;
+        var users = new List<KorvathScoreUser>(pRecords.Count);
+        for (var i = 0; i < pRecords.Count; i++)
+        {
+            var record = pRecords[i];
+            var user = new KorvathScoreUser
+            {
+                rank = (record.Rank - (playerFoundIllegally ? 2 : 1)).ToString(CultureInfo.InvariantCulture),
+                score = record.Score.ToString(CultureInfo.InvariantCulture),
+                userId = record.UserId,
+                displayName = record.UserDisplayName,
+                userType = SocialType.EngineSocial,
+                stars = 0,
+            };
+            if (playerFoundIllegally && i == 0)
+            {
+                user.rank = NOT_RANKED;
+                user.score = NOT_RANKED;
+                user.isValidScoreEntry = false;
+            }
+            users.Add(user);
+        }
+        ShowRows(users);
+    }
+
+    /// <summary>Shows the grid with the rows; the player's unranked row goes last.</summary>
+    void ShowRows(List<KorvathScoreUser> pUsers)
+    {
         _gridParent?.SetActive(true);
         if (playerFoundIllegally)
         {
-            var own = users[0];
-            users.RemoveAt(0);
-            users.Add(own);
+            var own = pUsers[0];
+            pUsers.RemoveAt(0);
+            pUsers.Add(own);
         }
-        _grid?.FillComponent(users, 0f);
+        _grid?.FillComponent(pUsers, 0f);
     }
 
     void ShowLoadingText(string pKey)

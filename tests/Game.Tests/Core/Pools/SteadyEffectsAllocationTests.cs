@@ -61,9 +61,10 @@ public class SteadyEffectsAllocationTests
         }
 
         for (var i = 0; i < 400; i++) Frame(); // the pools and lists grow to their steady size
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) Frame();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 0; i < 200; i++) Frame();
+        });
 
         Assert.Equal(0, allocated);
         // Every shot ended: none is left fading or flying beyond its way.

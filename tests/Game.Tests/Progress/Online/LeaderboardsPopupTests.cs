@@ -11,17 +11,17 @@ public class LeaderboardsPopupTests
     const string PLAYER = ScoreServiceRig.PLAYER_ID;
 
     /// <summary>A label of the popup by its path under the box, shown or not.</summary>
-    static Label LabelAt(string path)
+    internal static Label LabelAt(string path)
     {
         var at = LeaderboardsPopupScreen.Instance!.Transform.Find("Container")!.Find("Box")!;
         foreach (var name in path.Split('/')) at = at.Find(name)!;
         return at.SceneObject.GetComponent<Label>()!;
     }
 
-    static string Loading => LabelAt("Board/Loading").SceneObject.ActiveInHierarchy ? LabelAt("Board/Loading").Text : "";
+    internal static string Loading => LabelAt("Board/Loading").SceneObject.ActiveInHierarchy ? LabelAt("Board/Loading").Text : "";
 
     /// <summary>The rows shown, in order: rank, name, time, whether highlighted as the player's own.</summary>
-    static List<(string rank, string name, string score, bool own)> Rows()
+    internal static List<(string rank, string name, string score, bool own)> Rows()
     {
         var shown = new List<(string, string, string, bool)>();
         foreach (var line in ShownLines())
