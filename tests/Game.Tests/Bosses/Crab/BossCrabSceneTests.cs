@@ -1,0 +1,50 @@
+using Korvath;
+using Engine;
+using Engine.Scenes;
+using Engine.UI;
+
+namespace Game.Tests.Bosses.Crab;
+
+/// <summary>The shipped crab arena played hands-off: it must run clean with the hands sweeping and the bar up.</summary>
+public sealed class BossCrabSceneTests : IDisposable
+{
+    readonly string _data = Directory.CreateTempSubdirectory("bosscrab-scene").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheArenaRunsCleanWithTheHandsSweepingAndTheBarShown()
+    {
+        using var log = new LogCapture();
+        using var host = TestContent.ShippedHost(dataDirectory: _data);
+        LevelSection.ClearSections();
+        LevelSection.CurrentSection = null;
+        host.LoadScene("BossCrab");
+        var hands = World.FindObjectsOfType<CrabHand>();
+        Assert.Equal(2, hands.Length);
+        var start = hands.Select(h => h.Transform.Position).ToArray();
+        var travelled = new float[2];
+        var last = start.ToArray();
+        for (var n = 0; n < 600; n++)
+        {
+            host.Step();
+            for (var i = 0; i < 2; i++)
+            {
+                var p = hands[i].Transform.Position;
+                travelled[i] += (p - last[i]).Length();
+                last[i] = p;
+            }
+        }
+
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
+        Assert.Equal(1, World.FindObjectOfType<GiantCrab>()!.Stage);
+        Assert.All(travelled, t => Assert.True(t > 3f, $"a hand moved only {t} units in 10 s"));
+        var bar = World.FindObjectOfType<BossHealthController>()!;
+        Assert.True(bar.SceneObject.ActiveInHierarchy);
+        Assert.True(bar.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
+    }
+}
