@@ -77,3 +77,5 @@ global using Game.Tests.Enemies.Trains;
 global using Game.Tests.Enemies.Ufos;
 global using Game.Tests.Enemies.Ships;
 global using Game.Tests.Enemies.WallWalkers;
+global using Game.Tests.Enemies.Missiles;
+global using Game.Tests.Bosses.Weapons;

@@ -67,6 +67,7 @@ internal static class Program
             EmojiArt.Build(), SplashArt.Build(),
             CrabArt.Build(),
             HighScoreArt.Build(),
+            BossWeaponsArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

@@ -46,4 +46,5 @@ public enum PoolableObjectType
     PoolableCrabBossMissile = 40,
     CoveredBulletShooterBullet = 41,
     BlowfishBullet = 42,
+    FarMissile = 43,
 }
