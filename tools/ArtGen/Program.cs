@@ -49,6 +49,7 @@ internal static class Program
             BlowfishArt.Build(),
             FlyingBombArt.Build(),
             BouncerArt.Build(),
+            WeakSpotCrusherArt.Build(),
             EnemiesIIIGroundArt.Build(),
             .. EnemiesIIBlocksArt.Build(),
             .. EnemiesIIMachineArt.Build(),
