@@ -120,6 +120,7 @@ public sealed class SceneChecker
             if (c.Type == SIGN_TYPE) CheckSign(c, node, file);
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (GroundGalleryParts.ContainsKey(c.Type)) CheckGroundGalleryParts(c, node, file);
+            if (PuzzleAndCrusherParts.ContainsKey(c.Type)) CheckPuzzleAndCrusherParts(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
@@ -261,6 +262,34 @@ public sealed class SceneChecker
         static bool HasBox(ContentNode n) => n.Components.Any(c => c.Type is "BoxCollider" or "Engine.Physics.BoxCollider") || n.Children.Any(HasBox);
         if (!node.Children.Any(HasBox))
             _findings.Add(new SceneFinding(file, node.Path, "RunnerAITaser has no box collider among its children: Error getting the stump collider! (it is never electrified)"));
+    }
+
+    // The puzzle wall lights only its blocks; the crushers fire and land by their relays, stand on their probes,
+    // move only after their cinematic and crash onto their target. Scene-set parts are looked for in scenes only.
+    static readonly Dictionary<string, (string Field, bool SceneSet, string Effect)[]> PuzzleAndCrusherParts = new(StringComparer.Ordinal)
+    {
+        ["WallWeakSpot"] = [("_blocks", false, "the puzzle has nothing to light and never starts")],
+        ["Crusher"] = [("_crusherShootsDelegate", false, "it never fires a shell"),
+            ("_crusherBulletTouchesFloorDelegate", false, "its shells never land"),
+            ("_bottomRayCasts", false, "it is never grounded: it falls by the floor below and moves at half speed"),
+            ("_cinematic", true, "it never moves (only the end of its cinematic sets it moving)")],
+        ["CrusherGoingDown"] = [("_targetPosition", true, "it has no floor to crash onto and stays up")],
+        ["CrusherMovingElement"] = [("_crusherShootsDelegate", false, "it never fires a shell"),
+            ("_crusherBulletTouchesFloorDelegate", false, "its shells never land")],
+    };
+
+    static bool IsGivenList(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array && v.EnumerateArray().Any(e => e.ValueKind == JsonValueKind.Object);
+
+    void CheckPuzzleAndCrusherParts(ContentComponent part, ContentNode node, string file)
+    {
+        var inTemplate = file.StartsWith("resources/", StringComparison.Ordinal);
+        foreach (var (field, sceneSet, effect) in PuzzleAndCrusherParts[part.Type])
+        {
+            if (sceneSet && inTemplate) continue;
+            var given = field is "_blocks" or "_bottomRayCasts" ? IsGivenList(part, field) : IsGiven(part, field);
+            if (!given) _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}.{field} is not set: {effect}"));
+        }
     }
 
     // The cross cannon fires its first _cannonsEnabled shoot points (4 unless set), so it must have that many.
