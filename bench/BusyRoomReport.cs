@@ -5,8 +5,9 @@ using Engine.Hosting;
 namespace Engine.Bench;
 
 /// <summary>
-/// The quick look at the busy room without the harness: the process's first and second load of the test level (with the time spent compiling), then
-/// a room stepped and dropped to warm the code, then each size built and stepped in turn. Each size runs several windows of frames and keeps its fastest (a
+/// The quick look at the busy room without the harness: the process's first and second load of the test level (with the time spent compiling
+/// and the split per load phase), then a room stepped and dropped to warm the code, then each size built and stepped in turn. Each size runs
+/// several windows of frames and keeps its fastest (a
 /// shared machine's other work only ever adds time), with µs and bytes a frame and that window's split per
 /// phase. Run with `dotnet run -c Release --project bench -- --busy-room [frames [windows [size…]]]`.
 /// </summary>
@@ -24,12 +25,16 @@ public static class BusyRoomReport
             using var host = new EngineHost(new EngineHostOptions { Content = Content() });
             var made = watch.Elapsed;
             var jitMade = System.Runtime.JitInfo.GetCompilationTime() - jit;
+            var split = new SceneLoadTimings();
+            SceneLoadTimings.Active = split;
             host.LoadScene("TestLevel");
+            SceneLoadTimings.Active = null;
             var scene = watch.Elapsed - made;
             var jitScene = System.Runtime.JitInfo.GetCompilationTime() - jit - jitMade;
             Console.WriteLine($"{(load == 1 ? "first" : "second")} load of the process: host {made.TotalMilliseconds:F1} ms ({jitMade.TotalMilliseconds:F1} compiling), " +
                 $"scene {scene.TotalMilliseconds:F1} ms ({jitScene.TotalMilliseconds:F1} compiling), {System.Runtime.JitInfo.GetCompiledMethodCount() - methods} methods compiled, " +
                 $"{(GC.GetAllocatedBytesForCurrentThread() - bytes) / 1e6:F1} MB allocated");
+            foreach (var line in split.Report().Split(Environment.NewLine)) Console.WriteLine("// " + line);
         }
 
         // A room stepped for two seconds first and dropped, so the first size measured does not pay for code

@@ -25,6 +25,8 @@ public class EnemyStepBenchmark
         "Lobber", "CoveredBulletShooter", "BlockCharger", "BubbleShooter", "BubbleTurret", "MechaPiranha", "Mine",
         "BlockSnake", "Hopper",
         "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler",
+        "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy",
+        "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark",
         "Crusher")]
     public string Kind { get; set; } = "";
 
@@ -42,7 +44,9 @@ public class EnemyStepBenchmark
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
         // Near enough to draw the enemies on, far enough that bees and bouncers chase it without reaching it.
         var far = Kind is "Beehive" or "Bouncer";
-        hero.Transform.Position = new Vector3(far ? -150f : -4f, 0.5f, 0f);
+        // Shield shooters fire level with themselves: the hero stands in their sight above that line.
+        var shielded = Kind is "ShieldEnemy" or "DumbShieldEnemy";
+        hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
         DravexCharacter dravex = Kind == "Hopper" ? hero.AddComponent<GroundedHero>() : hero.AddComponent<DravexCharacter>();
@@ -67,13 +71,28 @@ public class EnemyStepBenchmark
             for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
             Solid(13.5f, 3.25f, new Vector2(31f, 0.5f));
         }
+        // Spike balls bounce for ever in a closed box.
+        if (Kind == "SpikePong")
+        {
+            Solid(13.5f, 12.5f, new Vector2(40f, 1f));
+            Solid(-4.5f, 6f, new Vector2(1f, 14f));
+            Solid(31.5f, 6f, new Vector2(1f, 14f));
+        }
         StageMachines(hero, floor);
         if (Kind is "BubbleShooter" or "BubbleTurret" or "MechaPiranha" or "Mine") PlaceWaterRoom();
+        if (Kind == "WallWalkerCannon")
+        {
+            // One long block for the crawlers to circle.
+            var block = new SceneObject("Block") { Layer = 8 };
+            block.Transform.Position = new Vector3(13.5f, 1f, 0f);
+            block.AddComponent<BoxCollider>().Size = new Vector2(32f, 2f);
+        }
+        PlaceGunPools();
         if (Kind == "Mosquito") PlaceMosquitoSpawner();
         else
             for (var i = 0; i < 10; i++)
             {
-                var y = Kind switch { "FlyingBomb" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, _ => 0f };
+                var y = Kind switch { "FlyingBomb" or "MultiCannonEnemy" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f, "WallWalkerCannon" => 2.5f, _ => 0f };
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
                 if (enemy.GetComponent<BubbleTurret>() is { } turret) GiveMine(turret);
@@ -94,6 +113,7 @@ public class EnemyStepBenchmark
         foreach (var shooter in World.FindObjectsOfType<CoveredBulletShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
+        if (Kind == "MultiCannonEnemy") new SceneObject("CannonSwitch").AddComponent<GalleryCannonSwitch>().Cannons = World.FindObjectsOfType<MultiCannonEnemyAI>().ToArray();
         foreach (var shooter in World.FindObjectsOfType<BubbleShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Snakes crawl for ever once touched, as a cyclic remote one does; hoppers have the hero in their area.
         foreach (var snake in World.FindObjectsOfType<BlockSnakeManager>())
@@ -171,6 +191,14 @@ public class EnemyStepBenchmark
             point.Transform.Position = new Vector3(at, y + 1f, 0f);
             FieldCatalog.Find(typeof(BlowFish), field)!.SetValue(fish, point.Transform);
         }
+    }
+
+    // The guns' bullets, ricochet sparks and bullet hits, pooled as a level holds them.
+    void PlaceGunPools()
+    {
+        if (Kind is not ("ShieldEnemy" or "DumbShieldEnemy" or "WallWalkerCannon" or "MultiCannonEnemy")) return;
+        foreach (var (key, count) in new[] { ("ShieldBullet", 40), ("WallHit1", 4), ("CannonBullet", 80), ("BulletHit", 20) })
+            for (var i = 0; i < count; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/" + key)!, new Vector3(0f, -100f, 0f));
     }
 
     // Water over the whole floor, and the death effects the launchers' mines show as they go, so every

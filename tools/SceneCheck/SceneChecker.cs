@@ -122,6 +122,7 @@ public sealed class SceneChecker
             if (GroundGalleryParts.ContainsKey(c.Type)) CheckGroundGalleryParts(c, node, file);
             if (PuzzleAndCrusherParts.ContainsKey(c.Type)) CheckPuzzleAndCrusherParts(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
+            if (GunParts.ContainsKey(c.Type)) CheckGun(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
             if (c.Type == WATER_TYPE) CheckWater(c, node, file);
             if (c.Type == REACTOR_TYPE) CheckReactor(c, node, file);
@@ -140,6 +141,8 @@ public sealed class SceneChecker
             if (c.Type is WALL_LASER_TYPE or LASER_BEAM_TYPE or "Korvath." + LASER_BEAM_TYPE) CheckLaserInfo(c, node, file);
             if (c.Type == LASER_LOOK_TYPE) CheckLaserLook(c, node, file);
             if (c.Type == CLOCKED_SPIKES_TYPE) CheckClockedSpikes(c, node, file);
+            if (BladeParts.TryGetValue(c.Type, out var blade)) CheckBlade(c, blade, node, file);
+            if (c.Type is SPIN_RING_TYPE or "Korvath." + SPIN_RING_TYPE) CheckSpinRing(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -305,6 +308,46 @@ public sealed class SceneChecker
             $"CrossCannon._cannonsEnabled is {enabled} but _shootPoints holds {points}: it fires only the {points} there are"));
     }
 
+    // The shield gunner fires only from animator states tagged "ready"; the crawling cannon needs both probe
+    // points; the multi-barrel cannon needs its barrels and the indicator light that arms it.
+    const string READY_TAG = "ready";
+    static readonly Dictionary<string, string[]> GunParts = new(StringComparer.Ordinal)
+    {
+        ["ShieldEnemy"] = [],
+        ["WallWalkerCannon"] = ["_downPoint", "_frontPoint"],
+        ["MultiCannonEnemy"] = [],
+        ["MultiCannonEnemyAI"] = ["_indicatorAnimator"],
+    };
+
+    void CheckGun(ContentComponent gun, ContentNode node, string file)
+    {
+        foreach (var field in GunParts[gun.Type])
+            if (!IsSet(gun, field))
+                _findings.Add(new SceneFinding(file, node.Path, $"{gun.Type}.{field} is not set: it stands still or never fires"));
+        if (gun.Type == "MultiCannonEnemy" && !(gun.Fields.TryGetValue("_spawnPoints", out var barrels) && barrels.ValueKind == JsonValueKind.Array && barrels.GetArrayLength() > 0))
+            _findings.Add(new SceneFinding(file, node.Path, "MultiCannonEnemy._spawnPoints is empty: it has no barrel to fire"));
+        if (gun.Type != "ShieldEnemy") return;
+        var animator = node.Components.FirstOrDefault(a => a.Type is "Animator" or "Engine.Animation.Animator");
+        var controller = animator != null && animator.Fields.TryGetValue("controller", out var cv) && cv.ValueKind == JsonValueKind.String ? cv.GetString()! : null;
+        if (controller != null && HasTaggedState(controller, READY_TAG)) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"ShieldEnemy's animator controller {(controller ?? "(none)")} has no state tagged \"{READY_TAG}\": it never fires"));
+    }
+
+    bool HasTaggedState(string controller, string tag)
+    {
+        var path = controller + ".controller.json";
+        if (!_store.Exists(path)) return false;
+        using var doc = JsonDocument.Parse(_store.ReadText(path));
+        if (!doc.RootElement.TryGetProperty("layers", out var layers) || layers.ValueKind != JsonValueKind.Array || layers.GetArrayLength() == 0) return false;
+        // The tag is read on the first layer only.
+        var first = layers[0];
+        if (!first.TryGetProperty("states", out var states) || states.ValueKind != JsonValueKind.Array) return false;
+        foreach (var state in states.EnumerateArray())
+            if (state.TryGetProperty("tag", out var t) && t.ValueKind == JsonValueKind.String && t.GetString() == tag) return true;
+        return false;
+    }
+
     // A window lays out and breaks its tiles: the top and base always, the inner one when three tiles high.
     const string WINDOW_TYPE = "BreakableWindow";
 
@@ -377,6 +420,36 @@ public sealed class SceneChecker
         foreach (var field in PressFields)
             if (!press.Fields.TryGetValue(field, out var v) || v.ValueKind == JsonValueKind.Null)
                 _findings.Add(new SceneFinding(file, node.Path, $"{PRESS_TYPE}.{field} is not set: the press stands still"));
+    }
+
+    // A spike ball bounces by its four probes and a shuttling saw runs between its two ends; without one it
+    // flies through that wall or stands still in play.
+    static readonly Dictionary<string, (string[] Fields, string Effect)> BladeParts = new(StringComparer.Ordinal)
+    {
+        ["SpikePong"] = (["_upPoint", "_downPoint", "_rightPoint", "_leftPoint"], "the spike ball flies through walls on that side"),
+        ["Korvath.SpikePong"] = (["_upPoint", "_downPoint", "_rightPoint", "_leftPoint"], "the spike ball flies through walls on that side"),
+        ["MovingSawAI"] = (["pointA", "pointB"], "the saw stands still"),
+    };
+
+    void CheckBlade(ContentComponent blade, (string[] Fields, string Effect) parts, ContentNode node, string file)
+    {
+        foreach (var field in parts.Fields)
+            if (!IsSet(blade, field))
+                _findings.Add(new SceneFinding(file, node.Path, $"{blade.Type}.{field} is not set: {parts.Effect}"));
+    }
+
+    // The ring's pictures follow its colliders pair by pair; an unpaired one is never moved.
+    const string SPIN_RING_TYPE = "SpinningSpikes";
+
+    void CheckSpinRing(ContentComponent ring, ContentNode node, string file)
+    {
+        static int Count(ContentComponent c, string field) =>
+            c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() : 0;
+        var colliders = Count(ring, "spikeCollides");
+        var images = Count(ring, "spikeImages");
+        if (colliders != images)
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{ring.Type}.spikeImages holds {images} pictures for {colliders} spikeCollides: the unpaired ones are never moved"));
     }
 
     // A room camera's confiner keeps the room's trigger, its sibling "CM Trigger", in step; without it the set-up
@@ -570,6 +643,10 @@ public sealed class SceneChecker
         ["JumpBlock"] = ["OnDecompress"],
         ["Korvath.JumpBlock"] = ["OnDecompress"],
         ["RotatingBlock"] = ["EnableForce"],
+        // The shield shooters wait for their shield, turn and burst clips; the indicator arms its cannon.
+        ["ShieldEnemy"] = ["OnShieldOpenCompleted", "OnShieldCloseCompleted", "FinishTurn", "FinishAssignscale", "FinishAim", "DoShoot", "OnBurstCompleted"],
+        ["DumbShieldEnemy"] = ["OnShieldOpenCompleted", "OnShieldCloseCompleted", "DoShoot", "FinishTurnAI"],
+        ["MultiCannonEnemyIndicator"] = ["EnableShooting"],
     };
 
     void CheckClipEvents(string type, string[] required, ContentNode node, string file)

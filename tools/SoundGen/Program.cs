@@ -50,6 +50,7 @@ internal static class Program
             Path = "event:/SFX/BossEnd Ambience-Credits", Bus = TrackCatalog.WorldSfxBus, Loop = true, FadeOut = 2,
             Layers = { new LayerEntry { Clips = new[] { ClipPath("Rain") } } },
         });
+        sfx.Add(FlyingSpikes(Write));
 
         var music = MusicEvents(Write);
 
@@ -108,6 +109,19 @@ internal static class Program
                 break;
         }
         return e;
+    }
+
+    /// <summary>The spike ball's whirr: a placed machine loop that its spike starts, moves and stops.</summary>
+    static EventEntry FlyingSpikes(Action<string, Wave> write)
+    {
+        const string name = "Flying-Spikes";
+        var clip = $"audio/sfx/{SoundKind.Machines.ToString().ToLowerInvariant()}/FlyingSpikes.wav";
+        write(clip, EffectSynth.Make(name, SoundKind.Machines, loop: true));
+        return new EventEntry
+        {
+            Path = "event:/SFX/" + name, Bus = TrackCatalog.WorldSfxBus, Loop = true, FadeOut = 0.15, Range = (6, 24),
+            Layers = { new LayerEntry { Clips = new[] { clip } } },
+        };
     }
 
     static LayerEntry Curve(LayerEntry layer, string parameter, params (double at, double gain)[] keys)

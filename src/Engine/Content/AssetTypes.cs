@@ -28,7 +28,10 @@ public static class AssetTypes
         var key = t.FullName + "|" + path;
         if (store.AssetCache.TryGetValue(key, out var cached)) return cached;
         var loader = FindLoader(t) ?? throw new InvalidOperationException($"no loader for asset type {t.Name}");
-        var asset = loader(store, path);
+        object? asset;
+        Hosting.SceneLoadTimings.Begin(Hosting.SceneLoadTimings.Phase.Assets);
+        try { asset = loader(store, path); }
+        finally { Hosting.SceneLoadTimings.End(); }
         if (asset != null && !t.IsInstanceOfType(asset)) asset = null;
         store.AssetCache[key] = asset;
         return asset;

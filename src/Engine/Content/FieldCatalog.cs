@@ -1,12 +1,14 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine.Content;
 
-/// <summary>The authored fields of a type (own and inherited, any visibility), found once and cached.</summary>
+/// <summary>The authored fields of a type (own and inherited, any visibility), found once and cached (hosts on several threads share the caches).</summary>
 internal static class FieldCatalog
 {
-    static readonly Dictionary<Type, FieldInfo[]> Authored = new();
-    static readonly Dictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> Authored = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> Data = new();
+    static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
 
     public static FieldInfo[] AuthoredFields(Type type)
     {
@@ -29,9 +31,11 @@ internal static class FieldCatalog
     /// <summary>Fields a content file may name on a nested data value: authored ones, or public ones when none is marked.</summary>
     public static FieldInfo[] DataFields(Type type)
     {
-        var authored = AuthoredFields(type);
-        if (authored.Length > 0) return authored;
-        return type.GetFields(BindingFlags.Instance | BindingFlags.Public);
+        if (Data.TryGetValue(type, out var fields)) return fields;
+        fields = AuthoredFields(type);
+        if (fields.Length == 0) fields = type.GetFields(BindingFlags.Instance | BindingFlags.Public);
+        Data[type] = fields;
+        return fields;
     }
 
     public static FieldInfo? Find(Type type, string name, bool data = false)

@@ -104,7 +104,10 @@ public static class Resources
         var key = "asset|" + path;
         if (store.AssetCache.TryGetValue(key, out var cached)) return expected.IsInstanceOfType(cached) ? (DataAsset?)cached : null;
         if (!store.Exists(file)) return null;
-        var asset = DataAssetReader.Read(store, file, path);
+        DataAsset asset;
+        Hosting.SceneLoadTimings.Begin(Hosting.SceneLoadTimings.Phase.Assets);
+        try { asset = DataAssetReader.Read(store, file, path); }
+        finally { Hosting.SceneLoadTimings.End(); }
         store.AssetCache[key] = asset;
         return expected.IsInstanceOfType(asset) ? asset : null;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Engine.Hosting;
 using Engine.Scenes;
 
 namespace Engine.Content;
@@ -71,10 +72,15 @@ internal static class SceneReader
             templatePath = tp.GetString();
             if (string.IsNullOrEmpty(templatePath)) throw ctx.Error(parentPath, "template", "empty template path");
             SceneObject? template;
-            try { template = Resources.LoadTemplate(ctx.Store, templatePath, ctx.TemplateStack); }
-            catch (ContentException inner) { throw ctx.Error(parentPath, "template", $"template '{templatePath}' cannot be read: {inner.Message}", inner); }
-            if (template == null) throw ctx.Error(parentPath, "template", $"template '{templatePath}' not found");
-            obj = ObjectCloner.Clone(template);
+            SceneLoadTimings.Begin(SceneLoadTimings.Phase.Templates);
+            try
+            {
+                try { template = Resources.LoadTemplate(ctx.Store, templatePath, ctx.TemplateStack); }
+                catch (ContentException inner) { throw ctx.Error(parentPath, "template", $"template '{templatePath}' cannot be read: {inner.Message}", inner); }
+                if (template == null) throw ctx.Error(parentPath, "template", $"template '{templatePath}' not found");
+                obj = ObjectCloner.Clone(template);
+            }
+            finally { SceneLoadTimings.End(); }
         }
         else
         {

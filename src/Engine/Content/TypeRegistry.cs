@@ -13,7 +13,14 @@ public static class TypeRegistry
     public static Type? Find(string name, Type baseType, out string? problem)
     {
         problem = null;
-        var map = Map();
+        Hosting.SceneLoadTimings.Begin(Hosting.SceneLoadTimings.Phase.TypeLookup);
+        try { return Find(Map(), name, baseType, out problem); }
+        finally { Hosting.SceneLoadTimings.End(); }
+    }
+
+    static Type? Find(Dictionary<string, List<Type>> map, string name, Type baseType, out string? problem)
+    {
+        problem = null;
         if (!map.TryGetValue(name, out var list))
         {
             problem = $"unknown type '{name}'";

@@ -53,10 +53,11 @@ public sealed class SpriteSheet : IAsset
     /// <summary>"sprites/hero" → the sheet, or null when there is no such sheet file.</summary>
     public static SpriteSheet? LoadSheet(ContentStore store, string path)
     {
-        var file = path + ".sheet.json";
-        if (!store.Exists(file)) return null;
+        // The cache first: every sprite named by path comes through here, and a sheet is read once.
         var key = "sheet|" + path;
         if (store.AssetCache.TryGetValue(key, out var cached)) return (SpriteSheet?)cached;
+        var file = path + ".sheet.json";
+        if (!store.Exists(file)) return null;
         var sheet = Parse(store.ReadText(file), path, file);
         store.AssetCache[key] = sheet;
         return sheet;

@@ -119,7 +119,9 @@ internal sealed class Lifecycle
             c.Created = true;
             RegisterComponent(c);
             AddToLists(c);
+            Hosting.SceneLoadTimings.Begin(Hosting.SceneLoadTimings.Phase.Create);
             Invoke(c, static x => x.OnCreate(), "OnCreate");
+            Hosting.SceneLoadTimings.End();
             if (c.Destroyed || !c.SceneObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.Live) EnableNow(c);
@@ -133,7 +135,9 @@ internal sealed class Lifecycle
             c.StartQueued = true;
             _pendingStarts.Add(c);
         }
+        Hosting.SceneLoadTimings.Begin(Hosting.SceneLoadTimings.Phase.Enable);
         Invoke(c, static x => x.OnEnable(), "OnEnable");
+        Hosting.SceneLoadTimings.End();
     }
 
     void DisableNow(Component c)

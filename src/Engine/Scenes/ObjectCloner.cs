@@ -92,10 +92,9 @@ internal static class ObjectCloner
         if (type.IsValueType)
         {
             // Plain structs (vectors, colours) copy as they are; data structs may hold references to remap.
-            var fields = FieldCatalog.DataFields(type);
             if (!HasReferenceFields(type)) return value;
             var boxed = Activator.CreateInstance(type)!;
-            foreach (var f in fields) f.SetValue(boxed, CopyValue(f.GetValue(value), f.FieldType, remap));
+            foreach (var f in FieldCatalog.DataFields(type)) f.SetValue(boxed, CopyValue(f.GetValue(value), f.FieldType, remap));
             return boxed;
         }
         if (value is Delegate) return null;
@@ -106,11 +105,14 @@ internal static class ObjectCloner
         return copy;
     }
 
+    // Shared by hosts on several threads (tests run them in parallel).
     static readonly Dictionary<Type, bool> RefFields = new();
 
     static bool HasReferenceFields(Type t)
     {
-        if (RefFields.TryGetValue(t, out var r)) return r;
+        bool r;
+        lock (RefFields)
+            if (RefFields.TryGetValue(t, out r)) return r;
         r = false;
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
             if (!f.FieldType.IsValueType || (f.FieldType != t && !f.FieldType.IsPrimitive && !f.FieldType.IsEnum && HasReferenceFields(f.FieldType)))
@@ -119,7 +121,7 @@ internal static class ObjectCloner
                 r = true;
                 break;
             }
-        RefFields[t] = r;
+        lock (RefFields) RefFields[t] = r;
         return r;
     }
 }

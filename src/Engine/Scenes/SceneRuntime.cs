@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Content;
+using Engine.Hosting;
 
 namespace Engine.Scenes;
 
@@ -51,7 +52,11 @@ internal sealed class SceneRuntime
         else
         {
             var started = Stopwatch.GetTimestamp();
-            Swap(name, SceneReader.ReadScene(_core.Content, FileOf(name)), started);
+            List<SceneObject> roots;
+            SceneLoadTimings.Begin(SceneLoadTimings.Phase.Read);
+            try { roots = SceneReader.ReadScene(_core.Content, FileOf(name)); }
+            finally { SceneLoadTimings.End(); }
+            Swap(name, roots, started);
         }
     }
 
@@ -120,6 +125,7 @@ internal sealed class SceneRuntime
     {
         var old = ActiveScene;
         _core.Lifecycle.UnloadScene(old);
+        SceneLoadTimings.Begin(SceneLoadTimings.Phase.Place);
         var scene = new Scene(name) { Path = FileOf(name), IsLoaded = true };
         ActiveScene = scene;
         foreach (var r in roots)
@@ -130,6 +136,7 @@ internal sealed class SceneRuntime
         foreach (var r in roots) _core.Lifecycle.RegisterTree(r);
         foreach (var r in roots)
             if (!r.IsDestroyed && r.ActiveSelf) _core.Lifecycle.Activate(r);
+        SceneLoadTimings.End();
         Log.Info($"scene '{name}' loaded in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F1} ms");
         try { SceneLoaded?.Invoke(scene); }
         catch (Exception e) { Log.Exception(e, null, "scene-loaded listener"); }

@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.UI;
 
 /// <summary>
-/// Walks the game flow of the menu scene with --dev: number keys change to named states (7: the difficulty choice, which no menu reaches) (Escape goes back),
+/// Walks the game flow of the menu scene with --dev: number keys change to named states (7: the difficulty choice, which no menu reaches; 8 the level select, 9 the time-trial menu) (Escape goes back),
 /// O, Y, U and Z open the message popup's four layouts, I the text-input popup, P the two-choice popup, and
 /// L loads the test level through the loading state. Answers are shown in the help line. Keys are ignored
 /// while a popup is up, so typing in the text field does not drive the flow.
@@ -22,9 +22,11 @@ public class MainUIDevDriver : Component
         (Key.D5, "  AudioOptionsState"),
         (Key.D6, "AchievementsState"),
         (Key.D7, "MainMenuDifficultyState"),
+        (Key.D8, "MainMenuLevelSelectState"),
+        (Key.D9, "MainMenuTimeTrialState"),
     ];
 
-    const string HELP = "1-7 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel";
+    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel";
 
     [Authored] Label? _help = null;
 

@@ -99,12 +99,34 @@ public class SceneCheckTests
     [InlineData("LobberAI", ", \"_frontTransform\": { \"ref\": \"Walker\" }", null)]
     [InlineData("CrossCannon", ", \"_shootPoints\": [ null, null ]", "_cannonsEnabled")]
     [InlineData("CrossCannon", ", \"_cannonsEnabled\": 2, \"_shootPoints\": [ null, null ]", null)]
+    [InlineData("WallWalkerCannon", ", \"_downPoint\": { \"ref\": \"Walker\" }", "_frontPoint")]
+    [InlineData("MultiCannonEnemy", ", \"_spawnPoints\": []", "_spawnPoints")]
+    [InlineData("MultiCannonEnemyAI", "", "_indicatorAnimator")]
     public void AWalkerWithoutAFrontPointOrACrossCannonShortOfBarrelsIsReportedByObjectAndField(string type, string fields, string? field)
     {
         using var dir = new TempFolder();
         var result = Check(dir, $$"""[ {{Zone}}, { "name": "Walker", "components": [ { "type": "{{type}}" {{fields}} } ] } ]""", Bullet);
         Assert.Equal(field != null ? ["Walker"] : [], result.Findings.Select(f => f.ObjectPath));
         if (field != null) Assert.Contains(type + "." + field, result.Findings[0].Message);
+    }
+
+    [Theory]
+    // the first layer's tags → reported
+    [InlineData("\"tag\": \"ready\"", false)]
+    [InlineData("\"tag\": \"Ready\"", true)]
+    [InlineData("", true)]
+    public void AShieldGunnerWhoseControllerHasNoStateTaggedReadyIsReported(string tag, bool reported)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("anim"));
+        var events = string.Join(", ", new[] { "OnShieldOpenCompleted", "OnShieldCloseCompleted", "FinishTurn", "FinishAssignscale", "FinishAim", "DoShoot", "OnBurstCompleted" }
+            .Select(m => $$"""{ "time": 0, "method": "{{m}}" }"""));
+        File.WriteAllText(dir.File("anim/s.clip.json"), "{ \"events\": [ " + events + " ] }");
+        File.WriteAllText(dir.File("anim/s.controller.json"),
+            $$"""{ "parameters": [], "layers": [ { "name": "Base", "states": [ { "name": "Shut", "clip": "anim/s" }, { "name": "Open", "clip": "anim/s" {{(tag.Length > 0 ? ", " + tag : "")}} } ] } ] }""");
+        var result = Check(dir, """[ { "name": "Gunner", "components": [ { "type": "Animator", "controller": "anim/s" }, { "type": "ShieldEnemy" } ] } ]""");
+        Assert.Equal(reported ? ["Gunner"] : [], result.Findings.Select(f => f.ObjectPath));
+        if (reported) Assert.Contains("has no state tagged \"ready\"", result.Findings[0].Message);
     }
 
     [Fact]
@@ -120,6 +142,24 @@ public class SceneCheckTests
         Assert.Equal("scenes/Room.scene.json", result.Findings[0].File);
         Assert.Contains("HydraulicPress._upSpeedCurve is not set", result.Findings[0].Message);
         Assert.Contains("HydraulicPress._downPoint is not set", result.Findings[1].Message);
+    }
+
+    [Fact]
+    public void BladesWithoutTheirProbesEndsOrPairedPicturesAreReportedByObjectAndField()
+    {
+        using var dir = new TempFolder();
+        var blades = """
+            { "name": "Ball", "components": [ { "type": "SpikePong", "_upPoint": { "ref": "Ball" }, "_downPoint": { "ref": "Ball" },
+                "_rightPoint": { "ref": "Ball" } } ] },
+            { "name": "Shuttle", "components": [ { "type": "MovingSawAI", "pointA": { "ref": "Shuttle" } } ] },
+            { "name": "Ring", "components": [ { "type": "SpinningSpikes", "spikeCollides": [ { "ref": "Ring" }, { "ref": "Ring" } ],
+                "spikeImages": [ { "ref": "Ring" } ] } ] }
+            """;
+        var result = Check(dir, $"[ {Zone}, {blades} ]", Bullet);
+        Assert.Equal(["Ball", "Ring", "Shuttle"], result.Findings.Select(f => f.ObjectPath));
+        Assert.Contains("SpikePong._leftPoint is not set", result.Findings[0].Message);
+        Assert.Contains("1 pictures for 2 spikeCollides", result.Findings[1].Message);
+        Assert.Contains("MovingSawAI.pointB is not set", result.Findings[2].Message);
     }
 
     const string FenceTiles = """, "_movingFenceTilemap": { "ref": "Fence" }, "_notGrabbedTilemap": "sprites/a", "_grabbedTilemap": "sprites/b" """;
@@ -273,6 +313,8 @@ public class SceneCheckTests
     [InlineData("JumpBlock", "PreventJump SpringFullyCompressed", "OnDecompress")]
     [InlineData("RotatingBlock", "DisableForce EnableForce", "")]
     [InlineData("RotatingBlock", "DisableForce", "EnableForce")]
+    [InlineData("DumbShieldEnemy", "OnShieldOpenCompleted OnShieldCloseCompleted DoShoot", "FinishTurnAI")]
+    [InlineData("MultiCannonEnemyIndicator", "DisableShooting", "EnableShooting")]
     public void ABrainWhoseClipsLackTheEventsItWaitsForIsReported(string type, string events, string missing)
     {
         using var dir = new TempFolder();

@@ -55,22 +55,22 @@ public sealed class EnemySandboxSceneTests : IDisposable
     [Fact]
     public void TheScriptedRunStompsShootsDiesAndFindsTheRoomAsItWas()
     {
-        var f = Play(700, _data);
+        var f = Play(851, _data);
         Frame At(int n) => f[n - 1];
 
         // The stomp kills the floor spider, which had walked in under the hero, and bounces the hero up.
         var stomped = f.First(x => x.FloorDead).N;
-        Assert.InRange(stomped, 190, 215);
+        Assert.InRange(stomped, 241, 266);
         Assert.True(At(stomped + 20).Y > At(stomped).Y + 1f);
 
         // The armoured spider takes the three shots standing still a moment each time, and lives on.
-        var halts = Rises(f.Where(x => x.N is > 350 and < 460).ToList(), x => x.ArmouredHeld);
+        var halts = Rises(f.Where(x => x.N is > 501 and < 611).ToList(), x => x.ArmouredHeld);
         Assert.Equal(3, halts.Length);
         Assert.All(halts, n => Assert.False(At(n + 8).ArmouredHeld));
-        Assert.All(f.Where(x => x.N < 460), x => Assert.False(x.ArmouredDead));
+        Assert.All(f.Where(x => x.N < 611), x => Assert.False(x.ArmouredDead));
 
         // The death: the hero comes back at the checkpoint and the floor spider is there again.
-        var death = f.First(x => x.N >= 460 && x.HeroDead).N;
+        var death = f.First(x => x.N >= 611 && x.HeroDead).N;
         var back = f.First(x => x.N > death && !x.HeroDead).N;
         Assert.InRange(At(back + 10).X, -34f, -32f);
         Assert.False(At(back + 10).FloorDead);

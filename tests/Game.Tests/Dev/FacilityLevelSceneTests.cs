@@ -36,7 +36,7 @@ public sealed class FacilityLevelSceneTests : IDisposable
         var row = World.Find("Rooms")!.Transform.Find("R1")!.Find("FallingRow")!;
         var pieces = Enumerable.Range(0, row.ChildCount).Select(i => row.GetChild(i)).ToArray();
         var firstDrop = new int[pieces.Length];
-        for (var n = 1; n <= 160; n++)
+        for (var n = 1; n <= 238; n++)
         {
             host.Step();
             Assert.False(hero.WasGameElementDestroyed);
@@ -188,14 +188,14 @@ public sealed class FacilityLevelSceneTests : IDisposable
 
     // Where the hero is put in the first room with the gun, what it does, and the piece that must break.
     [Theory]
-    [InlineData(-0.5f, "5-14 key Space\n24 key LeftControl", "StompFloor")]      // a stomp through the stomp floor
-    [InlineData(-0.5f, "5-40 key Right", "")]                                     // walking over it leaves it whole
-    [InlineData(7f, "10 key X\n30 key X\n50 key X", "Wall")]                       // three shots break the wall
-    [InlineData(10.8f, "10 key X\n30 key X\n50 key X", "WindowLow")]              // and the window beyond it
+    [InlineData(-0.5f, "110-119 key Space\n129 key LeftControl", "StompFloor")]    // a stomp through the stomp floor
+    [InlineData(-0.5f, "110-145 key Right", "")]                                  // walking over it leaves it whole
+    [InlineData(7f, "115 key X\n135 key X\n155 key X", "Wall")]                   // three shots break the wall
+    [InlineData(10.8f, "115 key X\n135 key X\n155 key X", "WindowLow")]           // and the window beyond it
     public void TheFirstRoomBreaksByStompsAndShots(float x, string input, string broken)
     {
         using var w = new InRoom(_data, "R1", -15f, -4f, input);
-        w.Run(3);   // on the gun's coin
+        w.Run(108); // on the gun's coin, through its demonstration and the charged shot's kick
         w.Hero.Transform.Position = new Vector3(x, -4f, 0f);
         w.Run(120);
         var floor = w.Get<BreakableFloorElement>("StompFloor");

@@ -60,13 +60,13 @@ public sealed class HazardsLevelSceneTests : IDisposable
         var rooms = new List<string>();
         var died = false;
         var highest = float.MinValue;
-        for (var n = 1; n <= 1540; n++)
+        for (var n = 1; n <= 1720; n++)
         {
             level.Host.Step();
             died |= level.Hero.WasGameElementDestroyed;
             var room = LevelSection.CurrentSection?.RoomId ?? "";
             if (rooms.Count == 0 || rooms[^1] != room) rooms.Add(room);
-            if (room == "R3" && n is > 1420 and < 1480) highest = MathF.Max(highest, level.Hero.Transform.Position.Y);
+            if (room == "R3" && n is > 1600 and < 1660) highest = MathF.Max(highest, level.Hero.Transform.Position.Y);
         }
         Assert.False(died);
         Assert.Equal(["R1", "R2", "R3"], rooms);
@@ -98,7 +98,7 @@ public sealed class HazardsLevelSceneTests : IDisposable
     [Fact]
     public void AShotIntoTheLaserIsMarkedMissedInTheTestSlot()
     {
-        using var level = new Level("1-40 key Right\n60 key X", _data);
+        using var level = new Level("1-118 key Right\n138 key X", _data);
         level.Host.Step();
         // The entry the game books a missed shot in (a dev level outside the level list goes under the empty name).
         var slot = SaveLoadManager.Instance.CurrentSaveSlot;
@@ -106,7 +106,7 @@ public sealed class HazardsLevelSceneTests : IDisposable
         LevelSaveInfo? Entry() => slot.GetLevel(info.GetCurrentSceneFileName(), info.CurrentDifficulty) ?? slot.GetLevel(info.GetCurrentSceneFileName(), info.CurrentDifficulty);
         Assert.False(Entry()!.ShotMissed);
         var furthest = float.MinValue;
-        for (var n = 0; n < 90; n++)
+        for (var n = 0; n < 168; n++)
         {
             level.Host.Step();
             furthest = MathF.Max(furthest, FurthestBullet());
@@ -129,10 +129,11 @@ public sealed class HazardsLevelSceneTests : IDisposable
     public void TheBeamEatsTheHerosBullets()
     {
         // Shot while the moving wall is away and the beam reaches the floor.
-        using var level = new Level("45 key X", _data);
+        using var level = new Level("115 key X", _data);
         level.Host.Step();
         level.Hero.Transform.Position = new Vector3(-27f, -4f, 0f); // the gun
         level.Host.Step();
+        level.Host.RunFrames(70); // its demonstration
         level.PutHero("R2", -19f);
         var flew = false;
         var furthest = float.MinValue;
@@ -153,10 +154,11 @@ public sealed class HazardsLevelSceneTests : IDisposable
     [Fact]
     public void ShootingTheReactorPowersTheRoom()
     {
-        using var level = new Level("20 key X\n35 key X\n50 key X\n65 key X", _data);
+        using var level = new Level("90 key X\n105 key X\n120 key X\n135 key X", _data);
         level.Host.Step();
         level.Hero.Transform.Position = new Vector3(-27f, -4f, 0f); // the gun
         level.Host.Step();
+        level.Host.RunFrames(70); // its demonstration
         level.PutHero("R4", -24f);
         T Part<T>(string name) where T : class => level.Room.Find(name)!.SceneObject.GetComponent<T>()!;
         level.Host.RunFrames(10);

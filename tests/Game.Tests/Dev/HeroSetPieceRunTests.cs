@@ -59,7 +59,7 @@ public sealed class HeroSetPieceRunTests : IDisposable
     public void TheLaddersAndFencesRunClimbsEachLadderBothWaysClimbsTheFixedFenceAndSteersTheMovingOne()
     {
         using var host = Host("ladders-and-fences-run.txt");
-        var run = Play(host, 1650);
+        var run = Play(host, 1794);
 
         // Through the first room's front door straight into the ladder room, at its door.
         var door = run.First(s => s.Room == "R4");
@@ -88,7 +88,7 @@ public sealed class HeroSetPieceRunTests : IDisposable
     public void TheDiveRunDeepDivesSwimsIntoTheShallowPoolWithoutASplashAndJumpsOutOntoTheRim()
     {
         using var host = Host("dive-and-jump-out-run.txt");
-        var run = Play(host, 1360);
+        var run = Play(host, 1504);
         var surface = -2.6f;
         var shallowLeft = Room("R6/ShallowPool").Position.X - 3f;
 

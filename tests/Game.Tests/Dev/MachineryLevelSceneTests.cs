@@ -47,27 +47,27 @@ public sealed class MachineryLevelSceneTests : IDisposable
     [Fact]
     public void TheScriptedRunRidesTheElevatorUpTwoFloorsAndIsCarriedByTheBelts()
     {
-        var f = Play(1000, _data);
+        var f = Play(1240, _data);
         Frame At(int n) => f[n - 1];
 
         // Standing still on the car, each shot at its switch lifts the hero one floor: ground, -1, then 2.
-        Assert.Equal(-4f, At(235).Y, 0.05f);
-        Assert.Equal(-1f, At(325).Y, 0.05f);
-        Assert.Equal(2f, At(415).Y, 0.05f);
-        Assert.All(f.Where(x => x.N is > 215 and < 420), x => Assert.Equal(At(235).X, x.X, 0.01f));
+        Assert.Equal(-4f, At(313).Y, 0.05f);
+        Assert.Equal(-1f, At(403).Y, 0.05f);
+        Assert.Equal(2f, At(655).Y, 0.05f);
+        Assert.All(f.Where(x => x.N is > 293 and < 660), x => Assert.Equal(At(313).X, x.X, 0.01f));
 
         // The gate's switch opens the way to the second room, reached alive.
-        Assert.True(At(560).GateOn);
+        Assert.True(At(800).GateOn);
         var crossed = f.First(x => x.Room == "R2").N;
-        Assert.InRange(crossed, 700, 730);
+        Assert.InRange(crossed, 940, 970);
         Assert.All(f, x => Assert.False(x.Dead));
 
         // Hands off on the first belt the hero is carried right, on the slow one back left.
-        Assert.True(At(860).X - At(800).X > 3f);
-        Assert.Equal(At(800).Y, At(860).Y, 0.01f);
-        Assert.True(At(990).X < At(945).X - 1f);
-        Assert.InRange(At(1000).X, 64.9f, 65.7f);
-        Assert.Equal("R2", At(1000).Room);
+        Assert.True(At(1100).X - At(1040).X > 3f);
+        Assert.Equal(At(1040).Y, At(1100).Y, 0.01f);
+        Assert.True(At(1230).X < At(1185).X - 1f);
+        Assert.InRange(At(1240).X, 64.9f, 65.7f);
+        Assert.Equal("R2", At(1240).Room);
     }
 
     // The third room's things, each tried from a spot the hero is put on: (room x, input, frames, what must hold).

@@ -27,8 +27,8 @@ public sealed class TestLevelGrenadeTests : IDisposable
     public void TheDeveloperKeyThrowsAGrenadeThatBreaksTheFirstDummyAndSpendsOneGrenadesScrap()
     {
         // The run to the dummies of the first room, then the key: the grenade lobs onto the first dummy's side.
-        using var host = Level("1-190 key Right\n100-118 key Space\n200 key " + CharacterGrenadePouch.THROW_GRENADE_KEY + "\n");
-        host.RunFrames(202);
+        using var host = Level("1-316 key Right\n226-244 key Space\n326 key " + CharacterGrenadePouch.THROW_GRENADE_KEY + "\n");
+        host.RunFrames(328);
         var grenade = Assert.Single(World.FindObjectsOfType<Grenade>(), g => g.IsGrenadeActive);
         Assert.Equal(GrenadeController.MAX_NUMBER_OF_GRENADE_SCRAP - GrenadeController.SCRAP_PER_GRENADE, GrenadeController.Instance!.CurrentGrenadeScrap);
         Assert.True(grenade.Transform.Position.X > Hero.Transform.Position.X);

@@ -67,10 +67,10 @@ public sealed class TestLevelSceneTests : IDisposable
     // The level's two open ends: the first room's left, and the third room's right past the pit (where the run leads).
     [Theory]
     [InlineData("R1", "Left", 0)]
-    [InlineData("R3", "Right", 600)]
+    [InlineData("R3", "Right", 726)]
     public void AtTheLevelsOpenEndsTheHeroIsStoppedInsideItsRoom(string room, string key, int framesToTheRoom)
     {
-        using var host = Host(ScriptedInputDevice.Parse($"1-1500 key {key}\n100-118 key Space\n"));
+        using var host = Host(ScriptedInputDevice.Parse($"1-1626 key {key}\n226-244 key Space\n"));
         host.LoadScene("TestLevel");
         RunUntil(host, room, framesToTheRoom);
         var bounds = World.Find("Rooms")!.Transform.Find(room + "/Confiner")!.SceneObject.GetComponent<Engine.Physics.BoxCollider>()!.Bounds;
@@ -90,11 +90,11 @@ public sealed class TestLevelSceneTests : IDisposable
     [InlineData(GameDifficulty.TimeTrial, "CheckpointB", 1)] // a time-trial run keeps the touched checkpoint
     public void TheKillKeyBringsTheHeroBackWhereTheDifficultySays(GameDifficulty difficulty, string checkpoint, int deaths)
     {
-        // The start of the third-room run, over the ditch and past checkpoint B (at x = 5); K on frame 180.
-        using var host = Host(ScriptedInputDevice.Parse("1-170 key Right\n100-118 key Space\n180 key K\n"));
+        // The start of the third-room run, over the ditch and past checkpoint B (at x = 5); K on frame 306.
+        using var host = Host(ScriptedInputDevice.Parse("1-296 key Right\n226-244 key Space\n306 key K\n"));
         SaveLoadManager.Instance.CurrentSaveSlot = new SaveSlot(TestLevelDriver.TEST_SAVE_SLOT, difficulty);
         host.LoadScene("TestLevel");
-        host.RunFrames(179);
+        host.RunFrames(305);
         Assert.Equal(difficulty, GameInformation.Instance!.CurrentDifficulty);
         Assert.True(World.FindObjectsOfType<Checkpoint>().Single(c => c.Name == "CheckpointB").Used);
 
@@ -122,9 +122,9 @@ public sealed class TestLevelSceneTests : IDisposable
     public void TheHeroShootsTheFirstDummyToPieces()
     {
         // The gun picked up on the way, over the ditch to the dummies at the end of the first room, three presses of Fire.
-        using var host = Host(ScriptedInputDevice.Parse("1-190 key Right\n100-118 key Space\n200 key X\n215 key X\n230 key X\n"));
+        using var host = Host(ScriptedInputDevice.Parse("1-316 key Right\n226-244 key Space\n326 key X\n341 key X\n356 key X\n"));
         host.LoadScene("TestLevel");
-        host.RunFrames(203);
+        host.RunFrames(329);
         var bullets = World.FindObjectsOfType<DravexBullet>().Where(b => !b.IsFree).ToArray();
         var shot = Assert.Single(bullets);
         Assert.True(shot.Transform.Position.X > Hero.Position.X);
@@ -138,13 +138,13 @@ public sealed class TestLevelSceneTests : IDisposable
     [Fact]
     public void WithTheMagazineGunTheSixthPressFindsItEmptyAndStartsTheReloadBar()
     {
-        var script = "1-190 key Right\n100-118 key Space\n192 key M\n" +
-                     string.Join("\n", Enumerable.Range(0, 6).Select(i => $"{200 + i * 15} key X")) + "\n";
+        var script = "1-316 key Right\n226-244 key Space\n318 key M\n" +
+                     string.Join("\n", Enumerable.Range(0, 6).Select(i => $"{326 + i * 15} key X")) + "\n";
         using var host = Host(ScriptedInputDevice.Parse(script));
         host.LoadScene("TestLevel");
         // The rounds are the magazine's: hidden while the parallel gun is held.
         var rounds = World.Find("HUD")!.Transform.Find("Rounds")!.SceneObject;
-        host.RunFrames(191);
+        host.RunFrames(317);
         Assert.False(rounds.ActiveInHierarchy);
 
         // Three shots spend the first three rounds: grey, the two left white.
@@ -165,10 +165,10 @@ public sealed class TestLevelSceneTests : IDisposable
     [Fact]
     public void AStompOnTheBridgeOverTheDitchBreaksItAndTheHeroFallsThrough()
     {
-        using var host = Host(ScriptedInputDevice.Parse("1-112 key Right\n98-104 key Space\n113 key LeftControl\n"));
+        using var host = Host(ScriptedInputDevice.Parse("1-238 key Right\n224-230 key Space\n239 key LeftControl\n"));
         host.LoadScene("TestLevel");
         var bridge = World.Find("Rooms")!.Transform.Find("R1/BreakableBridge")!.SceneObject.GetComponent<BreakableFloorElement>()!;
-        host.RunFrames(170);
+        host.RunFrames(296);
         Assert.True(bridge.WasGameElementDestroyed);
         Assert.True(Hero.Position.Y < -5f);
     }
@@ -176,7 +176,7 @@ public sealed class TestLevelSceneTests : IDisposable
     [Fact]
     public void TheSpikesInTheThirdRoomsPitKillTheHeroAndItComesBackAtTheCheckpoint()
     {
-        using var host = Host(ScriptedInputDevice.Parse("1-600 key Right\n100-118 key Space\n"));
+        using var host = Host(ScriptedInputDevice.Parse("1-726 key Right\n226-244 key Space\n"));
         host.LoadScene("TestLevel");
         RunUntil(host, "R2", 600);
         RunUntil(host, "R3", 600);

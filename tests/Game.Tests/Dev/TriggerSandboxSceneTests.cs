@@ -60,14 +60,14 @@ public sealed class TriggerSandboxSceneTests : IDisposable
     [Fact]
     public void TheScriptedRunMeetsEveryZoneAsTheRoomPromises()
     {
-        var f = Play(1260, _data);
+        var f = Play(1338, _data);
         Frame At(int n) => f[n - 1];
 
         // The stop band holds the hero from the jump to a second after it lands (the exit), once.
         var locks = Rises(f, x => x.Locked);
         var unlock = f.First(x => x.N > locks[0] && !x.Locked).N;
         var landed = f.First(x => x.N > locks[0] && x.Y <= -3.999f && f[x.N - 2].Y > -3.999f).N;
-        Assert.Single(locks, n => n < 900);
+        Assert.Single(locks, n => n < 978);
         Assert.InRange(unlock - landed, 55, 65);
 
         // The box is there exactly while the hero is in its zone, each visit.
@@ -83,8 +83,8 @@ public sealed class TriggerSandboxSceneTests : IDisposable
         // the subtle shake runs on every visit while the hero is inside.
         var lights = Rises(f, x => x.Once);
         Assert.Equal(2, lights.Length);
-        Assert.True(lights[0] < 300 && lights[1] > 1000);
-        Assert.Contains(f, x => x.N is > 890 and < 920 && x.General && !x.Once);
+        Assert.True(lights[0] < 378 && lights[1] > 1078);
+        Assert.Contains(f, x => x.N is > 968 and < 998 && x.General && !x.Once);
 
         // The gear light answers the hero carrying the gun it picked up on the way.
         Assert.Equal(2, Rises(f, x => x.Gear).Length);
@@ -93,13 +93,13 @@ public sealed class TriggerSandboxSceneTests : IDisposable
         var open = f.First(x => !x.Gate).N;
         Assert.Equal(3, At(open).CratesDown);
         Assert.All(f.Where(x => x.N > open), x => Assert.False(x.Gate));
-        Assert.Equal(0, At(1100).CratesDown);
+        Assert.Equal(0, At(1178).CratesDown);
 
         // The lamps light 1.0, 1.5 and 2.0 s after the hero enters their zone, and the death puts them out.
         var start = Rises(f, x => x.LampsRunning)[0];
         var lamp = new[] { 1, 2, 3 }.Select(k => f.First(x => x.Lamps == k).N - start).ToArray();
         Assert.Equal([60, 90, 120], lamp);
-        Assert.Equal(0, At(1100).Lamps);
+        Assert.Equal(0, At(1178).Lamps);
 
         // The sign: shown a quarter second after the first entry, two seconds, then hidden for good.
         var shown = f.First(x => x.Sign == 1f).N;

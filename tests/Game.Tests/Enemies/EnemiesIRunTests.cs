@@ -30,7 +30,7 @@ public sealed class EnemiesIRunTests : IDisposable
         var hive = Enemy<Beehive>("R5/Hive");
         var heroDied = false;
         bool? bombFlyingWhenLit = null;
-        for (var n = 1; n <= 2790; n++)
+        for (var n = 1; n <= 2868; n++)
         {
             host.Step();
             heroDied |= GameController.Instance!.CurrentCharacter!.WasGameElementDestroyed;

@@ -34,15 +34,22 @@ public class SaveLoadManager : Component
     const string DEFAULT_LANGUAGE = "English";
 
     /// <summary>The standard options (no compression) with the record formatters ahead of the standard resolver, reading untrusted data.</summary>
-    public static readonly MessagePackSerializerOptions SerializationOptions = MessagePackSerializerOptions.Standard
-        .WithResolver(CompositeResolver.Create(
-            new IMessagePackFormatter[]
-            {
-                new AchievementFormatter(), new PlayerCustomSettingsFormatter(), new SaveSlotFormatter(),
-                new LevelSaveInfoFormatter(), new CollectableSaveInfoFormatter(), new LevelMedalsFormatter(),
-            },
-            new IFormatterResolver[] { StandardResolver.Instance }))
-        .WithSecurity(MessagePackSecurity.UntrustedData);
+    public static MessagePackSerializerOptions SerializationOptions => Codec.Options;
+
+    // Building the standard resolver takes ~20 ms, so it waits for the first read or write of a file: a level
+    // opened with no save slot on disk starts without it.
+    static class Codec
+    {
+        public static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
+            .WithResolver(CompositeResolver.Create(
+                new IMessagePackFormatter[]
+                {
+                    new AchievementFormatter(), new PlayerCustomSettingsFormatter(), new SaveSlotFormatter(),
+                    new LevelSaveInfoFormatter(), new CollectableSaveInfoFormatter(), new LevelMedalsFormatter(),
+                },
+                new IFormatterResolver[] { StandardResolver.Instance }))
+            .WithSecurity(MessagePackSecurity.UntrustedData);
+    }
 
     static readonly HashSet<string> KnownAchievementIds = new(Enum.GetNames<AchievementIDs>(), StringComparer.Ordinal);
 
@@ -52,7 +59,6 @@ public class SaveLoadManager : Component
 
     int _currentSaveSlotIndex;
     SaveSlot? _currentSaveSlot;
-    readonly MessagePackSerializerOptions _serializationOptions = SerializationOptions;
 
     // The running save-slot write (the in-progress mark), its file write and what it writes.
     Routine? _slotWrite;
@@ -189,7 +195,7 @@ public class SaveLoadManager : Component
                 StartFileWrite(SettingsPath(), Encode(settings), pCloseAfterSave);
                 return;
             case Dictionary<string, string> mapping:
-                StartFileWrite(ControlMappingPath(), MessagePackSerializer.Serialize(mapping, _serializationOptions), pCloseAfterSave);
+                StartFileWrite(ControlMappingPath(), MessagePackSerializer.Serialize(mapping, SerializationOptions), pCloseAfterSave);
                 return;
             default:
                 Log.Error("Cannot save a record of type " + (pObject?.GetType().Name ?? "null"), this);
@@ -384,9 +390,9 @@ public class SaveLoadManager : Component
         _slotWrite = null;
     }
 
-    byte[] Encode<T>(T record) where T : class => MessagePackSerializer.Serialize<T?>(record, _serializationOptions);
+    byte[] Encode<T>(T record) where T : class => MessagePackSerializer.Serialize<T?>(record, SerializationOptions);
 
-    T? Decode<T>(byte[] bytes) where T : class => MessagePackSerializer.Deserialize<T?>(bytes, _serializationOptions);
+    T? Decode<T>(byte[] bytes) where T : class => MessagePackSerializer.Deserialize<T?>(bytes, SerializationOptions);
 
     SaveSlot DecodeSlot(byte[] bytes, int slotIndex)
     {

@@ -44,8 +44,11 @@ public class BubbleMine : Enemy
 
     // Set up at creation rather than at the first start: a launcher's copy is made, put away and launched
     // before it ever starts, and a start then would undo the launch's speeds.
+    // Its sprite sits on a child, which is the one told when it comes into view: it counts as seen from the
+    // start, or the hero's shots would never reach it.
     public override void OnCreate()
     {
+        _visible = true;
         base.OnCreate();
         if (_hitZone != null) _hitZone.Initialize(_ammoType, _explosionCollisionLayers);
         else Log.ErrorOnce("BubbleMine.NoHitZone " + SceneObject.Path, $"BubbleMine '{SceneObject.Path}': _hitZone is missing; it pops without a blast", this);

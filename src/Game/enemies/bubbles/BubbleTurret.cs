@@ -30,6 +30,14 @@ public class BubbleTurret : Enemy
     public BubbleMine? Mine => _mine;
     public bool Shooting => _shooting;
 
+    // Its sprite sits on a child, which is the one told when it comes into view: it counts as seen from the
+    // start, or the hero's shots would never reach it.
+    public override void OnCreate()
+    {
+        _visible = true;
+        base.OnCreate();
+    }
+
     public override void OnStart()
     {
         _player = FindHero();

@@ -50,6 +50,14 @@ public class Lobber : Enemy
 
     public override int GetHP() => LOBBER_HP;
 
+    // Its sprite sits on a child, which is the one told when it comes into view: it counts as seen from the
+    // start, or the hero's shots would never reach it.
+    public override void OnCreate()
+    {
+        _visible = true;
+        base.OnCreate();
+    }
+
     // The pool is built at the first start rather than the first enable, so a hero placed later in the
     // scene is already there to be found.
     public override void OnStart()

@@ -48,8 +48,11 @@ public class Mine : Enemy
     public bool Alive => _alive;
     public bool PlayerInsideForceRange => _playerInsideForceRange;
 
+    // Its sprite sits on a child, which is the one told when it comes into view: it counts as seen from the
+    // start, or the hero's shots would never reach it.
     public override void OnCreate()
     {
+        _visible = true;
         _ticking = false;
         _alive = true;
         _circleCollider = GetComponent<CircleCollider>();

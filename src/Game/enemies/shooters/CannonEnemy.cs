@@ -97,7 +97,7 @@ public class CannonEnemy : ShooterEnemy
     }
 
     // A bullet that ended went back to its pool and may already fly for another shooter: it is no longer ours.
-    void ForgetEndedBullets()
+    protected void ForgetEndedBullets()
     {
         for (var i = _bullets.Count - 1; i >= 0; i--)
         {

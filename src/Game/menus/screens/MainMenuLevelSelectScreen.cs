@@ -1,4 +1,143 @@
-/// <summary>The view of the level select. Declared: its panel only says that the screen is not built yet.</summary>
+using System.Numerics;
+using Engine;
+using Engine.Scenes;
+using Engine.Tweens;
+using Engine.UI;
+
+/// <summary>
+/// The view of the level select: the eight level slots (an open and a locked object each), the details panel of
+/// the level shown, the path with its marker, the difficulty selector and the fade before a level starts.
+/// </summary>
 public class MainMenuLevelSelectScreen : BaseMenuScreen
 {
+    public const float LEVEL_LOAD_FADE = 2.0f;
+    const float ARROW_MOVE_TIME = 0.4f;
+
+    [Authored] SceneObject?[] _unlockedLevelButtons = [];
+    [Authored] SceneObject?[] _lockedLevelButtons = [];
+    [Authored] Label? _levelTitleText = null;
+    [Authored] Label? _levelCollectableInfoText = null;
+    [Authored] Label? _difficultyText = null;
+    [Authored] Label? _normalTimeText = null;
+    [Authored] Label? _levelDeathsText = null;
+    [Authored] SceneObject? _fullFrame = null;
+    [Authored] SceneObject? _smallFrame = null;
+    [Authored] RectTransform? _detailsContainer = null;
+    [Authored] CanvasGroup?[] _levelsCanvasGroups = [];
+    [Authored] Transform? _arrowObjectTransform = null;
+    [Authored] SceneObject? _difficultiesContainer = null;
+    [Authored] Button? _difficultyButton = null;
+    [Authored] NavMovementEventDelegate? _difficultyNavMovement = null;
+    [Authored] SceneObject? _difficultyExplanationsContainer = null;
+    [Authored] SceneObject? _hardDescriptionBox = null;
+    [Authored] SceneObject? _impossibleDescriptionBox = null;
+    [Authored] Button? _playButton = null;
+    [Authored] Image? _fadeOutImage = null;
+    [Authored] public SceneObject? modePopup = null;
+    [Authored] public SceneObject? continuePopup = null;
+
+    Action? _onLevelLoadNarrativeComplete;
+    Tween? _fade;
+    readonly Action _onFadeComplete;
+
+    public MainMenuLevelSelectScreen() => _onFadeComplete = OnFadeComplete;
+
+    public SceneObject?[] UnlockedLevelButtons => _unlockedLevelButtons;
+    public SceneObject?[] LockedLevelButtons => _lockedLevelButtons;
+    public Label? LevelTitleText => _levelTitleText;
+    public Label? LevelCollectableInfoText => _levelCollectableInfoText;
+    public Label? DifficultyText => _difficultyText;
+    public Label? NormalTimeText => _normalTimeText;
+    public Label? LevelDeathsText => _levelDeathsText;
+    public SceneObject? FullFrame => _fullFrame;
+    public SceneObject? SmallFrame => _smallFrame;
+    public RectTransform? DetailsContainer => _detailsContainer;
+    public CanvasGroup?[] LevelsCanvasGroups => _levelsCanvasGroups;
+    public Transform? ArrowObjectTransform => _arrowObjectTransform;
+    public SceneObject? DifficultiesContainer => _difficultiesContainer;
+    public Button? DifficultyButton => _difficultyButton;
+    public NavMovementEventDelegate? DifficultyNavMovement => _difficultyNavMovement;
+    public SceneObject? DifficultyExplanationsContainer => _difficultyExplanationsContainer;
+    public SceneObject? HardDescriptionBox => _hardDescriptionBox;
+    public SceneObject? ImpossibleDescriptionBox => _impossibleDescriptionBox;
+    public Button? PlayButton => _playButton;
+    public bool Fading => _fade != null;
+
+    public override void OnCreate()
+    {
+        base.OnCreate();
+        RequiredReference.Check(this, nameof(_playButton), _playButton);
+        RequiredReference.Check(this, nameof(_levelTitleText), _levelTitleText);
+        RequiredReference.Check(this, nameof(_fadeOutImage), _fadeOutImage);
+        if (_unlockedLevelButtons.Length < MainMenuLevelSelectState.TOTAL_NUMBER_OF_LEVELS || _lockedLevelButtons.Length < MainMenuLevelSelectState.TOTAL_NUMBER_OF_LEVELS)
+            Log.Warning($"{SceneObject.Path}: {nameof(MainMenuLevelSelectScreen)}.{nameof(_unlockedLevelButtons)} and {nameof(_lockedLevelButtons)} need {MainMenuLevelSelectState.TOTAL_NUMBER_OF_LEVELS} objects each; the missing slots are not shown.", this);
+    }
+
+    /// <summary>Every level button below the view, inactive ones included, in hierarchy order.</summary>
+    public List<LevelSelectButton> GetLevelSelectButtons() => GetComponentsInChildren<LevelSelectButton>(includeInactive: true).ToList();
+
+    /// <summary>The path group of a level button: the one at the sibling index of the button's parent.</summary>
+    public CanvasGroup? GroupOf(LevelSelectButton pButton)
+    {
+        var parent = pButton.Transform.Parent;
+        if (parent == null) return null;
+        var index = parent.GetSiblingIndex();
+        return index >= 0 && index < _levelsCanvasGroups.Length ? _levelsCanvasGroups[index] : null;
+    }
+
+    public void SetGroupsAlpha(float pAlpha)
+    {
+        foreach (var group in _levelsCanvasGroups)
+        {
+            if (group != null) group.Alpha = pAlpha;
+        }
+    }
+
+    /// <summary>Moves the marker onto a path group: at once, or in 0.4 s easing out.</summary>
+    public void MoveArrow(CanvasGroup pGroup, bool pInstant)
+    {
+        var arrow = _arrowObjectTransform;
+        if (arrow == null) return;
+        Tween.KillTweensOf(arrow);
+        // The marker slides along the path: it takes the group's horizontal place in their shared layout.
+        var marker = arrow.SceneObject.GetComponent<RectTransform>();
+        var place = pGroup.SceneObject.GetComponent<RectTransform>();
+        if (marker != null && place != null)
+        {
+            var target = new Vector2(place.AnchoredPosition.X, marker.AnchoredPosition.Y);
+            if (pInstant) marker.AnchoredPosition = target;
+            else Tween.To(() => marker.AnchoredPosition, p => marker.AnchoredPosition = p, target, ARROW_MOVE_TIME).SetEase(Ease.OutQuart).SetTarget(arrow);
+            return;
+        }
+        var position = pGroup.Transform.Position;
+        if (pInstant) arrow.Position = position;
+        else Tween.To(() => arrow.Position, p => arrow.Position = p, position, ARROW_MOVE_TIME).SetEase(Ease.OutQuart).SetTarget(arrow);
+    }
+
+    /// <summary>Fades the screen to black over two seconds, then runs the callback.</summary>
+    public void StartNarrativeLoadLevel(Action? pCallback)
+    {
+        _onLevelLoadNarrativeComplete = pCallback;
+        _fade?.Kill();
+        var image = _fadeOutImage;
+        if (image == null)
+        {
+            OnFadeComplete();
+            return;
+        }
+        _fade = Tween.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 1f, LEVEL_LOAD_FADE).OnComplete(_onFadeComplete);
+    }
+
+    void OnFadeComplete()
+    {
+        _fade = null;
+        _onLevelLoadNarrativeComplete?.Invoke();
+    }
+
+    public void HideFadeoutImage()
+    {
+        _fade?.Kill();
+        _fade = null;
+        if (_fadeOutImage != null) _fadeOutImage.Color = _fadeOutImage.Color.WithAlpha(0f);
+    }
 }

@@ -41,10 +41,8 @@ public class Collectable : GameElement
     [Authored] Animator? _animator = null;
     [Authored] bool _overrideEffectPosition = false;
     [Authored] Transform? _overrideEffectPositionTransform = null;
-    // Switches the demonstration of new gear, which is not played yet: a gear pick-up takes its gear at once.
-#pragma warning disable CS0414
+    // Off: a gear pick-up still holds the hero while the gear goes on, but fires no shot and makes no dash after.
     [Authored] bool _playCollectSequence = true;
-#pragma warning restore CS0414
     [Authored] string _collectableId = "";
     [Authored] SpriteRenderer? _lifeVisuals = null;
     [Authored] string _regularRenderingLayer = "Effects";
@@ -67,8 +65,13 @@ public class Collectable : GameElement
     Vector3 _initPosition;
     Vector3 _direction;
     Action? _onCollectedConfirmed;
+    MainCharacter? _heldHero;
 
     readonly WaitSeconds _collectWait = new(1f);
+    readonly WaitSeconds _gunHoldWait = new(0.1f);
+    readonly WaitSeconds _gunGearWait = new(1f);
+    readonly WaitSeconds _gunShotWait = new(0.05f);
+    readonly WaitSeconds _jetpackWait = new(0.5f);
 
     public bool IsCollected => _isCollected;
 
@@ -116,6 +119,7 @@ public class Collectable : GameElement
         base.OnDisable();
         // A flight whose collectable went away would keep every later save point from flying.
         if (_flying == this) ClearFinalFollow();
+        if (_heldHero != null) LetGo();
     }
 
     public override void OnStart()
@@ -140,13 +144,13 @@ public class Collectable : GameElement
             case Inventory.InventoryItem.Gun:
                 if (_mainRenderer != null) _mainRenderer.Enabled = false;
                 ShowEffect();
-                GearTakenAtOnce();
+                StartRoutine(GunSequence());
                 if (grenades != null)
                 {
                     grenades.CurrentGrenadeScrap = GrenadeController.MAX_NUMBER_OF_GRENADE_SCRAP;
                     grenades.RefreshUI();
                 }
-                break;
+                return;
             case Inventory.InventoryItem.Scrap:
                 grenades?.ScrapCollected();
                 CoinPickUp();
@@ -170,18 +174,14 @@ public class Collectable : GameElement
             case Inventory.InventoryItem.Jetpack:
                 if (_mainRenderer != null) _mainRenderer.Enabled = false;
                 ShowEffect();
-                GearTakenAtOnce();
-                break;
+                StartRoutine(JetpackSequence());
+                return;
             case Inventory.InventoryItem.Life:
                 PickUpLife();
                 return;
         }
         CheckCollect();
     }
-
-    // The hero already wears the gear its inventory holds.
-    void GearTakenAtOnce() =>
-        Log.InfoOnce("Collectable.GearSequence", "A gear pick-up gives its gear at once; the hero's demonstration of it is not played yet.", this);
 
     void CoinPickUp()
     {
@@ -311,6 +311,60 @@ public class Collectable : GameElement
         World.Destroy(_parent!);
     }
 
+    // ----- gear -----
+
+    IEnumerator GunSequence()
+    {
+        var hero = Hold();
+        yield return _gunHoldWait;
+        hero?.ChangeGearState(Inventory.InventoryItem.Gun);
+        yield return _gunGearWait;
+        if (_playCollectSequence && hero != null)
+        {
+            hero.LookRight();
+            // The forced charge makes this one press a charged shot; it must not outlive the press.
+            ChargeController.forceCharged = true;
+            hero.OnActionButtonPressed(MainCharacter.InputAction.PrimaryAttackAction);
+            ChargeController.forceCharged = false;
+            hero.OnActionButtonReleased(MainCharacter.InputAction.PrimaryAttackAction);
+            hero.Direction = Vector3.Zero;
+            yield return _gunShotWait;
+        }
+        LetGo();
+        CheckCollect();
+    }
+
+    IEnumerator JetpackSequence()
+    {
+        var hero = Hold();
+        yield return _jetpackWait;
+        hero?.ChangeGearState(Inventory.InventoryItem.Jetpack);
+        yield return _jetpackWait;
+        LetGo();
+        if (_playCollectSequence) hero?.OnActionButtonPressed(MainCharacter.InputAction.DashAction);
+        else hero?.CancelAllMovements();
+        CheckCollect();
+    }
+
+    MainCharacter? Hold()
+    {
+        _heldHero = GameController.Instance?.CurrentCharacter;
+        _heldHero?.EnterPresentationController();
+        return _heldHero;
+    }
+
+    // A direction let go during the hold never reached the hero: without clearing it the hero would creep on that
+    // way and refuse to turn until the key was pressed again. A sequence cut short (a reset, the room switched
+    // off) lets go too, or the hero would stay held for good.
+    void LetGo()
+    {
+        var hero = _heldHero;
+        _heldHero = null;
+        if (!World.Exists(hero)) return;
+        hero!.Direction = Vector3.Zero;
+        hero.ExitPresentationController();
+    }
+
     void ShowEffect()
     {
         if (_collectedEffect == PoolableObjectType.None) return;
@@ -370,6 +424,7 @@ public class Collectable : GameElement
     public override void ResetGameElement()
     {
         if (_flying == this) ClearFinalFollow();
+        if (_heldHero != null) LetGo();
         _followingCharacter = false;
         _isCollected = false;
         var parent = _parent ?? SceneObject;

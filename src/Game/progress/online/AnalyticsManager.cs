@@ -26,4 +26,8 @@ public class AnalyticsManager : Component
     public void LevelQuit(int pRoomOrderId, string pLevelName, string pRoomName) { }
 
     public void OnScreenEnter(string pScreenName) { }
+
+    public void LevelCompleted(string pLevelName, float pTime, int pDeaths, int pTimesFinished) { }
+
+    public void DemoCompleted(float pTotalTime, int pTotalDeaths, float pCollectablePercent) { }
 }

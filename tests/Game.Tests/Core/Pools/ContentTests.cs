@@ -15,6 +15,8 @@ public class ContentTests
     [InlineData("Pool/EnemyHit", PoolableObjectType.EnemyHit, typeof(ParticlePoolObject))]
     [InlineData("Pool/BreakableFloor", PoolableObjectType.BreakableFloor, typeof(ParticlePoolObject))]
     [InlineData("Pool/WallHit1", PoolableObjectType.WallHit1, typeof(ParticlePoolObject))]
+    [InlineData("Pool/DravexUnderWaterBullet", PoolableObjectType.DravexUnderWaterBullet, typeof(DravexBullet))]
+    [InlineData("Pool/DravexUnderWaterBulletEffect", PoolableObjectType.DravexUnderWaterBulletEffect, typeof(ExplosionEffect))]
     public void AShippedPoolTemplateRegistersUnderItsKeyAndComesBackAfterItsLifetime(string path, PoolableObjectType key, Type kind)
     {
         using var host = Shipped();

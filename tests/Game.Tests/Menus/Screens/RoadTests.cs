@@ -54,7 +54,7 @@ public sealed class RoadTests : IDisposable
         host.RunFrames(2);
         Assert.True(hud.timerContainer!.ActiveSelf && hud.deathCounterContainer!.ActiveSelf);
 
-        RunUntil(host, () => State == "IngamePauseState", 700);
+        RunUntil(host, () => State == "IngamePauseState", 830);
         Assert.Equal("R2", LevelSection.CurrentSection!.RoomId);
         Assert.Equal(0f, Time.TimeScale);
         var runTime = GameController.Instance!.GetTimeSoFar();

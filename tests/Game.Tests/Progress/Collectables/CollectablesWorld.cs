@@ -63,8 +63,12 @@ public sealed class CollectablesWorld : IDisposable
             "components": [ { "type": "BoxCollider", "size": [2, 4], "isTrigger": true }, { "type": "CollectableSaveTrigger", "_executeOnGrounded": {{(zoneOnGround ? "true" : "false")}} } ] } ]
         """;
 
-    public CollectablesWorld(bool saveManager = true, string? roomObjects = null, bool zoneOnGround = false)
+    readonly Func<HeroBuilder, TestHero>? _hero;
+
+    /// <param name="hero">builds the hero from the bare builder on the level's host; a plain test hero without it</param>
+    public CollectablesWorld(bool saveManager = true, string? roomObjects = null, bool zoneOnGround = false, Func<HeroBuilder, TestHero>? hero = null)
     {
+        _hero = hero;
         Host = TestContent.PlainHost(
             (Engine.Content.LayerSettings.FilePath, Layers),
             ("animations/test/life.controller.json", LifeController),
@@ -91,8 +95,8 @@ public sealed class CollectablesWorld : IDisposable
     public void Load()
     {
         Host.LoadScene(Level);
-        var world = new HeroBuilder().OnHost(Host).Bare().Build();
-        Hero = world.Hero;
+        var builder = new HeroBuilder().OnHost(Host).Bare();
+        Hero = _hero?.Invoke(builder) ?? builder.Build().Hero;
         Hero.SceneObject.AddComponent<Body>().BodyType = BodyType.Kinematic;
         Hero.SceneObject.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
         Host.Step();
