@@ -84,6 +84,7 @@ public class CrusherGoingDown : GameElement
         _sequenceCompleted = true;
         impulseSource?.GenerateImpulse();
         GameController.Instance?.CurrentCharacter?.PauseGame(true);
+        // The freeze counts real time, so it also runs out under the pause menu; the time scale holds the world then.
         timer = Timer.CreateWaitTimer(SceneObject, FREEZE_TIME, _onTimeFreezeCompleted);
         _incrementFactor = 1f;
     }

@@ -6,16 +6,14 @@ namespace Game.Tests.Enemies.WeakSpots;
 
 public class WallWeakSpotTests
 {
-    const int Blocks = 4;
-
-    static EnemyWorld World(int hp = 1)
+    static EnemyWorld World(int hp = 1, int blocks = 4)
     {
-        var refs = string.Join(", ", Enumerable.Range(0, Blocks).Select(i => $$"""{ "ref": "Wall/B{{i}}", "component": "WallWeakSpotBlock" }"""));
-        var blocks = string.Join(", ", Enumerable.Range(0, Blocks).Select(i =>
+        var refs = string.Join(", ", Enumerable.Range(0, blocks).Select(i => $$"""{ "ref": "Wall/B{{i}}", "component": "WallWeakSpotBlock" }"""));
+        var children = string.Join(", ", Enumerable.Range(0, blocks).Select(i =>
             $$"""{ "name": "B{{i}}", "position": [{{i}}, 0], "components": [ { "type": "WallWeakSpotBlock", "_invulnerable": true } ] }"""));
         return new EnemyWorld($$"""
             [ { "name": "Wall", "components": [ { "type": "WallWeakSpot", "_startingHP": {{hp}}, "_blocks": [ {{refs}} ] } ],
-                "children": [ {{blocks}} ] } ]
+                "children": [ {{children}} ] } ]
             """);
     }
 
@@ -142,6 +140,30 @@ public class WallWeakSpotTests
         }
         for (var i = 1; i < targets.Count; i++) Assert.NotEqual(targets[i - 1], targets[i]);
         Assert.True(targets.Distinct().Count() > 2);
+    }
+
+    [Fact]
+    public void AOneBlockWallLightsItsBlockAsTheTargetEveryTime()
+    {
+        using var w = World(hp: 2, blocks: 1);
+        var wall = Start(w);
+        Shoot(w, UntilTargetLit(w, wall));
+        Assert.Equal(1f, wall.Hp);
+        Assert.Same(wall.Blocks[0], UntilTargetLit(w, wall));
+    }
+
+    [Fact]
+    public void AResetDuringTheBlocksDisplayLeavesThemReadySoThePuzzleStartsAgain()
+    {
+        using var w = World();
+        var wall = Start(w);
+        Shoot(w, wall.Blocks[0]!);
+        w.Frames(40);
+        Assert.All(wall.Blocks, b => Assert.False(b!.Ready));
+        wall.ResetGameElement();
+        Assert.All(wall.Blocks, b => Assert.True(b!.Ready));
+        Start(w);
+        UntilTargetLit(w, wall);
     }
 
     [Fact]
