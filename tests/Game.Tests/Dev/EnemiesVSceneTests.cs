@@ -75,9 +75,11 @@ public sealed class EnemiesVSceneTests : IDisposable
             foreach (var trigger in room.SceneObject.GetComponentsInChildren<CharacterTrigger>(true))
             foreach (var item in trigger.ItemsToAffect)
                 Assert.True(item != null && item.Transform.IsChildOf(room), $"{trigger.SceneObject.Path} reaches {item?.SceneObject.Path}");
-            // Every enemy of the room comes back with its checkpoint, the ones on paths and in containers too.
+            // Every enemy of the room comes back with its checkpoint, the ones on paths and in containers too;
+            // a walker's laser and the wall's blocks come back with their owner.
             foreach (var enemy in room.SceneObject.GetComponentsInChildren<Enemy>(true))
-                Assert.Contains(enemy, checkpoint.Elements);
+                if (enemy is not (LaserBeam or WallWeakSpotBlock))
+                Assert.True(checkpoint.Elements.Contains(enemy), enemy.SceneObject.Path + " is not reset by its checkpoint");
         }
     }
 
