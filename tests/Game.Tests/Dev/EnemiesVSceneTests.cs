@@ -27,18 +27,18 @@ public sealed class EnemiesVSceneTests : IDisposable
         return host;
     }
 
-    // R1 spikes, R2 saws, R3 the spark, R4 the train (beside and on the rails), R5 saucer and ship, R6 wall walkers,
-    // R7 the puzzle wall, R8 spiders, R9 the crusher corridor (its start zone) and the crash-down crusher.
+    // R1 saucer and ship, R2 wall walkers, R3 the puzzle wall, R4 spikes, R5 saws, R6 the spark, R7 the train
+    // (beside and on the rails), R8 spiders, R9 the crusher corridor (its start zone) and the crash-down crusher.
     [Theory]
-    [InlineData("R1", -18f)]
-    [InlineData("R1", 18f)]
-    [InlineData("R2", -8f)]
-    [InlineData("R3", -10f)]
-    [InlineData("R4", -12f)]
-    [InlineData("R4", 4f)]
+    [InlineData("R1", -8f)]
+    [InlineData("R2", 0f)]
+    [InlineData("R3", -4f)]
+    [InlineData("R4", -18f)]
+    [InlineData("R4", 18f)]
     [InlineData("R5", -8f)]
-    [InlineData("R6", 0f)]
-    [InlineData("R7", -4f)]
+    [InlineData("R6", -10f)]
+    [InlineData("R7", -12f)]
+    [InlineData("R7", 4f)]
     [InlineData("R8", -16f)]
     [InlineData("R9", -19f)]
     [InlineData("R9", 16f)]
