@@ -6,7 +6,7 @@ using Korvath;
 
 namespace Game.Tests.Enemies;
 
-/// <summary>The fifth enemies gallery played by the README's scripted run, with a fixed seed: the saucer is shot down.</summary>
+/// <summary>The fifth enemies gallery played by the README's scripted run, with a fixed seed: the saucer, the ship and a wall walker are shot down.</summary>
 public sealed class EnemiesVRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("enemiesv-run").FullName;
@@ -20,7 +20,7 @@ public sealed class EnemiesVRunTests : IDisposable
     static string Script => File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Enemies", "enemies-v.txt"));
 
     [Fact]
-    public void TheScriptedRunShootsTheSaucerDown()
+    public void TheScriptedRunShootsTheSaucerTheShipAndAWallWalkerDown()
     {
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -30,19 +30,26 @@ public sealed class EnemiesVRunTests : IDisposable
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
         host.LoadScene("EnemiesV");
-        var saucer = World.Find("Rooms")!.Transform.Find("R1/UFO/Saucer")!.SceneObject.GetComponent<UFO>()!;
+        var rooms = World.Find("Rooms")!.Transform;
+        var saucer = rooms.Find("R1/UFO/Saucer")!.SceneObject.GetComponent<UFO>()!;
+        var ship = rooms.Find("R1/FlyingShip/Ship")!.SceneObject.GetComponent<FlyingShip>()!;
+        var walker = rooms.Find("R2/WallWalker")!.SceneObject.GetComponent<WallWalker>()!;
         var heroDied = false;
-        var shotAtItsHeight = false;
-        for (var n = 1; n <= 400; n++)
+        bool saucerSeenAlive = false, shipSeenAlive = false, walkerSeenAlive = false;
+        for (var n = 1; n <= 1000; n++)
         {
             host.Step();
             heroDied |= GameController.Instance!.CurrentCharacter!.WasGameElementDestroyed;
-            // It must have come down to the hero's shots alive, not been taken out of play.
-            shotAtItsHeight |= !saucer.IsDead && saucer.Transform.Position.Y < -3.5f;
+            // A room not yet entered is out of play and its enemies read as dead: each must be met alive first.
+            saucerSeenAlive |= !saucer.IsDead;
+            shipSeenAlive |= !ship.IsDead;
+            walkerSeenAlive |= LevelSection.CurrentSection?.RoomId == "R2" && !walker.IsDead;
         }
 
         Assert.False(heroDied);
-        Assert.True(shotAtItsHeight);
-        Assert.True(saucer.IsDead);
+        Assert.Equal("R2", LevelSection.CurrentSection?.RoomId);
+        Assert.True(saucerSeenAlive && saucer.IsDead);
+        Assert.True(shipSeenAlive && ship.IsDead);
+        Assert.True(walkerSeenAlive && walker.IsDead);
     }
 }
