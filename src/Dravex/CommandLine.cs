@@ -7,7 +7,7 @@ public sealed class CommandLine
 {
     public const string Usage = """
         usage: dotnet run --project src/Dravex -- [options]
-          --scene NAME       start in this scene (default: the newest playable content)
+          --scene NAME       start in this scene (default: the splash logos, then the menus)
           --frames N         quit after N frames
           --screenshot FILE  write the last frame as a PNG (needs a window)
           --input FILE       play scripted input (per frame range, what is held) instead of the devices

@@ -12,8 +12,8 @@ namespace Dravex;
 /// <summary>The program's entry logic: reads the command line, sets up the log and content, runs a window or headless.</summary>
 public static class Launcher
 {
-    /// <summary>The scene opened when no --scene is given: the menus (until a splash scene exists).</summary>
-    public const string DefaultScene = "MainUI";
+    /// <summary>The scene opened when no --scene is given: the splash logos, which lead to the menus.</summary>
+    public const string DefaultScene = "Splash";
 
     /// <summary>The program's name, its data folder's name and the variables that name its data and content folders.</summary>
     public static readonly ProductInfo Product = new("Dravex", "Dravex", "DRAVEX_DATA_DIR", "DRAVEX_CONTENT");

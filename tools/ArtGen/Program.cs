@@ -58,11 +58,14 @@ internal static class Program
             EnemiesIIIGunsArt.Build(),
             .. BladesAndSparksArt.Build(),
             AchievementsArt.Build(),
+            CrabBossArt.Build(),
+            RewardsArt.Build(),
             ScorecardArt.Build(),
             .. TransitionArt.Build(),
             .. FenceArt.Build(),
             .. GlyphArt.Build(),
             HeroSwimArt.BuildEffects(),
+            EmojiArt.Build(), SplashArt.Build(),
             CrabArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();

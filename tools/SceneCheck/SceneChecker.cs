@@ -142,11 +142,13 @@ public sealed class SceneChecker
             if (c.Type is WALL_LASER_TYPE or LASER_BEAM_TYPE or "Korvath." + LASER_BEAM_TYPE) CheckLaserInfo(c, node, file);
             if (c.Type == LASER_LOOK_TYPE) CheckLaserLook(c, node, file);
             if (c.Type == CLOCKED_SPIKES_TYPE) CheckClockedSpikes(c, node, file);
+            if (BladeParts.TryGetValue(c.Type, out var blade)) CheckBlade(c, blade, node, file);
+            if (c.Type is SPIN_RING_TYPE or "Korvath." + SPIN_RING_TYPE) CheckSpinRing(c, node, file);
             if (c.Type is CRAB_HAND_TYPE or "Korvath." + CRAB_HAND_TYPE) CheckCrabHand(c, node, file);
             if (c.Type == PINCER_TYPE) CheckPincer(c, node, file);
             if (c.Type == ARM_TYPE) CheckArm(c, node, file);
-            if (BladeParts.TryGetValue(c.Type, out var blade)) CheckBlade(c, blade, node, file);
-            if (c.Type is SPIN_RING_TYPE or "Korvath." + SPIN_RING_TYPE) CheckSpinRing(c, node, file);
+            if (c.Type == GIANT_CRAB_TYPE) CheckCrabEvents(c, node, file);
+            if (c.Type == HANDS_EVENT_TYPE) CheckHandsEvent(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -890,5 +892,41 @@ public sealed class SceneChecker
         if (Count(arm, "armSprites") != ARM_DIRECTIONS || Entries(arm, "armSprites") != ARM_DIRECTIONS)
             _findings.Add(new SceneFinding(file, node.Path,
                 $"{ARM_TYPE}.armSprites holds {Entries(arm, "armSprites")} sprites of the {ARM_DIRECTIONS} it needs (one per direction): the arm stands still"));
+    }
+
+    // The crab reaches its events by slot and the hands event a duration per pattern; short of them each
+    // logs one error in play and stands still.
+    const string GIANT_CRAB_TYPE = "GiantCrab";
+    const string HANDS_EVENT_TYPE = "HandsEvent";
+    static readonly string[] CrabEventTypes = ["HandsEvent", "WaterEvent", "SpawnerEvent", "HeadEvent"];
+    const int HAND_PATTERNS = 5;
+
+    void CheckCrabEvents(ContentComponent crab, ContentNode node, string file)
+    {
+        if (Count(crab, "_events") != CrabEventTypes.Length)
+        {
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{GIANT_CRAB_TYPE}._events holds {Count(crab, "_events")} events, it needs {CrabEventTypes.Length} ({string.Join(", ", CrabEventTypes)}, in that order): the crab stands still"));
+            return;
+        }
+        var i = 0;
+        foreach (var entry in crab.Fields["_events"].EnumerateArray())
+        {
+            var wanted = CrabEventTypes[i];
+            var named = entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("component", out var t) ? t.GetString() : null;
+            var target = entry.ValueKind == JsonValueKind.Object ? Referenced(node, entry) : null;
+            var holds = named != null ? named == wanted : target != null && target.Components.Any(c => c.Type == wanted);
+            if (!holds)
+                _findings.Add(new SceneFinding(file, node.Path,
+                    $"{GIANT_CRAB_TYPE}._events[{i}] is not a {wanted} (the events go {string.Join(", ", CrabEventTypes)}): the crab stands still"));
+            i++;
+        }
+    }
+
+    void CheckHandsEvent(ContentComponent hands, ContentNode node, string file)
+    {
+        if (Count(hands, "_timeOfPattern") >= HAND_PATTERNS) return;
+        _findings.Add(new SceneFinding(file, node.Path,
+            $"{HANDS_EVENT_TYPE}._timeOfPattern holds {Count(hands, "_timeOfPattern")} durations of the {HAND_PATTERNS} it needs (one per pattern): the hands stand still"));
     }
 }

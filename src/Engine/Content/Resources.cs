@@ -64,6 +64,51 @@ public static class Resources
         return request;
     }
 
+    /// <summary>
+    /// Drops from the cache every loaded asset that nothing else holds, so the next load reads it again;
+    /// assets still in use stay cached and keep their identity.
+    /// </summary>
+    public static void UnloadUnused() => UnloadUnused(Store);
+
+    internal static void UnloadUnused(ContentStore store)
+    {
+        var cache = store.AssetCache;
+        var weak = Weaken(cache);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        foreach (var (key, reference) in weak)
+        {
+            if (reference.TryGetTarget(out var asset)) cache[key] = asset;
+        }
+    }
+
+    // Kept out of line so no strong reference to a cached asset outlives this frame during the collection.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static List<(string Key, WeakReference<object> Reference)> Weaken(Dictionary<string, object?> cache)
+    {
+        var weak = new List<(string, WeakReference<object>)>(cache.Count);
+        foreach (var (key, asset) in cache)
+        {
+            if (asset != null) weak.Add((key, new WeakReference<object>(asset)));
+        }
+        cache.Clear();
+        return weak;
+    }
+
+    /// <summary>Drops this asset from the cache (under every path it was loaded by); the next load reads it again.</summary>
+    public static void Unload(object asset)
+    {
+        var cache = Store.AssetCache;
+        List<string>? keys = null;
+        foreach (var (key, cached) in cache)
+        {
+            if (ReferenceEquals(cached, asset)) (keys ??= new List<string>()).Add(key);
+        }
+        if (keys == null) return;
+        foreach (var key in keys) cache.Remove(key);
+    }
+
     internal static object? LoadAny(ContentStore store, Type t, string path)
     {
         if (t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t))

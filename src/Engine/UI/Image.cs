@@ -14,6 +14,7 @@ public sealed class Image : Graphic
     [Authored] FillMethod fillMethod = FillMethod.None;
     [Authored] float fillAmount = 1f;
     [Authored] bool fillFromEnd;
+    [Authored] bool preserveAspect;
     Material? material;
 
     public Sprite? Sprite { get => sprite; set => sprite = value; }
@@ -22,6 +23,8 @@ public sealed class Image : Graphic
     /// <summary>Fill from the right, the top, or anticlockwise.</summary>
     public bool FillFromEnd { get => fillFromEnd; set => fillFromEnd = value; }
     public Material? Material { get => material; set => material = value; }
+    /// <summary>Draws the sprite at its own width-to-height ratio, as large as fits, centred in the rectangle.</summary>
+    public bool PreserveAspect { get => preserveAspect; set => preserveAspect = value; }
 
     public override Vector2 PreferredSize => sprite == null ? base.PreferredSize : new Vector2(sprite.Width, sprite.Height);
 
@@ -36,6 +39,7 @@ public sealed class Image : Graphic
     internal override void Build(UIDrawList list, in UIRenderContext ctx)
     {
         var r = RectTransform.CanvasRect;
+        if (preserveAspect && sprite != null) r = FitAspect(r, sprite.Width / (float)sprite.Height);
         var col = DrawColor(ctx);
         if (col.A <= 0f || r.Width <= 0 || r.Height <= 0) return;
         float sx = 0, sy = 0, sw = 1, sh = 1;
@@ -70,6 +74,23 @@ public sealed class Image : Graphic
         c.Color = col;
         c.SrcX = sx; c.SrcY = sy; c.SrcWidth = sw; c.SrcHeight = sh;
         ctx.Place(ref c, r);
+    }
+
+    static UIRect FitAspect(UIRect r, float aspect)
+    {
+        if (r.Height <= 0 || r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            r.X += (r.Width - w) * 0.5f;
+            r.Width = w;
+        }
+        else
+        {
+            var h = r.Width / aspect;
+            r.Y += (r.Height - h) * 0.5f;
+            r.Height = h;
+        }
+        return r;
     }
 
     void BuildRadial(UIDrawList list, in UIRenderContext ctx, UIRect r, Color col, float sx, float sy, float sw, float sh, float amount)

@@ -334,6 +334,7 @@ public partial class MainCharacter : TxFsm, IMoverCharacter
     public Animator? AnimationControllerClone => _animationControllerClone;
 
     public bool CanReceiveInputs { get => _canReceiveInputs; set => _canReceiveInputs = value; }
+    public bool DebugInvulnerability { get => _debugInvulnerability; set => _debugInvulnerability = value; }
 
     public float LastJumptime { get => _lastJumptime; set => _lastJumptime = value; }
 

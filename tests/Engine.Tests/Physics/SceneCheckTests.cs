@@ -494,6 +494,31 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // the crab's events by slot and the hands event's durations → the finding, or none
+    [InlineData("HandsEvent,WaterEvent,SpawnerEvent,HeadEvent", 5, null)]
+    [InlineData("HandsEvent,WaterEvent,SpawnerEvent", 5, "GiantCrab._events holds 3 events, it needs 4")]
+    [InlineData("WaterEvent,HandsEvent,SpawnerEvent,HeadEvent", 5, "GiantCrab._events[0] is not a HandsEvent")]
+    [InlineData("HandsEvent,WaterEvent,SpawnerEvent,HeadEvent", 4, "HandsEvent._timeOfPattern holds 4 durations")]
+    public void CrabEventsOutOfOrderAndShortPatternTimesAreReported(string order, int times, string? message)
+    {
+        using var dir = new TempFolder();
+        var types = order.Split(',');
+        var events = string.Join(", ", types.Select((t, i) =>
+            $$"""{ "name": "E{{i}}", "components": [ { "type": "{{t}}" {{(t == "HandsEvent" ? ", \"_timeOfPattern\": [" + string.Join(", ", Enumerable.Repeat("1", times)) + "]" : "")}} } ] }"""));
+        var refs = string.Join(", ", types.Select((t, i) => $$"""{ "ref": "Crab/E{{i}}", "component": "{{t}}" }"""));
+        var crab = $$"""{ "name": "Crab", "components": [ { "type": "GiantCrab", "_events": [ {{refs}} ] } ], "children": [ {{events}} ] }""";
+        var result = Check(dir, $"[ {Zone}, {crab} ]", Bullet);
+        if (message == null)
+        {
+            Assert.Empty(result.Findings);
+            return;
+        }
+        var finding = Assert.Single(result.Findings, f => f.Message.Contains(message));
+        Assert.Equal("scenes/Room.scene.json", finding.File);
+        Assert.StartsWith("Crab", finding.ObjectPath);
+    }
+
+    [Theory]
     // a saucer's, wall walker's or ship's component → the findings' fragments, in order
     [InlineData("{ \"type\": \"UFO\", \"_shootPoints\": [ null ] }", "UFO._logic is not set|UFO._shootPoints has no shot point")]
     [InlineData("{ \"type\": \"UFO\", \"_logic\": { \"ref\": \"G\" }, \"_shootPoints\": [ { \"ref\": \"G\" } ] }", "")]

@@ -26,6 +26,24 @@ public class CanvasDrawTests
         Assert.Equal(rect, $"{c.X},{c.Y},{c.Width},{c.Height}");
     }
 
+    // A 20 × 10 sprite in a 200 × 50 box is drawn 100 × 50, centred; in a 100 × 100 box 100 × 50, centred.
+    [Theory]
+    [InlineData(200, 50, true, "150,570,100,50")]
+    [InlineData(100, 100, true, "100,545,100,50")]
+    [InlineData(200, 50, false, "100,570,200,50")]
+    public void AnImageThatKeepsItsAspectFitsTheSpriteInsideItsRectangle(float width, float height, bool preserve, string rect)
+    {
+        using var host = TestContent.Host(("sprites/pic.png", ""),
+            ("sprites/pic.sheet.json", "{\"texture\": \"pic.png\", \"sprites\": [{\"name\": \"wide\", \"x\": 0, \"y\": 0, \"w\": 20, \"h\": 10}]}"));
+        var canvas = Canvas("Canvas");
+        var image = With<Image>(Element(canvas, "Picture", 100, 100, width, height));
+        image.Sprite = Engine.Content.Resources.Load<Engine.Rendering.Sprite>("sprites/pic#wide");
+        image.PreserveAspect = preserve;
+        host.Step();
+        var c = UISystem.Current.DrawList[0];
+        Assert.Equal(rect, $"{c.X},{c.Y},{c.Width},{c.Height}");
+    }
+
     [Theory]
     [InlineData(0.1f, 1)]
     [InlineData(0.3f, 3)]

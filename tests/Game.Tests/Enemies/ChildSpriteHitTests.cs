@@ -14,6 +14,8 @@ public class ChildSpriteHitTests
     [InlineData("Enemies/Lobber")]
     [InlineData("Enemies/BubbleShooter")]
     [InlineData("Enemies/MechaPiranha")]
+    [InlineData("Enemies/CaveWorm")]
+    [InlineData("Enemies/LadderProtector")]
     public void AShotReachesAKindDrawnByAChild(string template)
     {
         using var log = new LogCapture();

@@ -181,7 +181,7 @@ public partial class CrabHand : Enemy
         if (_pincerAnimatedScript != null) _pincerAnimatedScript.DoPincerAnimation = true;
         _previousPattern = path;
         var speeds = path.GetComponent<ICrabArmSpeeds>();
-        var boss = World.FindObjectOfType<ICrabBoss>();
+        var boss = _boss as ICrabBoss ?? World.FindObjectOfType<ICrabBoss>();
         if (speeds == null || boss == null) return;
         switch (boss.Stage)
         {

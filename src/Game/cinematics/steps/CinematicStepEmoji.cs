@@ -11,7 +11,7 @@ public abstract class CinematicStepEmoji : CinematicStep
     [Authored] public float _height = 1.6f;
     [Authored] public float _sideOffset;
     [Authored] public float _delay = -1f;
-    protected SceneObject? _activeEmojiElement;
+    protected EmojiElement? _activeEmojiElement;
     Routine? _routine;
 
     public override void StartStep()
@@ -28,12 +28,12 @@ public abstract class CinematicStepEmoji : CinematicStep
         StartEndDelayRoutine(-1f);
     }
 
-    protected abstract SceneObject? ShowBubble();
+    protected abstract EmojiElement? ShowBubble();
 
     public override void ResetStep()
     {
         StopRoutine(_routine);
-        if (_activeEmojiElement != null) EmojiManager.Instance.ReturnEmoji(_activeEmojiElement);
+        if (World.Exists(_activeEmojiElement)) _activeEmojiElement!.ReturnToPool();
         _activeEmojiElement = null;
         base.ResetStep();
     }

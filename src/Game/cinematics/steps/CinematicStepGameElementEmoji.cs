@@ -8,6 +8,6 @@ public class CinematicStepGameElementEmoji : CinematicStepEmoji
 
     public override void OnStart() => Require(_gameElement, nameof(_gameElement));
 
-    protected override SceneObject? ShowBubble() =>
+    protected override EmojiElement? ShowBubble() =>
         _gameElement == null ? null : EmojiManager.Instance.ShowEmoji(_emojiType, _gameElement.SceneObject, _timeShown, _height, _sideOffset);
 }

@@ -4,5 +4,5 @@ using Engine.Scenes;
 /// <summary>Shows an emoji bubble over the hero.</summary>
 public class CinematicStepMainCharacterEmoji : CinematicStepEmoji
 {
-    protected override SceneObject? ShowBubble() => EmojiManager.Instance.ShowEmojiMainCharacter(_emojiType, _timeShown, _height, _sideOffset);
+    protected override EmojiElement? ShowBubble() => EmojiManager.Instance.ShowEmojiMainCharacter(_emojiType, _timeShown, _height, _sideOffset);
 }

@@ -190,10 +190,16 @@ public class SaveLoadManager : Component
                 StartFileWrite(AchievementPath(achievement.Id!), Encode(achievement), pCloseAfterSave);
                 return;
             case PlayerCustomSettings settings:
-                _playerSettings = null;
+            {
                 if (string.IsNullOrEmpty(settings.Language)) settings.Language = CurrentLanguage();
-                StartFileWrite(SettingsPath(), Encode(settings), pCloseAfterSave);
+                var bytes = Encode(settings);
+                // The write runs in the background, and until it lands the file still holds the last record, or
+                // none, when a read would save the defaults over this one. The next read is answered from these
+                // bytes instead, as the file will give them once written.
+                _playerSettings = Decode<PlayerCustomSettings>(bytes);
+                StartFileWrite(SettingsPath(), bytes, pCloseAfterSave);
                 return;
+            }
             case Dictionary<string, string> mapping:
                 StartFileWrite(ControlMappingPath(), MessagePackSerializer.Serialize(mapping, SerializationOptions), pCloseAfterSave);
                 return;

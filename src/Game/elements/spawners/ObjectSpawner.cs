@@ -134,6 +134,9 @@ public class ObjectSpawner : GameElement
     /// <summary>Whether pool <paramref name="pIndex"/> has no free copy; never without pooling.</summary>
     public bool DidLimitWasReached(int pIndex) => _usePool && _pool.FreeCopy(pIndex) < 0;
 
+    /// <summary>Whether the object is a copy this spawner's pool keeps.</summary>
+    public bool HoldsInPool(SceneObject pObject) => _pool.Built && _pool.Holds(pObject);
+
     /// <summary>The first free copy of pool <paramref name="pIndex"/>, or a fresh copy without pooling.</summary>
     public SceneObject? GetObjectFromPool(int pIndex) => Take(pIndex, out _, out _);
 

@@ -98,6 +98,14 @@ internal sealed class SpawnerPool
         return -1;
     }
 
+    /// <summary>Whether the object is one of this pool's copies.</summary>
+    public bool Holds(SceneObject pObject)
+    {
+        for (var i = 0; i < _copies.Length; i++)
+            if (Array.IndexOf(_copies[i], pObject) >= 0) return true;
+        return false;
+    }
+
     public SceneObject Copy(int pIndex, int pCopy) => _copies[pIndex][pCopy];
 
     public GameElement? Element(int pIndex, int pCopy) => _elements[pIndex][pCopy];

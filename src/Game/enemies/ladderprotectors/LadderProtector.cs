@@ -42,6 +42,14 @@ public class LadderProtector : Enemy
 
     public override int GetHP() => 2;
 
+    // Its sprite sits on a child, which is the one told when it comes into view: it counts as seen from the
+    // start, or the hero's shots would never reach it.
+    public override void OnCreate()
+    {
+        _visible = true;
+        base.OnCreate();
+    }
+
     public override void OnStart()
     {
         if (_elementActivationMode == ActivationMode.Normal) SetCanMove(true);

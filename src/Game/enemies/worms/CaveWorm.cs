@@ -59,6 +59,14 @@ public class CaveWorm : Enemy
 
     public override int GetHP() => 1;
 
+    // Its sprite sits on a child, which is the one told when it comes into view: it counts as seen from the
+    // start, or the hero's shots would never reach it.
+    public override void OnCreate()
+    {
+        _visible = true;
+        base.OnCreate();
+    }
+
     public override void OnStart()
     {
         if (_downPoint == null) Log.Error($"CaveWorm '{SceneObject.Path}': _downPoint is missing; it never finds the hero or the ground under its head", this);

@@ -1,27 +1,59 @@
 using Engine;
+using Engine.Content;
 using Engine.Scenes;
 
 /// <summary>
-/// The credits screen shown over play. Declared with what the play and pause states read and call; the credits
-/// are not built yet, so no scene holds one and nothing shows.
+/// The credits screen shown over play and at the end of the story. One instance, kept across loads, made from
+/// "Credits/CreditsScreen" on first use.
 /// </summary>
 public class CreditsManager : Component
 {
-    static CreditsManager? _instance;
+    const string TEMPLATE_PATH = "Credits/CreditsScreen";
 
-    /// <summary>The credits screen when one exists; none is made.</summary>
-    public static CreditsManager? Instance => World.Exists(_instance) ? _instance : null;
+    static readonly PersistentSlot<CreditsManager> _instance = new();
+    static readonly Func<CreditsManager?> FindOrMake = () => World.FindObjectOfType<CreditsManager>() ?? Make();
 
-    public bool IsVisible { get; private set; }
+    [Authored] SceneObject? _container = null;
+    [Authored] CreditsObject? _creditsObject = null;
+    bool _isVisible;
 
-    public override void OnCreate() => _instance = this;
+    /// <summary>The live credits screen, else one in the loaded scenes, else one made from its stored template.</summary>
+    public static CreditsManager? Instance => _instance.Find(FindOrMake);
 
-    /// <summary>The credits roll's object, whose finish the credits step waits for; none is made yet.</summary>
-    [Authored] public CreditsObject? CreditsObject;
+    public bool IsVisible => _isVisible;
 
-    public void Show() =>
-        Log.InfoOnce("CreditsManager.Show", "The credits are not built yet; showing them does nothing.", this);
+    /// <summary>Its own scroller; the one kept across loads when its own gave way to an earlier one.</summary>
+    public CreditsObject? CreditsObject => World.Exists(_creditsObject) && _creditsObject!.SceneObject.ActiveSelf ? _creditsObject : CreditsObject.Instance;
 
-    public void Hide() =>
-        Log.InfoOnce("CreditsManager.Hide", "The credits are not built yet; hiding them does nothing.", this);
+    static CreditsManager? Make()
+    {
+        var template = Resources.Load<SceneObject>(TEMPLATE_PATH);
+        if (template == null)
+        {
+            Log.Error($"The credits screen \"{TEMPLATE_PATH}\" is not in the content.");
+            return null;
+        }
+        return World.Instantiate(template).GetComponent<CreditsManager>();
+    }
+
+    public override void OnCreate()
+    {
+        if (!_instance.Claim(this)) SceneObject.SetActive(false);
+    }
+
+    public override void OnDestroy() => _instance.Release(this);
+
+    public void Show()
+    {
+        _isVisible = true;
+        _container?.SetActive(true);
+        CreditsObject?.Show();
+    }
+
+    public void Hide()
+    {
+        _isVisible = false;
+        _container?.SetActive(false);
+        CreditsObject?.Hide();
+    }
 }

@@ -234,6 +234,22 @@ public class SaveLoadManagerTests
     }
 
     [Fact]
+    public void ASettingsReadWhileItsWriteIsUnderWayGetsTheSavedRecordAndWritesNoDefaultsOverIt()
+    {
+        using var t = new SaveTestHost();
+        var saved = new PlayerCustomSettings(0.3f, 0.4f, true, false, false, null, "English", "Relative");
+
+        t.Manager.Save(saved, false);
+        // No frame has run: the first settings file is still on its way.
+        var read = t.Manager.LoadPlayerSettings()!;
+        Assert.NotSame(saved, read);
+        Assert.Equal((0.3f, true, "Relative"), (read.MusicVolume, read.Timer, read.JoystickMode));
+
+        t.StepUntil(() => !t.Manager.WritesInProgress);
+        Assert.Equal(SaveBytes.ToHex(SaveBytes.Encode(saved)), SaveBytes.ToHex(File.ReadAllBytes(t.SettingsFile)));
+    }
+
+    [Fact]
     public void AchievementFileNamesComeOnlyFromKnownIds()
     {
         using var t = new SaveTestHost();

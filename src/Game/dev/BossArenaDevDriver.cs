@@ -1,0 +1,40 @@
+using Engine;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Scenes;
+
+/// <summary>
+/// The developer keys of a boss arena, in developer builds only: the boss music starts with the arena (the
+/// level's music triggers are not there), I makes the hero invulnerable or not, and N moves the arena's boss
+/// on one stage through its own operation.
+/// </summary>
+public class BossArenaDevDriver : Component
+{
+    public const string BOSS_MUSIC = "event:/Music/Boss";
+
+    public override void OnStart()
+    {
+        if (!Application.IsEditor) return;
+        AudioManager.Instance?.StartLevelMusic(EventReference.FromPath(BOSS_MUSIC));
+    }
+
+    public override void OnUpdate()
+    {
+        if (!Application.IsEditor) return;
+        if (RawInput.GetKeyDown(Key.I)) ToggleInvulnerability();
+        if (RawInput.GetKeyDown(Key.N)) NextStage();
+    }
+
+    /// <summary>Flips the hero's debug invulnerability; answers the new value (false without a hero).</summary>
+    public static bool ToggleInvulnerability()
+    {
+        var hero = GameController.Instance?.CurrentCharacter;
+        if (hero == null) return false;
+        hero.DebugInvulnerability = !hero.DebugInvulnerability;
+        Log.Info("Hero invulnerable: " + hero.DebugInvulnerability);
+        return hero.DebugInvulnerability;
+    }
+
+    /// <summary>The arena's boss, whichever it is, goes to its next stage.</summary>
+    public static void NextStage() => World.FindObjectOfType<GiantCrab>()?.NextStage();
+}
