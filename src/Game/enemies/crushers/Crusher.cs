@@ -70,6 +70,14 @@ public class Crusher : Enemy
 
     Transform? Visuals => _crusherShootsDelegate != null ? _crusherShootsDelegate.Transform : null;
 
+    // Its sprite sits on a child, which is the one told when it comes into view: it counts as seen from the
+    // start, or the hero's shots would never reach it.
+    public override void OnCreate()
+    {
+        _visible = true;
+        base.OnCreate();
+    }
+
     public override void OnStart()
     {
         var visuals = Visuals;
