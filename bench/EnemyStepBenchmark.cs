@@ -27,7 +27,8 @@ public class EnemyStepBenchmark
         "CaveWorm", "LadderProtector", "RollingRock", "RunnerRed", "RunnerTaser", "Shuffler",
         "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy",
         "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark",
-        "UFO", "FlyingShip", "WallWalker", "ShieldedSpider")]
+        "UFO", "FlyingShip", "WallWalker", "ShieldedSpider",
+        "Crusher")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -130,6 +131,16 @@ public class EnemyStepBenchmark
             snake.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         }
         foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        // Each crusher's start plays a cinematic with no steps, which ends at once and sets it rolling.
+        if (Kind == "Crusher")
+        {
+            var intro = new SceneObject("Intro").AddComponent<KorvathCinematics.Cinematic>();
+            foreach (var crusher in World.FindObjectsOfType<Crusher>())
+            {
+                FieldCatalog.Find(typeof(Crusher), "_cinematic")!.SetValue(crusher, intro);
+                crusher.OnCharacterActionTrigger(CharacterTriggerActionType.StartMoving);
+            }
+        }
         // Long enough for hives to release their bees, the spawner to fill its pool and the worms to make their warnings.
         for (var i = 0; i < (Kind == "CaveWorm" ? 1500 : 300); i++) Frame();
     }
@@ -173,6 +184,13 @@ public class EnemyStepBenchmark
                 break;
             case "BlockCharger":
                 floor.Transform.Position = new Vector3(198f, -0.5f, 0f);
+                break;
+            // Crushers roll on for as long as the run lasts, firing shells whose impacts come from the pool.
+            case "Crusher":
+                floor.Transform.Position = new Vector3(499_990f, -0.5f, 0f);
+                floor.GetComponent<BoxCollider>()!.Size = new Vector2(1_000_000f, 1f);
+                World.Instantiate(Resources.Load<SceneObject>("Cinematics/CinematicController")!);
+                Pool("CrusherBulletHit", 12);
                 break;
         }
     }

@@ -50,6 +50,8 @@ global using Game.Tests.Input.Glyphs;
 global using Game.Tests.Elements.Breakables;
 global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
+global using Game.Tests.Enemies.WeakSpots;
+global using Game.Tests.Enemies.Crushers;
 global using Game.Tests.Enemies.Worms;
 global using Game.Tests.Enemies.LadderProtectors;
 global using Game.Tests.Enemies.Rocks;

@@ -50,6 +50,7 @@ internal static class Program
             FlyingBombArt.Build(),
             BouncerArt.Build(),
             SaucerAndCrawlerArt.Build(),
+            WeakSpotCrusherArt.Build(),
             EnemiesIIIGroundArt.Build(),
             .. EnemiesIIBlocksArt.Build(),
             .. EnemiesIIMachineArt.Build(),

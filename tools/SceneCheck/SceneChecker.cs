@@ -121,6 +121,7 @@ public sealed class SceneChecker
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (GroundGalleryParts.ContainsKey(c.Type)) CheckGroundGalleryParts(c, node, file);
             if (c.Type is "UFO" or "WallWalker" or "FlyingShipAI") CheckSaucerWalkerShip(c, node, file);
+            if (PuzzleAndCrusherParts.ContainsKey(c.Type)) CheckPuzzleAndCrusherParts(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (GunParts.ContainsKey(c.Type)) CheckGun(c, node, file);
             if (c.Type == WINDOW_TYPE) CheckWindow(c, node, file);
@@ -295,6 +296,34 @@ public sealed class SceneChecker
             case "FlyingShipAI":
                 if (!HasEntry(part, "_targetPoints")) Finding("FlyingShipAI._targetPoints has no point: the ship never hops");
                 break;
+        }
+    }
+
+    // The puzzle wall lights only its blocks; the crushers fire and land by their relays, stand on their probes,
+    // move only after their cinematic and crash onto their target. Scene-set parts are looked for in scenes only.
+    static readonly Dictionary<string, (string Field, bool SceneSet, string Effect)[]> PuzzleAndCrusherParts = new(StringComparer.Ordinal)
+    {
+        ["WallWeakSpot"] = [("_blocks", false, "the puzzle has nothing to light and never starts")],
+        ["Crusher"] = [("_crusherShootsDelegate", false, "it never fires a shell"),
+            ("_crusherBulletTouchesFloorDelegate", false, "its shells never land"),
+            ("_bottomRayCasts", false, "it is never grounded: it falls by the floor below and moves at half speed"),
+            ("_cinematic", true, "it never moves (only the end of its cinematic sets it moving)")],
+        ["CrusherGoingDown"] = [("_targetPosition", true, "it has no floor to crash onto and stays up")],
+        ["CrusherMovingElement"] = [("_crusherShootsDelegate", false, "it never fires a shell"),
+            ("_crusherBulletTouchesFloorDelegate", false, "its shells never land")],
+    };
+
+    static bool IsGivenList(ContentComponent c, string field) =>
+        c.Fields.TryGetValue(field, out var v) && v.ValueKind == JsonValueKind.Array && v.EnumerateArray().Any(e => e.ValueKind == JsonValueKind.Object);
+
+    void CheckPuzzleAndCrusherParts(ContentComponent part, ContentNode node, string file)
+    {
+        var inTemplate = file.StartsWith("resources/", StringComparison.Ordinal);
+        foreach (var (field, sceneSet, effect) in PuzzleAndCrusherParts[part.Type])
+        {
+            if (sceneSet && inTemplate) continue;
+            var given = field is "_blocks" or "_bottomRayCasts" ? IsGivenList(part, field) : IsGiven(part, field);
+            if (!given) _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}.{field} is not set: {effect}"));
         }
     }
 

@@ -538,4 +538,26 @@ public class SceneCheckTests
             Assert.Contains(wanted[i], result.Findings[i].Message);
         }
     }
+
+    [Theory]
+    // a puzzle or crusher part's component → the findings' fragments, in order
+    [InlineData("{ \"type\": \"WallWeakSpot\", \"_blocks\": [] }", "WallWeakSpot._blocks is not set")]
+    [InlineData("{ \"type\": \"WallWeakSpot\", \"_blocks\": [ { \"ref\": \"G\" } ] }", "")]
+    [InlineData("{ \"type\": \"Crusher\", \"_crusherShootsDelegate\": { \"ref\": \"G\" }, \"_bottomRayCasts\": [ { \"ref\": \"G\" } ] }",
+        "Crusher._crusherBulletTouchesFloorDelegate is not set|Crusher._cinematic is not set")]
+    [InlineData("{ \"type\": \"CrusherGoingDown\" }", "CrusherGoingDown._targetPosition is not set")]
+    [InlineData("{ \"type\": \"CrusherMovingElement\", \"_crusherBulletTouchesFloorDelegate\": { \"ref\": \"G\" } }",
+        "CrusherMovingElement._crusherShootsDelegate is not set")]
+    public void APuzzleWallOrCrusherWithoutItsBlocksRelaysProbesCinematicOrTargetIsReportedByObjectAndField(string components, string expected)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ {{components}} ] } ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
 }

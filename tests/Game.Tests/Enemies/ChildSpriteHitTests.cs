@@ -14,6 +14,7 @@ public class ChildSpriteHitTests
     [InlineData("Enemies/Lobber")]
     [InlineData("Enemies/BubbleShooter")]
     [InlineData("Enemies/MechaPiranha")]
+    [InlineData("Enemies/Crusher")]
     [InlineData("Enemies/CaveWorm")]
     [InlineData("Enemies/LadderProtector")]
     public void AShotReachesAKindDrawnByAChild(string template)

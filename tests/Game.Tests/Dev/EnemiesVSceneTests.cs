@@ -1,0 +1,109 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Scenes;
+using Korvath;
+
+namespace Game.Tests.Dev;
+
+/// <summary>The fifth shipped enemies gallery: every room plays with the hero among its enemies, and each room's zones and checkpoint hold its own enemies.</summary>
+public sealed class EnemiesVSceneTests : IDisposable
+{
+    readonly string _data = Directory.CreateTempSubdirectory("enemiesv").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); }
+        catch (IOException) { }
+    }
+
+    EngineHost Load()
+    {
+        var host = new EngineHost(new EngineHostOptions
+        {
+            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), DataDirectory = _data, FailOnErrors = true,
+        });
+        host.LoadScene("EnemiesV");
+        return host;
+    }
+
+    // R1 saucer and ship, R2 wall walkers, R3 the puzzle wall, R4 spikes, R5 saws, R6 the spark, R7 the train
+    // (beside and on the rails), R8 spiders, R9 the crusher corridor (its start zone) and the crash-down crusher.
+    [Theory]
+    [InlineData("R1", -8f)]
+    [InlineData("R2", 0f)]
+    [InlineData("R3", -4f)]
+    [InlineData("R4", -18f)]
+    [InlineData("R4", 18f)]
+    [InlineData("R5", -8f)]
+    [InlineData("R6", -10f)]
+    [InlineData("R7", -12f)]
+    [InlineData("R7", 4f)]
+    [InlineData("R8", -16f)]
+    [InlineData("R9", -19f)]
+    [InlineData("R9", 16f)]
+    public void EveryRoomSteps300FramesWithoutAnError(string room, float x)
+    {
+        using var host = Load();
+        host.Step();
+        var rooms = World.Find("Rooms")!.Transform;
+        var target = rooms.Find(room)!;
+        if (room != "R1")
+        {
+            rooms.Find("R1")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
+            target.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
+        }
+        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
+        hero.Position = new Vector3(target.Position.X + x, -3.5f, 0f);
+        for (var n = 0; n < 300; n++) host.Step();
+        // Still between the room's borders and above its floor: nothing threw it out or let it fall through.
+        Assert.InRange(hero.Position.X - target.Position.X, -29f, 28f);
+        Assert.InRange(hero.Position.Y, -6.1f, 4f);
+    }
+
+    [Fact]
+    public void EachRoomsZonesAndCheckpointHoldItsOwnEnemies()
+    {
+        using var host = Load();
+        var rooms = World.Find("Rooms")!.Transform;
+        for (var r = 0; r < rooms.ChildCount; r++)
+        {
+            var room = rooms.GetChild(r);
+            var checkpoint = room.Find("Checkpoint")!.SceneObject.GetComponent<Checkpoint>()!;
+            foreach (var element in checkpoint.Elements)
+                Assert.True(element != null && element.Transform.IsChildOf(room), $"{room.Name}'s checkpoint resets {element?.SceneObject.Path}");
+            foreach (var trigger in room.SceneObject.GetComponentsInChildren<CharacterTrigger>(true))
+            foreach (var item in trigger.ItemsToAffect)
+                Assert.True(item != null && item.Transform.IsChildOf(room), $"{trigger.SceneObject.Path} reaches {item?.SceneObject.Path}");
+            // Every enemy of the room comes back with its checkpoint, the ones on paths and in containers too;
+            // a walker's laser and the wall's blocks come back with their owner.
+            foreach (var enemy in room.SceneObject.GetComponentsInChildren<Enemy>(true))
+                if (enemy is not (LaserBeam or WallWeakSpotBlock))
+                Assert.True(checkpoint.Elements.Contains(enemy), enemy.SceneObject.Path + " is not reset by its checkpoint");
+        }
+    }
+
+    // The hero meets only the trigger layers its mover allows: a zone on any other layer would never see him.
+    [Fact]
+    public void EveryTriggerTheHeroMustMeetIsOnALayerHeMeets()
+    {
+        using var host = Load();
+        host.Step();
+        var heroLayer = World.Find("dravex_character")!.Transform.Find("character")!.SceneObject.Layer;
+        var rooms = World.Find("Rooms")!;
+        var relays = rooms.GetComponentsInChildren<CharacterTrigger>(true).Select(t => t.SceneObject)
+            .Concat(rooms.GetComponentsInChildren<ActivateObjectTrigger>(true).Select(t => t.SceneObject))
+            .ToList();
+        Assert.Contains(relays, r => r.Name == "CrashZone");
+        Assert.All(relays, r => Assert.False(Engine.Physics.Physics2D.GetIgnoreLayerCollision(heroLayer, r.Layer), r.Path));
+    }
+
+    [Fact]
+    public void TheHeroStartsStandingOnTheFirstRoomsFloor()
+    {
+        using var host = Load();
+        host.RunFrames(60);
+        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
+        Assert.Equal(-4f, hero.Position.Y, 0.05f);
+    }
+}
