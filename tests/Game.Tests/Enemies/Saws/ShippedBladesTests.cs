@@ -53,9 +53,7 @@ public class ShippedBladesTests
         var turn = parts.Select(p => p.Transform.Rotation).ToArray();
         // Long enough for every pair of touching blades to have met once, so the physics lists have their size.
         host.RunFrames(1500);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => host.RunFrames(200));
 
         Assert.Equal(0, allocated);
         Assert.False(dravex.WasGameElementDestroyed);

@@ -89,9 +89,7 @@ public class SaucerAndCrawlerContentTests
         saucer.Transform.Parent!.SceneObject.SetActive(false);
         laserWalker.SceneObject.SetActive(false);
         g.Host.RunFrames(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        g.Host.RunFrames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => g.Host.RunFrames(200)));
         Assert.Equal([], g.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

@@ -181,9 +181,7 @@ public sealed class HudTests : IDisposable
         HudManager.SetDeathCounter(true);
         host.RunFrames(100);
         SaveFiles.WaitIdle(host);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => host.RunFrames(100)));
     }
 
     public void Dispose()
