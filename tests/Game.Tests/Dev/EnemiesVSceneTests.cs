@@ -106,4 +106,90 @@ public sealed class EnemiesVSceneTests : IDisposable
         var hero = World.Find("dravex_character")!.Transform.Find("character")!;
         Assert.Equal(-4f, hero.Position.Y, 0.05f);
     }
+
+    // Enters a room with the hero standing on its floor at x from the room's middle.
+    static MainCharacter Enter(EngineHost host, string room, float x)
+    {
+        host.Step();
+        var rooms = World.Find("Rooms")!.Transform;
+        var target = rooms.Find(room)!;
+        rooms.Find("R1")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
+        target.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
+        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
+        hero.Position = new Vector3(target.Position.X + x, -3.5f, 0f);
+        host.RunFrames(30);
+        return hero.SceneObject.GetComponent<MainCharacter>()!;
+    }
+
+    // The train runs from -4 to 12 on the rails (-6..14); beside them at -12 it passes nobody.
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(-12f, false)]
+    public void ThePassingTrainKillsOnlyAHeroOnTheRails(float x, bool dies)
+    {
+        using var host = Load();
+        var hero = Enter(host, "R7", x);
+        var died = false;
+        for (var n = 0; n < 600 && !died; n++)
+        {
+            host.Step();
+            died |= hero.WasGameElementDestroyed;
+        }
+        Assert.Equal(dies, died);
+    }
+
+    [Fact]
+    public void TheSparkElectrifiesThePoolWhileItRunsThroughIt()
+    {
+        using var host = Load();
+        Enter(host, "R6", -20f);
+        var water = World.Find("Rooms")!.Transform.Find("R6")!.Find("Water")!.SceneObject.GetComponent<WaterManager>()!;
+        var electrified = false;
+        for (var n = 0; n < 900 && !electrified; n++)
+        {
+            host.Step();
+            electrified |= water.IsElectrified;
+        }
+        Assert.True(electrified);
+    }
+
+    [Fact]
+    public void TheSpinningRingsLowestSpikeClearsAHeroStandingUnderIt()
+    {
+        using var host = Load();
+        var hero = Enter(host, "R4", 14f);
+        var heroTop = hero.SceneObject.GetComponent<Engine.Physics.Collider>()!.Bounds.Max.Y;
+        var spikes = World.Find("Rooms")!.Transform.Find("R4")!.Find("SpinningSpikes")!.SceneObject
+            .GetComponentsInChildren<Engine.Physics.CircleCollider>(true);
+        var lowest = float.MaxValue;
+        for (var n = 0; n < 300; n++)
+        {
+            host.Step();
+            foreach (var spike in spikes) lowest = MathF.Min(lowest, spike.Bounds.Min.Y);
+            Assert.False(hero.WasGameElementDestroyed);
+        }
+        Assert.True(lowest > heroTop, $"spike reaches {lowest}, hero's head at {heroTop}");
+    }
+
+    [Fact]
+    public void TheCrashDownCrusherFallsCrashesHoldsTheHeroASecondThenRampsTimeBack()
+    {
+        using var host = Load();
+        var hero = Enter(host, "R9", 10f);
+        var room = World.Find("Rooms")!.Transform.Find("R9")!;
+        var crusher = room.Find("CrashDown")!.Find("CrusherGoingDown")!.SceneObject.GetComponent<CrusherGoingDown>()!;
+        var target = room.Find("CrashDown")!.Find("CrashTarget")!;
+        room.Find("CrashDown")!.SceneObject.SetActive(true);
+        var frames = 0;
+        while (!crusher.SequenceCompleted && frames++ < 300) host.Step();
+        Assert.True(crusher.SequenceCompleted);
+        Assert.Equal(target.Position.Y, crusher.Transform.Position.Y, 0.01f);
+        var held = 0;
+        while (hero.IsPaused && held < 200) { host.Step(); held++; }
+        Assert.InRange(held, 58, 62);
+        var ramp = 0;
+        while (Engine.Time.TimeScale < 1f && ramp < 200) { host.Step(); ramp++; }
+        Assert.InRange(ramp, 25, 29);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
 }
