@@ -17,22 +17,7 @@ public sealed class EnemiesIIISceneTests : IDisposable
         catch (IOException) { }
     }
 
-    EngineHost Load()
-    {
-        var host = new EngineHost(new EngineHostOptions
-        {
-            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), DataDirectory = _data, FailOnErrors = true,
-        });
-        host.LoadScene("EnemiesIII");
-        return host;
-    }
-
-    static void Enter(Transform rooms, string room)
-    {
-        if (room == "R1") return;
-        rooms.Find("R1")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
-        rooms.Find(room)!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
-    }
+    EngineHost Load() => GalleryScene.Load("EnemiesIII", _data);
 
     // R1 red runner, R2 taser, R3 shuffler, R4 shield shooters, R5 worm, R6 protectors, R7 rocks, R8 cannons;
     // the x is inside the room's zones or sights, so its enemies wake up.
@@ -53,11 +38,8 @@ public sealed class EnemiesIIISceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        var rooms = World.Find("Rooms")!.Transform;
-        var target = rooms.Find(room)!;
-        Enter(rooms, room);
-        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
-        hero.Position = new Vector3(target.Position.X + x, -3.5f, 0f);
+        var target = GalleryScene.Enter(room, x, -3.5f);
+        var hero = GalleryScene.Hero;
         for (var n = 0; n < 300; n++) host.Step();
         // Still between the room's borders and on or above its floor: nothing threw it out or let it fall through.
         Assert.InRange(hero.Position.X - target.Position.X, -29f, 28f);
@@ -68,20 +50,12 @@ public sealed class EnemiesIIISceneTests : IDisposable
     public void EachRoomsZonesAndCheckpointHoldItsOwnEnemies()
     {
         using var host = Load();
-        var rooms = World.Find("Rooms")!.Transform;
-        for (var r = 0; r < rooms.ChildCount; r++)
+        GalleryScene.EachRoomKeepsToItself((room, checkpoint) =>
         {
-            var room = rooms.GetChild(r);
-            var checkpoint = room.Find("Checkpoint")!.SceneObject.GetComponent<Checkpoint>()!;
-            foreach (var element in checkpoint.Elements)
-                Assert.True(element != null && element.Transform.IsChildOf(room), $"{room.Name}'s checkpoint resets {element?.SceneObject.Path}");
-            foreach (var trigger in room.SceneObject.GetComponentsInChildren<CharacterTrigger>(true))
-            foreach (var item in trigger.ItemsToAffect)
-                Assert.True(item != null && item.Transform.IsChildOf(room), $"{trigger.SceneObject.Path} reaches {item?.SceneObject.Path}");
             // Every enemy in the room comes back with its checkpoint, the one riding the platform and the shuffler in its container too.
             foreach (var enemy in room.SceneObject.GetComponentsInChildren<Enemy>(true))
                 Assert.Contains(enemy, checkpoint.Elements);
-        }
+        });
     }
 
     // The hero meets only the trigger layers its mover allows: a zone or a sight on any other layer would never see him.
@@ -90,13 +64,12 @@ public sealed class EnemiesIIISceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        var heroLayer = World.Find("dravex_character")!.Transform.Find("character")!.SceneObject.Layer;
         var rooms = World.Find("Rooms")!;
         var relays = rooms.GetComponentsInChildren<CharacterTrigger>(true).Select(t => t.SceneObject)
             .Concat(rooms.GetComponentsInChildren<VisionRangeCollider>(true).Select(v => v.SceneObject))
             .ToList();
         Assert.Equal(3, relays.Count(r => r.Name == "VisionRange"));
-        Assert.All(relays, r => Assert.False(Engine.Physics.Physics2D.GetIgnoreLayerCollision(heroLayer, r.Layer), r.Path));
+        GalleryScene.AllOnTheHerosLayers(relays);
     }
 
     [Fact]

@@ -17,15 +17,7 @@ public sealed class EnemiesIISceneTests : IDisposable
         catch (IOException) { }
     }
 
-    EngineHost Load()
-    {
-        var host = new EngineHost(new EngineHostOptions
-        {
-            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), DataDirectory = _data, FailOnErrors = true,
-        });
-        host.LoadScene("EnemiesII");
-        return host;
-    }
+    EngineHost Load() => GalleryScene.Load("EnemiesII", _data);
 
     // R1 mines, R2 lobber and falling bombs, R3 covered shooter, R4 the pool, R5 charger, R6 snakes, R7 hopper;
     // the x is inside the room's zones, so its enemies wake up. The pool's floor lies five below the others'.
@@ -45,15 +37,8 @@ public sealed class EnemiesIISceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        var rooms = World.Find("Rooms")!.Transform;
-        var target = rooms.Find(room)!;
-        if (room != "R1")
-        {
-            rooms.Find("R1")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
-            target.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
-        }
-        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
-        hero.Position = new Vector3(target.Position.X + x, floor + 0.5f, 0f);
+        var target = GalleryScene.Enter(room, x, floor + 0.5f);
+        var hero = GalleryScene.Hero;
         for (var n = 0; n < 300; n++) host.Step();
         // Still between the room's borders and above its lowest floor: nothing threw it out or let it fall through.
         Assert.InRange(hero.Position.X - target.Position.X, -29f, 28f);
@@ -64,16 +49,8 @@ public sealed class EnemiesIISceneTests : IDisposable
     public void EachRoomsZonesAndCheckpointHoldItsOwnEnemies()
     {
         using var host = Load();
-        var rooms = World.Find("Rooms")!.Transform;
-        for (var r = 0; r < rooms.ChildCount; r++)
+        GalleryScene.EachRoomKeepsToItself((room, checkpoint) =>
         {
-            var room = rooms.GetChild(r);
-            var checkpoint = room.Find("Checkpoint")!.SceneObject.GetComponent<Checkpoint>()!;
-            foreach (var element in checkpoint.Elements)
-                Assert.True(element != null && element.Transform.IsChildOf(room), $"{room.Name}'s checkpoint resets {element?.SceneObject.Path}");
-            foreach (var trigger in room.SceneObject.GetComponentsInChildren<CharacterTrigger>(true))
-            foreach (var item in trigger.ItemsToAffect)
-                Assert.True(item != null && item.Transform.IsChildOf(room), $"{trigger.SceneObject.Path} reaches {item?.SceneObject.Path}");
             // Every enemy placed in the room comes back with its checkpoint; the turret's mine comes back with the turret.
             for (var c = 0; c < room.ChildCount; c++)
             {
@@ -81,7 +58,7 @@ public sealed class EnemiesIISceneTests : IDisposable
                 if (enemy == null || enemy is BubbleMine) continue;
                 Assert.Contains(enemy, checkpoint.Elements);
             }
-        }
+        });
     }
 
     // The hero meets only the trigger layers its mover allows: a zone, a piranha's sight or a charger's shield on
@@ -91,14 +68,13 @@ public sealed class EnemiesIISceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        var heroLayer = World.Find("dravex_character")!.Transform.Find("character")!.SceneObject.Layer;
         var rooms = World.Find("Rooms")!;
         var relays = rooms.GetComponentsInChildren<CharacterTrigger>(true).Select(t => t.SceneObject)
             .Concat(rooms.GetComponentsInChildren<MechaPiranha>(true).Select(p => p.Transform.Find("Sight")!.SceneObject))
             .Concat(rooms.GetComponentsInChildren<BlockCharger>(true).Select(c => c.Transform.Find("Shield")!.SceneObject))
             .ToList();
         Assert.Contains(relays, r => r.Name == "Sight");
-        Assert.All(relays, r => Assert.False(Engine.Physics.Physics2D.GetIgnoreLayerCollision(heroLayer, r.Layer), r.Path));
+        GalleryScene.AllOnTheHerosLayers(relays);
     }
 
     [Fact]

@@ -17,15 +17,7 @@ public sealed class EnemiesVSceneTests : IDisposable
         catch (IOException) { }
     }
 
-    EngineHost Load()
-    {
-        var host = new EngineHost(new EngineHostOptions
-        {
-            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), DataDirectory = _data, FailOnErrors = true,
-        });
-        host.LoadScene("EnemiesV");
-        return host;
-    }
+    EngineHost Load() => GalleryScene.Load("EnemiesV", _data);
 
     // R1 saucer and ship, R2 wall walkers, R3 the puzzle wall, R4 spikes, R5 saws, R6 the spark, R7 the train
     // (beside and on the rails), R8 spiders, R9 the crusher corridor (its start zone) and the crash-down crusher.
@@ -46,15 +38,8 @@ public sealed class EnemiesVSceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        var rooms = World.Find("Rooms")!.Transform;
-        var target = rooms.Find(room)!;
-        if (room != "R1")
-        {
-            rooms.Find("R1")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
-            target.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
-        }
-        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
-        hero.Position = new Vector3(target.Position.X + x, -3.5f, 0f);
+        var target = GalleryScene.Enter(room, x, -3.5f);
+        var hero = GalleryScene.Hero;
         for (var n = 0; n < 300; n++) host.Step();
         // Still between the room's borders and above its floor: nothing threw it out or let it fall through.
         Assert.InRange(hero.Position.X - target.Position.X, -29f, 28f);
@@ -65,22 +50,14 @@ public sealed class EnemiesVSceneTests : IDisposable
     public void EachRoomsZonesAndCheckpointHoldItsOwnEnemies()
     {
         using var host = Load();
-        var rooms = World.Find("Rooms")!.Transform;
-        for (var r = 0; r < rooms.ChildCount; r++)
+        GalleryScene.EachRoomKeepsToItself((room, checkpoint) =>
         {
-            var room = rooms.GetChild(r);
-            var checkpoint = room.Find("Checkpoint")!.SceneObject.GetComponent<Checkpoint>()!;
-            foreach (var element in checkpoint.Elements)
-                Assert.True(element != null && element.Transform.IsChildOf(room), $"{room.Name}'s checkpoint resets {element?.SceneObject.Path}");
-            foreach (var trigger in room.SceneObject.GetComponentsInChildren<CharacterTrigger>(true))
-            foreach (var item in trigger.ItemsToAffect)
-                Assert.True(item != null && item.Transform.IsChildOf(room), $"{trigger.SceneObject.Path} reaches {item?.SceneObject.Path}");
             // Every enemy of the room comes back with its checkpoint, the ones on paths and in containers too;
             // a walker's laser and the wall's blocks come back with their owner.
             foreach (var enemy in room.SceneObject.GetComponentsInChildren<Enemy>(true))
                 if (enemy is not (LaserBeam or WallWeakSpotBlock))
                 Assert.True(checkpoint.Elements.Contains(enemy), enemy.SceneObject.Path + " is not reset by its checkpoint");
-        }
+        });
     }
 
     // The hero meets only the trigger layers its mover allows: a zone on any other layer would never see him.
@@ -89,13 +66,12 @@ public sealed class EnemiesVSceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        var heroLayer = World.Find("dravex_character")!.Transform.Find("character")!.SceneObject.Layer;
         var rooms = World.Find("Rooms")!;
         var relays = rooms.GetComponentsInChildren<CharacterTrigger>(true).Select(t => t.SceneObject)
             .Concat(rooms.GetComponentsInChildren<ActivateObjectTrigger>(true).Select(t => t.SceneObject))
             .ToList();
         Assert.Contains(relays, r => r.Name == "CrashZone");
-        Assert.All(relays, r => Assert.False(Engine.Physics.Physics2D.GetIgnoreLayerCollision(heroLayer, r.Layer), r.Path));
+        GalleryScene.AllOnTheHerosLayers(relays);
     }
 
     [Fact]
@@ -111,14 +87,9 @@ public sealed class EnemiesVSceneTests : IDisposable
     static MainCharacter Enter(EngineHost host, string room, float x)
     {
         host.Step();
-        var rooms = World.Find("Rooms")!.Transform;
-        var target = rooms.Find(room)!;
-        rooms.Find("R1")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
-        target.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
-        var hero = World.Find("dravex_character")!.Transform.Find("character")!;
-        hero.Position = new Vector3(target.Position.X + x, -3.5f, 0f);
+        GalleryScene.Enter(room, x, -3.5f);
         host.RunFrames(30);
-        return hero.SceneObject.GetComponent<MainCharacter>()!;
+        return GalleryScene.Hero.SceneObject.GetComponent<MainCharacter>()!;
     }
 
     // The train runs from -4 to 12 on the rails (-6..14); beside them at -12 it passes nobody.
