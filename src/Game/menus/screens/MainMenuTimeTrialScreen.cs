@@ -8,7 +8,6 @@ using Engine.UI;
 public class MainMenuTimeTrialScreen : BaseMenuScreen
 {
     public const float LEVEL_LOAD_FADE = 2.0f;
-    const float ARROW_MOVE_TIME = 0.4f;
 
     [Authored] public MedalsTimeDataAsset? medalsTime = null;
     [Authored] public SceneObject?[] unlockedLevelButtons = [];
@@ -49,25 +48,7 @@ public class MainMenuTimeTrialScreen : BaseMenuScreen
         }
     }
 
-    public void MoveArrow(CanvasGroup pGroup, bool pInstant)
-    {
-        var arrow = arrowObjectTransform;
-        if (arrow == null) return;
-        Tween.KillTweensOf(arrow);
-        // The marker slides along the path: it takes the group's horizontal place in their shared layout.
-        var marker = arrow.SceneObject.GetComponent<RectTransform>();
-        var place = pGroup.SceneObject.GetComponent<RectTransform>();
-        if (marker != null && place != null)
-        {
-            var target = new Vector2(place.AnchoredPosition.X, marker.AnchoredPosition.Y);
-            if (pInstant) marker.AnchoredPosition = target;
-            else Tween.To(() => marker.AnchoredPosition, p => marker.AnchoredPosition = p, target, ARROW_MOVE_TIME).SetEase(Ease.OutQuart).SetTarget(arrow);
-            return;
-        }
-        var position = pGroup.Transform.Position;
-        if (pInstant) arrow.Position = position;
-        else Tween.To(() => arrow.Position, p => arrow.Position = p, position, ARROW_MOVE_TIME).SetEase(Ease.OutQuart).SetTarget(arrow);
-    }
+    public void MoveArrow(CanvasGroup pGroup, bool pInstant) => LevelPathMarker.MoveTo(arrowObjectTransform, pGroup, pInstant);
 
     public void StartNarrativeLoadLevel(Action? pCallback)
     {
