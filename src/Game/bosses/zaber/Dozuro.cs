@@ -379,6 +379,8 @@ public class Dozuro : Enemy
             Transform.Position = Vector3.Lerp(from, to, Mathf.Clamp01(progress));
             yield return null;
         }
+        // Up there it waits for the core's phase to end; the return's phase change brings gravity back.
+        ai.ApplyGravity = false;
         _escapeRoutine = default;
     }
 
