@@ -17,7 +17,7 @@ namespace SceneCheck;
 /// time are not seen. A label's size must be a whole multiple of one of its font's baked sizes: a pixel face scaled
 /// by anything else drops or doubles rows and columns of its pixels.
 /// </summary>
-public sealed class SceneChecker
+public sealed partial class SceneChecker
 {
     static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -149,6 +149,7 @@ public sealed class SceneChecker
             if (c.Type == ARM_TYPE) CheckArm(c, node, file);
             if (c.Type == GIANT_CRAB_TYPE) CheckCrabEvents(c, node, file);
             if (c.Type == HANDS_EVENT_TYPE) CheckHandsEvent(c, node, file);
+            if (c.Type is ZIRCON_AI_TYPE or DOZURO_TYPE) CheckZaber(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
