@@ -179,6 +179,7 @@ public partial class ZirconAI : EnemyAI
     Routine _seekRoutine;
     Routine _standUpRoutine;
     Routine _vulnerableFramesRoutine;
+    VulnerableFrames? _vulnerableFrames;
     Routine _pushBackRoutine;
     Routine _phaseWaitRoutine;
     readonly WaitSeconds _phaseWait = new(NEXT_PHASE_WAIT);
@@ -607,13 +608,44 @@ public partial class ZirconAI : EnemyAI
     {
         StopRoutine(_vulnerableFramesRoutine);
         Controller.Invulnerable = false;
-        _vulnerableFramesRoutine = StartRoutine(VulnerableFramesRoutine(pFrames));
+        _vulnerableFrames ??= new VulnerableFrames(this);
+        _vulnerableFrames.Restart(pFrames);
+        _vulnerableFramesRoutine = StartRoutine(_vulnerableFrames);
     }
 
-    IEnumerator VulnerableFramesRoutine(int pFrames)
+    /// <summary>
+    /// The frames-wait as one reusable step list: attacks start it again and again (the delta dash after every
+    /// leg), and a new iterator each time would allocate in steady play.
+    /// </summary>
+    sealed class VulnerableFrames(ZirconAI pOwner) : IEnumerator
     {
-        for (var i = 0; i < pFrames; i++) yield return WaitForEndOfFrame.Instance;
-        Controller.SetInvulnerableCharged();
+        int _left;
+
+        public object? Current { get; private set; }
+
+        public void Restart(int pFrames)
+        {
+            _left = pFrames;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_left > 0)
+            {
+                _left--;
+                Current = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            if (_left == 0)
+            {
+                _left = -1;
+                pOwner.Controller.SetInvulnerableCharged();
+            }
+            return false;
+        }
+
+        public void Reset() => Restart(0);
     }
 
     /// <summary>Opens the timed window after an attack: the controller's default time plus <paramref name="pAddTime"/>.</summary>
