@@ -373,10 +373,11 @@ public class Dozuro : Enemy
         var from = Transform.Position;
         var to = new Vector3(from.X, from.Y + ESCAPE_HEIGHT, 0f);
         var progress = 0f;
-        while (progress < 1f)
+        while (true)
         {
             progress += Time.DeltaTime * ESCAPE_SPEED;
             Transform.Position = Vector3.Lerp(from, to, Mathf.Clamp01(progress));
+            if (progress >= 1f) break;
             yield return null;
         }
         // Up there it waits for the core's phase to end; the return's phase change brings gravity back.

@@ -195,6 +195,7 @@ public partial class ZirconAI : EnemyAI
     public bool Grounded => _grounded;
     public bool FollowingCharacter => _followingCharacter;
     public bool DoneIntro => _doneIntro;
+    public string PreviousTrigger => _previousTrigger;
     public Dozuro? ZirconController => _zirconController;
 
     public bool CanDash => _available[(int)Cooling.Dash];
@@ -326,6 +327,12 @@ public partial class ZirconAI : EnemyAI
             SelectState(_onlyAttacks[Engine.Random.Range(0, _onlyAttacks.Length)]);
             return;
         }
+        SelectState(DrawState());
+    }
+
+    /// <summary>A uniform draw from the phase's table, repeated past attacks that are cooling down.</summary>
+    public ZirconStates DrawState()
+    {
         var table = _currentPhase switch
         {
             ZirconPhases.One => PhaseOneDraw,
@@ -335,7 +342,7 @@ public partial class ZirconAI : EnemyAI
         ZirconStates drawn;
         do drawn = table[Engine.Random.Range(0, table.Length)];
         while (drawn != ZirconStates.Seek && !IsAvailable(drawn));
-        SelectState(drawn);
+        return drawn;
     }
 
     bool IsAvailable(ZirconStates pState) => CoolingIndex(pState) is not { } i || _available[i];
@@ -501,9 +508,11 @@ public partial class ZirconAI : EnemyAI
     public void SetAnimatorSprite(string pTrigger)
     {
         var animator = _animator;
-        if (animator == null) return;
-        if (_previousTrigger.Length > 0) animator.ResetTrigger(_previousTrigger);
-        animator.SetTrigger(pTrigger);
+        if (animator != null)
+        {
+            if (_previousTrigger.Length > 0) animator.ResetTrigger(_previousTrigger);
+            animator.SetTrigger(pTrigger);
+        }
         _previousTrigger = pTrigger;
     }
 

@@ -77,9 +77,9 @@ public sealed class ZaberWorld : IDisposable
             { "name": "Ground", "position": [0, 1] },
             { "name": "Arena", "children": [
               { "name": "Zaber", "tag": "Zaber", "layer": 10, "position": [{{bossX}}, 1], "components": [
-                  { "type": "BoxCollider", "size": [1, 2] },
+                  { "type": "BoxCollider", "size": [1, 2] }, { "type": "SpriteRenderer" },
                   { "type": "Dozuro", "_nextElement": { "ref": "Core", "component": "TurretEnemy" },
-                    "_referencePosition": { "ref": "Reference" },
+                    "_referencePosition": { "ref": "Reference" }, "_sprite": { "ref": "Arena/Zaber", "component": "SpriteRenderer" },
                     "_introCinematic": { "ref": "IntroDialogue", "component": "CinematicGameElement" },
                     "_midCinematic": { "ref": "MidDialogue", "component": "CinematicGameElement" } {{(bossFields.Length > 0 ? ", " + bossFields : "")}} },
                   { "type": "ZirconAI", "_bossTransform": { "ref": "Arena/Zaber" }, "_platformLayers": 256, "_characterLayers": 2048,
@@ -105,7 +105,7 @@ public sealed class ZaberWorld : IDisposable
 
     public static Dozuro Boss => EnemyWorld.Find<Dozuro>("Arena/Zaber");
     public static ZirconAI Ai => EnemyWorld.Find<ZirconAI>("Arena/Zaber");
-    public static TurretEnemy Core => EnemyWorld.Find<TurretEnemy>("Core");
+    public static TurretEnemy FinalCore => EnemyWorld.Find<TurretEnemy>("Core");
     public static Vector3 BossPosition => Boss.Transform.Position;
 
     public void PutHero(float x, float y = 1f) => Hero.Transform.Position = new Vector3(x, y, 0f);
