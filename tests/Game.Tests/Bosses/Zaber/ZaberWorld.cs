@@ -32,7 +32,7 @@ public sealed class ZaberWorld : IDisposable
     public readonly EngineHost Host;
     public readonly ZaberHero Hero;
 
-    public ZaberWorld(float heroX = 3f, string aiFields = "", string bossFields = "\"_noIntro\": true", bool walls = true, bool floor = true,
+    public ZaberWorld(float heroX = 3f, float heroY = 1f, string aiFields = "", string bossFields = "\"_noIntro\": true", bool walls = true, bool floor = true,
         int objectives = 4, int marks = 3, float bossX = 0f, string[]? expectErrors = null, int seed = 1)
     {
         LevelSection.ClearSections();
@@ -57,7 +57,7 @@ public sealed class ZaberWorld : IDisposable
         var scene = $$"""
           { "objects": [
             { "name": "GameController", "components": [ { "type": "GameController" } ] },
-            { "name": "Hero", "tag": "Player", "layer": 11, "position": [{{heroX}}, 1], "components": [
+            { "name": "Hero", "tag": "Player", "layer": 11, "position": [{{heroX}}, {{heroY}}], "components": [
                 { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 2] }, { "type": "ZaberHero" } ] },
             { "name": "Slot", "components": [ { "type": "KorvathPlayer", "_character": { "ref": "Hero", "component": "ZaberHero" } } ] },
             { "name": "PoolManager", "components": [ { "type": "PoolManager" } ], "children": [
