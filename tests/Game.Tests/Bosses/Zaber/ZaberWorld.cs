@@ -29,6 +29,9 @@ public sealed class ZaberWorld : IDisposable
     public const double Frame = 1.0 / 60.0;
     const string Linear = """{ "keys": [ [0, 0, 1, 1], [1, 1, 1, 1] ] }""";
 
+    /// <summary>AI fields that keep the selector from choosing anything, so a test starts the attacks itself.</summary>
+    public const string Still = "\"_forceOnlyAttacks\": true, \"_onlyAttacks\": []";
+
     public readonly EngineHost Host;
     public readonly ZaberHero Hero;
 
