@@ -40,7 +40,6 @@ public sealed class ZaberWorld : IDisposable
     {
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
-        Engine.Random.Seed(seed);
         var curves = string.Join(", ", new[] { "_dashCurve", "_verticalStompCurve", "_diagonalStompCurve", "_deltaDashCurve", "_multiDashCurve",
             "_multiStompCurve", "_fullDashCurve" }.Select(c => $"\"{c}\": {Linear}"));
         // A square circuit: 0 top left, 1 top right, 2 bottom right, 3 bottom left (and more toward the centre).
@@ -97,7 +96,7 @@ public sealed class ZaberWorld : IDisposable
           """;
         var layers = File.ReadAllText(Path.Combine(ContentStore.FindRoot()!, "settings", "layers.json"));
         var files = new Dictionary<string, string> { ["scenes/Z.scene.json"] = scene, [LayerSettings.FilePath] = layers };
-        Host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files), FailOnErrors = true });
+        Host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files), FailOnErrors = true, Seed = seed });
         // The hero's player slot looks for the input manager, which these tests do without.
         Host.ExpectError("PlayerInputManager prefab not found");
         foreach (var error in expectErrors ?? []) Host.ExpectError(error);
