@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Engine;
 using Engine.Content;
 using Engine.Hosting;
@@ -36,7 +37,7 @@ public sealed class ZaberWorld : IDisposable
     public readonly ZaberHero Hero;
 
     public ZaberWorld(float heroX = 3f, float heroY = 1f, string aiFields = "", string bossFields = "\"_noIntro\": true", bool walls = true, bool floor = true,
-        int objectives = 4, int marks = 3, float bossX = 0f, string[]? expectErrors = null, int seed = 1)
+        int objectives = 4, int marks = 3, float bossX = 0f, string[]? expectErrors = null, int seed = 1, string[]? omit = null)
     {
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
@@ -94,6 +95,7 @@ public sealed class ZaberWorld : IDisposable
                               { "name": "Right", "position": [0.5, 0] } ] } ] }
             {{ground}} {{sides}} ] }
           """;
+        if (omit != null) scene = Omit(scene, omit);
         var layers = File.ReadAllText(Path.Combine(ContentStore.FindRoot()!, "settings", "layers.json"));
         var files = new Dictionary<string, string> { ["scenes/Z.scene.json"] = scene, [LayerSettings.FilePath] = layers };
         Host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files), FailOnErrors = true, Seed = seed });
@@ -103,6 +105,28 @@ public sealed class ZaberWorld : IDisposable
         Host.LoadScene("Z");
         Hero = EnemyWorld.Find<ZaberHero>("Hero");
         Frames(1);
+    }
+
+    /// <summary>The scene without the named fields ("Type.field"), as a designer might leave them out.</summary>
+    static string Omit(string pScene, string[] pFields)
+    {
+        var root = JsonNode.Parse(pScene)!;
+        void Walk(JsonNode? node)
+        {
+            if (node is JsonObject obj)
+            {
+                foreach (var field in pFields)
+                {
+                    var parts = field.Split('.');
+                    if (obj["type"]?.GetValue<string>() == parts[0]) obj.Remove(parts[1]);
+                }
+                foreach (var (_, child) in obj.ToList()) Walk(child);
+            }
+            else if (node is JsonArray array)
+                foreach (var child in array) Walk(child);
+        }
+        Walk(root);
+        return root.ToJsonString();
     }
 
     public static Dozuro Boss => EnemyWorld.Find<Dozuro>("Arena/Zaber");

@@ -125,3 +125,23 @@ public class ZirconAITests
         Assert.Equal(start + moved, BossPosition.X, 3);
     }
 }
+
+public class ZaberBadInputTests
+{
+    [Theory]
+    // what the scene leaves out → the one error in play
+    [InlineData("ZirconAI._bottomOrigin", 3, "stays still: _bottomOrigin is not set")]
+    [InlineData("ZirconAI._fullDashCurve", 3, "stays still: _fullDashCurve is not set")]
+    [InlineData("ZirconAI._zirconController", 3, "stays still: _zirconController is not set")]
+    [InlineData("Dozuro._nextElement", 3, "has no final core (_nextElement is not set)")]
+    [InlineData("Dozuro._midCinematic", 3, "_midCinematic is not set")]
+    [InlineData("CinematicGameElement.eventOnDone", 3, "does not call AfterDialogue when it ends")]
+    [InlineData("", 0, "_multiStompTargets holds no mark")]
+    public void AMissingScenePieceIsOneErrorAndTheFightDoesNotCrash(string omitted, int marks, string error)
+    {
+        using var log = new LogCapture();
+        using var w = new ZaberWorld(heroX: 3f, marks: marks, omit: [omitted], expectErrors: [error, "does not call AfterMidDialogue"]);
+        w.Frames(600);
+        Assert.Single(log.Lines, l => l.Level == Engine.LogLevel.Error && l.Message.Contains(error));
+    }
+}
