@@ -16,11 +16,11 @@ public class BossArenaZaberKeysTests
         using var w = new ZaberWorld(heroX: -6f);
         Boss.Continue(false);
         w.Frames(40);
-        FinalCore.SetTurretStartState(TurretEnemy.TurretEnemyState.Normal, running);
+        TheCore.SetTurretStartState(TurretEnemy.TurretEnemyState.Normal, running);
         BossArenaDevDriver.PlayCore(lost);
 
-        Assert.Equal(TurretEnemy.TurretEnemyState.Hidden, FinalCore.CurrentState);
-        Assert.Equal(after, FinalCore.CurrentPhase);
+        Assert.Equal(TurretEnemy.TurretEnemyState.Hidden, TheCore.CurrentState);
+        Assert.Equal(after, TheCore.CurrentPhase);
         // The return flight takes 2 s and the phase change up to 2 s more.
         w.Frames(270);
         Assert.Equal(zaber, Ai.CurrentPhase);

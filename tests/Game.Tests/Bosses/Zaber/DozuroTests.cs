@@ -79,7 +79,7 @@ public class DozuroTests
 
         Assert.Equal(landed, boss.Stopped);
         Assert.Equal(landed ? 0f : 1f, boss.CurrentHp);
-        Assert.Equal(landed ? TurretEnemy.TurretEnemyPhase.First : TurretEnemy.TurretEnemyPhase.Start, FinalCore.CurrentPhase);
+        Assert.Equal(landed ? TurretEnemy.TurretEnemyPhase.First : TurretEnemy.TurretEnemyPhase.Start, TheCore.CurrentPhase);
     }
 
     [Theory]
@@ -139,13 +139,13 @@ public class DozuroTests
     public void ABeatenBossEscapesFifteenUpUnlessTheCoreHasReachedItsLastPhase(TurretEnemy.TurretEnemyPhase core, bool escapes)
     {
         using var w = Held();
-        FinalCore.CurrentPhase = core;
+        TheCore.CurrentPhase = core;
         var y = BossPosition.Y;
         Boss.DeathSequence();
         w.Frames(150);
 
-        Assert.Equal(core + 1, FinalCore.CurrentPhase);
-        Assert.Equal(TurretEnemy.TurretEnemyState.Normal, FinalCore.CurrentState);
+        Assert.Equal(core + 1, TheCore.CurrentPhase);
+        Assert.Equal(TurretEnemy.TurretEnemyState.Normal, TheCore.CurrentState);
         Assert.Equal(escapes ? y + 15f : y, BossPosition.Y, 3);
         w.Frames(120);
         Assert.Equal(escapes ? y + 15f : y, BossPosition.Y, 3);
@@ -168,8 +168,8 @@ public class DozuroTests
 
         Assert.Equal(after, Ai.CurrentPhase);
         Assert.Equal(20f, Boss.CurrentHp);
-        Assert.Equal(TurretEnemy.TurretEnemyState.Hidden, FinalCore.CurrentState);
-        Assert.Equal((TurretEnemy.TurretEnemyPhase)(int)after, FinalCore.CurrentPhase);
+        Assert.Equal(TurretEnemy.TurretEnemyState.Hidden, TheCore.CurrentState);
+        Assert.Equal((TurretEnemy.TurretEnemyPhase)(int)after, TheCore.CurrentPhase);
     }
 
     [Theory]

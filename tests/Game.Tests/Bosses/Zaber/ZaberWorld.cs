@@ -131,7 +131,7 @@ public sealed class ZaberWorld : IDisposable
 
     public static Dozuro Boss => EnemyWorld.Find<Dozuro>("Arena/Zaber");
     public static ZirconAI Ai => EnemyWorld.Find<ZirconAI>("Arena/Zaber");
-    public static TurretEnemy FinalCore => EnemyWorld.Find<TurretEnemy>("Core");
+    public static TurretEnemy TheCore => EnemyWorld.Find<TurretEnemy>("Core");
     public static Vector3 BossPosition => Boss.Transform.Position;
 
     public void PutHero(float x, float y = 1f) => Hero.Transform.Position = new Vector3(x, y, 0f);
