@@ -40,7 +40,7 @@ public class CrabFightBenchmark
       { "name": "{{name}}", "tag": "Enemy", "layer": 10, "position": [{{x}}, 0], "components": [
           { "type": "CrabHand", "_patterns": [ {{Join(Enumerable.Range(0, 7).Select(i => $$"""{ "ref": "{{name}}Paths/P{{i}}", "component": "MovingElementLogic" }"""))}} ],
             "_anchorPosition": { "ref": "{{name}}Anchor" }, "_retreatPosition": { "ref": "{{name}}Retreat" },
-            "_handsEvent": { "ref": "Hands", "component": "HandsEvent" }, "_event": { "ref": "Hands", "component": "HandsEvent" },
+            "_handsEvent": { "ref": "Hands", "component": "HandsEvent" }, "_boss": { "ref": "Crab", "component": "GiantCrab" }, "_event": { "ref": "Hands", "component": "HandsEvent" },
             "_shield": { "ref": "{{name}}/Shield" }, "_normalPincer": { "ref": "{{name}}/Pincer" }, "_animatedPincer": { "ref": "{{name}}/Animated" },
             "armIK": { "ref": "{{name}}Arm", "component": "BossArmIK" } },
           { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 1] } ],

@@ -47,4 +47,30 @@ public sealed class BossCrabSceneTests : IDisposable
         Assert.True(bar.SceneObject.ActiveInHierarchy);
         Assert.True(bar.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
     }
+
+    [Fact]
+    public void TheHandsChangingPatternOverAndOverAllocateNothingInSteadyFrames()
+    {
+        using var host = TestContent.ShippedHost(dataDirectory: _data);
+        LevelSection.ClearSections();
+        LevelSection.CurrentSection = null;
+        host.LoadScene("BossCrab");
+        var hand = World.FindObjectsOfType<CrabHand>()[0];
+        var pattern = hand.ActualPattern;
+        var changes = 0;
+        void Run()
+        {
+            for (var n = 0; n < 400; n++)
+            {
+                host.Step();
+                if (hand.ActualPattern == pattern) continue;
+                pattern = hand.ActualPattern;
+                changes++;
+            }
+        }
+        Run();
+        changes = 0;
+        Assert.Equal(0, SteadyAllocation.Bytes(Run));
+        Assert.True(changes >= 3, changes + " pattern changes in 20 s");
+    }
 }
