@@ -73,4 +73,31 @@ public sealed class BossCrabSceneTests : IDisposable
         Assert.Equal(0, SteadyAllocation.Bytes(Run));
         Assert.True(changes >= 3, changes + " pattern changes in 20 s");
     }
+
+    [Fact]
+    public void ThePowerUpBlowsTheArmsUpSegmentBySegmentFromTheShoulderWithFire()
+    {
+        using var host = TestContent.ShippedHost(dataDirectory: _data);
+        LevelSection.ClearSections();
+        LevelSection.CurrentSection = null;
+        host.LoadScene("BossCrab");
+        for (var n = 0; n < 120; n++) host.Step();
+        var arm = World.FindObjectsOfType<BossArmIK>()[0];
+        var shown = Enumerable.Range(0, arm.Segments.Count).Where(i => arm.Segments[i].Enabled).ToList();
+        World.FindObjectOfType<GiantCrab>()!.OnCharacterActionTrigger(CharacterTriggerActionType.PowerUp);
+        var burning = new List<int>();
+        for (var n = 0; n < 60 * 4; n++)
+        {
+            host.Step();
+            for (var i = 0; i < arm.Segments.Count; i++)
+            {
+                var fire = arm.Segments[i].Transform.Find("ArmExplosion(Clone)/Fires/Fire");
+                if (fire != null && fire.SceneObject.ActiveInHierarchy && !burning.Contains(i)) burning.Add(i);
+            }
+        }
+
+        Assert.True(shown.Count > 2);
+        Assert.Equal(shown, burning);
+        Assert.All(arm.Segments, s => Assert.False(s.Enabled));
+    }
 }
