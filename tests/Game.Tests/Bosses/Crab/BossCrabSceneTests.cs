@@ -75,7 +75,7 @@ public sealed class BossCrabSceneTests : IDisposable
     }
 
     [Fact]
-    public void ThePowerUpBlowsTheArmsUpSegmentBySegmentFromTheShoulderWithFire()
+    public void TheWinBlowsTheArmsUpSegmentBySegmentFromTheShoulderThenOpensTheScorecard()
     {
         using var host = TestContent.ShippedHost(dataDirectory: _data);
         LevelSection.ClearSections();
@@ -84,9 +84,11 @@ public sealed class BossCrabSceneTests : IDisposable
         for (var n = 0; n < 120; n++) host.Step();
         var arm = World.FindObjectsOfType<BossArmIK>()[0];
         var shown = Enumerable.Range(0, arm.Segments.Count).Where(i => arm.Segments[i].Enabled).ToList();
-        World.FindObjectOfType<GiantCrab>()!.OnCharacterActionTrigger(CharacterTriggerActionType.PowerUp);
+        World.FindObjectOfType<GiantCrab>()!.Win();
         var burning = new List<int>();
-        for (var n = 0; n < 60 * 4; n++)
+        var scorecard = StandaloneScorecardManager.Instance!;
+        var scorecardAt = -1;
+        for (var n = 0; n < 60 * 5; n++)
         {
             host.Step();
             for (var i = 0; i < arm.Segments.Count; i++)
@@ -94,10 +96,13 @@ public sealed class BossCrabSceneTests : IDisposable
                 var fire = arm.Segments[i].Transform.Find("ArmExplosion(Clone)/Fires/Fire");
                 if (fire != null && fire.SceneObject.ActiveInHierarchy && !burning.Contains(i)) burning.Add(i);
             }
+            if (scorecardAt < 0 && scorecard.HasShownScorecard) scorecardAt = n;
         }
 
         Assert.True(shown.Count > 2);
         Assert.Equal(shown, burning);
         Assert.All(arm.Segments, s => Assert.False(s.Enabled));
+        // The scorecard waits for the arms to have blown up.
+        Assert.InRange(scorecardAt, 60 * 3, 60 * 5);
     }
 }
