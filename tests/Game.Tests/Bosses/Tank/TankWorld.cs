@@ -118,8 +118,8 @@ public static class TankWorld
     const string Fence = """{ "name": "L", "position": [6, 0], "components": [ { "type": "MovingFence" }, { "type": "BoxCollider", "size": [1, 1] } ] },""";
 
     public static MachineWorld World(string tankFields = "", string missileFields = "", string events = AllEvents, string[]? expectedErrors = null,
-        string bulletKey = "CannonBullet", int bullets = 0) =>
-        new(Arena(tankFields, missileFields, events), bulletKey, heroX: 20f, bullets: bullets, expectedErrors: expectedErrors,
+        string bulletKey = "CannonBullet", int bullets = 0, Func<string, string>? edit = null) =>
+        new((edit ?? (a => a))(Arena(tankFields, missileFields, events)), bulletKey, heroX: 20f, bullets: bullets, expectedErrors: expectedErrors,
             extraFiles: Launcher);
 
     public static TankBoss TheTank => EnemyWorld.Find<TankBoss>("Tank");
