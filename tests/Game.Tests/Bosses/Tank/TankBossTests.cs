@@ -47,6 +47,20 @@ public class TankBossTests
         Assert.Equal(life, TheTank.Life, 6);
     }
 
+    [Theory]
+    // stopping point held at a respawn, advances after it → beaten
+    [InlineData(1, 1, false)]
+    [InlineData(1, 2, true)]
+    [InlineData(2, 1, true)]
+    public void AfterARespawnTheStagesLeftStillCountTowardTheThirdWin(int stage, int advances, bool beaten)
+    {
+        using var w = AtStage(stage);
+        TheTank.ResetGameElement();
+        Until(w, () => !TheTank.Starting);
+        for (var i = 0; i < advances; i++) TheTank.Advance();
+        Assert.Equal(beaten ? 1 : 0, End.TurnOns);
+    }
+
     [Fact]
     public void TheThirdWonStageBeatsTheTankAndHandsTheLevelToItsEnd()
     {

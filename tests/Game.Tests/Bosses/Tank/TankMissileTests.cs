@@ -41,6 +41,23 @@ public class TankMissileTests
         Assert.Equal(volley, InFlight());
     }
 
+    [Fact]
+    public void AtTheFirstStageTheLauncherFiresAgainOnceItsMissileHasEnded()
+    {
+        // The scene's volley size of two gives way to the stage's one at the first launch.
+        using var w = Fighting(missileFields: ", \"_missilesPerShot\": 2");
+        Missiles.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        var launches = 0;
+        var flying = false;
+        for (var i = 0; i < 60 * 25; i++)
+        {
+            w.Frames(1);
+            if (InFlight() > 0 && !flying) launches++;
+            flying = InFlight() > 0;
+        }
+        Assert.Equal(2, launches);
+    }
+
     [Theory]
     // frozen instead of exploded → death effects shown
     [InlineData(true, 0)]
