@@ -102,17 +102,23 @@ public class TankBossTests
         Assert.Equal(bar, TankBoss.BarValue(stage, rising, hits), 5);
 
     [Fact]
-    public void WhileRisingTheBarAlreadyShowsTheNextThirdGoneAndKeepsItAtTheStoppingPoint()
+    public void WhileRisingTheBarAlreadyShowsTheNextThirdGoneAndKeepsItAtTheStoppingPointAndTheArrowsFadeInAndOut()
     {
         using var w = Fighting();
         var fill = WithBar();
+        var arrow = EnemyWorld.Find<Engine.Rendering.SpriteRenderer>("Arrow1");
+        Assert.Equal(0f, arrow.Color.A);
         WinStage(w);
         Assert.True(TheTank.DoingPoint);
-        w.Frames(60);
+        w.Frames(15);
+        Assert.InRange(arrow.Color.A, 0.3f, 0.7f);
+        w.Frames(45);
         Assert.Equal(2f / 3f, fill.FillAmount, 3);
+        Assert.Equal(1f, arrow.Color.A);
         Climb(w);
         w.Frames(60);
         Assert.Equal(2f / 3f, fill.FillAmount, 3);
+        Assert.Equal(0f, arrow.Color.A);
     }
 
     [Theory]
