@@ -83,3 +83,4 @@ global using Game.Tests.Enemies.Missiles;
 global using Game.Tests.Bosses.Weapons;
 global using Game.Tests.Bosses.Zaber;
 global using Game.Tests.Bosses.FinalCore;
+global using Game.Tests.Bosses.Tank;

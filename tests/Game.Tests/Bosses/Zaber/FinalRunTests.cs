@@ -29,8 +29,6 @@ public sealed class FinalRunTests : IDisposable
             Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Developer = true,
             Input = ScriptedInputDevice.Parse(Script), DataDirectory = _data,
         });
-        // The developer driver starts the boss music, whose bank the headless host does not load.
-        host.ExpectError("Music event was not valid");
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
         host.LoadScene("BossFinal");
