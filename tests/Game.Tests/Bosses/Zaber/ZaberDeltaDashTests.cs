@@ -78,6 +78,7 @@ public class ZaberDeltaDashTests
     [InlineData(1)]
     public void WithFewerThanTwoObjectivesTheBossLandsAtOnceAndOpensItsWindow(int objectives)
     {
+        using var log = new LogCapture();
         using var w = new ZaberWorld(heroX: -9f, objectives: objectives, aiFields: DeltaOnly, expectErrors: ["the delta dash needs two"]);
         Ai.StartDeltaDash();
         w.Frames(2);
@@ -88,5 +89,6 @@ public class ZaberDeltaDashTests
         Ai.StartDeltaDash();
         w.Frames(2);
         Assert.True(Boss.CountingVulnerableTimer);
+        Assert.Single(log.Lines, l => l.Level == Engine.LogLevel.Error && l.Message.Contains("the delta dash needs two"));
     }
 }
