@@ -116,11 +116,13 @@ public class MissileEvent : BossEventManager
             _count++;
             _timeToNextMissile = Time.Now + _timeBetweenMissiles;
             _missileAnimator?.SetTrigger(SHOOT_TRIGGER);
-            if (_count == _missilesPerShot)
-            {
-                _shooting = false;
-                _count = 0;
-            }
+        }
+        // At or past the volley size: a launch may have brought the size down to the stage's (the scene's
+        // value serves only until then), and a volley that waited for a count it had passed would never end.
+        if (_count >= _missilesPerShot)
+        {
+            _shooting = false;
+            _count = 0;
         }
         base.EventUpdate();
     }

@@ -108,7 +108,6 @@ public class TankBoss : Enemy
     /// <summary>A piece the fight reads by stage is missing; the tank logged why once and stands still.</summary>
     public bool IsBroken => _broken;
 
-    PlatformEvent Platforms => (PlatformEvent)_events[(int)Event.Platforms]!;
     MissileEvent Missiles => _missileEvent ??= (MissileEvent)_events[(int)Event.Missiles]!;
     DriverEvent Driver => _driverEvent ??= (DriverEvent)_events[(int)Event.Driver]!;
     ElectrifyEvent Electrify => electrifyEvent ??= (ElectrifyEvent)_events[(int)Event.Electrify]!;

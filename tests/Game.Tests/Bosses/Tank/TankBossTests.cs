@@ -47,6 +47,20 @@ public class TankBossTests
         Assert.Equal(life, TheTank.Life, 6);
     }
 
+    [Theory]
+    // stopping point held at a respawn, advances after it → beaten
+    [InlineData(1, 1, false)]
+    [InlineData(1, 2, true)]
+    [InlineData(2, 1, true)]
+    public void AfterARespawnTheStagesLeftStillCountTowardTheThirdWin(int stage, int advances, bool beaten)
+    {
+        using var w = AtStage(stage);
+        TheTank.ResetGameElement();
+        Until(w, () => !TheTank.Starting);
+        for (var i = 0; i < advances; i++) TheTank.Advance();
+        Assert.Equal(beaten ? 1 : 0, End.TurnOns);
+    }
+
     [Fact]
     public void TheThirdWonStageBeatsTheTankAndHandsTheLevelToItsEnd()
     {
@@ -88,17 +102,23 @@ public class TankBossTests
         Assert.Equal(bar, TankBoss.BarValue(stage, rising, hits), 5);
 
     [Fact]
-    public void WhileRisingTheBarAlreadyShowsTheNextThirdGoneAndKeepsItAtTheStoppingPoint()
+    public void WhileRisingTheBarAlreadyShowsTheNextThirdGoneAndKeepsItAtTheStoppingPointAndTheArrowsFadeInAndOut()
     {
         using var w = Fighting();
         var fill = WithBar();
+        var arrow = EnemyWorld.Find<Engine.Rendering.SpriteRenderer>("Arrow1");
+        Assert.Equal(0f, arrow.Color.A);
         WinStage(w);
         Assert.True(TheTank.DoingPoint);
-        w.Frames(60);
+        w.Frames(15);
+        Assert.InRange(arrow.Color.A, 0.3f, 0.7f);
+        w.Frames(45);
         Assert.Equal(2f / 3f, fill.FillAmount, 3);
+        Assert.Equal(1f, arrow.Color.A);
         Climb(w);
         w.Frames(60);
         Assert.Equal(2f / 3f, fill.FillAmount, 3);
+        Assert.Equal(0f, arrow.Color.A);
     }
 
     [Theory]

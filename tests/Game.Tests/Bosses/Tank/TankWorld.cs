@@ -29,6 +29,21 @@ public static class TankWorld
         { "parameters": [ { "name": "On", "type": "bool" } ], "layers": [ { "name": "Base", "defaultState": "Off", "states": [ { "name": "Off" } ] } ] }
         """;
 
+    // The launcher's clip lets the missile go as it starts.
+    static readonly (string, string)[] Launcher =
+    [
+        ("t/light.controller.json", Indicator),
+        ("t/idle.clip.json", """{ "frameRate": 10, "loop": true, "tracks": [] }"""),
+        ("t/fire.clip.json", """{ "frameRate": 10, "loop": false, "length": 0.2, "tracks": [], "events": [ { "time": 0, "method": "Shoot" } ] }"""),
+        ("t/launcher.controller.json", """
+            { "parameters": [ { "name": "Shoot", "type": "trigger" } ],
+              "layers": [ { "name": "Base", "defaultState": "Idle", "states": [
+                { "name": "Idle", "clip": "t/idle" },
+                { "name": "Fire", "clip": "t/fire", "transitions": [ { "to": "Idle", "exitTime": 1 } ] } ],
+                "anyState": [ { "to": "Fire", "when": [ "Shoot" ], "toSelf": true } ] } ] }
+            """),
+    ];
+
     public const string AllEvents = """
       [ { "ref": "Tank/Platforms", "component": "PlatformEvent" }, { "ref": "Tank/Missiles", "component": "MissileEvent" },
         { "ref": "Tank/Driver", "component": "DriverEvent" }, { "ref": "Tank/Wheel", "component": "ElectrifyEvent" },
@@ -71,7 +86,8 @@ public static class TankWorld
             { "name": "Muzzle", "position": [-1, 0] },
             { "name": "Platforms", "components": [ { "type": "PlatformEvent", "_platformsStage1": { "ref": "Sets/Set1" },
                 "_platformsStage2": { "ref": "Sets/Set2" }, "_platformsStage3": { "ref": "Sets/Set3" } } ] },
-            { "name": "Missiles", "components": [ { "type": "MissileEvent", "_missile": { "ref": "MissileTemplate" }, "_shootPoint": { "ref": "Tank/Muzzle" },
+            { "name": "Missiles", "components": [ { "type": "Animator", "controller": "t/launcher" },
+                { "type": "MissileEvent", "_missileAnimator": { "ref": "Tank/Missiles", "component": "Animator" }, "_missile": { "ref": "MissileTemplate" }, "_shootPoint": { "ref": "Tank/Muzzle" },
                 "_missilesContainer": { "ref": "MissilePool" }, "_missilePoolPos": { "ref": "PoolPos" }, "_lookDirection": "Left" {{missileFields}} } ] },
             { "name": "Driver", "components": [ { "type": "DriverEvent", "_driverWindowUp": { "ref": "Tank/Up", "component": "DriverWindow" },
                 "_driverWindowDown": { "ref": "Tank/Down", "component": "DriverWindow" }, "_boss": { "ref": "Tank", "component": "TankBoss" } } ] },
@@ -102,9 +118,9 @@ public static class TankWorld
     const string Fence = """{ "name": "L", "position": [6, 0], "components": [ { "type": "MovingFence" }, { "type": "BoxCollider", "size": [1, 1] } ] },""";
 
     public static MachineWorld World(string tankFields = "", string missileFields = "", string events = AllEvents, string[]? expectedErrors = null,
-        string bulletKey = "CannonBullet", int bullets = 0) =>
-        new(Arena(tankFields, missileFields, events), bulletKey, heroX: 20f, bullets: bullets, expectedErrors: expectedErrors,
-            extraFiles: ("t/light.controller.json", Indicator));
+        string bulletKey = "CannonBullet", int bullets = 0, Func<string, string>? edit = null) =>
+        new((edit ?? (a => a))(Arena(tankFields, missileFields, events)), bulletKey, heroX: 20f, bullets: bullets, expectedErrors: expectedErrors,
+            extraFiles: Launcher);
 
     public static TankBoss TheTank => EnemyWorld.Find<TankBoss>("Tank");
     public static DriverEvent Driver => EnemyWorld.Find<DriverEvent>("Tank/Driver");
