@@ -210,8 +210,16 @@ public sealed class BossTankSceneTests : IDisposable
         {
             Until(() => !Tank.Starting && !Driver.Hiding && !Tank.DoingPoint, 900);
             WinStage();
-            // On the second rise the tank creeps at once and goes after six seconds without a grab.
             if (stage == 0) Tank.OnCharacterActionTrigger(CharacterTriggerActionType.StartMoving);
+            else
+            {
+                // On the second rise the tank creeps at once and goes after six seconds without a grab.
+                var low = At("Tank").Y;
+                Until(() => At("Tank").Y > low, 240);
+                _host.RunFrames(60);
+                Assert.True(Tank.WaitingForRising && At("Tank").Y - low is > 0.9f and < 1.1f, "the tank does not creep at speed 1 while it waits");
+                Assert.InRange(Seconds(Until(() => !Tank.WaitingForRising, 600)), 4.9f, 5.1f);
+            }
             Until(() => Tank.Stage == stage + 1, 900);
         }
         Until(() => !Driver.Hiding, 300);
