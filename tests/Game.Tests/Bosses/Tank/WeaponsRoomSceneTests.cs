@@ -52,9 +52,15 @@ public sealed class WeaponsRoomSceneTests : IDisposable
 
         var missiles = ArcMissilesInFlight();
         Assert.Equal(8, missiles.Length);
-        var ways = missiles.Select(m => m.Transform.Position - At("Launchers/Launcher" + NearestLauncher(m))).ToArray();
         Assert.Equal(8, missiles.Select(NearestLauncher).Distinct().Count());
-        Assert.All(ways, w => Assert.True(w.Length() > 0.05f, "a missile did not leave its launcher"));
+        foreach (var m in missiles)
+        {
+            // Each leaves along its launcher's own way, before it bends toward the hero.
+            var launcher = World.Find(Room + "Launchers/Launcher" + NearestLauncher(m))!;
+            var way = launcher.Transform.Find("Spawn")!.SceneObject.GetComponent<MissileLauncherSpawn>()!.Direction;
+            var moved = m.Transform.Position - launcher.Transform.Position;
+            Assert.True(Vector3.Dot(moved, way) > 0.7f * moved.Length() * way.Length(), $"the missile of {launcher.Name} flew {moved}");
+        }
 
         // The one fired up stays high above the floor: the hero can cross under it without meeting it.
         var up = missiles.Single(m => NearestLauncher(m) == "Up");
@@ -149,5 +155,8 @@ public sealed class WeaponsRoomSceneTests : IDisposable
 
         var far = World.FindObjectsOfType<FarMissile>().First(m => m.InUse);
         Assert.InRange(far.Transform.LocalScale.X, 0.21f, 1f);
+        var distance = Vector3.Distance(far.Transform.Position, GalleryScene.Hero.Position);
+        _host.RunFrames(20);
+        Assert.True(Vector3.Distance(far.Transform.Position, GalleryScene.Hero.Position) < distance - 1f, "the far missile does not home");
     }
 }
