@@ -83,3 +83,4 @@ global using Game.Tests.Enemies.Missiles;
 global using Game.Tests.Bosses.Weapons;
 global using Game.Tests.Enemies.MissileShooters;
 global using Game.Tests.Enemies.Rockets;
+global using Game.Tests.Enemies.Weakened;
