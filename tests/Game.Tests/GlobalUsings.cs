@@ -84,3 +84,5 @@ global using Game.Tests.Bosses.Weapons;
 global using Game.Tests.Enemies.MissileShooters;
 global using Game.Tests.Enemies.Rockets;
 global using Game.Tests.Enemies.Weakened;
+global using Game.Tests.Enemies.Turbines;
+global using Game.Tests.Enemies.Pieces;
