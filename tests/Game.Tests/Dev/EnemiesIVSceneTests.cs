@@ -18,14 +18,14 @@ public sealed class EnemiesIVSceneTests : IDisposable
 
     EngineHost Load() => GalleryScene.Load("EnemiesIV", _data);
 
-    // R1 the launcher, R2 the rockets, R3 the training target and the fleeing enemy's zone, R4 the stalactites
+    // R1 the launcher, R2 the training target and the fleeing enemy's zone, R3 the rockets, R4 the stalactites
     // (the sinking one's zone), R5 the turbines (beside the timed one).
     [Theory]
     [InlineData("R1", -8f)]
-    [InlineData("R2", -12f)]
-    [InlineData("R2", 12f)]
-    [InlineData("R3", -16f)]
-    [InlineData("R3", -4f)]
+    [InlineData("R2", -16f)]
+    [InlineData("R2", -4f)]
+    [InlineData("R3", -12f)]
+    [InlineData("R3", 12f)]
     [InlineData("R4", -18f)]
     [InlineData("R4", 0f)]
     [InlineData("R5", -20f)]
