@@ -101,4 +101,22 @@ public sealed class EnemiesIVSceneTests : IDisposable
         // Held up near the column's end, not thrown out of the room.
         Assert.InRange(top, -0.5f, 1.5f);
     }
+
+    [Fact]
+    public void ThePlacedLauncherStopsForAHeroLevelWithItFiresItsMissileByItsClipAndRidesOn()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R1", -1f, -4f);
+        var launcher = In<UpDownMissileShooter>("R1/UpDownMissileShooter/Launcher");
+        for (var n = 0; n < 600 && !(launcher.Bullet?.SceneObject.ActiveSelf ?? false); n++) host.Step();
+        var missile = launcher.Bullet!;
+        Assert.True(missile.SceneObject.ActiveSelf);
+        // Toward the hero on its left, and the path goes on once the clip lets it.
+        var x = missile.Transform.Position.X;
+        host.RunFrames(5);
+        Assert.True(missile.Transform.Position.X < x);
+        for (var n = 0; n < 120 && !launcher.Logic!.Active; n++) host.Step();
+        Assert.True(launcher.Logic!.Active);
+    }
 }
