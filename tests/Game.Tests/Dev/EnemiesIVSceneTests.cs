@@ -119,4 +119,24 @@ public sealed class EnemiesIVSceneTests : IDisposable
         for (var n = 0; n < 120 && !launcher.Logic!.Active; n++) host.Step();
         Assert.True(launcher.Logic!.Active);
     }
+
+    [Fact]
+    public void ShotsIntoTheReactorStartItsTurbineAndItStopsAsTheChargeDrains()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R5", 4f, -4f);
+        var reactor = In<ElectricityReactor>("R5/Reactor");
+        var turbine = In<Turbines>("R5/OnReactor");
+        host.RunFrames(10);
+        Assert.False(turbine.On);
+        for (var n = 0; n < 6; n++)
+        {
+            reactor.OnHit(1f, Vector3.UnitX, GalleryScene.Hero.SceneObject.GetComponent<MainCharacter>(), reactor.Transform.Position);
+            host.RunFrames(5);
+        }
+        Assert.True(turbine.On);
+        for (var n = 0; n < 1200 && turbine.On; n++) host.Step();
+        Assert.False(turbine.On);
+    }
 }
