@@ -139,4 +139,27 @@ public sealed class EnemiesIVSceneTests : IDisposable
         for (var n = 0; n < 1200 && turbine.On; n++) host.Step();
         Assert.False(turbine.On);
     }
+
+    [Fact]
+    public void TheStalactiteUnderTheBreakablePlatformDropsWhenTheHeroWalksBeneath()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R4", 8f, -4f);
+        var hanging = In<Stalactite>("R4/Hanging");
+        var platform = In<BreakableFloorElement>("R4/Platform");
+        host.RunFrames(10);
+        // Into the zone under it, and straight back out.
+        GalleryScene.Hero.Position = new Vector3(GalleryScene.Rooms.Find("R4")!.Position.X + 12f, -4f, 0f);
+        host.RunFrames(3);
+        GalleryScene.Hero.Position = new Vector3(GalleryScene.Rooms.Find("R4")!.Position.X + 7f, -4f, 0f);
+        var fell = false;
+        for (var n = 0; n < 300 && !fell; n++)
+        {
+            host.Step();
+            fell = hanging.Falling || hanging.IsDead;
+        }
+        Assert.True(platform.Falling);
+        Assert.True(fell);
+    }
 }

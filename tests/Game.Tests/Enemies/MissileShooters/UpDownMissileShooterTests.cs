@@ -115,4 +115,23 @@ public class UpDownMissileShooterTests
         Assert.Equal(blows, missile.IsDead);
         if (hero) Assert.Equal(deaths, EnemyWorld.Find<DoomedHero>("Obstacle").Deaths);
     }
+
+    [Fact]
+    public void WithoutItsPathMuzzleOrMissileItSaysSoAndHangsHarmlessly()
+    {
+        using var w = new EnemyWorld("""
+            [ { "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -10], "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
+              { "name": "Launcher", "active": false, "layer": 10, "position": [0, 2], "components": [
+                  { "type": "BoxCollider", "size": [0.8, 1], "isTrigger": true }, { "type": "UpDownMissileShooter" } ] } ]
+            """);
+        foreach (var field in new[] { "_logic", "_rightPoint", "_missile" }) w.Host.ExpectError("UpDownMissileShooter." + field);
+        EnemyWorld.Find<Engine.Scenes.SceneObject>("Launcher").SetActive(true);
+        var launcher = EnemyWorld.Find<UpDownMissileShooter>("Launcher");
+        w.Hero.Transform.Position = new Vector3(3f, 1.2f, 0f);
+        w.Frames(200);
+        launcher.ShootBullet();
+        launcher.EnableMovement(true);
+        Assert.Null(launcher.Bullet);
+        Assert.Equal(new Vector3(0f, 2f, 0f), launcher.Transform.Position);
+    }
 }
