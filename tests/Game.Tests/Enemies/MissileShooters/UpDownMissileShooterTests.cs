@@ -99,6 +99,21 @@ public class UpDownMissileShooterTests
         Assert.True(Launcher.Transform.Position.Y < y - 0.2f);
     }
 
+    [Fact]
+    public void APauseStopsThePathAndSwitchesItsCollidersOffUntilPlayGoesOn()
+    {
+        using var w = World(speed: "Mid_2");
+        var path = EnemyWorld.Find<MovingElementLogic>("Path");
+        var collider = EnemyWorld.Find<Engine.Physics.Collider>("Path/Launcher");
+        w.Frames(5);
+        w.Pause(true);
+        Assert.False(path.Active);
+        Assert.False(collider.Enabled);
+        w.Pause(false);
+        Assert.True(path.Active);
+        Assert.True(collider.Enabled);
+    }
+
     [Theory]
     // what lies in the missile's way (layer, a hero on it) → it blows up, the hero dies
     [InlineData(8, false, true, 0)]
