@@ -83,6 +83,10 @@ public sealed class EnemiesIVSceneTests : IDisposable
         Assert.Equal(-3.5f, stalactite.Transform.Position.Y, 0.001f);
         Assert.Equal(8, stalactite.SceneObject.Layer);
         Assert.False(stalactite.IsDead);
+        // Dropped onto it, the hero stands on its top.
+        GalleryScene.Hero.Position = new Vector3(room.Position.X, -1.5f, 0f);
+        host.RunFrames(60);
+        Assert.Equal(-3.05f, GalleryScene.Hero.Position.Y, 0.05f);
     }
 
     [Fact]
