@@ -6,7 +6,7 @@ using Korvath;
 
 namespace Game.Tests.Enemies;
 
-/// <summary>The fourth enemies gallery played by the README's scripted run: the launcher and the fleeing enemy are shot down.</summary>
+/// <summary>The fourth enemies gallery played by the README's scripted run: the launcher and the fleeing enemy are shot down, and the hero gets past the rockets, stalactites and turbines.</summary>
 public sealed class EnemiesIVRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("enemiesiv-run").FullName;
@@ -20,7 +20,7 @@ public sealed class EnemiesIVRunTests : IDisposable
     static string Script => File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Enemies", "enemies-iv.txt"));
 
     [Fact]
-    public void TheScriptedRunShootsTheLauncherAndTheFleeingEnemy()
+    public void TheScriptedRunShootsTheLauncherAndTheFleeingEnemyAndCrossesTheRoomsAfter()
     {
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -36,7 +36,7 @@ public sealed class EnemiesIVRunTests : IDisposable
         var hero = GameController.Instance!.CurrentCharacter!;
         var heroDied = false;
         bool launcherSeenAlive = false, fleeingSeenAlive = false;
-        for (var n = 1; n <= 900; n++)
+        for (var n = 1; n <= 2200; n++)
         {
             host.Step();
             heroDied |= hero.WasGameElementDestroyed;
@@ -45,7 +45,7 @@ public sealed class EnemiesIVRunTests : IDisposable
         }
 
         Assert.False(heroDied);
-        Assert.Equal("R2", LevelSection.CurrentSection?.RoomId);
+        Assert.Equal("R5", LevelSection.CurrentSection?.RoomId);
         Assert.True(launcherSeenAlive && launcher.IsDead);
         Assert.True(fleeingSeenAlive && fleeing.IsDead);
     }
