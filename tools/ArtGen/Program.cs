@@ -70,6 +70,7 @@ internal static class Program
             HighScoreArt.Build(),
             BossWeaponsArt.Build(),
             TankArt.Build(),
+            LaunchersAndStalactitesArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
