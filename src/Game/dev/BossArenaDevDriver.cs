@@ -6,7 +6,7 @@ using Engine.Scenes;
 /// <summary>
 /// The developer keys of a boss arena, in developer builds only: the boss music starts with the arena (the
 /// level's music triggers are not there), I makes the hero invulnerable or not, and N moves the arena's boss
-/// on one stage through its own operation.
+/// on one stage through its own operation (in the twin-turret arena: the first turret still standing explodes).
 /// </summary>
 public class BossArenaDevDriver : Component
 {
@@ -36,5 +36,12 @@ public class BossArenaDevDriver : Component
     }
 
     /// <summary>The arena's boss, whichever it is, goes to its next stage.</summary>
-    public static void NextStage() => World.FindObjectOfType<GiantCrab>()?.NextStage();
+    public static void NextStage()
+    {
+        World.FindObjectOfType<GiantCrab>()?.NextStage();
+        var twins = World.FindObjectOfType<Korvath.BossController>();
+        if (twins == null) return;
+        if (twins.Female is { IsDead: false } female) female.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
+        else if (twins.Male is { IsDead: false } male) male.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
+    }
 }
