@@ -68,6 +68,7 @@ public class TwinEnemy : Enemy
     protected SpriteRenderer? _teleportRenderer;
 
     Routine _flash;
+    bool _partsReported;
     readonly Func<IEnumerator> _flashRoutine;
     readonly ShowBody _show;
     readonly ShootBody _shoot;
@@ -107,6 +108,13 @@ public class TwinEnemy : Enemy
         _currentHp = GetHP();
         base.OnCreate();
         EnableColliders(false);
+    }
+
+    /// <summary>A scene piece missing: said once, at the turret's first appearance, and the cycle goes on without it.</summary>
+    void ReportMissingParts()
+    {
+        if (_partsReported) return;
+        _partsReported = true;
         if (_teleportEffect == null) Log.Error("Twin turret '" + SceneObject.Path + "' has no _teleportEffect: it appears without its teleport", this);
         if (_fireBullets == null || _extraBullets == null)
             Log.Error("Twin turret '" + SceneObject.Path + "' lacks " + (_fireBullets == null ? "_fireBullets" : "_extraBullets") + ": that fire does not hurt", this);
@@ -192,6 +200,7 @@ public class TwinEnemy : Enemy
     public void Show(BossSpawnPoint pValue, float pOpenDelay)
     {
         if (_dead) return;
+        ReportMissingParts();
         _teleportEffect?.SceneObject.SetActive(true);
         _shotDirection = pValue.lookDirection;
         var placed = Transform.Parent ?? Transform;

@@ -205,4 +205,24 @@ public class BossControllerTests
             Assert.Equal(appear ? 0 : 1, errors);
         }
     }
+
+    [Fact]
+    public void ATurretWithoutItsTeleportOrFiresSaysSoOnceAndGoesOnWithItsCycles()
+    {
+        using var w = new EnemyWorld(Fight(", \"_skipCinematic\": true", bareFemale: true));
+        w.Host.ExpectError("has no _teleportEffect");
+        w.Host.ExpectError("lacks _fireBullets");
+        Enter(w);
+        var shots = 0;
+        var was = false;
+        for (var i = 0; i < 2400; i++)
+        {
+            w.Frames(1);
+            if (Female.isShooting && !was) shots++;
+            was = Female.isShooting;
+        }
+        Assert.True(shots >= 2, "shots " + shots);
+        Assert.Equal(2, w.Host.Logged.Count(l => l.Level == LogLevel.Error));
+    }
 }
+

@@ -13,8 +13,6 @@ public class TwinContentTests
     public void TheTurretsClipsOpenItToHitsAndCloseItAgain(string who)
     {
         using var host = TestContent.ShippedHost();
-        host.ExpectError("has no _teleportEffect");
-        host.ExpectError("lacks _fireBullets");
         var obj = new SceneObject("Turret");
         var renderer = obj.AddComponent<SpriteRenderer>();
         var animator = obj.AddComponent<Animator>();

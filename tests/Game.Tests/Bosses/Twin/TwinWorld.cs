@@ -21,16 +21,22 @@ public static class TwinWorld
         new("CR", "High", "Right", true, -2, 8), new("CL", "Mid", "Left", true, 2, 8),
     ];
 
-    static string Turret(string name, bool initRight) => $$"""
+    static string Teleport(string name) => $"\"_teleportEffect\": {{ \"ref\": \"{name}Root/Teleport\", \"component\": \"Animator\" }},";
+
+    static string Fires(string name) =>
+        $", \"_fireBullets\": {{ \"ref\": \"{name}Root/{name}/Fire\", \"component\": \"BossFireCollider\" }}" +
+        $", \"_extraBullets\": {{ \"ref\": \"{name}Root/{name}/Extra\", \"component\": \"BossFireCollider\" }}";
+
+    /// <summary>A turret under its root; a bare one lacks its teleport effect and both fires.</summary>
+    static string Turret(string name, bool initRight, bool bare = false) => $$"""
       { "name": "{{name}}Root", "position": [0, 20], "children": [
         { "name": "{{name}}", "tag": "Enemy", "layer": 10, "components": [
-            { "type": "TwinEnemy", "_teleportEffect": { "ref": "{{name}}Root/Teleport", "component": "Animator" },
+            { "type": "TwinEnemy", {{(bare ? "" : Teleport(name))}}
               "_fireParticlesLeft": { "ref": "{{name}}Root/ParticlesLeft" }, "_fireParticlesRight": { "ref": "{{name}}Root/ParticlesRight" },
               "_muzzleRenderer": { "ref": "{{name}}Root/{{name}}/Muzzle", "component": "SpriteRenderer" },
               "_muzzleRendererLeft": { "ref": "{{name}}Root/{{name}}/MuzzleBack", "component": "SpriteRenderer" },
               "_bossController": { "ref": "Boss", "component": "BossController" }, "_delay": 0.5, "_initRight": {{(initRight ? "true" : "false")}},
-              "_fireBullets": { "ref": "{{name}}Root/{{name}}/Fire", "component": "BossFireCollider" },
-              "_extraBullets": { "ref": "{{name}}Root/{{name}}/Extra", "component": "BossFireCollider" } },
+              "_startDelay": 0.25 {{(bare ? "" : Fires(name))}} },
             { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1.5, 1.5] }, { "type": "SpriteRenderer" } ],
           "children": [
             { "name": "Muzzle", "components": [ { "type": "SpriteRenderer" } ] },
@@ -53,8 +59,8 @@ public static class TwinWorld
       """));
 
     /// <summary>The fight; <paramref name="fields"/> adds to the controller's fields, <paramref name="extra"/> more objects.</summary>
-    public static string Fight(string fields = "", Point[]? points = null, string extra = "") => $$"""
-      [ {{Turret("Female", initRight: true)}}, {{Turret("Male", initRight: false)}},
+    public static string Fight(string fields = "", Point[]? points = null, string extra = "", bool bareFemale = false) => $$"""
+      [ {{Turret("Female", initRight: true, bareFemale)}}, {{Turret("Male", initRight: false)}},
         { "name": "Points", "children": [ {{Points(points ?? Arena)}} ] },
         { "name": "Wall", "position": [-11, 0], "components": [ { "type": "BoxCollider", "size": [1, 12] } ] },
         { "name": "End", "components": [ { "type": "CountingEnd" } ] },
@@ -66,6 +72,39 @@ public static class TwinWorld
               {{fields}} } ] }
         {{extra}} ]
       """;
+
+    /// <summary>
+    /// Three wall launchers over three pooled arc missiles and a row of six ray emitters, with the controller
+    /// fields that hand them to the fight.
+    /// </summary>
+    public static (string Objects, string Fields) Arms()
+    {
+        var missiles = string.Join(", ", Enumerable.Range(0, 3).Select(i => $$"""
+          { "name": "Missile{{i}}", "layer": 13, "components": [ { "type": "Body", "bodyType": "Kinematic", "gravityScale": 0 },
+              { "type": "CircleCollider", "radius": 0.2, "isTrigger": true },
+              { "type": "RandomArcBullet", "_poolKey": "RandomArcBullet", "_damage": 1, "_collisionLayers": 2304, "bulletSpeed": 0 } ] }
+          """));
+        var launchers = string.Join(", ", Enumerable.Range(0, 3).Select(i => $$"""
+          { "name": "Launcher{{i}}", "position": [{{i * 8 - 8}}, 7], "components": [ { "type": "MissileLauncher", "_projectilePoolKey": "RandomArcBullet",
+              "_spawnPoint": { "ref": "Launcher{{i}}/Spawn", "component": "MissileLauncherSpawn" } } ],
+            "children": [ { "name": "Spawn", "components": [ { "type": "MissileLauncherSpawn", "_missileDirection": "Down" } ] } ] }
+          """));
+        var rays = string.Join(", ", Enumerable.Range(0, 6).Select(i => $$"""
+          { "name": "Ray{{i}}", "position": [{{i * 2 - 5}}, -2], "components": [ { "type": "RayEnemy",
+              "_rayCastPositions": [ { "ref": "Rays/Ray{{i}}" } ], "_effect": { "ref": "Rays/Ray{{i}}/Beam", "component": "RayEffect" } } ],
+            "children": [ { "name": "Beam", "components": [ { "type": "Animator" }, { "type": "RayEffect" } ] } ] }
+          """));
+        var rayRefs = string.Join(", ", Enumerable.Range(0, 6).Select(i => $$"""{ "ref": "Rays/Ray{{i}}", "component": "RayEnemy" }"""));
+        var objects = $$"""
+          , {{missiles}}, {{launchers}},
+          { "name": "Rays", "components": [ { "type": "RaysController", "_rays": [ {{rayRefs}} ] } ], "children": [ {{rays}} ] }
+          """;
+        var launcherRefs = string.Join(", ", Enumerable.Range(0, 3).Select(i => $$"""{ "ref": "Launcher{{i}}", "component": "MissileLauncher" }"""));
+        var fields = $$"""
+          , "_raysController": { "ref": "Rays", "component": "RaysController" }, "_missileLaunchers": [ {{launcherRefs}} ]
+          """;
+        return (objects, fields);
+    }
 
     public static BossController Boss => EnemyWorld.Find<BossController>("Boss");
     public static TwinEnemy Female => EnemyWorld.Find<TwinEnemy>("FemaleRoot/Female");
