@@ -201,7 +201,6 @@ public class BossController : Component
 
     void OnPlayerDeath()
     {
-        if (!World.Exists(this)) return;
         StopRoutine(_exitRoutine);
         StopAllRoutines();
         _bossOver = false;

@@ -224,5 +224,28 @@ public class BossControllerTests
         Assert.True(shots >= 2, "shots " + shots);
         Assert.Equal(2, w.Host.Logged.Count(l => l.Level == LogLevel.Error));
     }
+
+    [Fact]
+    public void ATurretDestroyedInTheExtraWindowOfAStunRunsNoMoreCycles()
+    {
+        using var w = Started();
+        ToTheShot(w);
+        Until(w, () => !Female.isShooting);
+        Female.BecameVulnerable();
+        TwinWorld.Shoot(Female, Constants.CHARGE_SHOT_POWER);
+        // Past the open window into the extra one the stun earned.
+        w.Frames(200);
+        Assert.True(Boss.WaitForFemale);
+        Kill(Female);
+        var hid = false;
+        for (var i = 0; i < 1800; i++)
+        {
+            w.Frames(1);
+            hid |= Female.isHiding || Female.isShowing;
+        }
+        Assert.False(hid);
+        Assert.Equal(BossController.BossPhases.Rage, Boss.Phase);
+        Assert.Equal(1f, Boss.TurretDead);
+    }
 }
 
