@@ -17,7 +17,7 @@ public class BossArenaDevDriver : Component
     public override void OnUpdate()
     {
         if (!Application.IsEditor) return;
-        // The music's bank loads with the audio manager's start, a few frames into the scene.
+        // The music's bank loads with the audio manager; an event asked for before that is unknown.
         if (!_musicStarted && AudioManager.Instance is { IsSonrikReady: true } audio)
         {
             _musicStarted = true;
@@ -37,10 +37,12 @@ public class BossArenaDevDriver : Component
         return hero.DebugInvulnerability;
     }
 
-    /// <summary>The arena's boss, whichever it is, goes to its next stage.</summary>
+    /// <summary>The arena's boss, whichever it is, goes to its next stage (the tank wins one stage; of the twin
+    /// turrets the first one standing explodes).</summary>
     public static void NextStage()
     {
         World.FindObjectOfType<GiantCrab>()?.NextStage();
+        World.FindObjectOfType<TankBoss>()?.Advance();
         var twins = World.FindObjectOfType<Korvath.BossController>();
         if (twins == null) return;
         if (twins.Female is { IsDead: false } female) female.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
