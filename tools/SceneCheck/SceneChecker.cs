@@ -981,6 +981,8 @@ public sealed class SceneChecker
             if (!IsSet(turret, field))
                 _findings.Add(new SceneFinding(file, node.Path,
                     $"{TWIN_TURRET_TYPE}.{field} is not set: " + (field == "_teleportEffect" ? "the turret appears without its teleport" : "that fire never hurts")));
+    }
+
     // The flying tank reaches its events by slot and its per-stage pieces by stage, and its launcher copies a
     // template to a shoot point; short of them the tank stands still, or the launcher fires nothing, with one
     // error in play.
