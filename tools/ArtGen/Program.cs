@@ -71,6 +71,7 @@ internal static class Program
             BossWeaponsArt.Build(),
             TankArt.Build(),
             LaunchersAndStalactitesArt.Build(),
+            TwinArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
