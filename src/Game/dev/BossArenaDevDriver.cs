@@ -8,8 +8,7 @@ using Engine.Scenes;
 /// The developer keys of a boss arena, in developer builds only: the boss music starts with the arena (the
 /// level's music triggers are not there), I makes the hero invulnerable or not, and N moves the arena's boss
 /// on one stage through its own operation (in the twin-turret arena: the first turret still standing explodes;
-/// in the final arena: Zaber goes to its last hit point). In the final arena, while the core's ship is not there
-/// to be fought, C wins the core's running phase and Shift+C loses it.
+/// in the final arena: the core's running phase is won, or while Zaber fights, it goes to its last hit point).
 /// </summary>
 public class BossArenaDevDriver : Component
 {
@@ -28,7 +27,6 @@ public class BossArenaDevDriver : Component
         }
         if (RawInput.GetKeyDown(Key.I)) ToggleInvulnerability();
         if (RawInput.GetKeyDown(Key.N)) NextStage();
-        if (RawInput.GetKeyDown(Key.C)) PlayCore(RawInput.GetKey(Key.LeftShift) || RawInput.GetKey(Key.RightShift));
     }
 
     /// <summary>Flips the hero's debug invulnerability; answers the new value (false without a hero).</summary>
@@ -47,7 +45,9 @@ public class BossArenaDevDriver : Component
     {
         World.FindObjectOfType<GiantCrab>()?.NextStage();
         World.FindObjectOfType<TankBoss>()?.Advance();
-        if (World.FindObjectOfType<Dozuro>() is { } zaber) ZaberToLastHitPoint(zaber);
+        var core = World.FindObjectOfType<TurretEnemy>();
+        if (core is { CurrentState: TurretEnemy.TurretEnemyState.Normal, MainObjective: { } main }) core.ReportObjectiveHit(main);
+        else if (World.FindObjectOfType<Dozuro>() is { } zaber) ZaberToLastHitPoint(zaber);
         var twins = World.FindObjectOfType<Korvath.BossController>();
         if (twins == null) return;
         if (twins.Female is { IsDead: false } female) female.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
@@ -64,32 +64,5 @@ public class BossArenaDevDriver : Component
         // A power the boss would read as the charged shot goes a little further, to the same clamp at 1.
         if (Dozuro.IsChargedShot(power)) power += 0.5f;
         pZaber.OnHit(power, Vector3.UnitX, GameController.Instance?.CurrentCharacter, pZaber.CenterPosition);
-    }
-
-    /// <summary>
-    /// The core's side of the hand-over while its ship is not built: a win of its start phase plays Zaber's
-    /// intro, a later win or a loss (one phase back) hands the fight to Zaber, which returns.
-    /// </summary>
-    public static void PlayCore(bool pLose)
-    {
-        var core = World.FindObjectOfType<TurretEnemy>();
-        if (core == null || core.CurrentState != TurretEnemy.TurretEnemyState.Normal || core.NextElement is not Dozuro zaber) return;
-        var phase = core.CurrentPhase;
-        if (pLose)
-        {
-            core.SetTurretStartState(TurretEnemy.TurretEnemyState.Hidden, phase > TurretEnemy.TurretEnemyPhase.Start ? phase - 1 : phase);
-            Log.Info("Core phase lost: " + core.CurrentPhase);
-            zaber.Continue(false);
-            return;
-        }
-        if (phase == TurretEnemy.TurretEnemyPhase.Last)
-        {
-            Log.Info("Core phase won: Last; the core's win is not built yet");
-            return;
-        }
-        core.SetState(TurretEnemy.TurretEnemyState.Hidden);
-        Log.Info("Core phase won: " + phase);
-        if (phase == TurretEnemy.TurretEnemyPhase.Start) zaber.DoIntroAnimation();
-        else zaber.Continue(true);
     }
 }

@@ -50,6 +50,10 @@ public sealed class ZaberWorld : IDisposable
         var objectiveRefs = string.Join(", ", Enumerable.Range(0, objectives).Select(i => $$"""{ "ref": "Objectives/O{{i}}" }"""));
         var markObjects = string.Join(", ", Enumerable.Range(0, marks).Select(i => $$"""{ "name": "M{{i}}", "position": [{{-4 + 4 * i}}, 5] }"""));
         var markRefs = string.Join(", ", Enumerable.Range(0, marks).Select(i => $$"""{ "ref": "Marks/M{{i}}" }"""));
+        // The core's ship: four weak points, each its own countdown display.
+        var shipObjects = string.Join(", ", Enumerable.Range(0, 4).Select(i =>
+            $$"""{ "name": "W{{i}}", "components": [ { "type": "TurretEnemyObjective" }, { "type": "SpriteRenderer" } ] }"""));
+        var shipRefs = string.Join(", ", Enumerable.Range(0, 4).Select(i => $$"""{ "ref": "Core/W{{i}}" }"""));
         var ground = floor ? """, { "name": "Floor", "layer": 8, "position": [0, -0.5], "components": [ { "type": "BoxCollider", "size": [40, 1] } ] }""" : "";
         var sides = walls
             ? """
@@ -69,7 +73,9 @@ public sealed class ZaberWorld : IDisposable
                 { "name": "Charged", "layer": 13, "components": [ { "type": "Body", "bodyType": "Kinematic" },
                     { "type": "CircleCollider", "radius": 0.2, "isTrigger": true },
                     { "type": "Bullet", "_poolKey": "EnemyBulletCharged", "bulletSpeed": 9, "_collisionLayers": 2048 } ] } ] },
-            { "name": "Core", "components": [ { "type": "TurretEnemy", "_nextElement": { "ref": "Arena/Zaber", "component": "Dozuro" } } ] },
+            { "name": "Core", "components": [ { "type": "TurretEnemy", "_nextElement": { "ref": "Arena/Zaber", "component": "Dozuro" },
+                "_objectives": [ {{shipRefs}} ], "_spriteTimers": [ {{shipRefs}} ], "_mainObjective": { "ref": "Core/Main", "component": "TurretEnemyObjective" } } ],
+              "children": [ {{shipObjects}}, { "name": "Main", "components": [ { "type": "TurretEnemyObjective" } ] } ] },
             { "name": "IntroDialogue", "components": [ { "type": "CinematicGameElement", "_isOnStartCinematic": true,
                 "eventOnDone": [ { "target": { "ref": "Arena/Zaber" }, "component": "Dozuro", "method": "AfterDialogue" } ] } ] },
             { "name": "MidDialogue", "components": [ { "type": "CinematicGameElement", "_isOnStartCinematic": true,
