@@ -82,7 +82,7 @@ public sealed class FinalCoreWorld : IDisposable
                   "_turretSpriteDisplay": { "ref": "Turret", "component": "SpriteRenderer" },
                   "_turretFrontSprite": "sprites/c#front", "_turretBackSprite": "sprites/c#back" } ],
               "children": [
-                { "name": "Button", "position": [0, -0.8] }, { "name": "Muzzle", "position": [0, -0.5] },
+                { "name": "Button" }, { "name": "Muzzle", "position": [0, -0.5] },
                 { "name": "Platform", "components": [ { "type": "BoxCollider", "size": [2, 0.2], "offset": [0, -0.9] } ] },
                 { "name": "Stomp" },
                 { "name": "Shot", "components": [ { "type": "BoxCollider", "size": [2, 1.2], "offset": [0, -1.5], "isTrigger": true },

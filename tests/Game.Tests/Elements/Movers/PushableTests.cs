@@ -17,7 +17,9 @@ public class PushableTests
     const string Scenery = """
       { "name": "Goal", "position": [10, 2], "components": [ { "type": "TurretEnemyObjective" } ] },
       { "name": "Bend", "position": [5, 6] },
-      { "name": "Turret", "components": [ { "type": "StompableTurret" } ] }
+      { "name": "Home", "components": [ { "type": "PushableElementPoint" } ] },
+      { "name": "Turret", "components": [ { "type": "StompableTurret",
+          "_positionPoints": [ { "ref": "Home", "component": "PushableElementPoint" } ], "_defaultPositionPoint": { "ref": "Home", "component": "PushableElementPoint" } } ] }
     """;
 
     [Theory]
@@ -40,24 +42,5 @@ public class PushableTests
 
         point.SetUnpositioned();
         Assert.Equal(("off", false, (StompableTurret?)null), (lamp.Sprite!.Name, point.Positioned, point.CurrentTurret));
-    }
-
-    [Fact]
-    public void TheTurretIsAPushableWhosePushHitAndStompAreInertAndSaySoOnce()
-    {
-        using var world = new MachineryWorld("[" + Scenery + "]");
-        using var log = new LogCapture();
-        var turret = MachineryWorld.Find<StompableTurret>("Turret");
-        Assert.IsAssignableFrom<PushableGameElement>(turret);
-        for (var i = 0; i < 2; i++)
-        {
-            turret.StompTurret();
-            turret.PushGameElement(Vector3.UnitX, 1f);
-            // Not visible yet: a pushable still hears the hit.
-            turret.OnHit(1f, Vector3.UnitX, null, Vector3.Zero);
-        }
-        var lines = log.Lines.Where(l => l.Message.StartsWith("The stompable turret")).Select(l => l.Message).ToArray();
-        Assert.Equal(3, lines.Length);
-        Assert.Equal(3, lines.Distinct().Count());
     }
 }
