@@ -73,6 +73,7 @@ internal static class Program
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
             ZaberArt.Build(),
+            FinalCoreArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

@@ -240,7 +240,9 @@ public class StompableTurret : PushableGameElement, IMoverStompable
         _prepareToPush = false;
         _readyToPush = false;
         _currentPositionPoint?.SetUnpositioned();
-        var steps = pAttackPower == 0f ? _positionPoints.Length : 1;
+        // The hero's charged bullet carries its own power as well as the charged-shot mark.
+        var charged = pAttackPower == Constants.CHARGE_SHOT_POWER || pAttackPower == Ammunition.CHARGED_AMMO_POWER;
+        var steps = charged ? _positionPoints.Length : 1;
         _oldIndex = _currentPositionIndex;
         var index = _currentPositionIndex;
         if (pDirection.X < 0f) index = Math.Max(0, index - steps);

@@ -20,11 +20,12 @@ public class StompableTurretTests
     }
 
     [Theory]
-    // hit direction, attack power (0: the charged shot) → the spot the turret ends on (it starts on 3)
+    // hit direction, attack power (0 or the charged bullet's own: a charged shot) → the spot the turret ends on (it starts on 3)
     [InlineData(1f, 1f, 4)]
     [InlineData(-1f, 1f, 2)]
     [InlineData(1f, 0f, 6)]
     [InlineData(-1f, 0f, 0)]
+    [InlineData(-1f, Ammunition.CHARGED_AMMO_POWER, 0)]
     [InlineData(0f, 1f, 3)]
     public void AShotPushesTheTurretOneSpotAndAChargedShotToTheEnd(float direction, float power, int spot)
     {
