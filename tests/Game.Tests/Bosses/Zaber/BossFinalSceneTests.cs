@@ -28,6 +28,8 @@ public sealed class BossFinalSceneTests : IDisposable
         host.LoadScene("BossFinal");
         var zaber = World.FindObjectOfType<Dozuro>()!;
         host.RunFrames(5);
+        // The core's start won: its ship and turret withdraw while Zaber fights.
+        World.FindObjectOfType<TurretEnemy>()!.SetState(TurretEnemy.TurretEnemyState.Hidden);
         zaber.AfterDialogue();
         host.RunFrames(40);
         zaber.ZirconAI!.PauseAI();

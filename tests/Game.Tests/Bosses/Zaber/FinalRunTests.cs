@@ -7,7 +7,7 @@ using Korvath;
 
 namespace Game.Tests.Bosses.Zaber;
 
-/// <summary>The final arena played by the README's scripted run with the developer keys: Zaber's first phase from the core's start to its return.</summary>
+/// <summary>The final arena played by the README's scripted run: the core's start won with the turret, then Zaber's first phase (with the developer keys) to its return.</summary>
 public sealed class FinalRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("final-run").FullName;
@@ -21,7 +21,7 @@ public sealed class FinalRunTests : IDisposable
     static string Script => File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Bosses", "final-run.txt"));
 
     [Fact]
-    public void TheCoresStartTheIntroTheLastStandAndTheCoresNextPhaseBringZaberBackInPhaseTwo()
+    public void TheTurretWinsTheCoresStartThenTheIntroTheLastStandAndTheCoresNextPhaseBringZaberBackInPhaseTwo()
     {
         using var log = new LogCapture();
         using var host = new EngineHost(new EngineHostOptions
@@ -40,9 +40,11 @@ public sealed class FinalRunTests : IDisposable
         var dialogueShown = false;
         var legs = 0;
         var escaped = false;
-        for (var n = 1; n <= 2800; n++)
+        var afterDialogue = "";
+        for (var n = 1; n <= 3400; n++)
         {
             host.Step();
+            if (n == 2000) afterDialogue = $"{ai.Activated} {ai.CurrentPhase} {core.CurrentState}";
             heroDied |= GameController.Instance!.CurrentCharacter!.WasGameElementDestroyed;
             dialogueShown |= dialogue.IsDialogActive;
             legs = Math.Max(legs, ai.DeltaDashLegs);
@@ -50,7 +52,9 @@ public sealed class FinalRunTests : IDisposable
         }
 
         Assert.False(heroDied);
+        Assert.Equal(["W5", "W0", "Main"], log.Lines.Where(l => l.Message.StartsWith("Hit objective: ")).Select(l => l.Message["Hit objective: ".Length..]));
         Assert.True(dialogueShown);
+        Assert.Equal("True One Hidden", afterDialogue);
         Assert.Contains(log.Lines, l => l.Message.Contains("question mark"));
         Assert.Equal(24, legs);
         Assert.True(escaped);
