@@ -23,12 +23,18 @@ public class ZaberDeltaDashBenchmark
     {
         var curves = string.Join(", ", new[] { "_dashCurve", "_verticalStompCurve", "_diagonalStompCurve", "_deltaDashCurve", "_multiDashCurve",
             "_multiStompCurve", "_fullDashCurve" }.Select(c => $"\"{c}\": {Linear}"));
+        // The core's ship, as small as it may be: four weak points, each its own countdown display.
+        var weakPoints = string.Join(", ", Enumerable.Range(0, 4).Select(i =>
+            $$"""{ "name": "W{{i}}", "components": [ { "type": "TurretEnemyObjective" }, { "type": "SpriteRenderer" } ] }"""));
+        var ship = string.Join(", ", Enumerable.Range(0, 4).Select(i => $$"""{ "ref": "Core/W{{i}}" }"""));
         return $$"""
           { "objects": [
             { "name": "GameController", "components": [ { "type": "GameController" } ] },
             { "name": "Hero", "tag": "Player", "layer": 11, "position": [0, 1], "components": [
                 { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 2] }, { "type": "DravexCharacter", "_debugInvulnerability": true } ] },
-            { "name": "Core", "components": [ { "type": "TurretEnemy", "_nextElement": { "ref": "Zaber", "component": "Dozuro" } } ] },
+            { "name": "Core", "components": [ { "type": "TurretEnemy", "_nextElement": { "ref": "Zaber", "component": "Dozuro" },
+                "_objectives": [ {{ship}} ], "_spriteTimers": [ {{ship}} ], "_mainObjective": { "ref": "Core/Main", "component": "TurretEnemyObjective" } } ],
+              "children": [ {{weakPoints}}, { "name": "Main", "components": [ { "type": "TurretEnemyObjective" } ] } ] },
             { "name": "Intro", "components": [ { "type": "CinematicGameElement", "_isOnStartCinematic": true,
                 "eventOnDone": [ { "target": { "ref": "Zaber" }, "component": "Dozuro", "method": "AfterDialogue" } ] } ] },
             { "name": "Mid", "components": [ { "type": "CinematicGameElement", "_isOnStartCinematic": true,
