@@ -85,6 +85,7 @@ public partial class AudioManager : Component
 
     public bool IsSonrikReady => _sonrikReady;
     public float CurrentMusicVolume => _musicVolume;
+    public bool InEndGame => _inEndGame;
     public float CurrentSfxVolume => _sfxVolume;
 
     public Bus? SfxBus => Cached(ref _sfxBus, SFX_BUS_PATH);
