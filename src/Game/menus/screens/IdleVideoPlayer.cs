@@ -105,6 +105,8 @@ public class IdleVideoPlayer : Component
     void StartVideo()
     {
         _startedVideo = true;
+        // The next wait starts when this run has stopped fully, so no run starts while one is fading out.
+        _timeToChange = float.PositiveInfinity;
         _stoppedVideo = false;
         if (_fadeOutFadeInCoroutine != null) StopRoutine(_fadeOutFadeInCoroutine);
         _fadeOutFadeInCoroutine = StartRoutine(FadeOutFadeIn());
