@@ -81,3 +81,4 @@ global using Game.Tests.Enemies.Ships;
 global using Game.Tests.Enemies.WallWalkers;
 global using Game.Tests.Enemies.Missiles;
 global using Game.Tests.Bosses.Weapons;
+global using Game.Tests.Cinematics.Video;
