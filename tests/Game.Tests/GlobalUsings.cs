@@ -82,3 +82,4 @@ global using Game.Tests.Enemies.WallWalkers;
 global using Game.Tests.Enemies.Missiles;
 global using Game.Tests.Bosses.Weapons;
 global using Game.Tests.Cinematics.Video;
+global using Game.Tests.Bosses.Tank;
