@@ -21,6 +21,7 @@ public sealed class RaylibVideoBackend : IVideoBackend, IDisposable
     sealed class Target
     {
         public RenderTexture2D Texture;
+        public RenderTexture2D Scratch;
         public Texture2D Frame;
         public int FrameWidth, FrameHeight;
         public int Applied = -1;
@@ -274,6 +275,29 @@ public sealed class RaylibVideoBackend : IVideoBackend, IDisposable
         target.Applied = rt.Version;
     }
 
+    /// <summary>
+    /// A camera's view into its render texture: drawn into a scratch target of the same size, then copied in,
+    /// so the rows end up the way round a loaded picture's are and the texture reads upright wherever it is shown.
+    /// </summary>
+    internal void DrawView(Engine.Rendering.DrawList view, Action<Engine.Rendering.DrawList, int, int> drawWorld)
+    {
+        var rt = view.Texture!;
+        var target = TargetFor(rt);
+        if (target.Scratch.Id == 0)
+        {
+            target.Scratch = LoadRenderTexture(rt.Width, rt.Height);
+            SetTextureFilter(target.Scratch.Texture, TextureFilter.Point);
+        }
+        var (r, g, b, _) = view.Background.ToBytes();
+        BeginTextureMode(target.Scratch);
+        ClearBackground(new RlColor(r, g, b, (byte)255));
+        drawWorld(view, rt.Width, rt.Height);
+        EndTextureMode();
+        BeginTextureMode(target.Texture);
+        DrawTexturePro(target.Scratch.Texture, new Rectangle(0, 0, rt.Width, rt.Height), new Rectangle(0, 0, rt.Width, rt.Height), Vector2.Zero, 0, RlColor.White);
+        EndTextureMode();
+    }
+
     static void EnsureFrameTexture(Target target, int width, int height)
     {
         if (target.Frame.Id != 0 && target.FrameWidth == width && target.FrameHeight == height) return;
@@ -294,6 +318,7 @@ public sealed class RaylibVideoBackend : IVideoBackend, IDisposable
         foreach (var t in _targets.Values)
         {
             UnloadRenderTexture(t.Texture);
+            if (t.Scratch.Id != 0) UnloadRenderTexture(t.Scratch);
             if (t.Frame.Id != 0) UnloadTexture(t.Frame);
         }
         _targets.Clear();
