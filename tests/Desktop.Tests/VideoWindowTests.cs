@@ -65,6 +65,54 @@ public class VideoWindowTests
         finally { UnloadImage(image); }
     }
 
+    /// <summary>A container clip (lossless, so its colours arrive exact) piped through ffmpeg into an image, upright.</summary>
+    [DecoderFact]
+    public void AContainerClipIsDecodedThroughTheFfmpegPipe()
+    {
+        using var scratch = new TempFolder();
+        var root = Path.Combine(scratch.Path, "content");
+        Copy(Path.Combine(TestContent.Repository, "settings"), Path.Combine(root, "settings"));
+        Copy(Path.Combine(TestContent.Repository, "input"), Path.Combine(root, "input"));
+        var frames = Path.Combine(scratch.Path, "frames");
+        Directory.CreateDirectory(frames);
+        var frame = GenImageColor(32, 18, Color.Blue);
+        ImageDrawRectangle(ref frame, 0, 0, 32, 9, Color.Yellow);
+        for (var i = 0; i < 20; i++) Assert.True(ExportImage(frame, Path.Combine(frames, $"{i:D4}.png")));
+        UnloadImage(frame);
+        Directory.CreateDirectory(Path.Combine(root, "video"));
+        var encode = new System.Diagnostics.ProcessStartInfo(DecoderFactAttribute.Program!) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-v", "error", "-nostdin", "-y", "-framerate", "10", "-i", Path.Combine(frames, "%04d.png"), "-c:v", "png", Path.Combine(root, "video", "clip.mkv") })
+            encode.ArgumentList.Add(a);
+        using (var p = System.Diagnostics.Process.Start(encode)!)
+        {
+            var errors = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, errors);
+        }
+        File.WriteAllText(Path.Combine(root, "video", "clip.video.json"), """{ "file": "video/clip.mkv", "width": 32, "height": 18, "frameRate": 10, "length": 2 }""");
+        File.WriteAllText(Path.Combine(root, "video", "small.rendertexture.json"), """{ "width": 32, "height": 18 }""");
+        File.WriteAllText(scratch.File("content/scenes/Pipe.scene.json"), """
+            { "objects": [
+              { "name": "Main Camera", "tag": "MainCamera", "components": [ { "type": "Camera", "backgroundColor": "#203040" } ] },
+              { "name": "Player", "components": [ { "type": "VideoPlayer", "clip": "video/clip", "targetTexture": "video/small", "playOnStart": true } ] },
+              { "name": "UI", "components": [ { "type": "Canvas", "scaleMode": "ScaleWithScreenSize" } ], "children": [
+                { "name": "Clip", "components": [ { "type": "RectTransform", "sizeDelta": [64, 36] }, { "type": "Image", "texture": "video/small" } ] } ] } ] }
+            """);
+        var shot = scratch.File("shots/pipe.png");
+        var error = new StringWriter();
+        var code = Launcher.Run(new[] { "--scene", "Pipe", "--frames", "40", "--screenshot", shot, "--mute", "--data-dir", Path.Combine(scratch.Path, "data") },
+            new StringWriter(), error, root);
+        Assert.True(code == Launcher.ExitOk, error.ToString());
+        var image = LoadImage(shot);
+        try
+        {
+            var top = GetImageColor(image, 640, 348);
+            var bottom = GetImageColor(image, 640, 372);
+            Assert.Equal(((253, 249, 0), (0, 121, 241)), ((top.R, top.G, top.B), (bottom.R, bottom.G, bottom.B)));
+        }
+        finally { UnloadImage(image); }
+    }
+
     static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
