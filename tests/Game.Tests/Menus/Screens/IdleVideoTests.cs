@@ -43,6 +43,7 @@ public class IdleVideoTests
 
     [Theory]
     [InlineData(30)]
+    [InlineData(80)]
     [InlineData(130)]
     public void AButtonAtAnyMomentOfARunEndsItTransparentWithThePlayerOff(int pressAfter)
     {
@@ -57,6 +58,27 @@ public class IdleVideoTests
         Assert.True(idle.StoppedVideo);
         rig.Frames(90);
         Assert.Equal((0f, false, false), (idle.Alpha, Player(rig).SceneObject.ActiveSelf, idle.StartedVideo));
+    }
+
+    sealed class NoDecoder : Engine.Video.IVideoBackend
+    {
+        public bool CanPlay(Engine.Video.VideoClip clip, out string reason)
+        {
+            reason = "no decoder here";
+            return false;
+        }
+    }
+
+    [Fact]
+    public void AClipTheHostSkipsStillEndsTheRunTransparent()
+    {
+        var (rig, idle) = Title();
+        using var _ = rig;
+        rig.Host.Core.Videos.Backend = new NoDecoder();
+        rig.Frames(60 * 12 + 5);
+        Assert.True(idle.StartedVideo);
+        rig.Frames(150);
+        Assert.Equal((0f, false, true), (idle.Alpha, Player(rig).SceneObject.ActiveSelf, idle.StoppedVideo));
     }
 
     [Fact]
