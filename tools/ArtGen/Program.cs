@@ -69,6 +69,9 @@ internal static class Program
             CrabArt.Build(),
             HighScoreArt.Build(),
             BossWeaponsArt.Build(),
+            TankArt.Build(),
+            LaunchersAndStalactitesArt.Build(),
+            TwinArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

@@ -6,7 +6,7 @@ using Engine.Scenes;
 /// <summary>
 /// The developer keys of a boss arena, in developer builds only: the boss music starts with the arena (the
 /// level's music triggers are not there), I makes the hero invulnerable or not, and N moves the arena's boss
-/// on one stage through its own operation.
+/// on one stage through its own operation (in the twin-turret arena: the first turret still standing explodes).
 /// </summary>
 public class BossArenaDevDriver : Component
 {
@@ -37,10 +37,15 @@ public class BossArenaDevDriver : Component
         return hero.DebugInvulnerability;
     }
 
-    /// <summary>The arena's boss, whichever it is, goes to its next stage (the tank wins one stage).</summary>
+    /// <summary>The arena's boss, whichever it is, goes to its next stage (the tank wins one stage; of the twin
+    /// turrets the first one standing explodes).</summary>
     public static void NextStage()
     {
         World.FindObjectOfType<GiantCrab>()?.NextStage();
         World.FindObjectOfType<TankBoss>()?.Advance();
+        var twins = World.FindObjectOfType<Korvath.BossController>();
+        if (twins == null) return;
+        if (twins.Female is { IsDead: false } female) female.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
+        else if (twins.Male is { IsDead: false } male) male.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
     }
 }

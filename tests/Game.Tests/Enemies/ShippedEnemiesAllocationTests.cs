@@ -22,6 +22,8 @@ public class ShippedEnemiesAllocationTests
     [InlineData("Beehive")]
     [InlineData("Kamikaze")]
     [InlineData("BlowFish")]
+    [InlineData("UpDownMissileShooter")]
+    [InlineData("WeakenedEnemy")]
     public void TenOfAKindStepWithoutAllocating(string kind)
     {
         // Not a failing-on-errors host: that one keeps every log line, and the kinds' information lines would grow its list.
