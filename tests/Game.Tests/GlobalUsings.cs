@@ -52,6 +52,7 @@ global using Game.Tests.Enemies.Bats;
 global using Game.Tests.Enemies.Bees;
 global using Game.Tests.Enemies.WeakSpots;
 global using Game.Tests.Enemies.Crushers;
+global using Game.Tests.Enemies.Squeezers;
 global using Game.Tests.Enemies.Worms;
 global using Game.Tests.Enemies.LadderProtectors;
 global using Game.Tests.Enemies.Rocks;
