@@ -28,7 +28,8 @@ public class EnemyStepBenchmark
         "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy",
         "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark",
         "UFO", "FlyingShip", "WallWalker", "ShieldedSpider",
-        "Crusher")]
+        "Crusher",
+        "Squeezer", "SqueezerMiniBoss", "SinkingPlatform", "SideMovingActivatedPlatform")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -44,7 +45,7 @@ public class EnemyStepBenchmark
         for (var i = 0; i < 3; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, pools.Transform);
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
         // Near enough to draw the enemies on, far enough that bees and bouncers chase it without reaching it.
-        var far = Kind is "Beehive" or "Bouncer";
+        var far = Kind is "Beehive" or "Bouncer" or "Squeezer" or "SqueezerMiniBoss";
         // Shield shooters fire level with themselves: the hero stands in their sight above that line.
         var shielded = Kind is "ShieldEnemy" or "DumbShieldEnemy";
         hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : 0.5f, 0f);
@@ -99,7 +100,8 @@ public class EnemyStepBenchmark
                 var y = Kind switch
                 {
                     "FlyingBomb" or "MultiCannonEnemy" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f,
-                    "WallWalkerCannon" => 2.5f, "UFO" => 5f, "FlyingShip" => 4f, "WallWalker" => 3.75f, "ShieldedSpider" => 0.5f, _ => 0f,
+                    "WallWalkerCannon" => 2.5f, "UFO" => 5f, "FlyingShip" => 4f, "WallWalker" => 3.75f, "ShieldedSpider" => 0.5f,
+                    "Squeezer" => 4f, "SqueezerMiniBoss" => 5f, "SinkingPlatform" => 2f, "SideMovingActivatedPlatform" => 3f + i, _ => 0f,
                 };
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
@@ -131,6 +133,8 @@ public class EnemyStepBenchmark
             snake.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         }
         foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        // Squeezers patrol high over the floor, sinking platforms bob at rest and side platforms fly on in rows of their own.
+        foreach (var platform in World.FindObjectsOfType<SideMovingActivatedPlatform>()) platform.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Each crusher's start plays a cinematic with no steps, which ends at once and sets it rolling.
         if (Kind == "Crusher")
         {
