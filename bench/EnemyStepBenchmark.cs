@@ -45,10 +45,12 @@ public class EnemyStepBenchmark
         for (var i = 0; i < 3; i++) World.Instantiate(Resources.Load<SceneObject>("Pool/EnemyDeath")!, pools.Transform);
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
         // Near enough to draw the enemies on, far enough that bees and bouncers chase it without reaching it.
-        var far = Kind is "Beehive" or "Bouncer" or "Squeezer" or "SqueezerMiniBoss";
+        var far = Kind is "Beehive" or "Bouncer";
         // Shield shooters fire level with themselves: the hero stands in their sight above that line.
         var shielded = Kind is "ShieldEnemy" or "DumbShieldEnemy";
-        hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : 0.5f, 0f);
+        // Squeezers patrol with the hero high above all their zones, so they keep walking.
+        var squeezers = Kind is "Squeezer" or "SqueezerMiniBoss";
+        hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : squeezers ? 60f : 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
         DravexCharacter dravex = Kind == "Hopper" ? hero.AddComponent<GroundedHero>() : hero.AddComponent<DravexCharacter>();
