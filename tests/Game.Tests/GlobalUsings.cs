@@ -82,3 +82,8 @@ global using Game.Tests.Enemies.Ships;
 global using Game.Tests.Enemies.WallWalkers;
 global using Game.Tests.Enemies.Missiles;
 global using Game.Tests.Bosses.Weapons;
+global using Game.Tests.Enemies.MissileShooters;
+global using Game.Tests.Enemies.Rockets;
+global using Game.Tests.Enemies.Weakened;
+global using Game.Tests.Enemies.Turbines;
+global using Game.Tests.Enemies.Pieces;

@@ -122,6 +122,7 @@ public sealed class SceneChecker
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (GroundGalleryParts.ContainsKey(c.Type)) CheckGroundGalleryParts(c, node, file);
             if (c.Type is "UFO" or "WallWalker" or "FlyingShipAI") CheckSaucerWalkerShip(c, node, file);
+            if (LauncherAndHazardParts.TryGetValue(c.Type, out var parts)) CheckLauncherAndHazardParts(c, parts, node, file);
             if (PuzzleAndCrusherParts.ContainsKey(c.Type)) CheckPuzzleAndCrusherParts(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (GunParts.ContainsKey(c.Type)) CheckGun(c, node, file);
@@ -134,7 +135,11 @@ public sealed class SceneChecker
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (DoorParts.ContainsKey(c.Type) || c.Type is SIGN_DOOR_TYPE or DOOR_LIGHT_TYPE) CheckDoor(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
-            if (SpawnerTypes.Contains(c.Type)) CheckSpawner(c, node, file);
+            if (SpawnerTypes.Contains(c.Type))
+            {
+                CheckSpawner(c, node, file);
+                CheckNoFleeingEnemyInSpawner(c, node, file);
+            }
             if (PlainZoneTypes.Contains(c.Type)) CheckZoneFollowType(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
@@ -300,6 +305,53 @@ public sealed class SceneChecker
                 break;
         }
     }
+
+    // The launcher rides its path and fires its missile template; the missile flies by its curve and blasts by its
+    // zone; the rocket climbs by its curve between its probes; the stalactite meets the ground through its tip
+    // relay; the turbine sizes its column and pushes by its curves; the launcher's animation reaches it by its relay.
+    static readonly Dictionary<string, (string Field, string Effect)[]> LauncherAndHazardParts = new(StringComparer.Ordinal)
+    {
+        ["UpDownMissileShooter"] = [("_logic", "it has no path and hangs where it is"), ("_missile", "it has no missile and never fires"),
+            ("_rightPoint", "its missile leaves from its centre")],
+        ["Missile"] = [("_speedCurve", "it does not move"), ("_hitZone", "it blows up without a blast")],
+        ["ShootActivatedSpikyRocket"] = [("_upAcceleration", "a shot never lifts it"), ("_downPoint", "it probes for the ground from its centre"),
+            ("_upPoint", "it probes for a roof from its centre")],
+        ["Stalactite"] = [("_sinkCollisionEventsDelegate", "it never meets the ground and falls for ever")],
+        ["Turbines"] = [("_boxCollider", "its column keeps no size"), ("_forceCurve", "it pushes nobody"), ("_maxSpeedCurve", "it pushes nobody")],
+        ["ShootTriggerEvent"] = [("_missileShooter", "the launch animation fires nothing and never sets the launcher moving again")],
+    };
+
+    void CheckLauncherAndHazardParts(ContentComponent part, (string Field, string Effect)[] parts, ContentNode node, string file)
+    {
+        foreach (var (field, effect) in parts)
+            if (!IsGiven(part, field)) _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}.{field} is not set: {effect}"));
+    }
+
+    // A spawner resets every copy it puts out, and a fleeing enemy's reset removes it: it would vanish as it appears.
+    void CheckNoFleeingEnemyInSpawner(ContentComponent spawner, ContentNode node, string file)
+    {
+        if (!spawner.Fields.TryGetValue("_objectsToSpawn", out var templates) || templates.ValueKind != JsonValueKind.Array) return;
+        var root = node;
+        while (root.Parent != null) root = root.Parent;
+        var i = 0;
+        foreach (var entry in templates.EnumerateArray())
+        {
+            ContentNode? spawned = null;
+            if (entry.ValueKind == JsonValueKind.String && entry.GetString() is { Length: > 0 } path) spawned = Template(path, file, new HashSet<string>());
+            else if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("ref", out var r) && r.GetString() is { } refPath)
+            {
+                var parts = refPath.Split('/', 2);
+                if (parts[0] == root.Name) spawned = parts.Length == 1 ? root : root.Find(parts[1]);
+            }
+            if (spawned != null && HoldsComponent(spawned, "WeakenedEnemy"))
+                _findings.Add(new SceneFinding(file, node.Path,
+                    $"{spawner.Type}._objectsToSpawn[{i}] is a fleeing enemy (WeakenedEnemy): the spawner resets each copy it puts out, and that reset removes it"));
+            i++;
+        }
+    }
+
+    static bool HoldsComponent(ContentNode node, string type) =>
+        node.Components.Any(c => c.Type == type || c.Type == "Korvath." + type) || node.Children.Any(c => HoldsComponent(c, type));
 
     // The puzzle wall lights only its blocks; the crushers fire and land by their relays, stand on their probes,
     // move only after their cinematic and crash onto their target. Scene-set parts are looked for in scenes only.
