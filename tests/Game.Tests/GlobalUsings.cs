@@ -87,3 +87,4 @@ global using Game.Tests.Enemies.Rockets;
 global using Game.Tests.Enemies.Weakened;
 global using Game.Tests.Enemies.Turbines;
 global using Game.Tests.Enemies.Pieces;
+global using Game.Tests.Bosses.Tank;

@@ -155,6 +155,8 @@ public sealed class SceneChecker
             if (c.Type == ARM_TYPE) CheckArm(c, node, file);
             if (c.Type == GIANT_CRAB_TYPE) CheckCrabEvents(c, node, file);
             if (c.Type == HANDS_EVENT_TYPE) CheckHandsEvent(c, node, file);
+            if (c.Type == TANK_TYPE) CheckTank(c, node, file);
+            if (c.Type == TANK_MISSILES_TYPE) CheckTankMissiles(c, node, file);
             if (SqueezerPlatformParts.TryGetValue(c.Type, out var squeezer)) CheckSqueezerPlatform(c, squeezer, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
@@ -1037,5 +1039,56 @@ public sealed class SceneChecker
         if (Count(hands, "_timeOfPattern") >= HAND_PATTERNS) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"{HANDS_EVENT_TYPE}._timeOfPattern holds {Count(hands, "_timeOfPattern")} durations of the {HAND_PATTERNS} it needs (one per pattern): the hands stand still"));
+    }
+
+    // The flying tank reaches its events by slot and its per-stage pieces by stage, and its launcher copies a
+    // template to a shoot point; short of them the tank stands still, or the launcher fires nothing, with one
+    // error in play.
+    const string TANK_TYPE = "TankBoss";
+    const string TANK_MISSILES_TYPE = "MissileEvent";
+    static readonly string[] TankEventTypes = ["PlatformEvent", "MissileEvent", "DriverEvent", "ElectrifyEvent", "MachinegunEvent"];
+    static readonly (string Field, int Needed, string What)[] TankStagePieces =
+    [
+        ("_movingCameraTriggers", 3, "camera triggers (one per stage)"),
+        ("_ladderMovingElements", 2, "ladder movers (one per stage before the last)"),
+        ("_checkpointTriggers", 2, "checkpoint triggers (one per stage before the last)"),
+        ("_checkpoints", 2, "checkpoints (one per stage before the last)"),
+    ];
+
+    void CheckTank(ContentComponent tank, ContentNode node, string file)
+    {
+        if (Count(tank, "_events") != TankEventTypes.Length)
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{TANK_TYPE}._events holds {Count(tank, "_events")} events, it needs {TankEventTypes.Length} ({string.Join(", ", TankEventTypes)}, in that order): the tank stands still"));
+        else
+        {
+            var i = 0;
+            foreach (var entry in tank.Fields["_events"].EnumerateArray())
+            {
+                var wanted = TankEventTypes[i];
+                var named = entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("component", out var t) ? t.GetString() : null;
+                var target = entry.ValueKind == JsonValueKind.Object ? Referenced(node, entry) : null;
+                var holds = named != null ? named == wanted : target != null && target.Components.Any(c => c.Type == wanted);
+                if (!holds)
+                    _findings.Add(new SceneFinding(file, node.Path,
+                        $"{TANK_TYPE}._events[{i}] is not a {wanted} (the events go {string.Join(", ", TankEventTypes)}): the tank stands still"));
+                i++;
+            }
+        }
+        foreach (var (field, needed, what) in TankStagePieces)
+            if (Entries(tank, field) < needed)
+                _findings.Add(new SceneFinding(file, node.Path, $"{TANK_TYPE}.{field} holds {Entries(tank, field)} of the {needed} {what} it needs: the tank stands still"));
+        // A stage may go without a camera that rises with the tank, but its slot must be there.
+        if (Count(tank, "_movingCameras") < 2)
+            _findings.Add(new SceneFinding(file, node.Path, $"{TANK_TYPE}._movingCameras holds {Count(tank, "_movingCameras")} entries of the 2 it needs (empty ones allowed): the tank stands still"));
+        if (!IsSet(tank, "_tankMovingElement"))
+            _findings.Add(new SceneFinding(file, node.Path, $"{TANK_TYPE}._tankMovingElement is not set: the tank stands still"));
+    }
+
+    void CheckTankMissiles(ContentComponent missiles, ContentNode node, string file)
+    {
+        foreach (var field in new[] { "_missile", "_shootPoint" })
+            if (!IsSet(missiles, field))
+                _findings.Add(new SceneFinding(file, node.Path, $"{TANK_MISSILES_TYPE}.{field} is not set: the launcher fires nothing"));
     }
 }

@@ -35,6 +35,10 @@ public class BossArenaDevDriver : Component
         return hero.DebugInvulnerability;
     }
 
-    /// <summary>The arena's boss, whichever it is, goes to its next stage.</summary>
-    public static void NextStage() => World.FindObjectOfType<GiantCrab>()?.NextStage();
+    /// <summary>The arena's boss, whichever it is, goes to its next stage (the tank wins one stage).</summary>
+    public static void NextStage()
+    {
+        World.FindObjectOfType<GiantCrab>()?.NextStage();
+        World.FindObjectOfType<TankBoss>()?.Advance();
+    }
 }

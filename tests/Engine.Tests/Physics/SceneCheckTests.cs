@@ -519,6 +519,41 @@ public class SceneCheckTests
     }
 
     [Theory]
+    // the tank's events by slot, a field of its per-stage pieces or its launcher's left out → the finding, or none
+    [InlineData("PlatformEvent,MissileEvent,DriverEvent,ElectrifyEvent,MachinegunEvent", "", null)]
+    [InlineData("PlatformEvent,MissileEvent,DriverEvent,ElectrifyEvent", "", "TankBoss._events holds 4 events, it needs 5")]
+    [InlineData("MissileEvent,PlatformEvent,DriverEvent,ElectrifyEvent,MachinegunEvent", "", "TankBoss._events[0] is not a PlatformEvent")]
+    [InlineData("PlatformEvent,MissileEvent,DriverEvent,ElectrifyEvent,MachinegunEvent", "_movingCameraTriggers", "TankBoss._movingCameraTriggers holds 2 of the 3")]
+    [InlineData("PlatformEvent,MissileEvent,DriverEvent,ElectrifyEvent,MachinegunEvent", "_checkpoints", "TankBoss._checkpoints holds 1 of the 2")]
+    [InlineData("PlatformEvent,MissileEvent,DriverEvent,ElectrifyEvent,MachinegunEvent", "_movingCameras", "TankBoss._movingCameras holds 1 entries of the 2")]
+    [InlineData("PlatformEvent,MissileEvent,DriverEvent,ElectrifyEvent,MachinegunEvent", "_tankMovingElement", "TankBoss._tankMovingElement is not set")]
+    [InlineData("PlatformEvent,MissileEvent,DriverEvent,ElectrifyEvent,MachinegunEvent", "_shootPoint", "MissileEvent._shootPoint is not set")]
+    [InlineData("PlatformEvent,MissileEvent,DriverEvent,ElectrifyEvent,MachinegunEvent", "_missile", "MissileEvent._missile is not set")]
+    public void ATankShortOfItsEventsStagePiecesOrLauncherPartsIsReportedByObjectAndField(string order, string shortField, string? message)
+    {
+        using var dir = new TempFolder();
+        var types = order.Split(',');
+        string Launcher(string t) => t != "MissileEvent" ? "" : string.Join("", new[] { "_missile", "_shootPoint" }
+            .Where(f => f != shortField).Select(f => $$""", "{{f}}": { "ref": "Tank" }"""));
+        var events = string.Join(", ", types.Select((t, i) => $$"""{ "name": "E{{i}}", "components": [ { "type": "{{t}}" {{Launcher(t)}} } ] }"""));
+        var refs = string.Join(", ", types.Select((t, i) => $$"""{ "ref": "Tank/E{{i}}", "component": "{{t}}" }"""));
+        string Pieces(string field, int count) => $$""", "{{field}}": [ {{string.Join(", ", Enumerable.Repeat("{ \"ref\": \"Tank\" }", field == shortField ? count - 1 : count))}} ]""";
+        var fields = Pieces("_movingCameraTriggers", 3) + Pieces("_ladderMovingElements", 2) + Pieces("_checkpointTriggers", 2) + Pieces("_checkpoints", 2)
+            + (shortField == "_movingCameras" ? ", \"_movingCameras\": [ null ]" : ", \"_movingCameras\": [ null, null ]")
+            + (shortField == "_tankMovingElement" ? "" : ", \"_tankMovingElement\": { \"ref\": \"Tank\" }");
+        var tank = $$"""{ "name": "Tank", "components": [ { "type": "TankBoss", "_events": [ {{refs}} ] {{fields}} } ], "children": [ {{events}} ] }""";
+        var result = Check(dir, $"[ {Zone}, {tank} ]", Bullet);
+        if (message == null)
+        {
+            Assert.Empty(result.Findings);
+            return;
+        }
+        var finding = Assert.Single(result.Findings, f => f.Message.Contains(message));
+        Assert.Equal("scenes/Room.scene.json", finding.File);
+        Assert.StartsWith("Tank", finding.ObjectPath);
+    }
+
+    [Theory]
     // a saucer's, wall walker's or ship's component → the findings' fragments, in order
     [InlineData("{ \"type\": \"UFO\", \"_shootPoints\": [ null ] }", "UFO._logic is not set|UFO._shootPoints has no shot point")]
     [InlineData("{ \"type\": \"UFO\", \"_logic\": { \"ref\": \"G\" }, \"_shootPoints\": [ { \"ref\": \"G\" } ] }", "")]

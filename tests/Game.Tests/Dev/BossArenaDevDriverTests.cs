@@ -16,4 +16,13 @@ public class BossArenaDevDriverTests
         Assert.Equal(2, CrabFightWorld.TheCrab.Stage);
         Assert.Equal(2, CrabFightWorld.Hands.Stage);
     }
+
+    [Fact]
+    public void InTheTankArenaTheNextStageKeyWinsOneStage()
+    {
+        using var w = TankWorld.Fighting();
+        BossArenaDevDriver.NextStage();
+        Assert.Equal(1f - TankBoss.ONE_THIRD, TankWorld.TheTank.Life);
+        Assert.True(TankWorld.TheTank.DoingPoint);
+    }
 }

@@ -18,15 +18,15 @@ public sealed class EnemiesIVSceneTests : IDisposable
 
     EngineHost Load() => GalleryScene.Load("EnemiesIV", _data);
 
-    // R1 the launcher, R2 the rockets, R3 the training target and the fleeing enemy's zone, R4 the stalactites
+    // R1 the launcher, R2 the training target and the fleeing enemy's zone, R3 the rockets, R4 the stalactites
     // (the sinking one's zone), R5 the turbines (beside the timed one), R6 the squeezer (under it), R7 the
     // mini-boss (under it), R8 the sinking platforms and the side platforms (on the first of each).
     [Theory]
     [InlineData("R1", -8f)]
-    [InlineData("R2", -12f)]
-    [InlineData("R2", 12f)]
-    [InlineData("R3", -16f)]
-    [InlineData("R3", -4f)]
+    [InlineData("R2", -16f)]
+    [InlineData("R2", -4f)]
+    [InlineData("R3", -12f)]
+    [InlineData("R3", 12f)]
     [InlineData("R4", -18f)]
     [InlineData("R4", 0f)]
     [InlineData("R5", -20f)]
@@ -108,6 +108,44 @@ public sealed class EnemiesIVSceneTests : IDisposable
         }
         // Held up near the column's end, not thrown out of the room.
         Assert.InRange(top, -0.5f, 1.5f);
+    }
+
+    [Fact]
+    public void ThePlacedLauncherStopsForAHeroLevelWithItFiresItsMissileByItsClipAndRidesOn()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R1", -1f, -4f);
+        var launcher = In<UpDownMissileShooter>("R1/UpDownMissileShooter/Launcher");
+        for (var n = 0; n < 600 && !(launcher.Bullet?.SceneObject.ActiveSelf ?? false); n++) host.Step();
+        var missile = launcher.Bullet!;
+        Assert.True(missile.SceneObject.ActiveSelf);
+        // Toward the hero on its left, and the path goes on once the clip lets it.
+        var x = missile.Transform.Position.X;
+        host.RunFrames(5);
+        Assert.True(missile.Transform.Position.X < x);
+        for (var n = 0; n < 120 && !launcher.Logic!.Active; n++) host.Step();
+        Assert.True(launcher.Logic!.Active);
+    }
+
+    [Fact]
+    public void ShotsIntoTheReactorStartItsTurbineAndItStopsAsTheChargeDrains()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R5", 4f, -4f);
+        var reactor = In<ElectricityReactor>("R5/Reactor");
+        var turbine = In<Turbines>("R5/OnReactor");
+        host.RunFrames(10);
+        Assert.False(turbine.On);
+        for (var n = 0; n < 6; n++)
+        {
+            reactor.OnHit(1f, Vector3.UnitX, GalleryScene.Hero.SceneObject.GetComponent<MainCharacter>(), reactor.Transform.Position);
+            host.RunFrames(5);
+        }
+        Assert.True(turbine.On);
+        for (var n = 0; n < 1200 && turbine.On; n++) host.Step();
+        Assert.False(turbine.On);
     }
 
     [Theory]

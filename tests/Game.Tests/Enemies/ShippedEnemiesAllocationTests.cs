@@ -22,6 +22,8 @@ public class ShippedEnemiesAllocationTests
     [InlineData("Beehive")]
     [InlineData("Kamikaze")]
     [InlineData("BlowFish")]
+    [InlineData("UpDownMissileShooter")]
+    [InlineData("WeakenedEnemy")]
     [InlineData("Squeezer")]
     [InlineData("SqueezerMiniBoss")]
     [InlineData("SideMovingActivatedPlatform")]

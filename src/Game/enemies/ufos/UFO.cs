@@ -110,7 +110,7 @@ public class UFO : Enemy
             if (!IsMoving)
             {
                 SetMoving(true);
-                _movingSound = AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.UFOMove, p3DSoundLocation: Transform.Position);
+                StartHum();
             }
             _logic?.StartMoving();
             return;
@@ -121,15 +121,25 @@ public class UFO : Enemy
         StopHum();
     }
 
+    void StartHum()
+    {
+        if (_movingSound == null || !_movingSound.IsValid)
+        {
+            // The manager hands out a released instance, freed at its first stop, and a looping sound's instances
+            // are never reused: the saucer keeps one of its own and restarts it after every stop.
+            var played = AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.UFOMove, p3DSoundLocation: Transform.Position);
+            if (played == null) return;
+            played.Stop(StopMode.Immediate);
+            _movingSound = played.Description.CreateInstance();
+            if (_movingSound == null) return;
+        }
+        _movingSound.Set3DPosition(Transform.Position);
+        _movingSound.Start();
+    }
+
     void StopHum()
     {
-        if (_movingSound == null) return;
-        if (_movingSound.IsValid)
-        {
-            _movingSound.Stop(StopMode.Immediate);
-            _movingSound.Release();
-        }
-        _movingSound = null;
+        if (_movingSound != null && _movingSound.IsValid) _movingSound.Stop(StopMode.Immediate);
     }
 
     /// <summary>The volley (the stop animation calls it): the last one ends, then a bullet from each shot point.</summary>
@@ -210,5 +220,16 @@ public class UFO : Enemy
         SetMoving(false);
         StopHum();
         base.Explode(false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_movingSound != null && _movingSound.IsValid)
+        {
+            _movingSound.Stop(StopMode.Immediate);
+            _movingSound.Release();
+        }
+        _movingSound = null;
+        base.OnDestroy();
     }
 }
