@@ -157,6 +157,7 @@ public sealed class EnemiesIVSceneTests : IDisposable
         using var host = Load();
         host.Step();
         var target = GalleryScene.Enter(room, 0f, -3.5f);
+        host.Step();
         var squeezer = In<Squeezer>(room + "/" + name);
         // Armed from its start: the larger kind's first fall is its scene's to arm.
         Assert.True(squeezer.CanTriggerFallAnimation);
