@@ -12,15 +12,17 @@ public class BossArenaDevDriver : Component
 {
     public const string BOSS_MUSIC = "event:/Music/Boss";
 
-    public override void OnStart()
-    {
-        if (!Application.IsEditor) return;
-        AudioManager.Instance?.StartLevelMusic(EventReference.FromPath(BOSS_MUSIC));
-    }
+    bool _musicStarted;
 
     public override void OnUpdate()
     {
         if (!Application.IsEditor) return;
+        // The music's bank loads with the audio manager; an event asked for before that is unknown.
+        if (!_musicStarted && AudioManager.Instance is { IsSonrikReady: true } audio)
+        {
+            _musicStarted = true;
+            audio.StartLevelMusic(EventReference.FromPath(BOSS_MUSIC));
+        }
         if (RawInput.GetKeyDown(Key.I)) ToggleInvulnerability();
         if (RawInput.GetKeyDown(Key.N)) NextStage();
     }
