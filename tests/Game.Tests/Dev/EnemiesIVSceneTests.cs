@@ -193,4 +193,22 @@ public sealed class EnemiesIVSceneTests : IDisposable
         Assert.True(side.Respawning, $"at {side.Transform.Position - room.Position}, active {side.Active}, speed {side.MovementSpeed}");
         Assert.True(side.Transform.Position.X > room.Position.X + 20f);
     }
+
+    [Fact]
+    public void AHeroStandingOnTheSqueezersRoofIsElectrifiedOnceItHasCharged()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R6", -2f, 2f);
+        var squeezer = In<Squeezer>("R6/Squeezer");
+        var hero = GameController.Instance!.CurrentCharacter!;
+        var electrified = false;
+        for (var n = 0; n < 150 && !hero.WasGameElementDestroyed; n++)
+        {
+            host.Step();
+            electrified |= squeezer.IsElectrifiedNow;
+        }
+        Assert.True(electrified);
+        Assert.True(hero.WasGameElementDestroyed);
+    }
 }
