@@ -199,6 +199,10 @@ public class EnemyStepBenchmark
                 Pool("SlowBullet", 40);
                 Pool("BulletHit", 16);
                 break;
+            // The shots that send the rockets up again show their hit puffs from the pool.
+            case "ShootActivatedSpikyRocket":
+                Pool("EnemyHit", 4);
+                break;
             case "BlockCharger":
                 floor.Transform.Position = new Vector3(198f, -0.5f, 0f);
                 break;

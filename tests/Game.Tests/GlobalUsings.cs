@@ -87,4 +87,7 @@ global using Game.Tests.Enemies.Rockets;
 global using Game.Tests.Enemies.Weakened;
 global using Game.Tests.Enemies.Turbines;
 global using Game.Tests.Enemies.Pieces;
+global using Game.Tests.Bosses.Twin;
+global using Game.Tests.Bosses.Zaber;
+global using Game.Tests.Bosses.FinalCore;
 global using Game.Tests.Bosses.Tank;

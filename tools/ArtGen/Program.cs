@@ -69,7 +69,10 @@ internal static class Program
             CrabArt.Build(),
             HighScoreArt.Build(),
             BossWeaponsArt.Build(),
+            TankArt.Build(),
             LaunchersAndStalactitesArt.Build(),
+            TwinArt.Build(),
+            ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();

@@ -17,7 +17,7 @@ namespace SceneCheck;
 /// time are not seen. A label's size must be a whole multiple of one of its font's baked sizes: a pixel face scaled
 /// by anything else drops or doubles rows and columns of its pixels.
 /// </summary>
-public sealed class SceneChecker
+public sealed partial class SceneChecker
 {
     static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -155,6 +155,9 @@ public sealed class SceneChecker
             if (c.Type == ARM_TYPE) CheckArm(c, node, file);
             if (c.Type == GIANT_CRAB_TYPE) CheckCrabEvents(c, node, file);
             if (c.Type == HANDS_EVENT_TYPE) CheckHandsEvent(c, node, file);
+            if (c.Type is TWIN_CONTROLLER_TYPE or "Korvath." + TWIN_CONTROLLER_TYPE) CheckTwinSpawnPoints(c, node, file);
+            if (c.Type is TWIN_TURRET_TYPE or "Korvath." + TWIN_TURRET_TYPE) CheckTwinTurret(c, node, file);
+            if (c.Type is ZIRCON_AI_TYPE or DOZURO_TYPE) CheckZaber(c, node, file);
             if (c.Type == TANK_TYPE) CheckTank(c, node, file);
             if (c.Type == TANK_MISSILES_TYPE) CheckTankMissiles(c, node, file);
             if (SqueezerPlatformParts.TryGetValue(c.Type, out var squeezer)) CheckSqueezerPlatform(c, squeezer, node, file);
@@ -1039,6 +1042,55 @@ public sealed class SceneChecker
         if (Count(hands, "_timeOfPattern") >= HAND_PATTERNS) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"{HANDS_EVENT_TYPE}._timeOfPattern holds {Count(hands, "_timeOfPattern")} durations of the {HAND_PATTERNS} it needs (one per pattern): the hands stand still"));
+    }
+
+    // The twin turrets appear at spawn points of ever other height and facing: each phase needs two points
+    // that differ in both, or appearances fall back to any free point (one error in play when none is left).
+    // A turret without its teleport effect appears without it, one without a fire does not hurt with it.
+    const string TWIN_CONTROLLER_TYPE = "BossController";
+    const string TWIN_TURRET_TYPE = "TwinEnemy";
+    const string SPAWN_POINT_TYPE = "BossSpawnPoint";
+    static readonly string[] TwinTurretParts = ["_teleportEffect", "_fireBullets", "_extraBullets"];
+
+    static string EnumText(ContentComponent c, string field, string[] names, string fallback)
+    {
+        if (!c.Fields.TryGetValue(field, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? fallback;
+        return v.ValueKind == JsonValueKind.Number && v.GetInt32() is var i && i >= 0 && i < names.Length ? names[i] : v.ToString();
+    }
+
+    static readonly string[] HeightNames = ["Low", "Mid", "High", "None"];
+    static readonly string[] LookNames = ["Up", "UpLeft", "UpRight", "Down", "DownRight", "DownLeft", "Left", "Right", "Unset"];
+
+    void CheckTwinSpawnPoints(ContentComponent boss, ContentNode node, string file)
+    {
+        var points = new List<(string Height, string Facing, bool Rage)>();
+        if (boss.Fields.TryGetValue("_spawnPoints", out var list) && list.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var entry in list.EnumerateArray())
+            {
+                var target = entry.ValueKind == JsonValueKind.Object ? Referenced(node, entry) : null;
+                var point = target?.Components.FirstOrDefault(c => c.Type is SPAWN_POINT_TYPE or "Korvath." + SPAWN_POINT_TYPE);
+                if (point == null) continue;
+                points.Add((EnumText(point, "heightLevel", HeightNames, "Low"), EnumText(point, "lookDirection", LookNames, "Right"), point.Flag("isRageModePoint")));
+            }
+        }
+        foreach (var (phase, rage) in new[] { ("Regular", false), ("Rage", true) })
+        {
+            var usable = points.Where(p => rage || !p.Rage).ToList();
+            var alternate = usable.Any(a => usable.Any(b => a.Height != b.Height && a.Facing != b.Facing));
+            if (alternate) continue;
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{TWIN_CONTROLLER_TYPE}._spawnPoints holds {usable.Count} points usable in the {phase} phase and no two of them differ in height and facing: the turrets cannot take turns"));
+        }
+    }
+
+    void CheckTwinTurret(ContentComponent turret, ContentNode node, string file)
+    {
+        foreach (var field in TwinTurretParts)
+            if (!IsSet(turret, field))
+                _findings.Add(new SceneFinding(file, node.Path,
+                    $"{TWIN_TURRET_TYPE}.{field} is not set: " + (field == "_teleportEffect" ? "the turret appears without its teleport" : "that fire never hurts")));
     }
 
     // The flying tank reaches its events by slot and its per-stage pieces by stage, and its launcher copies a

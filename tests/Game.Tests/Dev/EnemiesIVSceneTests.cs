@@ -91,6 +91,10 @@ public sealed class EnemiesIVSceneTests : IDisposable
         Assert.Equal(-3.5f, stalactite.Transform.Position.Y, 0.001f);
         Assert.Equal(8, stalactite.SceneObject.Layer);
         Assert.False(stalactite.IsDead);
+        // Dropped onto it, the hero stands on its top.
+        GalleryScene.Hero.Position = new Vector3(room.Position.X, -1.5f, 0f);
+        host.RunFrames(60);
+        Assert.Equal(-3.05f, GalleryScene.Hero.Position.Y, 0.05f);
     }
 
     [Fact]
@@ -210,5 +214,28 @@ public sealed class EnemiesIVSceneTests : IDisposable
         }
         Assert.True(electrified);
         Assert.True(hero.WasGameElementDestroyed);
+    }
+
+    [Fact]
+    public void TheStalactiteUnderTheBreakablePlatformDropsWhenTheHeroWalksBeneath()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R4", 8f, -4f);
+        var hanging = In<Stalactite>("R4/Hanging");
+        var platform = In<BreakableFloorElement>("R4/Platform");
+        host.RunFrames(10);
+        // Into the zone under it, and straight back out.
+        GalleryScene.Hero.Position = new Vector3(GalleryScene.Rooms.Find("R4")!.Position.X + 12f, -4f, 0f);
+        host.RunFrames(3);
+        GalleryScene.Hero.Position = new Vector3(GalleryScene.Rooms.Find("R4")!.Position.X + 7f, -4f, 0f);
+        var fell = false;
+        for (var n = 0; n < 300 && !fell; n++)
+        {
+            host.Step();
+            fell = hanging.Falling || hanging.IsDead;
+        }
+        Assert.True(platform.Falling);
+        Assert.True(fell);
     }
 }

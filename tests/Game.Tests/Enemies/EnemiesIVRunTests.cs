@@ -6,7 +6,7 @@ using Korvath;
 
 namespace Game.Tests.Enemies;
 
-/// <summary>The fourth enemies gallery played by the README's scripted run: the launcher, the fleeing enemy and a landed squeezer are shot down.</summary>
+/// <summary>The fourth enemies gallery played by the README's scripted run: the launcher and the fleeing enemy are shot down, the hero gets past the rockets, stalactites and turbines, and a landed squeezer is shot dead.</summary>
 public sealed class EnemiesIVRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("enemiesiv-run").FullName;
@@ -20,7 +20,7 @@ public sealed class EnemiesIVRunTests : IDisposable
     static string Script => File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Enemies", "enemies-iv.txt"));
 
     [Fact]
-    public void TheScriptedRunShootsTheLauncherTheFleeingEnemyAndALandedSqueezer()
+    public void TheScriptedRunShootsTheLauncherAndTheFleeingEnemyCrossesTheRoomsAfterAndShootsALandedSqueezer()
     {
         using var host = new EngineHost(new EngineHostOptions
         {

@@ -45,6 +45,20 @@ public class StalactiteTests
     }
 
     [Theory]
+    // falling when its tip meets the floor → it breaks
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void OneThatCannotSinkBreaksOnTheFloorItFallsOnto(bool falling, bool breaks)
+    {
+        using var w = World();
+        if (falling) Icicle.DoFall();
+        Icicle.OnSinkCollisionEnter(Block);
+        Assert.Equal(breaks, Icicle.IsDead);
+        Assert.False(Icicle.Sinked);
+        Assert.Equal(10, Icicle.SceneObject.Layer);
+    }
+
+    [Theory]
     // breaks on shots, falling before the shot → falling after it, dead
     [InlineData(false, false, true, false)]
     [InlineData(false, true, true, false)]

@@ -99,6 +99,21 @@ public class UpDownMissileShooterTests
         Assert.True(Launcher.Transform.Position.Y < y - 0.2f);
     }
 
+    [Fact]
+    public void APauseStopsThePathAndSwitchesItsCollidersOffUntilPlayGoesOn()
+    {
+        using var w = World(speed: "Mid_2");
+        var path = EnemyWorld.Find<MovingElementLogic>("Path");
+        var collider = EnemyWorld.Find<Engine.Physics.Collider>("Path/Launcher");
+        w.Frames(5);
+        w.Pause(true);
+        Assert.False(path.Active);
+        Assert.False(collider.Enabled);
+        w.Pause(false);
+        Assert.True(path.Active);
+        Assert.True(collider.Enabled);
+    }
+
     [Theory]
     // what lies in the missile's way (layer, a hero on it) → it blows up, the hero dies
     [InlineData(8, false, true, 0)]
@@ -114,5 +129,24 @@ public class UpDownMissileShooterTests
         w.Frames(40);
         Assert.Equal(blows, missile.IsDead);
         if (hero) Assert.Equal(deaths, EnemyWorld.Find<DoomedHero>("Obstacle").Deaths);
+    }
+
+    [Fact]
+    public void WithoutItsPathMuzzleOrMissileItSaysSoAndHangsHarmlessly()
+    {
+        using var w = new EnemyWorld("""
+            [ { "name": "Main Camera", "tag": "MainCamera", "position": [0, 0, -10], "components": [ { "type": "Camera", "orthographicSize": 5 } ] },
+              { "name": "Launcher", "active": false, "layer": 10, "position": [0, 2], "components": [
+                  { "type": "BoxCollider", "size": [0.8, 1], "isTrigger": true }, { "type": "UpDownMissileShooter" } ] } ]
+            """);
+        foreach (var field in new[] { "_logic", "_rightPoint", "_missile" }) w.Host.ExpectError("UpDownMissileShooter." + field);
+        EnemyWorld.Find<Engine.Scenes.SceneObject>("Launcher").SetActive(true);
+        var launcher = EnemyWorld.Find<UpDownMissileShooter>("Launcher");
+        w.Hero.Transform.Position = new Vector3(3f, 1.2f, 0f);
+        w.Frames(200);
+        launcher.ShootBullet();
+        launcher.EnableMovement(true);
+        Assert.Null(launcher.Bullet);
+        Assert.Equal(new Vector3(0f, 2f, 0f), launcher.Transform.Position);
     }
 }
