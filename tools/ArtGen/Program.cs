@@ -72,6 +72,8 @@ internal static class Program
             TankArt.Build(),
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
+            ZaberArt.Build(),
+            SqueezerPlatformArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
