@@ -32,6 +32,9 @@ public sealed class TouchLayoutRig : IDisposable
         if (input != null) Host.Core.InputSystem.Device = input;
         if (stored != null) Preferences.SetString(MobileControlsLayoutManager.KeyForOrientation(), stored);
 
+        var events = new SceneObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<StandaloneInputModule>();
         var canvasObject = new SceneObject("TouchCanvas");
         Canvas = canvasObject.AddComponent<Canvas>();
         Canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
