@@ -65,4 +65,7 @@ public class ControlsCustomizePanelUI : Component
     }
 
     public void OnReset() => layoutManager?.ResetAndStay();
+
+    /// <summary>For a button that opens the panel (the panel's object starts hidden).</summary>
+    public void Show() => SceneObject.SetActive(true);
 }
