@@ -114,6 +114,27 @@ public class MobileControlHandleTests
     }
 
     [Fact]
+    public void AHeldPinchAndDragStepsAllocateNothing()
+    {
+        var input = new ScriptedInputDevice()
+            .Touch(1, TouchLayoutRig.Device(285, 0), 4, int.MaxValue).Touch(2, TouchLayoutRig.Device(315, 0), 4, 10)
+            .Touch(2, TouchLayoutRig.Device(335, 0), 11, 20).Touch(2, TouchLayoutRig.Device(355, 0), 21, int.MaxValue);
+        using var rig = Editing(input);
+        while (rig.Host.FrameCount < 25) rig.Host.Step();
+        Assert.Equal(AxisLock.X, rig.Button("Jump").GetComponent<MobileControlHandle>()!.axisLock);
+        var step = 0;
+        var bytes = SteadyAllocation.Bytes(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                rig.Host.Step();
+                rig.Manager.OnHandleUpdate("Shoot", TouchLayoutRig.Screen((step++ & 1) == 0 ? -300 : -250, 0), null);
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void TheMouseDragsTheJumpButtonAndStompFollows()
     {
         var input = new ScriptedInputDevice()
