@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Input;
+using Engine.Scenes;
 
 namespace Game.Tests.Input;
 
@@ -68,5 +69,28 @@ public class TouchLayoutSandboxTests
         Assert.Equal(layout.state["Jump"].scale, layout.state["Stomp"].scale);
         Assert.Equal(0.898f, layout.state["Jump"].x01y01.X, 4);
         Assert.Equal(0.153f, layout.state["Jump"].x01y01.Y, 4);
+    }
+
+    [Fact]
+    public void TheTouchJoystickOptionsOpenThePanelAndLeavingTheScreenCancels()
+    {
+        using var data = new TempFolder();
+        using var rig = OptionViews.Rig(data.Path);
+        OptionViews.Enter<MobileControlsState>(rig, MobileControlsState.STATE_NAME);
+        var view = rig.View<MobileControlsScreen>();
+        World.Find("Customise")!.GetComponent<Engine.UI.Button>()!.Invoke();
+        rig.Frames(2);
+        var layout = World.FindObjectOfType<MobileControlsLayoutManager>()!;
+        Assert.True(layout.editMode);
+        var before = layout.state["Dash"].x01y01;
+        layout.OnHandleUpdate("Dash", new Vector2(800, 500), null);
+        Assert.NotEqual(before, layout.state["Dash"].x01y01);
+
+        rig.Menu.GoToBackState();
+        rig.Frames(2);
+        Assert.False(layout.editMode);
+        Assert.Equal(before, layout.state["Dash"].x01y01);
+        Assert.False(Engine.Storage.Preferences.HasKey(MobileControlsLayoutManager.KeyForOrientation()));
+        Assert.NotNull(view);
     }
 }
