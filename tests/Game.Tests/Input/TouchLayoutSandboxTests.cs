@@ -6,7 +6,7 @@ namespace Game.Tests.Input;
 
 public class TouchLayoutSandboxTests
 {
-    // Window pixels: "Customise buttons" at (1114, 94), the jump button at (1150, 610), Save at (150, 670).
+    // Window pixels: "Customise buttons" at (1114, 94), the jump button at (1150, 610), Save at (250, 670).
     const string EditAndSave = """
         20-22   mouse Left 1114 94
         23-40   mouse move 1114 94
@@ -18,8 +18,8 @@ public class TouchLayoutSandboxTests
         79      mouse wheel 1
         81      mouse wheel 1
         91-94   mouse move 900 480
-        95-97   mouse Left 150 670
-        98-     mouse move 150 670
+        95-97   mouse Left 250 670
+        98-     mouse move 250 670
         """;
 
     [Fact]
