@@ -69,6 +69,11 @@ internal static class Program
             CrabArt.Build(),
             HighScoreArt.Build(),
             BossWeaponsArt.Build(),
+            TankArt.Build(),
+            LaunchersAndStalactitesArt.Build(),
+            TwinArt.Build(),
+            ZaberArt.Build(),
+            SqueezerPlatformArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
@@ -93,6 +98,7 @@ internal static class Program
             Console.WriteLine($"{sheet.Name}: {sheet.Sprites.Count} sprites, {image.Width}x{image.Height}");
         }
 
+        VideoArt.Write(Path.GetFullPath(Path.Combine(outDir, "..", "video")));
         Console.WriteLine($"Wrote {sheets.Length + gearSheets.Length} sheets to {outDir}");
         return 0;
     }
