@@ -596,6 +596,37 @@ public class SceneCheckTests
         }
     }
 
+    const string SqueezerParts = """
+        "_body": { "ref": "G" }, "_raycastPoint": [ { "ref": "G" }, { "ref": "G" } ], "_groundedPoint": { "ref": "G" },
+        "_headLevel": { "ref": "G" }, "_missileAccelerationCurve": { "keys": [] }
+        """;
+
+    [Theory]
+    // a squeezer or platform component, with the arc-missile pool in the scene → the findings' fragments, in order
+    [InlineData("{ \"type\": \"Squeezer\", " + SqueezerParts + " }", true, "")]
+    [InlineData("{ \"type\": \"Squeezer\", " + SqueezerParts + " }", false, "no pooled object with _poolKey RandomArcBullet")]
+    [InlineData("{ \"type\": \"Squeezer\", \"_raycastPoint\": [ { \"ref\": \"G\" } ] }", true,
+        "Squeezer._body is not set|Squeezer._raycastPoint is not set|Squeezer._groundedPoint is not set|Squeezer._headLevel is not set|Squeezer._missileAccelerationCurve is not set")]
+    [InlineData("{ \"type\": \"SqueezerMiniBoss\", " + SqueezerParts + ", \"_bomb\": \"Enemies/LobberBomb\" }", true, "SqueezerMiniBoss._shootPoint is not set")]
+    [InlineData("{ \"type\": \"SinkingPlatforms\" }", false, "SinkingPlatforms._platform is not set")]
+    [InlineData("{ \"type\": \"SideMovingActivatedPlatform\", \"_controlledByDravex\": true, \"_speedCurve\": { \"keys\": [] }, " +
+        "\"_downPoint\": { \"ref\": \"G\" }, \"_upPoint\": { \"ref\": \"G\" }, \"_rightPoint\": { \"ref\": \"G\" }, " +
+        "\"_buttonRightCollisionDelegate\": { \"ref\": \"G\" }, \"_buttonLeftCollisionDelegate\": { \"ref\": \"G\" } }", false,
+        "SideMovingActivatedPlatform._leftPoint is not set|SideMovingActivatedPlatform._timeImage is not set")]
+    public void ASqueezerOrPlatformWithoutItsPartsOrTheMissilePoolIsReportedByObjectAndField(string components, bool pool, string expected)
+    {
+        using var dir = new TempFolder();
+        var missiles = pool ? """, { "name": "Missile", "components": [ { "type": "RandomArcBullet", "_poolKey": "RandomArcBullet" } ] }""" : "";
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ {{components}} ] } {{missiles}} ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
+
     [Theory]
     // the spawn points (height, facing, rage-only) → the findings' fragments, in order
     [InlineData("Low Right -|Mid Left -", "")]
