@@ -794,6 +794,8 @@ public sealed partial class SceneChecker
         ["ShieldEnemy"] = ["OnShieldOpenCompleted", "OnShieldCloseCompleted", "FinishTurn", "FinishAssignscale", "FinishAim", "DoShoot", "OnBurstCompleted"],
         ["DumbShieldEnemy"] = ["OnShieldOpenCompleted", "OnShieldCloseCompleted", "DoShoot", "FinishTurnAI"],
         ["MultiCannonEnemyIndicator"] = ["EnableShooting"],
+        // A weak point of the final core only takes shots once its opening clip has run.
+        ["TurretEnemyObjective"] = ["SetCoreActive", "SetCoreInactive"],
     };
 
     void CheckClipEvents(string type, string[] required, ContentNode node, string file)

@@ -50,4 +50,13 @@ public class FinalCoreSceneCheckTests
         Assert.Equal(("scenes/Room.scene.json", "Room/Part"), (found.File, found.ObjectPath));
         Assert.Contains(finding, found.Message);
     }
+
+    [Fact]
+    public void AWeakPointWhoseClipsNeverMakeItLiveIsReported()
+    {
+        using var dir = new TempFolder();
+        var found = Assert.Single(Check(dir, "TurretEnemyObjective", "\"_animator\": null").Findings);
+        Assert.Equal("Room/Part", found.ObjectPath);
+        Assert.Contains("TurretEnemyObjective needs clip events SetCoreActive and SetCoreInactive", found.Message);
+    }
 }

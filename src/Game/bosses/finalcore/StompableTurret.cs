@@ -191,20 +191,21 @@ public class StompableTurret : PushableGameElement, IMoverStompable
 
     void ShootProjectile()
     {
-        if (PoolManager.Instance.GetItem(_projectilePoolKey) is not TurretBullet bullet)
+        var point = _currentPositionPoint;
+        if (point != null)
         {
-            Log.WarningOnce("StompableTurret.noBullet", "Turret '" + SceneObject.Path + "': the pool holds no TurretBullet under " + _projectilePoolKey, this);
-        }
-        else if (_currentPositionPoint != null)
-        {
-            _currentTurretBullet = bullet;
-            bullet.Initialize(false);
-            var origin = _shootingOrigin != null ? _shootingOrigin.Position : Transform.Position;
-            bullet.ActivateElement(origin, SHOT_TIME, Up, this, _currentPositionPoint, _currentBezierCurveReference, 1f);
-            bullet.SetBackLayers(true);
+            if (PoolManager.Instance.GetItem(_projectilePoolKey) is TurretBullet bullet)
+            {
+                _currentTurretBullet = bullet;
+                bullet.Initialize(false);
+                var origin = _shootingOrigin != null ? _shootingOrigin.Position : Transform.Position;
+                bullet.ActivateElement(origin, SHOT_TIME, Up, this, point, _currentBezierCurveReference, 1f);
+                bullet.SetBackLayers(true);
+            }
+            else Log.WarningOnce("StompableTurret.noBullet", "Turret '" + SceneObject.Path + "': the pool holds no TurretBullet under " + _projectilePoolKey, this);
         }
         AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.TurretShoot, pSingle: true);
-        if (_currentPositionPoint != null) World.FindObjectOfType<TurretEnemy>()?.ReportTurretShot(_currentPositionPoint);
+        if (point != null) World.FindObjectOfType<TurretEnemy>()?.ReportTurretShot(point);
     }
 
     public void DestroyCurrentBullet()
