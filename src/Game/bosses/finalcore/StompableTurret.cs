@@ -211,7 +211,8 @@ public class StompableTurret : PushableGameElement, IMoverStompable
     public void DestroyCurrentBullet()
     {
         if (_currentTurretBullet == null) return;
-        _currentTurretBullet.DestroyAmmo(false);
+        // A shot that has arrived is back in the pool: ending it again would end the pool's next shot.
+        if (!_currentTurretBullet.IsFree && _currentTurretBullet.IsBulletActive) _currentTurretBullet.DestroyAmmo(false);
         _currentTurretBullet = null;
     }
 

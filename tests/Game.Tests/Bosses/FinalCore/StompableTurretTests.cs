@@ -83,6 +83,9 @@ public class StompableTurretTests
         Assert.Same(shot, Turret.CurrentTurretBullet);
         w.Frames(12);
         Assert.Equal((-1.5f, 0f, true), (OffsetY, ButtonY, Turret.CanStomp));
+        // The core's reset ends the shot still in flight.
+        Turret.DestroyCurrentBullet();
+        Assert.True(shot.IsFree);
     }
 
     [Fact]
