@@ -14,6 +14,12 @@ public partial class AudioManager
     /// <summary>The level music instance (tests read its local parameters).</summary>
     internal EventInstance? CurrentMusicInstance => LevelMusicIsValid ? _currentMusicInstance : null;
 
+    /// <summary>The volume the plain clip music player moves toward (tests read it).</summary>
+    internal float TargetMusicVolume => _targetMusicVolume;
+
+    /// <summary>The depth the next dive eases "Underwater" to (tests read it).</summary>
+    internal float AreaWaterLevel => _areaWaterLevel;
+
     // ----- menu and level music -----
 
     public void StartMainMusic()
