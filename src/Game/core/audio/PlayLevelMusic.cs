@@ -1,4 +1,6 @@
+using System.Collections;
 using Engine;
+using Engine.Routines;
 using Engine.Audio;
 using Engine.Scenes;
 
@@ -20,10 +22,18 @@ public class PlayLevelMusic : GameElement
     [Authored] EventReference _levelMusicFromSignal = default;
     [Authored] bool _autoTransitionProgress = false;
 
-    public override void OnStart()
+    bool _started;
+    readonly WaitUntil _banksLoaded = new(static () => AudioManager.Instance is not { IsSonrikReady: false });
+
+    public override void OnStart() => StartRoutine(StartMusic());
+
+    // The banks load over the first frames of a run; the music starts as soon as they are in.
+    IEnumerator StartMusic()
     {
+        yield return _banksLoaded;
+        _started = true;
         var manager = AudioManager.Instance;
-        if (manager == null) return;
+        if (manager == null) yield break;
         var ambience = manager.CurrentAmbienceSounds();
         if (!_ambientSound.IsNull && (ambience.IsNull || ambience.Guid != _ambientSound.Guid))
         {
@@ -43,7 +53,7 @@ public class PlayLevelMusic : GameElement
     public override void OnFixedUpdate()
     {
         var manager = AudioManager.Instance;
-        if (manager == null) return;
+        if (manager == null || !_started) return;
         manager.ChangeAmbienceSoundValue(_ambientSoundProgress);
         if (_autoTransitionProgress && _baseProgress > 0f) manager.MusicProgressTransition(_baseProgress, 0f, PROGRESS);
     }
