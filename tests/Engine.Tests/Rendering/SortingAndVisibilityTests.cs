@@ -38,9 +38,9 @@ public class SortingAndVisibilityTests
         RenderFixture.MainCamera();
         var before = RenderFixture.SpriteAt(host, "before", Vector2.Zero, "Background", 2);
         var inside = RenderFixture.SpriteAt(host, "inside", Vector2.Zero, "Default", 1);
+        inside.Transform.SetParent(before.Transform, true);
         var group = before.SceneObject.AddComponent<SortingGroup>();
         group.SortingLayerName = "Effects";
-        inside.Transform.SetParent(before.Transform, true);
         var late = RenderFixture.SpriteAt(host, "late", Vector2.Zero, "Background", 0);
         late.Transform.SetParent(before.Transform, true);
         var outside = RenderFixture.SpriteAt(host, "outside", Vector2.Zero, "Default", 9);
