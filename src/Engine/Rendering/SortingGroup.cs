@@ -5,6 +5,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// Puts every renderer of its object's subtree on one sorting layer: the subtree draws on the group's layer,
 /// each renderer keeping its own order inside it. Moving the group to another layer moves all of them at once.
+/// The subtree is taken when the group is enabled; a renderer moved under it later joins when it is next enabled.
 /// </summary>
 public sealed class SortingGroup : Component
 {
