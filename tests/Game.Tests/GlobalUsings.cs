@@ -88,3 +88,4 @@ global using Game.Tests.Enemies.Turbines;
 global using Game.Tests.Enemies.Pieces;
 global using Game.Tests.Bosses.Twin;
 global using Game.Tests.Bosses.Tank;
+global using Game.Tests.Bosses.Generator;

@@ -41,7 +41,7 @@ public class EnemyEnergyGenerator : Enemy
     {
         _animationController?.SetTrigger(HitId);
         var controller = _controller;
-        if (_invulnerable || controller == null || controller.GetInvencible()) return false;
+        if (_invulnerable || controller == null || controller.IsBroken || controller.GetInvencible()) return false;
         _currentHp -= pAttackPower;
         if (_currentHp <= 0f && !_destroyed)
         {
