@@ -48,6 +48,7 @@ public static class GeneratorWorld
           """));
         var objects = $$"""
           [ {{missiles}},
+            { "name": "Audio", "tag": "AudioManager", "components": [ { "type": "SilentAudioManager" } ] },
             { "name": "Launcher", "position": [0, 7], "components": [ { "type": "MissileLauncher", "_projectilePoolKey": "RandomArcBullet",
                 "_spawnPoint": { "ref": "Launcher/Spawn", "component": "MissileLauncherSpawn" } } ],
               "children": [ { "name": "Spawn", "components": [ { "type": "MissileLauncherSpawn", "_missileDirection": "Down" } ] } ] },
