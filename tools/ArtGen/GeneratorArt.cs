@@ -120,12 +120,13 @@ internal static class GeneratorArt
         return c;
     }
 
-    // A square hatch in the wall: shut, two doors meet; open, they sit at the sides of a dark hole.
+    // A square hatch in the wall: shut, two doors meet; open, they sit at the sides of a frame that shows
+    // what is behind it.
     private static Canvas Hatch(bool open)
     {
         var c = new Canvas(32, 32);
         c.Fill(0, 0, 32, 32, Pal.Steel0);
-        c.Fill(3, 3, 26, 26, Pal.Ink);
+        c.Fill(3, 3, 26, 26, open ? Pal.Clear : Pal.Ink);
         if (open)
         {
             c.Fill(3, 3, 4, 26, Pal.Steel2);
