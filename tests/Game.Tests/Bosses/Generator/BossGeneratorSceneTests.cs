@@ -49,13 +49,18 @@ public sealed class BossGeneratorSceneTests : IDisposable
     static MainCharacter Hero => GalleryScene.Hero.SceneObject.GetComponent<MainCharacter>()!;
 
     [Fact]
-    public void TheScriptedRunBreaksTheFirstBody()
+    public void TheScriptedRunBreaksTheFirstBodyAndTheDevelopersKeyTheNext()
     {
         Load(File.ReadAllText(RunFile));
         Frames(1000);
         Assert.False(Hero.WasGameElementDestroyed);
         Assert.Equal(2, Fight.CurrentPhase);
         Assert.True(Fight.PlayedInBetweenCinematic);
+        // The developer's N bursts the standing body, guard or not.
+        Fight.SetInvencible(true);
+        BossArenaDevDriver.NextStage();
+        Assert.Equal(3, Fight.CurrentPhase);
+        Assert.True(Fight.GetInvencible());
     }
 
     static float Local(string name) => AudioManager.Instance!.CurrentMusicInstance!.GetParameter(name);
