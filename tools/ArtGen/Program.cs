@@ -73,6 +73,7 @@ internal static class Program
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
             CapsuleArt.Build(),
+            GeneratorArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
         ];
