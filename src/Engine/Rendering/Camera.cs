@@ -15,6 +15,10 @@ public sealed class Camera : Component
     public float OrthographicSize { get => orthographicSize; set => orthographicSize = value; }
     public Color BackgroundColor { get => backgroundColor; set => backgroundColor = value; }
 
+    /// <summary>A texture this camera draws into in place of the screen (null: the screen).</summary>
+    [Authored] public Video.RenderTexture? targetTexture;
+    public Video.RenderTexture? TargetTexture { get => targetTexture; set => targetTexture = value; }
+
     public static Camera? Main => RenderWorld.Current?.MainCamera;
 
     public float Aspect
