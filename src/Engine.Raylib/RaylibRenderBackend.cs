@@ -43,11 +43,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Where the last <see cref="DrawToWindow"/> put the target, in window pixels.</summary>
     public Rectangle WindowArea { get; private set; }
 
+    /// <summary>Video players and render textures (the desktop host sets it).</summary>
+    public RaylibVideoBackend? Video { get; set; }
+
     /// <summary>Developer drawing over the world and under the screen overlays (the collider overlay), in target pixels.</summary>
     public Action<DrawList, int, int>? WorldOverlay { get; set; }
 
     public void Present(DrawList list)
     {
+        Video?.Sync();
         EnsureTarget(Math.Max(1, list.TargetWidth), Math.Max(1, list.TargetHeight));
         Stretch = list.Stretch;
         var (br, bg, bb, _) = list.BarColor.ToBytes();
@@ -171,6 +175,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     Texture2D TextureFor(string path)
     {
+        if (Video != null && Engine.Video.RenderTexture.IsTexturePath(path)) return Video.TextureFor(path);
         if (ReferenceEquals(path, _lastPath)) return _lastTexture;
         if (!_textures.TryGetValue(path, out var texture))
         {

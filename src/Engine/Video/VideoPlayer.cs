@@ -94,10 +94,13 @@ public sealed class VideoPlayer : Component
         if (playOnStart) Play();
     }
 
-    /// <summary>Gets the clip ready; <see cref="Prepared"/> follows at the next video step.</summary>
+    /// <summary>
+    /// Gets the clip ready from its start; <see cref="Prepared"/> follows at the next video step. A prepared
+    /// player that is not playing (a clip that ended) prepares again; a playing or paused one is left alone.
+    /// </summary>
     public void Prepare()
     {
-        if (_phase != Phase.Idle) return;
+        if (_phase is Phase.Preparing or Phase.Playing or Phase.Paused) return;
         if (!Usable()) return;
         _phase = Phase.Preparing;
     }
