@@ -69,6 +69,7 @@ internal static class Program
             CrabArt.Build(),
             HighScoreArt.Build(),
             BossWeaponsArt.Build(),
+            StoryArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
