@@ -82,3 +82,5 @@ global using Game.Tests.Enemies.WallWalkers;
 global using Game.Tests.Enemies.Missiles;
 global using Game.Tests.Bosses.Weapons;
 global using Game.Tests.Bosses.Tank;
+global using Game.Tests.Cinematics.Slideshow;
+global using Game.Tests.Cinematics.Timeline;

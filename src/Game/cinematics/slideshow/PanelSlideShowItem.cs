@@ -12,13 +12,14 @@ public class PanelSlideShowItem : SlideShowItem
     [Authored] public bool _activateOnStart;
     [Authored] public float _initialAlpha = NO_ALPHA;
     float _currentTime;
-    protected CanvasGroup? _panel;
+    CanvasGroup? _panel;
+
+    protected CanvasGroup? Panel => _panel ??= _itemObject?.GetComponent<CanvasGroup>();
 
     public override void OnCreate()
     {
         base.OnCreate();
-        _panel = _itemObject?.GetComponent<CanvasGroup>();
-        if (_itemObject != null && _panel == null)
+        if (_itemObject != null && Panel == null)
             Log.Error($"{SceneObject.Path}: {GetType().Name}._itemObject '{_itemObject.Path}' has no CanvasGroup to fade", this);
         if (_activateOnStart)
         {
@@ -28,11 +29,11 @@ public class PanelSlideShowItem : SlideShowItem
         else SetAlpha(0f);
     }
 
-    float Alpha => _panel?.Alpha ?? Math.Clamp(_alphaTarget, 0f, 1f);
+    float Alpha => Panel?.Alpha ?? Math.Clamp(_alphaTarget, 0f, 1f);
 
     void SetAlpha(float a)
     {
-        if (_panel != null) _panel.Alpha = a;
+        if (Panel is { } panel) panel.Alpha = a;
     }
 
     protected override IEnumerator Apply()

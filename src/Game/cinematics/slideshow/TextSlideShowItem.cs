@@ -8,36 +8,37 @@ public class TextSlideShowItem : SlideShowItem
 {
     [Authored] public string _targetText = "";
     [Authored] public string _prevText = "";
-    Label? _text;
+    Label? _label;
+
+    Label? TextLabel => _label ??= _itemObject?.GetComponent<Label>();
 
     public override void OnCreate()
     {
         base.OnCreate();
-        _text = _itemObject?.GetComponent<Label>();
-        if (_itemObject != null && _text == null) Log.Error($"{SceneObject.Path}: TextSlideShowItem._itemObject '{_itemObject.Path}' has no Label", this);
+        if (_itemObject != null && TextLabel == null) Log.Error($"{SceneObject.Path}: TextSlideShowItem._itemObject '{_itemObject.Path}' has no Label", this);
     }
 
     protected override IEnumerator Apply()
     {
         yield return WaitForEndOfFrame.Instance;
-        if (_text != null)
+        if (TextLabel is { } label)
         {
             // Only an authored earlier text is replaced by what the label shows.
-            if (_prevText != "") _prevText = _text.Text;
-            _text.Text = _targetText;
+            if (_prevText != "") _prevText = label.Text;
+            label.Text = _targetText;
         }
         Complete();
     }
 
     public override void ResetItem()
     {
-        if (_text != null) _text.Text = _prevText;
+        if (TextLabel is { } label) label.Text = _prevText;
         base.ResetItem();
     }
 
     public override void HardActivate()
     {
-        if (_text != null) _text.Text = _targetText;
+        if (TextLabel is { } label) label.Text = _targetText;
         base.HardActivate();
     }
 }
