@@ -43,6 +43,18 @@ public class BaseRewardLoadingScreen : Component
         IsLoading = true;
     }
 
+    /// <summary>Leaving the viewer mid-load: the effects are unmuted and the screen hidden, and nothing calls back.</summary>
+    public void CancelLoad()
+    {
+        _loadSceneAsyncFlag = false;
+        if (!IsLoading) return;
+        IsLoading = false;
+        StopAllRoutines();
+        AudioManager.Instance?.Mute(false);
+        _visualsContainer?.SetActive(false);
+        _contentContainer?.SetActive(false);
+    }
+
     public override void OnUpdate()
     {
         if (!_loadSceneAsyncFlag) return;

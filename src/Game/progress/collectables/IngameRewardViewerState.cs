@@ -308,6 +308,8 @@ public class IngameRewardViewerState : MenuState
 
     public override void OnExit()
     {
+        _viewerScreen?._imageLoadingScreen?.CancelLoad();
+        _viewerScreen?._videoLoadingScreen?.CancelLoad();
         var record = _videoTimelineObject;
         if (record?.timeline != null) _viewerScreen?._timelinePlayer?.RemoveInstance();
         else if (record?.video != null && record.asset != null) Resources.Unload(record.asset);

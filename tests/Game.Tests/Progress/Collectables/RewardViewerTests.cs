@@ -51,6 +51,18 @@ public sealed class RewardViewerTests : IDisposable
     }
 
     [Fact]
+    public void LeavingDuringALoadUnmutesTheEffectsAndShowsNothingLater()
+    {
+        using var rig = Open("Rewards/TestLevel/Capsule");
+        var view = rig.View<IngameRewardViewerScreen>();
+        rig.Frames(30);
+        Assert.True(AudioManager.Instance!.SfxBus!.Mute);
+        State(rig).OnBackButtonPressed();
+        rig.Frames(300);
+        Assert.Equal((false, false), (AudioManager.Instance!.SfxBus!.Mute, view._imageObject!.ActiveSelf));
+    }
+
+    [Fact]
     public void ZoomingOutStopsAtAHundredthAndZoomingInGrowsOnePercentAStep()
     {
         using var rig = Open("Rewards/TestLevel/Capsule");
