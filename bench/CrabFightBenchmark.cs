@@ -7,9 +7,9 @@ using Engine.Scenes;
 namespace Engine.Bench;
 
 /// <summary>
-/// The giant crab fight in steady play: two hands sweeping their pattern paths on arms of 12 segments, the
-/// four crab events, and torpedo volleys from 20 launchers (five a side) around the hero. The frame should stay
-/// under a tenth of a millisecond and allocate nothing.
+/// The giant crab fight in steady play: two hands sweeping their pattern paths on arms of 12 segments and
+/// changing pattern every second or so, the four crab events, and torpedo volleys from 20 launchers (five a
+/// side) around the hero. The frame should stay under a tenth of a millisecond and allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class CrabFightBenchmark
@@ -40,7 +40,7 @@ public class CrabFightBenchmark
       { "name": "{{name}}", "tag": "Enemy", "layer": 10, "position": [{{x}}, 0], "components": [
           { "type": "CrabHand", "_patterns": [ {{Join(Enumerable.Range(0, 7).Select(i => $$"""{ "ref": "{{name}}Paths/P{{i}}", "component": "MovingElementLogic" }"""))}} ],
             "_anchorPosition": { "ref": "{{name}}Anchor" }, "_retreatPosition": { "ref": "{{name}}Retreat" },
-            "_handsEvent": { "ref": "Hands", "component": "HandsEvent" }, "_event": { "ref": "Hands", "component": "HandsEvent" },
+            "_handsEvent": { "ref": "Hands", "component": "HandsEvent" }, "_boss": { "ref": "Crab", "component": "GiantCrab" }, "_event": { "ref": "Hands", "component": "HandsEvent" },
             "_shield": { "ref": "{{name}}/Shield" }, "_normalPincer": { "ref": "{{name}}/Pincer" }, "_animatedPincer": { "ref": "{{name}}/Animated" },
             "armIK": { "ref": "{{name}}Arm", "component": "BossArmIK" } },
           { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 1] } ],
@@ -66,13 +66,14 @@ public class CrabFightBenchmark
     static string Scene() => $$"""
       { "objects": [
         { "name": "GameController", "components": [ { "type": "GameController" } ] },
+        { "name": "AudioManager", "tag": "AudioManager", "components": [ { "type": "AudioManager" } ] },
         { "name": "Hero", "tag": "Player", "layer": 11, "position": [30, 1], "components": [
             { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 2] }, { "type": "DravexCharacter" } ] },
         { "name": "PoolManager", "components": [ { "type": "PoolManager" } ], "children": [
             { "name": "EnemyHit", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyHit" } ] },
             { "name": "EnemyDeath", "components": [ { "type": "ParticlePoolObject", "_poolKey": "EnemyDeath" } ] } ] },
         { "name": "Hands", "components": [ { "type": "HandsEvent", "_hand1": { "ref": "Hand1", "component": "CrabHand" },
-            "_hand2": { "ref": "Hand2", "component": "CrabHand" }, "_fastHandSpeed": 1, "_timeOfPattern": [100, 100, 100, 100, 100] } ] },
+            "_hand2": { "ref": "Hand2", "component": "CrabHand" }, "_fastHandSpeed": 1, "_timeOfPattern": [0.2, 0.2, 0.2, 0.2, 0.2] } ] },
         {{Hand("Hand1", -4)}}, {{Hand("Hand2", 4)}},
         { "name": "Torpedo", "active": false, "components": [ { "type": "GiantCrabMissile", "_timeAlive": 1.5,
             "_collider": { "ref": "Torpedo", "component": "BoxCollider" } }, { "type": "BoxCollider", "size": [0.3, 0.7], "isTrigger": true } ] },
@@ -91,13 +92,16 @@ public class CrabFightBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var layers = File.ReadAllText(Path.Combine(ContentStore.FindRoot()!, "settings", "layers.json"));
+        var root = ContentStore.FindRoot()!;
         var files = new Dictionary<string, string>
         {
             ["scenes/CrabFight.scene.json"] = Scene(),
             ["sprites/arm.sheet.json"] = ArmSheet,
-            [LayerSettings.FilePath] = layers,
+            [LayerSettings.FilePath] = File.ReadAllText(Path.Combine(root, "settings", "layers.json")),
         };
+        // The game's sound banks: without its audio manager the game searches for one again whenever an object switches on.
+        foreach (var bank in Directory.GetFiles(Path.Combine(root, "audio"), "*.bank.json"))
+            files["audio/" + Path.GetFileName(bank)] = File.ReadAllText(bank);
         _host = new EngineHost(new EngineHostOptions { Content = ContentStore.InMemory(files) });
         _host.LoadScene("CrabFight");
         for (var i = 0; i < 100; i++) _host.Step();

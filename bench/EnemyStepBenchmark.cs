@@ -19,6 +19,7 @@ public class EnemyStepBenchmark
 {
     EngineHost _host = null!;
     Bouncer[] _bouncers = [];
+    ShootActivatedSpikyRocket[] _rockets = [];
     MosquitoCameraSpawner? _spawner;
 
     [Params("FlyingBomb", "Bouncer", "Bat", "Beehive", "Mosquito", "Kamikaze", "BlowFish",
@@ -28,7 +29,9 @@ public class EnemyStepBenchmark
         "ShieldEnemy", "DumbShieldEnemy", "WallWalkerCannon", "MultiCannonEnemy",
         "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark",
         "UFO", "FlyingShip", "WallWalker", "ShieldedSpider",
-        "Crusher")]
+        "Crusher",
+        "UpDownMissileShooter", "ShootActivatedSpikyRocket", "WeakenedEnemy", "Stalactite", "Turbines",
+        "Squeezer", "SqueezerMiniBoss", "SinkingPlatform", "SideMovingActivatedPlatform")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -47,7 +50,9 @@ public class EnemyStepBenchmark
         var far = Kind is "Beehive" or "Bouncer";
         // Shield shooters fire level with themselves: the hero stands in their sight above that line.
         var shielded = Kind is "ShieldEnemy" or "DumbShieldEnemy";
-        hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : 0.5f, 0f);
+        // Squeezers patrol with the hero high above all their zones, so they keep walking.
+        var squeezers = Kind is "Squeezer" or "SqueezerMiniBoss";
+        hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : squeezers ? 60f : 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
         DravexCharacter dravex = Kind == "Hopper" ? hero.AddComponent<GroundedHero>() : hero.AddComponent<DravexCharacter>();
@@ -79,6 +84,9 @@ public class EnemyStepBenchmark
             Solid(-4.5f, 6f, new Vector2(1f, 14f));
             Solid(31.5f, 6f, new Vector2(1f, 14f));
         }
+        // Each fleeing enemy runs to and fro in a pen of its own.
+        if (Kind == "WeakenedEnemy")
+            for (var k = 0; k <= 10; k++) Solid(-1.5f + k * 3f, 1.5f, new Vector2(0.4f, 3f));
         // Each wall walker crawls round a block of its own.
         if (Kind == "WallWalker")
             for (var k = 0; k < 10; k++) Solid(k * 3f, 2.5f, new Vector2(1.5f, 1.5f));
@@ -99,7 +107,10 @@ public class EnemyStepBenchmark
                 var y = Kind switch
                 {
                     "FlyingBomb" or "MultiCannonEnemy" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f,
-                    "WallWalkerCannon" => 2.5f, "UFO" => 5f, "FlyingShip" => 4f, "WallWalker" => 3.75f, "ShieldedSpider" => 0.5f, _ => 0f,
+                    "WallWalkerCannon" => 2.5f, "UFO" => 5f, "FlyingShip" => 4f, "WallWalker" => 3.75f, "ShieldedSpider" => 0.5f,
+                    // The launchers' paths pass the hero's height, so the nearest fires at it; the stalactites hang out of reach.
+                    "UpDownMissileShooter" => 3f, "ShootActivatedSpikyRocket" => 0.5f, "Stalactite" => 6f, "Turbines" => 0.25f,
+                    "Squeezer" => 4f, "SqueezerMiniBoss" => 5f, "SinkingPlatform" => 2f, "SideMovingActivatedPlatform" => 3f + i, _ => 0f,
                 };
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
@@ -121,6 +132,10 @@ public class EnemyStepBenchmark
         foreach (var shooter in World.FindObjectsOfType<CoveredBulletShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
         _bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
+        // Rockets are shot up again whenever they land, and proof against the shots; the hero stands in every turbine's column.
+        _rockets = World.FindObjectsOfType<ShootActivatedSpikyRocket>().ToArray();
+        foreach (var rocket in _rockets) rocket.Invulnerable = true;
+        foreach (var turbine in World.FindObjectsOfType<Turbines>()) turbine.OnCharacterActionTrigger(CharacterTriggerActionType.StartMoving);
         if (Kind == "MultiCannonEnemy") new SceneObject("CannonSwitch").AddComponent<GalleryCannonSwitch>().Cannons = World.FindObjectsOfType<MultiCannonEnemyAI>().ToArray();
         foreach (var shooter in World.FindObjectsOfType<BubbleShooter>()) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Snakes crawl for ever once touched, as a cyclic remote one does; hoppers have the hero in their area.
@@ -131,6 +146,8 @@ public class EnemyStepBenchmark
             snake.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         }
         foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        // Squeezers patrol high over the floor, sinking platforms bob at rest and side platforms fly on in rows of their own.
+        foreach (var platform in World.FindObjectsOfType<SideMovingActivatedPlatform>()) platform.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Each crusher's start plays a cinematic with no steps, which ends at once and sets it rolling.
         if (Kind == "Crusher")
         {
@@ -181,6 +198,10 @@ public class EnemyStepBenchmark
             case "UFO":
                 Pool("SlowBullet", 40);
                 Pool("BulletHit", 16);
+                break;
+            // The shots that send the rockets up again show their hit puffs from the pool.
+            case "ShootActivatedSpikyRocket":
+                Pool("EnemyHit", 4);
                 break;
             case "BlockCharger":
                 floor.Transform.Position = new Vector3(198f, -0.5f, 0f);
@@ -272,6 +293,8 @@ public class EnemyStepBenchmark
     {
         // Bouncers hop while the hero stays in reach, which the game tells them every frame.
         foreach (var b in _bouncers) b.OnCharacterActionTrigger(CharacterTriggerActionType.Attack);
+        foreach (var r in _rockets)
+            if (!r.InFlight) r.OnHit(1f, Vector3.UnitX, null, r.Transform.Position);
         _host.Step();
     }
 }

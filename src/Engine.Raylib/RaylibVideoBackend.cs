@@ -21,6 +21,7 @@ public sealed class RaylibVideoBackend : IVideoBackend, IDisposable
     sealed class Target
     {
         public RenderTexture2D Texture;
+        public RenderTexture2D Scratch;
         public Texture2D Frame;
         public int FrameWidth, FrameHeight;
         public int Applied = -1;
@@ -43,6 +44,7 @@ public sealed class RaylibVideoBackend : IVideoBackend, IDisposable
     readonly Dictionary<VideoPlayer, Session> _sessions = new();
     readonly Dictionary<string, string?> _extracted = new(StringComparer.Ordinal);
     readonly List<VideoPlayer> _gone = new();
+    readonly Dictionary<VideoClip, byte[]?[]> _frameFiles = new();
     readonly string _soundFolder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "video-sound-" + Environment.ProcessId);
     bool _disposed;
 
@@ -244,9 +246,8 @@ public sealed class RaylibVideoBackend : IVideoBackend, IDisposable
         if (clip.IsFrameSequence)
         {
             if ((uint)rt.Frame >= (uint)clip.FramePaths.Count) return;
-            byte[] bytes;
-            try { bytes = _content.ReadBytes(clip.FramePaths[rt.Frame]); }
-            catch (IOException) { target.Applied = rt.Version; return; }
+            var bytes = FrameFile(clip, rt.Frame);
+            if (bytes == null) { target.Applied = rt.Version; return; }
             var image = LoadImageFromMemory(".png", bytes);
             if (!IsImageValid(image)) { target.Applied = rt.Version; return; }
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -274,6 +275,42 @@ public sealed class RaylibVideoBackend : IVideoBackend, IDisposable
         target.Applied = rt.Version;
     }
 
+    /// <summary>
+    /// A camera's view into its render texture: drawn into a scratch target of the same size, then copied in,
+    /// so the rows end up the way round a loaded picture's are and the texture reads upright wherever it is shown.
+    /// </summary>
+    internal void DrawView(Engine.Rendering.DrawList view, Action<Engine.Rendering.DrawList, int, int> drawWorld)
+    {
+        var rt = view.Texture!;
+        var target = TargetFor(rt);
+        if (target.Scratch.Id == 0)
+        {
+            target.Scratch = LoadRenderTexture(rt.Width, rt.Height);
+            SetTextureFilter(target.Scratch.Texture, TextureFilter.Point);
+        }
+        var (r, g, b, _) = view.Background.ToBytes();
+        BeginTextureMode(target.Scratch);
+        ClearBackground(new RlColor(r, g, b, (byte)255));
+        drawWorld(view, rt.Width, rt.Height);
+        EndTextureMode();
+        BeginTextureMode(target.Texture);
+        DrawTexturePro(target.Scratch.Texture, new Rectangle(0, 0, rt.Width, rt.Height), new Rectangle(0, 0, rt.Width, rt.Height), Vector2.Zero, 0, RlColor.White);
+        EndTextureMode();
+    }
+
+    /// <summary>A sequence frame's PNG bytes, read once per clip (short clips: a few kilobytes a frame).</summary>
+    byte[]? FrameFile(VideoClip clip, int frame)
+    {
+        if (!_frameFiles.TryGetValue(clip, out var files)) _frameFiles[clip] = files = new byte[clip.FramePaths.Count][];
+        if (files[frame] != null) return files[frame];
+        try { return files[frame] = _content.ReadBytes(clip.FramePaths[frame]); }
+        catch (IOException e)
+        {
+            Log.WarningOnce("video-frame|" + clip.AssetPath, $"video '{clip.File}': frame '{clip.FramePaths[frame]}' cannot be read ({e.Message}); it is not shown");
+            return null;
+        }
+    }
+
     static void EnsureFrameTexture(Target target, int width, int height)
     {
         if (target.Frame.Id != 0 && target.FrameWidth == width && target.FrameHeight == height) return;
@@ -294,6 +331,7 @@ public sealed class RaylibVideoBackend : IVideoBackend, IDisposable
         foreach (var t in _targets.Values)
         {
             UnloadRenderTexture(t.Texture);
+            if (t.Scratch.Id != 0) UnloadRenderTexture(t.Scratch);
             if (t.Frame.Id != 0) UnloadTexture(t.Frame);
         }
         _targets.Clear();

@@ -69,6 +69,11 @@ internal static class Program
             CrabArt.Build(),
             HighScoreArt.Build(),
             BossWeaponsArt.Build(),
+            TankArt.Build(),
+            LaunchersAndStalactitesArt.Build(),
+            TwinArt.Build(),
+            ZaberArt.Build(),
+            SqueezerPlatformArt.Build(),
             StoryArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();

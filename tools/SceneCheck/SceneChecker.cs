@@ -17,7 +17,7 @@ namespace SceneCheck;
 /// time are not seen. A label's size must be a whole multiple of one of its font's baked sizes: a pixel face scaled
 /// by anything else drops or doubles rows and columns of its pixels.
 /// </summary>
-public sealed class SceneChecker
+public sealed partial class SceneChecker
 {
     static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -60,6 +60,7 @@ public sealed class SceneChecker
             var roots = ReadFile(file, isTemplate: false);
             foreach (var r in roots) Collect(r, file, seen);
             CheckBreakablePools(roots, file);
+            CheckArcMissilePool(roots, file);
         }
         foreach (var file in templates)
         {
@@ -121,6 +122,7 @@ public sealed class SceneChecker
             if (WalkerTypes.Contains(c.Type)) CheckWalker(c, node, file);
             if (GroundGalleryParts.ContainsKey(c.Type)) CheckGroundGalleryParts(c, node, file);
             if (c.Type is "UFO" or "WallWalker" or "FlyingShipAI") CheckSaucerWalkerShip(c, node, file);
+            if (LauncherAndHazardParts.TryGetValue(c.Type, out var parts)) CheckLauncherAndHazardParts(c, parts, node, file);
             if (PuzzleAndCrusherParts.ContainsKey(c.Type)) CheckPuzzleAndCrusherParts(c, node, file);
             if (c.Type == CROSS_CANNON_TYPE) CheckCrossCannon(c, node, file);
             if (GunParts.ContainsKey(c.Type)) CheckGun(c, node, file);
@@ -133,7 +135,11 @@ public sealed class SceneChecker
             if (BeltTypes.Contains(c.Type)) CheckBelt(c, node, file);
             if (DoorParts.ContainsKey(c.Type) || c.Type is SIGN_DOOR_TYPE or DOOR_LIGHT_TYPE) CheckDoor(c, node, file);
             if (c.Type == PARALLAX_SETTINGS_TYPE) CheckParallaxSettings(c, node, file);
-            if (SpawnerTypes.Contains(c.Type)) CheckSpawner(c, node, file);
+            if (SpawnerTypes.Contains(c.Type))
+            {
+                CheckSpawner(c, node, file);
+                CheckNoFleeingEnemyInSpawner(c, node, file);
+            }
             if (PlainZoneTypes.Contains(c.Type)) CheckZoneFollowType(c, node, file);
             if (ClipEvents.TryGetValue(c.Type, out var events)) CheckClipEvents(c.Type, events, node, file);
             if (LabelTypes.Contains(c.Type)) CheckLabel(c, node, file);
@@ -149,8 +155,12 @@ public sealed class SceneChecker
             if (c.Type == ARM_TYPE) CheckArm(c, node, file);
             if (c.Type == GIANT_CRAB_TYPE) CheckCrabEvents(c, node, file);
             if (c.Type == HANDS_EVENT_TYPE) CheckHandsEvent(c, node, file);
+            if (c.Type is TWIN_CONTROLLER_TYPE or "Korvath." + TWIN_CONTROLLER_TYPE) CheckTwinSpawnPoints(c, node, file);
+            if (c.Type is TWIN_TURRET_TYPE or "Korvath." + TWIN_TURRET_TYPE) CheckTwinTurret(c, node, file);
+            if (c.Type is ZIRCON_AI_TYPE or DOZURO_TYPE) CheckZaber(c, node, file);
             if (c.Type == TANK_TYPE) CheckTank(c, node, file);
             if (c.Type == TANK_MISSILES_TYPE) CheckTankMissiles(c, node, file);
+            if (SqueezerPlatformParts.TryGetValue(c.Type, out var squeezer)) CheckSqueezerPlatform(c, squeezer, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -301,6 +311,53 @@ public sealed class SceneChecker
         }
     }
 
+    // The launcher rides its path and fires its missile template; the missile flies by its curve and blasts by its
+    // zone; the rocket climbs by its curve between its probes; the stalactite meets the ground through its tip
+    // relay; the turbine sizes its column and pushes by its curves; the launcher's animation reaches it by its relay.
+    static readonly Dictionary<string, (string Field, string Effect)[]> LauncherAndHazardParts = new(StringComparer.Ordinal)
+    {
+        ["UpDownMissileShooter"] = [("_logic", "it has no path and hangs where it is"), ("_missile", "it has no missile and never fires"),
+            ("_rightPoint", "its missile leaves from its centre")],
+        ["Missile"] = [("_speedCurve", "it does not move"), ("_hitZone", "it blows up without a blast")],
+        ["ShootActivatedSpikyRocket"] = [("_upAcceleration", "a shot never lifts it"), ("_downPoint", "it probes for the ground from its centre"),
+            ("_upPoint", "it probes for a roof from its centre")],
+        ["Stalactite"] = [("_sinkCollisionEventsDelegate", "it never meets the ground and falls for ever")],
+        ["Turbines"] = [("_boxCollider", "its column keeps no size"), ("_forceCurve", "it pushes nobody"), ("_maxSpeedCurve", "it pushes nobody")],
+        ["ShootTriggerEvent"] = [("_missileShooter", "the launch animation fires nothing and never sets the launcher moving again")],
+    };
+
+    void CheckLauncherAndHazardParts(ContentComponent part, (string Field, string Effect)[] parts, ContentNode node, string file)
+    {
+        foreach (var (field, effect) in parts)
+            if (!IsGiven(part, field)) _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}.{field} is not set: {effect}"));
+    }
+
+    // A spawner resets every copy it puts out, and a fleeing enemy's reset removes it: it would vanish as it appears.
+    void CheckNoFleeingEnemyInSpawner(ContentComponent spawner, ContentNode node, string file)
+    {
+        if (!spawner.Fields.TryGetValue("_objectsToSpawn", out var templates) || templates.ValueKind != JsonValueKind.Array) return;
+        var root = node;
+        while (root.Parent != null) root = root.Parent;
+        var i = 0;
+        foreach (var entry in templates.EnumerateArray())
+        {
+            ContentNode? spawned = null;
+            if (entry.ValueKind == JsonValueKind.String && entry.GetString() is { Length: > 0 } path) spawned = Template(path, file, new HashSet<string>());
+            else if (entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("ref", out var r) && r.GetString() is { } refPath)
+            {
+                var parts = refPath.Split('/', 2);
+                if (parts[0] == root.Name) spawned = parts.Length == 1 ? root : root.Find(parts[1]);
+            }
+            if (spawned != null && HoldsComponent(spawned, "WeakenedEnemy"))
+                _findings.Add(new SceneFinding(file, node.Path,
+                    $"{spawner.Type}._objectsToSpawn[{i}] is a fleeing enemy (WeakenedEnemy): the spawner resets each copy it puts out, and that reset removes it"));
+            i++;
+        }
+    }
+
+    static bool HoldsComponent(ContentNode node, string type) =>
+        node.Components.Any(c => c.Type == type || c.Type == "Korvath." + type) || node.Children.Any(c => HoldsComponent(c, type));
+
     // The puzzle wall lights only its blocks; the crushers fire and land by their relays, stand on their probes,
     // move only after their cinematic and crash onto their target. Scene-set parts are looked for in scenes only.
     static readonly Dictionary<string, (string Field, bool SceneSet, string Effect)[]> PuzzleAndCrusherParts = new(StringComparer.Ordinal)
@@ -427,6 +484,61 @@ public sealed class SceneChecker
             _findings.Add(new SceneFinding(file, node.Path,
                 $"breakable scenery but no pooled object with _poolKey {string.Join(" or ", missing)} in the scene: those hit and debris effects are skipped in play"));
         }
+    }
+
+    // The squeezers walk, probe, drop and fire by parts of their own, the mini-boss also throws its bombs, a
+    // sinking platform moves only its platform and a side platform probes walls and turns by its buttons;
+    // without one of them they stand still or fly on in play (logging which).
+    static readonly string[] SqueezerFields = ["_body", "_raycastPoint", "_groundedPoint", "_headLevel", "_missileAccelerationCurve"];
+    static readonly Dictionary<string, (string[] Fields, string Effect)> SqueezerPlatformParts = new(StringComparer.Ordinal)
+    {
+        ["Korvath.Squeezer"] = (SqueezerFields, "the squeezer stays where it is"),
+        ["Korvath.SqueezerMiniBoss"] = ([.. SqueezerFields, "_bomb", "_shootPoint"], "the mini-boss stays where it is or throws no bombs"),
+        ["Korvath.SinkingPlatforms"] = (["_platform"], "the platform stays put"),
+        ["Korvath.SideMovingActivatedPlatform"] = (["_downPoint", "_upPoint", "_rightPoint", "_leftPoint", "_speedCurve",
+            "_buttonRightCollisionDelegate", "_buttonLeftCollisionDelegate"], "the platform flies through walls or cannot be steered"),
+        ["Squeezer"] = (SqueezerFields, "the squeezer stays where it is"),
+        ["SqueezerMiniBoss"] = ([.. SqueezerFields, "_bomb", "_shootPoint"], "the mini-boss stays where it is or throws no bombs"),
+        ["SinkingPlatforms"] = (["_platform"], "the platform stays put"),
+        ["SideMovingActivatedPlatform"] = (["_downPoint", "_upPoint", "_rightPoint", "_leftPoint", "_speedCurve",
+            "_buttonRightCollisionDelegate", "_buttonLeftCollisionDelegate"], "the platform flies through walls or cannot be steered"),
+    };
+
+    void CheckSqueezerPlatform(ContentComponent part, (string[] Fields, string Effect) parts, ContentNode node, string file)
+    {
+        foreach (var field in parts.Fields)
+        {
+            var set = part.Fields.TryGetValue(field, out var v) && v.ValueKind switch
+            {
+                JsonValueKind.Object or JsonValueKind.String => true,
+                // The ledge probes come as a pair, one for each walking direction.
+                JsonValueKind.Array => v.GetArrayLength() >= (field == "_raycastPoint" ? 2 : 1) && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Object),
+                _ => false,
+            };
+            if (!set) _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}.{field} is not set: {parts.Effect}"));
+        }
+        if (part.Type.EndsWith("SideMovingActivatedPlatform", StringComparison.Ordinal) && part.Flag("_controlledByDravex")
+            && !(part.Fields.TryGetValue("_timeImage", out var image) && image.ValueKind == JsonValueKind.Object))
+            _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}._timeImage is not set: the ridden platform shows no countdown"));
+    }
+
+    // Squeezers fire pooled arc missiles; a scene whose pools lack them fires nothing.
+    void CheckArcMissilePool(List<ContentNode> roots, string file)
+    {
+        ContentNode? user = null;
+        var pooled = false;
+        void Walk(ContentNode n)
+        {
+            foreach (var c in n.Components)
+            {
+                if (user == null && c.Type.Contains("Squeezer", StringComparison.Ordinal) && SqueezerPlatformParts.ContainsKey(c.Type)) user = n;
+                if (c.Fields.TryGetValue("_poolKey", out var k) && (k.ValueKind == JsonValueKind.Number ? k.GetInt32() == 26 : k.GetString() == "RandomArcBullet")) pooled = true;
+            }
+            foreach (var child in n.Children) Walk(child);
+        }
+        foreach (var r in roots) Walk(r);
+        if (user != null && !pooled)
+            _findings.Add(new SceneFinding(file, user.Path, "a squeezer but no pooled object with _poolKey RandomArcBullet in the scene: its volleys fire nothing"));
     }
 
     // A water volume finds what already lies in it through _collider, and swaps between its two surface
@@ -930,6 +1042,55 @@ public sealed class SceneChecker
         if (Count(hands, "_timeOfPattern") >= HAND_PATTERNS) return;
         _findings.Add(new SceneFinding(file, node.Path,
             $"{HANDS_EVENT_TYPE}._timeOfPattern holds {Count(hands, "_timeOfPattern")} durations of the {HAND_PATTERNS} it needs (one per pattern): the hands stand still"));
+    }
+
+    // The twin turrets appear at spawn points of ever other height and facing: each phase needs two points
+    // that differ in both, or appearances fall back to any free point (one error in play when none is left).
+    // A turret without its teleport effect appears without it, one without a fire does not hurt with it.
+    const string TWIN_CONTROLLER_TYPE = "BossController";
+    const string TWIN_TURRET_TYPE = "TwinEnemy";
+    const string SPAWN_POINT_TYPE = "BossSpawnPoint";
+    static readonly string[] TwinTurretParts = ["_teleportEffect", "_fireBullets", "_extraBullets"];
+
+    static string EnumText(ContentComponent c, string field, string[] names, string fallback)
+    {
+        if (!c.Fields.TryGetValue(field, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.String) return v.GetString() ?? fallback;
+        return v.ValueKind == JsonValueKind.Number && v.GetInt32() is var i && i >= 0 && i < names.Length ? names[i] : v.ToString();
+    }
+
+    static readonly string[] HeightNames = ["Low", "Mid", "High", "None"];
+    static readonly string[] LookNames = ["Up", "UpLeft", "UpRight", "Down", "DownRight", "DownLeft", "Left", "Right", "Unset"];
+
+    void CheckTwinSpawnPoints(ContentComponent boss, ContentNode node, string file)
+    {
+        var points = new List<(string Height, string Facing, bool Rage)>();
+        if (boss.Fields.TryGetValue("_spawnPoints", out var list) && list.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var entry in list.EnumerateArray())
+            {
+                var target = entry.ValueKind == JsonValueKind.Object ? Referenced(node, entry) : null;
+                var point = target?.Components.FirstOrDefault(c => c.Type is SPAWN_POINT_TYPE or "Korvath." + SPAWN_POINT_TYPE);
+                if (point == null) continue;
+                points.Add((EnumText(point, "heightLevel", HeightNames, "Low"), EnumText(point, "lookDirection", LookNames, "Right"), point.Flag("isRageModePoint")));
+            }
+        }
+        foreach (var (phase, rage) in new[] { ("Regular", false), ("Rage", true) })
+        {
+            var usable = points.Where(p => rage || !p.Rage).ToList();
+            var alternate = usable.Any(a => usable.Any(b => a.Height != b.Height && a.Facing != b.Facing));
+            if (alternate) continue;
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{TWIN_CONTROLLER_TYPE}._spawnPoints holds {usable.Count} points usable in the {phase} phase and no two of them differ in height and facing: the turrets cannot take turns"));
+        }
+    }
+
+    void CheckTwinTurret(ContentComponent turret, ContentNode node, string file)
+    {
+        foreach (var field in TwinTurretParts)
+            if (!IsSet(turret, field))
+                _findings.Add(new SceneFinding(file, node.Path,
+                    $"{TWIN_TURRET_TYPE}.{field} is not set: " + (field == "_teleportEffect" ? "the turret appears without its teleport" : "that fire never hurts")));
     }
 
     // The flying tank reaches its events by slot and its per-stage pieces by stage, and its launcher copies a

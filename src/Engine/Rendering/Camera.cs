@@ -25,6 +25,7 @@ public sealed class Camera : Component
     {
         get
         {
+            if (targetTexture != null) return targetTexture.Width / (float)targetTexture.Height;
             var w = RenderWorld.Current;
             return w == null || w.TargetHeight == 0 ? 16f / 9f : w.TargetWidth / (float)w.TargetHeight;
         }

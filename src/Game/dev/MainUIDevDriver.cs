@@ -6,8 +6,8 @@ using Engine.UI;
 /// <summary>
 /// Walks the game flow of the menu scene with --dev: number keys change to named states (7: the difficulty choice, which no menu reaches; 8 the level select, 9 the time-trial menu) (Escape goes back),
 /// O, Y, U and Z open the message popup's four layouts, I the text-input popup, P the two-choice popup, and
-/// L loads the test level (K the story room) through the loading state, and V opens the reward viewer on the next
-/// of a few rewards of each kind. Answers are shown in the help line. Keys are ignored
+/// L loads the test level (K the story room) through the loading state, V plays the outro (then the call to
+/// action), G opens the reward viewer on the next of a few rewards of each kind. Answers are shown in the help line. Keys are ignored
 /// while a popup is up, so typing in the text field does not drive the flow.
 /// </summary>
 public class MainUIDevDriver : Component
@@ -34,7 +34,7 @@ public class MainUIDevDriver : Component
         (Key.D9, "MainMenuTimeTrialState"),
     ];
 
-    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel  K StoryRoom  V viewer";
+    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel  K StoryRoom  V outro  G viewer";
 
     [Authored] Label? _help = null;
 
@@ -59,7 +59,8 @@ public class MainUIDevDriver : Component
         }
         if (RawInput.GetKeyDown(Key.L)) LoadLevel(menu, TEST_LEVEL);
         if (RawInput.GetKeyDown(Key.K)) LoadLevel(menu, STORY_ROOM);
-        if (RawInput.GetKeyDown(Key.V)) OpenNextReward(menu);
+        if (RawInput.GetKeyDown(Key.V)) PlayOutro(menu);
+        if (RawInput.GetKeyDown(Key.G)) OpenNextReward(menu);
         var message = GenericPopupScreen.Instance;
         if (message != null)
         {
@@ -90,6 +91,14 @@ public class MainUIDevDriver : Component
         rewards.CurrentReward = Engine.Content.Resources.Load<CollectableRewardScriptable>(ViewerRewards[_viewerReward]);
         if (menu.CurrentState?.GetStateName() == IngameRewardViewerState.STATE_NAME) menu.ChangeState("MainMenuMainMenuState", false);
         menu.ChangeState(IngameRewardViewerState.STATE_NAME, false);
+    }
+
+    static void PlayOutro(MainMenuController menu)
+    {
+        VideoPlayerState.VideoToPlay = VideoPlayerState.VideoClipName.Outro;
+        VideoPlayerState.GoToScene = "";
+        VideoPlayerState.NextState = CallToActionState.STATE_NAME;
+        menu.ChangeState(VideoPlayerState.STATE_NAME, false);
     }
 
     static bool PopupShowing() =>

@@ -595,4 +595,118 @@ public class SceneCheckTests
             Assert.Contains(wanted[i], result.Findings[i].Message);
         }
     }
+
+    const string SqueezerParts = """
+        "_body": { "ref": "G" }, "_raycastPoint": [ { "ref": "G" }, { "ref": "G" } ], "_groundedPoint": { "ref": "G" },
+        "_headLevel": { "ref": "G" }, "_missileAccelerationCurve": { "keys": [] }
+        """;
+
+    [Theory]
+    // a squeezer or platform component, with the arc-missile pool in the scene → the findings' fragments, in order
+    [InlineData("{ \"type\": \"Squeezer\", " + SqueezerParts + " }", true, "")]
+    [InlineData("{ \"type\": \"Squeezer\", " + SqueezerParts + " }", false, "no pooled object with _poolKey RandomArcBullet")]
+    [InlineData("{ \"type\": \"Squeezer\", \"_raycastPoint\": [ { \"ref\": \"G\" } ] }", true,
+        "Squeezer._body is not set|Squeezer._raycastPoint is not set|Squeezer._groundedPoint is not set|Squeezer._headLevel is not set|Squeezer._missileAccelerationCurve is not set")]
+    [InlineData("{ \"type\": \"SqueezerMiniBoss\", " + SqueezerParts + ", \"_bomb\": \"Enemies/LobberBomb\" }", true, "SqueezerMiniBoss._shootPoint is not set")]
+    [InlineData("{ \"type\": \"SinkingPlatforms\" }", false, "SinkingPlatforms._platform is not set")]
+    [InlineData("{ \"type\": \"SideMovingActivatedPlatform\", \"_controlledByDravex\": true, \"_speedCurve\": { \"keys\": [] }, " +
+        "\"_downPoint\": { \"ref\": \"G\" }, \"_upPoint\": { \"ref\": \"G\" }, \"_rightPoint\": { \"ref\": \"G\" }, " +
+        "\"_buttonRightCollisionDelegate\": { \"ref\": \"G\" }, \"_buttonLeftCollisionDelegate\": { \"ref\": \"G\" } }", false,
+        "SideMovingActivatedPlatform._leftPoint is not set|SideMovingActivatedPlatform._timeImage is not set")]
+    public void ASqueezerOrPlatformWithoutItsPartsOrTheMissilePoolIsReportedByObjectAndField(string components, bool pool, string expected)
+    {
+        using var dir = new TempFolder();
+        var missiles = pool ? """, { "name": "Missile", "components": [ { "type": "RandomArcBullet", "_poolKey": "RandomArcBullet" } ] }""" : "";
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ {{components}} ] } {{missiles}} ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
+
+    [Theory]
+    // the spawn points (height, facing, rage-only) → the findings' fragments, in order
+    [InlineData("Low Right -|Mid Left -", "")]
+    [InlineData("Low Right -|Low Left -|Mid Right R", "holds 2 points usable in the Regular phase and no two")]
+    [InlineData("Low Right -|Mid Left R", "holds 1 points usable in the Regular phase")]
+    [InlineData("", "holds 0 points usable in the Regular phase|holds 0 points usable in the Rage phase")]
+    public void TwinSpawnPointsThatCannotTakeTurnsInAPhaseAreReportedByObjectAndField(string points, string expected)
+    {
+        using var dir = new TempFolder();
+        var list = points.Split('|', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split(' ')).ToArray();
+        var children = string.Join(", ", list.Select((p, i) => $$"""
+            { "name": "P{{i}}", "components": [ { "type": "BossSpawnPoint", "heightLevel": "{{p[0]}}", "lookDirection": "{{p[1]}}", "isRageModePoint": {{(p[2] == "R" ? "true" : "false")}} } ] }
+            """));
+        var refs = string.Join(", ", list.Select((_, i) => $$"""{ "ref": "G/P{{i}}", "component": "BossSpawnPoint" }"""));
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ { "type": "BossController", "_spawnPoints": [ {{refs}} ] } ], "children": [ {{children}} ] } ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains("BossController._spawnPoints", result.Findings[i].Message);
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
+
+    [Theory]
+    // the turret's fields → the findings' fragments, in order
+    [InlineData("\"_teleportEffect\": { \"ref\": \"G\" }, \"_fireBullets\": { \"ref\": \"G\" }, \"_extraBullets\": { \"ref\": \"G\" }", "")]
+    [InlineData("\"_fireBullets\": { \"ref\": \"G\" }, \"_extraBullets\": { \"ref\": \"G\" }", "TwinEnemy._teleportEffect is not set")]
+    [InlineData("\"_teleportEffect\": { \"ref\": \"G\" }", "TwinEnemy._fireBullets is not set|TwinEnemy._extraBullets is not set")]
+    public void ATwinTurretWithoutItsTeleportOrFiresIsReportedByObjectAndField(string fields, string expected)
+    {
+        using var dir = new TempFolder();
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ { "type": "TwinEnemy" {{(fields.Length > 0 ? ", " + fields : "")}} } ] } ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
+
+    const string ZaberParts = """
+      "_bossTransform": { "ref": "G" }, "_bottomOrigin": { "ref": "G" }, "_leftOrigin": { "ref": "G" }, "_rightOrigin": { "ref": "G" },
+      "_referenceGroundHeight": { "ref": "G" }, "_zirconController": { "ref": "G", "component": "Dozuro" },
+      "_dashCurve": { "keys": [] }, "_verticalStompCurve": { "keys": [] }, "_diagonalStompCurve": { "keys": [] }, "_deltaDashCurve": { "keys": [] },
+      "_multiDashCurve": { "keys": [] }, "_multiStompCurve": { "keys": [] }
+      """;
+
+    [Theory]
+    // Zaber's controller and AI fields, the end binding of its intro dialogue → the findings' fragments, in order
+    [InlineData("\"_nextElement\": { \"ref\": \"G\" }", ", \"_fullDashCurve\": { \"keys\": [] }", 2, 4, "AfterDialogue", "")]
+    [InlineData("", "", 0, 1, "AfterDialogue",
+        "Dozuro._nextElement is not set|ZirconAI._fullDashCurve is not set|ZirconAI._multiStompTargets holds no mark|ZirconAI._deltaDashObjectives holds 1 objectives")]
+    [InlineData("\"_nextElement\": { \"ref\": \"G\" }", ", \"_fullDashCurve\": { \"keys\": [] }", 1, 2, "Nothing",
+        "Dozuro._introCinematic does not call AfterDialogue")]
+    public void ZaberWithoutItsCoreCurvesMarksObjectivesOrDialogueBindingIsReportedByObjectAndField(string dozuro, string ai, int marks, int objectives,
+        string binding, string expected)
+    {
+        using var dir = new TempFolder();
+        string Refs(int count) => string.Join(", ", Enumerable.Repeat("{ \"ref\": \"G\" }", count));
+        var dialogues = $$"""
+          "_introCinematic": { "ref": "G/Intro", "component": "CinematicGameElement" }, "_midCinematic": { "ref": "G/Mid", "component": "CinematicGameElement" }
+          """;
+        var zaber = $$"""
+          { "name": "G", "components": [
+              { "type": "Dozuro", {{dialogues}} {{(dozuro.Length > 0 ? ", " + dozuro : "")}} },
+              { "type": "ZirconAI", {{ZaberParts}} {{ai}}, "_multiStompTargets": [ {{Refs(marks)}} ], "_deltaDashObjectives": [ {{Refs(objectives)}} ] } ],
+            "children": [
+              { "name": "Intro", "components": [ { "type": "CinematicGameElement", "eventOnDone": [ { "target": { "ref": "G" }, "component": "Dozuro", "method": "{{binding}}" } ] } ] },
+              { "name": "Mid", "components": [ { "type": "CinematicGameElement", "eventOnDone": [ { "target": { "ref": "G" }, "component": "Dozuro", "method": "AfterMidDialogue" } ] } ] } ] }
+          """;
+        var result = Check(dir, $"[ {Zone}, {zaber} ]", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
 }

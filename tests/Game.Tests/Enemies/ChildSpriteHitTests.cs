@@ -17,6 +17,7 @@ public class ChildSpriteHitTests
     [InlineData("Enemies/Crusher")]
     [InlineData("Enemies/CaveWorm")]
     [InlineData("Enemies/LadderProtector")]
+    [InlineData("Enemies/UpDownMissileShooter")]
     public void AShotReachesAKindDrawnByAChild(string template)
     {
         using var log = new LogCapture();
@@ -25,7 +26,7 @@ public class ChildSpriteHitTests
         var hero = new SceneObject("character") { Tag = "Player", Layer = Layers.NameToLayer("Character") };
         hero.Transform.Position = new Vector3(30f, 0f, 0f);
         hero.AddComponent<MachineHero>();
-        var enemy = World.Instantiate(Resources.Load<SceneObject>(template)!, Vector3.Zero).GetComponent<Enemy>()!;
+        var enemy = World.Instantiate(Resources.Load<SceneObject>(template)!, Vector3.Zero).GetComponentInChildren<Enemy>()!;
         host.RunFrames(2);
 
         enemy.OnHit(1f, Vector3.UnitX, null, enemy.Transform.Position);

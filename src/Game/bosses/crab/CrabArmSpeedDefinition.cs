@@ -2,7 +2,7 @@ using Engine;
 using Engine.Scenes;
 
 /// <summary>The speeds a hand gives this pattern path in each stage of the fight (units per second).</summary>
-public class CrabArmSpeedDefinition : Component, ICrabArmSpeeds
+public class CrabArmSpeedDefinition : Component
 {
     [Authored] protected float _speedStage1 = 9f;
     [Authored] protected float _speedStage2 = 13f;

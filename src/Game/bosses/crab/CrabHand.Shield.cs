@@ -113,7 +113,7 @@ public partial class CrabHand
             {
                 _shield?.SetActive(false);
                 _shieldDestroyed = true;
-                (_event as ICrabHandsEvent)?.ShieldDestroyed();
+                (_event as HandsEvent)?.ShieldDestroyed();
                 _invinsible = true;
                 ToggleAnimatedPincer(true, BROKEN_TRIGGER);
                 _normalPincer?.SetActive(false);

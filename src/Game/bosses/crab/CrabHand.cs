@@ -55,9 +55,8 @@ public partial class CrabHand : Enemy
     [Authored] protected bool _mayUsePattern;
     [Authored] protected float _timeForNextAttackOffset;
     [Authored] protected bool _isRightHand = true;
-    // The crab controller and the hands event; each is read through what the hand needs of it.
-    [Authored] protected GameElement? _boss;
-    [Authored] protected GameElement? _handsEvent;
+    [Authored] protected GiantCrab? _boss;
+    [Authored] protected HandsEvent? _handsEvent;
     [Authored] protected float _attackTiming = 0.5f;
     [Authored] protected float _attackSpeed = 10f;
     [Authored] protected float _collisionCheckLimit = 0.2f;
@@ -119,8 +118,6 @@ public partial class CrabHand : Enemy
     /// <summary>The hand's set-up is unusable; it logged why once and stands still.</summary>
     public bool IsBroken => _broken;
 
-    ICrabHandsEvent? HandsEvent => _handsEvent as ICrabHandsEvent;
-
     MovingElementLogic? CurrentPath => PathAt((int)_actualPattern);
 
     MovingElementLogic? PathAt(int index) => _broken || index < 0 || index >= _patterns.Length ? null : _patterns[index];
@@ -134,7 +131,7 @@ public partial class CrabHand : Enemy
         {
             var path = _patterns[i];
             if (path == null) return "_patterns[" + i + "] (" + (Pattern)i + ") is empty";
-            if (path.GetComponent<ICrabArmSpeeds>() == null) return "_patterns[" + i + "] (" + (Pattern)i + ") has no speed definition";
+            if (path.GetComponent<CrabArmSpeedDefinition>() == null) return "_patterns[" + i + "] (" + (Pattern)i + ") has no speed definition";
         }
         if (_anchorPosition == null) return "_anchorPosition is not set";
         return null;
@@ -180,8 +177,8 @@ public partial class CrabHand : Enemy
         path.OnAPointWasReached += _pointReachedHandler;
         if (_pincerAnimatedScript != null) _pincerAnimatedScript.DoPincerAnimation = true;
         _previousPattern = path;
-        var speeds = path.GetComponent<ICrabArmSpeeds>();
-        var boss = _boss as ICrabBoss ?? World.FindObjectOfType<ICrabBoss>();
+        var speeds = path.GetComponent<CrabArmSpeedDefinition>();
+        var boss = _boss ?? World.FindObjectOfType<GiantCrab>();
         if (speeds == null || boss == null) return;
         switch (boss.Stage)
         {
@@ -326,7 +323,7 @@ public partial class CrabHand : Enemy
             var p = Transform.Position;
             Transform.Position = new Vector3(p.X, p.Y - _actualSpeed * Time.DeltaTime, p.Z);
             if (Transform.LocalPosition.Y >= FLOOR_Y) return;
-            var handsEvent = HandsEvent;
+            var handsEvent = _handsEvent;
             handsEvent?.Freeze();
             handsEvent?.SetHandPositionY(FLOOR_Y);
             _goingDown = false;
@@ -336,7 +333,7 @@ public partial class CrabHand : Enemy
             _returning = false;
             _timeToAttack = now;
             GameCamera.Instance?.ShortShake();
-            (_boss as ICrabBoss)?.StartWaterEvent();
+            _boss?.StartWaterEvent();
             return;
         }
         if (_retreatPosition == null) return;

@@ -13,7 +13,7 @@ using Korvath;
 /// (the water rises, torpedoes fly, the water is sucked away and the head comes out), keeps the boss bar and
 /// the boss music's stage up to date, and hands the level over to its end element when the last stage is won.
 /// </summary>
-public class GiantCrab : Enemy, ICrabBoss
+public class GiantCrab : Enemy
 {
     /// <summary>The slots of the event array.</summary>
     public enum Event

@@ -6,7 +6,7 @@ using Korvath;
 /// change; in stage 3 they lunge at the hero in turn. It also passes the water cycle's commands on to them and
 /// notices when both shields are broken (the hands retreat) and when both hands lie in the water.
 /// </summary>
-public class HandsEvent : BossEventManager, ICrabHandsEvent
+public class HandsEvent : BossEventManager
 {
     public const float MIN_TIME_TO_ATTACK = 1.0f;
     public const float MAX_TIME_TO_ATTACK = 1.5f;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.Routines;
@@ -34,19 +33,44 @@ public class MissileLauncher : Enemy
         base.OnStart();
     }
 
-    public void Shoot(bool pRage) => StartRoutine(Volley(pRage ? MISSLES_RAGE : MISSILES_NORMAL));
+    static readonly WaitSeconds GapWait = new(GAP);
+    readonly RoutineBodies<VolleyBody> _volleys;
 
-    IEnumerator Volley(int pCount)
+    public MissileLauncher() => _volleys = new RoutineBodies<VolleyBody>(() => new VolleyBody(this));
+
+    public void Shoot(bool pRage)
     {
-        for (var i = 0; i < pCount; i++)
+        var volley = _volleys.Next();
+        volley.Count = pRage ? MISSLES_RAGE : MISSILES_NORMAL;
+        StartRoutine(volley);
+    }
+
+    /// <summary>A volley, made once and run again at every shot: each missile, then the gap before the next.</summary>
+    sealed class VolleyBody(MissileLauncher launcher) : RoutineBody
+    {
+        public int Count;
+        int _fired;
+
+        protected override bool Step(int step, out object? wait)
         {
-            _animator?.SetBool(ANIMATOR_LAUNCHING_BOOL, true);
-            Launch();
-            _animator?.SetBool(ANIMATOR_LAUNCHING_BOOL, false);
+            wait = null;
+            if (step == 0) _fired = 0;
+            if (step > 1) return false;
+            if (_fired >= Count)
+            {
+                // One frame more, then the volley is over.
+                GoTo(2);
+                return true;
+            }
+            launcher._animator?.SetBool(ANIMATOR_LAUNCHING_BOOL, true);
+            launcher.Launch();
+            launcher._animator?.SetBool(ANIMATOR_LAUNCHING_BOOL, false);
             AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.TwinMachinaFireMissle);
-            yield return new WaitSeconds(GAP);
+            _fired++;
+            GoTo(1);
+            wait = GapWait;
+            return true;
         }
-        yield return null;
     }
 
     void Launch()

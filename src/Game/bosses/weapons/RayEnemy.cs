@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -35,6 +34,18 @@ public class RayEnemy : Enemy
     Routine _sequence;
     Routine _hitTest;
     Routine _safe;
+    static readonly WaitSeconds WarmUpWait = new(WARM_UP);
+    static readonly WaitSeconds SafeWaitTime = new(SAFE_TIME);
+    readonly SequenceBody _sequenceBody;
+    readonly HitTestBody _hitTestBody;
+    readonly SafeBody _safeBody;
+
+    public RayEnemy()
+    {
+        _sequenceBody = new SequenceBody(this);
+        _hitTestBody = new HitTestBody(this);
+        _safeBody = new SafeBody(this);
+    }
 
     public bool DoingRay => _doingRay;
     public bool Shooting => _shooting;
@@ -65,50 +76,7 @@ public class RayEnemy : Enemy
         _animator?.SetBool(SHOOTING_ANIMATOR_BOOL, false);
         _prepareAnimator?.SetBool(PREPARE_ANIMATOR_BOOL, true);
         AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.TwinMachinaChargingLaser);
-        _sequence = StartRoutine(Sequence());
-    }
-
-    IEnumerator Sequence()
-    {
-        yield return new WaitSeconds(_preStartTime);
-        _effect?.ActivateElement();
-        _shooting = true;
-        _animator?.SetBool(SHOOTING_ANIMATOR_BOOL, true);
-        AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.TwinMachinaShootingLaser);
-        yield return new WaitSeconds(WARM_UP);
-        _prepareAnimator?.SetBool(PREPARE_ANIMATOR_BOOL, false);
-        StopRoutine(_hitTest);
-        _hitTest = StartRoutine(HitTest());
-        yield return new WaitSeconds(_finishTime);
-        StopShooting();
-    }
-
-    /// <summary>One cast position a frame, straight up, against the hero; the sweep starts over while the ray is live.</summary>
-    IEnumerator HitTest()
-    {
-        if (_rayCastPositions.Length == 0)
-        {
-            Log.ErrorOnce("RayEnemy.positions." + SceneObject.Name, SceneObject.Name + ": the ray emitter has no _rayCastPositions", this);
-            yield break;
-        }
-        var mask = 1 << Layers.NameToLayer(CHARACTER_LAYER);
-        while (_shooting)
-        {
-            foreach (var point in _rayCastPositions)
-            {
-                if (point != null)
-                {
-                    var from = point.Position;
-                    var hit = Physics2D.Raycast(new Vector2(from.X, from.Y), Vector2.UnitY, RAY_LENGTH, mask);
-                    if (hit.Collider != null && _shooting)
-                    {
-                        GameController.Instance?.CurrentCharacter?.ExecuteExternalDead();
-                        _shooting = false;
-                    }
-                }
-                yield return null;
-            }
-        }
+        _sequence = StartRoutine(_sequenceBody);
     }
 
     public void StopShooting()
@@ -129,13 +97,7 @@ public class RayEnemy : Enemy
         _doingSafe = true;
         _animator?.SetBool(OPENED_ANIMATOR_BOOL, false);
         _animator?.SetBool(SHOOTING_ANIMATOR_BOOL, false);
-        _safe = StartRoutine(SafeWait());
-    }
-
-    IEnumerator SafeWait()
-    {
-        yield return new WaitSeconds(SAFE_TIME);
-        _doingSafe = false;
+        _safe = StartRoutine(_safeBody);
     }
 
     public void ResetElement()
@@ -154,5 +116,99 @@ public class RayEnemy : Enemy
     public override void OnCharacterActionTrigger(CharacterTriggerActionType pType)
     {
         if (pType == CharacterTriggerActionType.TurnOn) DoRay(2f, 0.8f);
+    }
+
+    // The routines are made once and run again, since a ray fires wave after wave all fight long.
+
+    /// <summary>The charge, the ray (harmless for its first moment), and its end.</summary>
+    sealed class SequenceBody(RayEnemy ray) : RoutineBody
+    {
+        readonly WaitSeconds _pre = new(0f);
+        readonly WaitSeconds _finish = new(0f);
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            switch (step)
+            {
+                case 0:
+                    _pre.Seconds = ray._preStartTime;
+                    wait = _pre;
+                    return true;
+                case 1:
+                    ray._effect?.ActivateElement();
+                    ray._shooting = true;
+                    ray._animator?.SetBool(SHOOTING_ANIMATOR_BOOL, true);
+                    AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.TwinMachinaShootingLaser);
+                    wait = WarmUpWait;
+                    return true;
+                case 2:
+                    ray._prepareAnimator?.SetBool(PREPARE_ANIMATOR_BOOL, false);
+                    ray.StopRoutine(ray._hitTest);
+                    ray._hitTest = ray.StartRoutine(ray._hitTestBody);
+                    _finish.Seconds = ray._finishTime;
+                    wait = _finish;
+                    return true;
+                case 3:
+                    ray.StopShooting();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+    }
+
+    /// <summary>One cast position a frame, straight up, against the hero, round and round while the ray is live.</summary>
+    sealed class HitTestBody(RayEnemy ray) : RoutineBody
+    {
+        int _next;
+        int _mask;
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            var positions = ray._rayCastPositions;
+            if (step == 0)
+            {
+                if (positions.Length == 0)
+                {
+                    Log.ErrorOnce("RayEnemy.positions." + ray.SceneObject.Name, ray.SceneObject.Name + ": the ray emitter has no _rayCastPositions", ray);
+                    return false;
+                }
+                _mask = 1 << Layers.NameToLayer(CHARACTER_LAYER);
+                _next = 0;
+                GoTo(1);
+            }
+            if (!ray._shooting) return false;
+            var point = positions[_next];
+            _next = (_next + 1) % positions.Length;
+            if (point != null)
+            {
+                var from = point.Position;
+                var hit = Physics2D.Raycast(new Vector2(from.X, from.Y), Vector2.UnitY, RAY_LENGTH, _mask);
+                if (hit.Collider != null && ray._shooting)
+                {
+                    GameController.Instance?.CurrentCharacter?.ExecuteExternalDead();
+                    ray._shooting = false;
+                }
+            }
+            if (step > 0) Repeat();
+            return true;
+        }
+    }
+
+    sealed class SafeBody(RayEnemy ray) : RoutineBody
+    {
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            if (step == 0)
+            {
+                wait = SafeWaitTime;
+                return true;
+            }
+            ray._doingSafe = false;
+            return false;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.Routines;
 
@@ -21,6 +20,14 @@ public class RaysController : GameElement
     Routine _rage;
     Routine _wait;
     readonly List<int> _safe = new();
+    readonly WaitBody _waitBody;
+    readonly RageBody _rageBody;
+
+    public RaysController()
+    {
+        _waitBody = new WaitBody(this);
+        _rageBody = new RageBody(this);
+    }
 
     public bool DoingRage => _doingRage;
     public bool WaitForRays => _waitForRays;
@@ -45,13 +52,8 @@ public class RaysController : GameElement
         _waitForRays = true;
         // An older wait still running would clear the flag early.
         StopRoutine(_wait);
-        _wait = StartRoutine(WaitForNext(pNextWait));
-    }
-
-    IEnumerator WaitForNext(float pSeconds)
-    {
-        yield return new WaitSeconds(pSeconds);
-        _waitForRays = false;
+        _waitBody.Wait.Seconds = pNextWait;
+        _wait = StartRoutine(_waitBody);
     }
 
     public void StartRaysRage()
@@ -59,16 +61,7 @@ public class RaysController : GameElement
         if (_doingRage) return;
         _doingRage = true;
         StopRoutine(_rage);
-        _rage = StartRoutine(Rage());
-    }
-
-    IEnumerator Rage()
-    {
-        while (true)
-        {
-            DoRays(RAGE_SAFE, RAGE_NEXT_WAIT, RAGE_PREPARE, RAGE_DURATION);
-            yield return null;
-        }
+        _rage = StartRoutine(_rageBody);
     }
 
     public void StopRaysRage()
@@ -90,5 +83,37 @@ public class RaysController : GameElement
     {
         Reset();
         base.ResetGameElement();
+    }
+
+    // The routines are made once and run again, since waves follow one another all fight long.
+
+    /// <summary>The wait after a wave before the next may start.</summary>
+    sealed class WaitBody(RaysController rays) : RoutineBody
+    {
+        public readonly WaitSeconds Wait = new(0f);
+
+        protected override bool Step(int step, out object? wait)
+        {
+            wait = null;
+            if (step == 0)
+            {
+                wait = Wait;
+                return true;
+            }
+            rays._waitForRays = false;
+            return false;
+        }
+    }
+
+    /// <summary>Rage: a wave asked for every frame, so each follows as soon as the last one's wait ends.</summary>
+    sealed class RageBody(RaysController rays) : RoutineBody
+    {
+        protected override bool Step(int step, out object? wait)
+        {
+            rays.DoRays(RAGE_SAFE, RAGE_NEXT_WAIT, RAGE_PREPARE, RAGE_DURATION);
+            Repeat();
+            wait = null;
+            return true;
+        }
     }
 }

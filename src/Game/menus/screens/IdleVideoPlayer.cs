@@ -105,6 +105,8 @@ public class IdleVideoPlayer : Component
     void StartVideo()
     {
         _startedVideo = true;
+        // The next wait starts when this run has stopped fully, so no run starts while one is fading out.
+        _timeToChange = float.PositiveInfinity;
         _stoppedVideo = false;
         if (_fadeOutFadeInCoroutine != null) StopRoutine(_fadeOutFadeInCoroutine);
         _fadeOutFadeInCoroutine = StartRoutine(FadeOutFadeIn());
@@ -112,11 +114,7 @@ public class IdleVideoPlayer : Component
 
     IEnumerator FadeOutFadeIn()
     {
-        while (Alpha < 1f)
-        {
-            Alpha += FADE_SPEED * Time.DeltaTime;
-            yield return null;
-        }
+        yield return Fade(1f, FADE_SPEED);
         var player = _videoPlayer;
         if (player != null && _videoClips.Length > 0)
         {
@@ -129,11 +127,7 @@ public class IdleVideoPlayer : Component
             if (_waitForVideoFinishedCoroutine != null) StopRoutine(_waitForVideoFinishedCoroutine);
             _waitForVideoFinishedCoroutine = StartRoutine(WaitForVideoFinished());
         }
-        while (Alpha > 0f)
-        {
-            Alpha -= FADE_SPEED * Time.DeltaTime;
-            yield return null;
-        }
+        yield return Fade(0f, FADE_SPEED);
         _fadeOutFadeInCoroutine = null;
     }
 
@@ -149,22 +143,29 @@ public class IdleVideoPlayer : Component
     {
         _startedVideo = false;
         _stoppedVideo = true;
-        while (Alpha < 1f)
-        {
-            Alpha += FADE_SPEED_OUT * Time.DeltaTime;
-            yield return null;
-        }
+        yield return Fade(1f, FADE_SPEED_OUT);
         if (_videoPlayer != null)
         {
             _videoPlayer.Stop();
             _videoPlayer.SceneObject.SetActive(false);
         }
-        while (Alpha > 0f)
+        yield return Fade(0f, FADE_SPEED_OUT);
+        FullStop();
+    }
+
+    /// <summary>
+    /// Moves the black image's opacity towards the target at the speed, for at most the time a whole fade takes:
+    /// a stop that starts while the start routine fades the other way then still ends, where two unbounded fades
+    /// would hold each other near full black for ever.
+    /// </summary>
+    IEnumerator Fade(float target, float speed)
+    {
+        var longest = 1f / speed;
+        for (var elapsed = 0f; Alpha != target && elapsed < longest; elapsed += Time.DeltaTime)
         {
-            Alpha -= FADE_SPEED_OUT * Time.DeltaTime;
+            Alpha += (target > Alpha ? speed : -speed) * Time.DeltaTime;
             yield return null;
         }
-        FullStop();
     }
 
     void FullStop()

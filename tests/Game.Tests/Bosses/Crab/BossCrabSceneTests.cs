@@ -47,4 +47,62 @@ public sealed class BossCrabSceneTests : IDisposable
         Assert.True(bar.SceneObject.ActiveInHierarchy);
         Assert.True(bar.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
     }
+
+    [Fact]
+    public void TheHandsChangingPatternOverAndOverAllocateNothingInSteadyFrames()
+    {
+        using var host = TestContent.ShippedHost(dataDirectory: _data);
+        LevelSection.ClearSections();
+        LevelSection.CurrentSection = null;
+        host.LoadScene("BossCrab");
+        var hand = World.FindObjectsOfType<CrabHand>()[0];
+        var pattern = hand.ActualPattern;
+        var changes = 0;
+        void Run()
+        {
+            for (var n = 0; n < 400; n++)
+            {
+                host.Step();
+                if (hand.ActualPattern == pattern) continue;
+                pattern = hand.ActualPattern;
+                changes++;
+            }
+        }
+        Run();
+        changes = 0;
+        Assert.Equal(0, SteadyAllocation.Bytes(Run));
+        Assert.True(changes >= 3, changes + " pattern changes in 20 s");
+    }
+
+    [Fact]
+    public void TheWinBlowsTheArmsUpSegmentBySegmentFromTheShoulderThenOpensTheScorecard()
+    {
+        using var host = TestContent.ShippedHost(dataDirectory: _data);
+        LevelSection.ClearSections();
+        LevelSection.CurrentSection = null;
+        host.LoadScene("BossCrab");
+        for (var n = 0; n < 120; n++) host.Step();
+        var arm = World.FindObjectsOfType<BossArmIK>()[0];
+        var shown = Enumerable.Range(0, arm.Segments.Count).Where(i => arm.Segments[i].Enabled).ToList();
+        World.FindObjectOfType<GiantCrab>()!.Win();
+        var burning = new List<int>();
+        var scorecard = StandaloneScorecardManager.Instance!;
+        var scorecardAt = -1;
+        for (var n = 0; n < 60 * 5; n++)
+        {
+            host.Step();
+            for (var i = 0; i < arm.Segments.Count; i++)
+            {
+                var fire = arm.Segments[i].Transform.Find("ArmExplosion(Clone)/Fires/Fire");
+                if (fire != null && fire.SceneObject.ActiveInHierarchy && !burning.Contains(i)) burning.Add(i);
+            }
+            if (scorecardAt < 0 && scorecard.HasShownScorecard) scorecardAt = n;
+        }
+
+        Assert.True(shown.Count > 2);
+        Assert.Equal(shown, burning);
+        Assert.All(arm.Segments, s => Assert.False(s.Enabled));
+        // The scorecard waits for the arms to have blown up.
+        Assert.InRange(scorecardAt, 60 * 3, 60 * 5);
+    }
 }

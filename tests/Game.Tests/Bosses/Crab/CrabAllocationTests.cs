@@ -15,8 +15,9 @@ public class CrabAllocationTests
                 "armRetractSpeed": 3, "easing": 2, "useAngleContraints": true, "useDistanceConstraints": true, "maxDistanceConstraint": 20,
                 "originDirection": [0, 1], "armSprites": [ {{ArmSprites()}} ] } ] }
           """;
-        using var w = new EnemyWorld(HandWorld.Scene(HandWorld.Constant("_returningToAnchorSpeedCurve", 1f), stage: 1, extra: arm),
+        using var w = new EnemyWorld(HandWorld.Scene(HandWorld.Constant("_returningToAnchorSpeedCurve", 1f), extra: arm),
             ("sprites/arm.sheet.json", ArmSheet));
+        HandWorld.Crab.Stage = 1;
         var hand = HandWorld.Hand;
         hand.SetMoving(true);
         hand.SetMayFollowAnchor(true);

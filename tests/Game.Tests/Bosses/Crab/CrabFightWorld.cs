@@ -38,13 +38,13 @@ public static class CrabFightWorld
             "originDirection": [0, 1], "armSprites": [ {{CrabWorld.ArmSprites()}} ] } ] }
       """;
 
-    static string Hand(string name, float x, string events, bool arm = false) => $$"""
+    static string Hand(string name, float x, string events, bool arm = false, bool crab = false) => $$"""
       { "name": "{{name}}Dot" }, { "name": "{{name}}Anchor", "position": [{{x}}, 0] }, { "name": "{{name}}Retreat", "position": [{{x}}, 6] },
       { "name": "{{name}}Paths", "children": [ {{Paths(name)}} ] },
       { "name": "{{name}}", "tag": "Enemy", "layer": 10, "position": [{{x}}, 0], "components": [
           { "type": "CrabHand", "_patterns": [ {{string.Join(", ", Enumerable.Range(0, 7).Select(i => $$"""{ "ref": "{{name}}Paths/P{{i}}", "component": "MovingElementLogic" }"""))}} ],
             "_anchorPosition": { "ref": "{{name}}Anchor" }, "_retreatPosition": { "ref": "{{name}}Retreat" },
-            "_handsEvent": { "ref": "{{events}}", "component": "HandsEvent" }, "_event": { "ref": "{{events}}", "component": "HandsEvent" },
+            "_handsEvent": { "ref": "{{events}}", "component": "HandsEvent" }, {{(crab ? "\"_boss\": { \"ref\": \"Crab\", \"component\": \"GiantCrab\" }," : "")}} "_event": { "ref": "{{events}}", "component": "HandsEvent" },
             "_shield": { "ref": "{{name}}/Shield" }, "_normalPincer": { "ref": "{{name}}/Pincer" }, "_animatedPincer": { "ref": "{{name}}/Animated" }
             {{(arm ? ", \"armIK\": { \"ref\": \"" + name + "Arm\", \"component\": \"BossArmIK\" }" : "")}} },
           { "type": "Body", "bodyType": "Kinematic" }, { "type": "BoxCollider", "size": [1, 1] } ],
@@ -52,11 +52,11 @@ public static class CrabFightWorld
       {{(arm ? Arm(name, x) : "")}}
       """;
 
-    /// <summary>The two hands and their event; <paramref name="fields"/> adds to the event's.</summary>
-    public static string HandsScene(string fields = "", bool arms = false, string patternTimes = "1, 1, 1, 1, 1") => $$"""
+    /// <summary>The two hands and their event; <paramref name="fields"/> adds to the event's, <paramref name="crab"/> gives them the crab.</summary>
+    public static string HandsScene(string fields = "", bool arms = false, string patternTimes = "1, 1, 1, 1, 1", bool crab = false) => $$"""
       { "name": "Hands", "components": [ { "type": "HandsEvent", "_hand1": { "ref": "Hand1", "component": "CrabHand" },
           "_hand2": { "ref": "Hand2", "component": "CrabHand" }, "_fastHandSpeed": 1, "_timeOfPattern": [{{patternTimes}}] {{fields}} } ] },
-      {{Hand("Hand1", -4, "Hands", arms)}}, {{Hand("Hand2", 4, "Hands", arms)}}
+      {{Hand("Hand1", -4, "Hands", arms, crab)}}, {{Hand("Hand2", 4, "Hands", arms, crab)}}
       """;
 
     /// <summary>Launchers of one side at one unit apart along its row (right x 12, left x −12, up y 8, down y −8).</summary>
@@ -93,7 +93,7 @@ public static class CrabFightWorld
 
     public static string Fight(string crabFields = "", string events = AllEvents, string extra = "", bool arms = false,
         string patternTimes = "1, 1, 1, 1, 1") => $$"""
-      [ {{HandsScene(arms: arms, patternTimes: patternTimes)}}, {{SpawnersScene()}} {{extra}},
+      [ {{HandsScene(arms: arms, patternTimes: patternTimes, crab: true)}}, {{SpawnersScene()}} {{extra}},
         { "name": "WaterBody", "position": [0, -12] },
         { "name": "Water", "components": [ { "type": "WaterEvent", "_water": { "ref": "WaterBody" }, "_bossEvent": { "ref": "Crab", "component": "GiantCrab" } } ] },
         { "name": "HeadObj", "components": [ { "type": "CrabHead", "_boosEvent": { "ref": "Crab", "component": "GiantCrab" },

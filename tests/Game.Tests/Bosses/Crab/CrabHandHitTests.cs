@@ -18,7 +18,7 @@ public class CrabHandHitTests
         Assert.True(hand.ShieldDestroyed);
         Assert.False(hand.HitPointsDepleted);
         Assert.True(hand.GetInvencible());
-        Assert.Equal(1, Events.ShieldsBroken);
+        Assert.Equal(1, Events.ShieldsDestroyedCount);
         Assert.False(EnemyWorld.Find<Engine.Scenes.SceneObject>("Hand/Shield").ActiveSelf);
         Assert.True(EnemyWorld.Find<Engine.Scenes.SceneObject>("Hand/Animated").ActiveSelf);
         Assert.False(EnemyWorld.Find<Engine.Scenes.SceneObject>("Hand/Pincer").ActiveSelf);

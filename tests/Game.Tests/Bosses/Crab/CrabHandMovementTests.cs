@@ -40,20 +40,19 @@ public class CrabHandMovementTests
     }
 
     [Fact]
-    public void OnceBothHandsAreReadyTheSlamLandsOnTheFloorLineAndStartsTheWater()
+    public void OnceBothShieldsBreakTheHandsRetreatSlamOntoTheFloorLineAndTheWaterRises()
     {
-        using var w = Make(Constant("_retreatSpeed", 1f) + Constant("_stumpingSpeedCurve", 1f));
-        var hand = Hand;
-        hand.SetMoving(true);
-        hand.Retreat();
-        Put("Hand", new Vector2(0f, 5.5f));
-        w.Frames(1);
-        hand.OtherHandReady = true;
-        for (var i = 0; i < 60 && hand.IsMoving; i++) w.Frames(1);
-        Assert.False(hand.IsMoving);
-        Assert.Equal(-1.23f, Events.FloorY);
-        Assert.Equal(1, Events.Freezes);
-        Assert.Equal(1, EnemyWorld.Find<FakeCrab>("Crab").WaterStarts);
+        using var w = new EnemyWorld(CrabFightWorld.Fight());
+        w.Frames(100);
+        CrabHand[] hands = [CrabFightWorld.Hand1, CrabFightWorld.Hand2];
+        foreach (var hand in hands) hand.OnHit(10f, Vector3.UnitX, null, hand.Transform.Position);
+        Assert.All(hands, h => Assert.True(h.IsRetreating));
+        for (var i = 0; i < 600 && hands.Any(h => h.IsMoving); i++) w.Frames(1);
+        Assert.All(hands, h => Assert.Equal(CrabHand.FLOOR_Y, h.Transform.LocalPosition.Y));
+        Assert.True(CrabFightWorld.Hands.IsFrozen);
+        Assert.False(CrabFightWorld.TheCrab.WaterUp);
+        w.Frames(40);
+        Assert.True(CrabFightWorld.TheCrab.WaterUp);
     }
 
     static float LungeOneSecond(EnemyWorld w, double frame)
