@@ -67,7 +67,7 @@ public class ConsoleGameElement : GameElement
     public override void OnStart()
     {
         hint?.SetActive(false);
-        if (_animator == null) Log.Error($"{SceneObject.Path}: a console needs its screen's Animator, or its scene never ends", this);
+        if (_animator == null) Log.Warning($"{SceneObject.Path}: a console needs its screen's Animator, or its scene never ends", this);
     }
 
     public override void OnTriggerEnter(Collider other)
