@@ -50,7 +50,7 @@ public class StoryRoomSceneTests
         var hero = World.Find("dravex_character")!.Transform.Find("character")!;
         var screen = Room.Find("VideoScreen")!;
         host.Step();
-        hero.Position = new System.Numerics.Vector3(33f, -4f, 0f);
+        hero.Position = new System.Numerics.Vector3(25f, -4f, 0f);
         input.HoldKey(Key.Right, host.FrameCount + 1, host.FrameCount + 20);
         host.RunFrames(120);
         var clip = screen.Find("Player")!.SceneObject.GetComponent<Engine.Video.VideoPlayer>()!;
@@ -77,7 +77,7 @@ public class StoryRoomSceneTests
         while (rig.Current != "IngameIngameState" && rig.Host.FrameCount < 900) rig.Frames(1);
         rig.Frames(10);
         var hero = World.Find("dravex_character")!.Transform.Find("character")!;
-        hero.Position = new System.Numerics.Vector3(24f, -4f, 0f);
+        hero.Position = new System.Numerics.Vector3(32f, -4f, 0f);
         rig.Input.HoldKey(Key.Right, rig.Host.FrameCount + 1, rig.Host.FrameCount + 30);
         while (rig.Current != VideoPlayerState.STATE_NAME && rig.Host.FrameCount < 1300) rig.Frames(1);
         Assert.Equal((VideoPlayerState.STATE_NAME, VideoPlayerState.VideoClipName.Outro), (rig.Current, VideoPlayerState.VideoToPlay));
