@@ -34,7 +34,7 @@ public class MainUIDevDriver : Component
         (Key.D9, "MainMenuTimeTrialState"),
     ];
 
-    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel  K StoryRoom  V outro  G viewer";
+    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L TestLevel  K StoryRoom  V outro  G viewer";
 
     [Authored] Label? _help = null;
 
