@@ -72,6 +72,7 @@ internal static class Program
             TankArt.Build(),
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
+            GeneratorArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
             StoryArt.Build(),
