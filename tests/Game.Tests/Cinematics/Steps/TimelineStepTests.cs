@@ -96,4 +96,23 @@ public class TimelineStepTests
         Assert.Equal(0f, byPath.Cinematic!.Time);
         Assert.True(done);
     }
+
+    [Fact]
+    public void TheEndingStepNamesTheClipAndTheMainMenuAndWritesOnlyTheTwoVolumesIntoThePlayerSettings()
+    {
+        using var f = Bare();
+        var audio = AudioManager.Instance!;
+        audio.SetMusicVolume(0.3f);
+        audio.SetSFXVolume(0.6f);
+        var before = SaveLoadManager.Instance.LoadPlayerSettings()!;
+        var (timer, deaths) = (before.Timer, before.DeathCounter);
+        var step = StepRun.Make<CinematicStepPlayVideo>();
+        step.videoClipName = VideoPlayerState.VideoClipName.Outro;
+        Assert.Equal(1, StepRun.FramesToComplete(f.Box.Host, step));
+        Assert.Equal(("MainMenuMainMenuState", "MainUI", VideoPlayerState.VideoClipName.Outro),
+            (VideoPlayerState.NextState, VideoPlayerState.GoToScene, VideoPlayerState.VideoToPlay));
+        var after = SaveLoadManager.Instance.LoadPlayerSettings()!;
+        Assert.Equal((0.3f, 0.6f, timer, deaths), (after.MusicVolume, after.SfxVolume, after.Timer, after.DeathCounter));
+        Assert.Empty(Directory.GetFiles(Engine.Application.PersistentDataPath, Engine.Storage.PreferenceStore.FileName, SearchOption.AllDirectories));
+    }
 }
