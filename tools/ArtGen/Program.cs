@@ -76,6 +76,7 @@ internal static class Program
             GeneratorArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
+            StoryArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
