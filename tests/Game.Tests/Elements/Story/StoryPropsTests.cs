@@ -1,0 +1,114 @@
+using Engine;
+using Engine.Scenes;
+using Korvath;
+
+namespace Game.Tests.Elements.Story;
+
+public class StoryPropsTests
+{
+    [Fact]
+    public void AScientistWithoutPointsWarnsOnceAndStands()
+    {
+        using var log = new TestSupport.LogCapture();
+        using var w = new EnemyWorld("""[ { "name": "Sci", "position": [3, 1], "components": [ { "type": "RunningScientist" } ] } ]""");
+        w.Frames(30);
+        Assert.Equal(3f, EnemyWorld.Find<SceneObject>("Sci").Transform.Position.X);
+        Assert.Single(log.Lines, e => e.Level == LogLevel.Warning && e.Message.Contains("without points"));
+    }
+
+    const string Path = """
+      [ { "name": "P0", "position": [0, 0] }, { "name": "P1", "position": [4, 0] }, { "name": "P2", "position": [4, 2] },
+        { "name": "Sci", "components": [ { "type": "RunningScientist", "_speed": 2, "waitTime": 0.5,
+            "points": [ { "ref": "P0" }, { "ref": "P1" }, { "ref": "P2" } ] } ] } ]
+      """;
+
+    [Fact]
+    public void AScientistWaitsRunsRightThenUpAndStartsOver()
+    {
+        using var w = new EnemyWorld(Path);
+        var sci = EnemyWorld.Find<RunningScientist>("Sci");
+        var codes = new List<(int code, int frame)>();
+        for (var f = 0; f < 400; f++)
+        {
+            w.Frames(1);
+            if (codes.Count == 0 || codes[^1].code != sci.direction) codes.Add((sci.direction, f));
+        }
+        Assert.Equal(new[] { 5, 1, 3, 5 }, codes.Take(4).Select(c => c.code));
+        // 4 units right and 2 up at 2 to 2.4 units a second.
+        var right = (codes[2].frame - codes[1].frame) / 60f;
+        var up = (codes[3].frame - codes[2].frame) / 60f;
+        Assert.InRange(right, 4f / 2.4f - 0.05f, 2.05f);
+        Assert.InRange(up, 2f / 2.4f - 0.05f, 1.05f);
+    }
+
+    [Fact]
+    public void ADiagonalLegRunsVerticallyAndSnapsOntoThePoint()
+    {
+        using var w = new EnemyWorld("""
+          [ { "name": "P0", "position": [0, 0] }, { "name": "P1", "position": [3, 2] }, { "name": "P2", "position": [3, 9] },
+            { "name": "Sci", "components": [ { "type": "RunningScientist", "_speed": 2, "points": [ { "ref": "P0" }, { "ref": "P1" }, { "ref": "P2" } ] } ] } ]
+          """);
+        var sci = EnemyWorld.Find<RunningScientist>("Sci");
+        w.Frames(10);
+        Assert.Equal(RunningScientist.Up, sci.direction);
+        Assert.Equal(0f, sci.Transform.Position.X);
+        while (sci.currentpoint == 0) w.Frames(1);
+        Assert.Equal(new System.Numerics.Vector3(3f, 2f, 0f), sci.Transform.Position);
+    }
+
+    const string Sign = """
+      [ { "name": "Sign", "components": [ { "type": "StaffRoomTextGameElement",
+            "_textMeshProTexts": [ { "ref": "Sign/A", "component": "WorldLabel" }, { "ref": "Sign/B", "component": "WorldLabel" }, { "ref": "Sign/C", "component": "WorldLabel" } ],
+            "_hintGO": { "ref": "Sign/Hint" } } ],
+          "children": [ { "name": "A", "components": [ { "type": "WorldLabel", "enabled": false } ] }, { "name": "B", "components": [ { "type": "WorldLabel", "enabled": false } ] },
+            { "name": "C", "components": [ { "type": "WorldLabel", "enabled": false } ] }, { "name": "Hint" } ] } ]
+      """;
+
+    [Fact]
+    public void ThreePagesTurnInOrderAndAPressDuringAChangeIsIgnored()
+    {
+        using var w = new EnemyWorld(Sign);
+        var sign = EnemyWorld.Find<StaffRoomTextGameElement>("Sign");
+        w.Frames(40);
+        var pages = new List<int>();
+        for (var press = 0; press < 4; press++)
+        {
+            sign.ActivateStaffRoomElement();
+            w.Frames(30);
+            sign.ActivateStaffRoomElement();
+            w.Frames(40);
+            pages.Add(sign.CurrentPage);
+        }
+        Assert.Equal(new[] { 1, 2, 0, 1 }, pages);
+    }
+
+    [Fact]
+    public void LeavingDuringAChangeKeepsTheHintHidden()
+    {
+        using var w = new EnemyWorld(Sign);
+        var sign = EnemyWorld.Find<StaffRoomTextGameElement>("Sign");
+        var hint = EnemyWorld.Find<SceneObject>("Sign/Hint");
+        sign.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        w.Frames(40);
+        Assert.True(hint.ActiveSelf);
+        sign.ActivateStaffRoomElement();
+        w.Frames(10);
+        sign.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOff);
+        w.Frames(70);
+        Assert.False(hint.ActiveSelf);
+        Assert.False(sign.Changing);
+    }
+
+    [Fact]
+    public void ATrainScientistLookingRightIsMirroredWithTheHeroOnItsLeft()
+    {
+        using var w = new EnemyWorld("""
+          [ { "name": "Sci", "position": [120, 50], "components": [ { "type": "SpriteRenderer" }, { "type": "ScientistTrainAnimatorSwitch", "canFlip": true, "lookingTo": "right" } ] } ]
+          """);
+        var sci = EnemyWorld.Find<ScientistTrainAnimatorSwitch>("Sci");
+        sci.dravexCharacter = EnemyWorld.Find<SceneObject>("Hero");
+        w.Pause(true);
+        w.Frames(1);
+        Assert.True(sci.Mirrored);
+    }
+}
