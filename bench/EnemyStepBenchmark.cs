@@ -30,7 +30,8 @@ public class EnemyStepBenchmark
         "SpikePong", "SpinningSpikes", "MovingSaw", "Grinder", "MovingSpark",
         "UFO", "FlyingShip", "WallWalker", "ShieldedSpider",
         "Crusher",
-        "UpDownMissileShooter", "ShootActivatedSpikyRocket", "WeakenedEnemy", "Stalactite", "Turbines")]
+        "UpDownMissileShooter", "ShootActivatedSpikyRocket", "WeakenedEnemy", "Stalactite", "Turbines",
+        "Squeezer", "SqueezerMiniBoss", "SinkingPlatform", "SideMovingActivatedPlatform")]
     public string Kind { get; set; } = "";
 
     [GlobalSetup]
@@ -49,7 +50,9 @@ public class EnemyStepBenchmark
         var far = Kind is "Beehive" or "Bouncer";
         // Shield shooters fire level with themselves: the hero stands in their sight above that line.
         var shielded = Kind is "ShieldEnemy" or "DumbShieldEnemy";
-        hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : 0.5f, 0f);
+        // Squeezers patrol with the hero high above all their zones, so they keep walking.
+        var squeezers = Kind is "Squeezer" or "SqueezerMiniBoss";
+        hero.Transform.Position = new Vector3(far ? -150f : -4f, shielded ? 3f : squeezers ? 60f : 0.5f, 0f);
         hero.AddComponent<Body>().BodyType = BodyType.Kinematic;
         hero.AddComponent<BoxCollider>().Size = new Vector2(1f, 2f);
         DravexCharacter dravex = Kind == "Hopper" ? hero.AddComponent<GroundedHero>() : hero.AddComponent<DravexCharacter>();
@@ -106,7 +109,8 @@ public class EnemyStepBenchmark
                     "FlyingBomb" or "MultiCannonEnemy" or "SpikePong" or "SpinningSpikes" => 4f, "CaveWorm" => -1f, "LadderProtector" => 3f,
                     "WallWalkerCannon" => 2.5f, "UFO" => 5f, "FlyingShip" => 4f, "WallWalker" => 3.75f, "ShieldedSpider" => 0.5f,
                     // The launchers' paths pass the hero's height, so the nearest fires at it; the stalactites hang out of reach.
-                    "UpDownMissileShooter" => 3f, "ShootActivatedSpikyRocket" => 0.5f, "Stalactite" => 6f, "Turbines" => 0.25f, _ => 0f,
+                    "UpDownMissileShooter" => 3f, "ShootActivatedSpikyRocket" => 0.5f, "Stalactite" => 6f, "Turbines" => 0.25f,
+                    "Squeezer" => 4f, "SqueezerMiniBoss" => 5f, "SinkingPlatform" => 2f, "SideMovingActivatedPlatform" => 3f + i, _ => 0f,
                 };
                 var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + Kind)!, new Vector3(i * 3f, y, 0f));
                 if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f, 0.4f);
@@ -142,6 +146,8 @@ public class EnemyStepBenchmark
             snake.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         }
         foreach (var hopper in World.FindObjectsOfType<Hopper>()) hopper.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        // Squeezers patrol high over the floor, sinking platforms bob at rest and side platforms fly on in rows of their own.
+        foreach (var platform in World.FindObjectsOfType<SideMovingActivatedPlatform>()) platform.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         // Each crusher's start plays a cinematic with no steps, which ends at once and sets it rolling.
         if (Kind == "Crusher")
         {

@@ -73,6 +73,8 @@ internal static class Program
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
             SceneryArt.Build(),
+            ZaberArt.Build(),
+            SqueezerPlatformArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

@@ -17,7 +17,7 @@ namespace SceneCheck;
 /// time are not seen. A label's size must be a whole multiple of one of its font's baked sizes: a pixel face scaled
 /// by anything else drops or doubles rows and columns of its pixels.
 /// </summary>
-public sealed class SceneChecker
+public sealed partial class SceneChecker
 {
     static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -60,6 +60,7 @@ public sealed class SceneChecker
             var roots = ReadFile(file, isTemplate: false);
             foreach (var r in roots) Collect(r, file, seen);
             CheckBreakablePools(roots, file);
+            CheckArcMissilePool(roots, file);
         }
         foreach (var file in templates)
         {
@@ -156,8 +157,10 @@ public sealed class SceneChecker
             if (c.Type == HANDS_EVENT_TYPE) CheckHandsEvent(c, node, file);
             if (c.Type is TWIN_CONTROLLER_TYPE or "Korvath." + TWIN_CONTROLLER_TYPE) CheckTwinSpawnPoints(c, node, file);
             if (c.Type is TWIN_TURRET_TYPE or "Korvath." + TWIN_TURRET_TYPE) CheckTwinTurret(c, node, file);
+            if (c.Type is ZIRCON_AI_TYPE or DOZURO_TYPE) CheckZaber(c, node, file);
             if (c.Type == TANK_TYPE) CheckTank(c, node, file);
             if (c.Type == TANK_MISSILES_TYPE) CheckTankMissiles(c, node, file);
+            if (SqueezerPlatformParts.TryGetValue(c.Type, out var squeezer)) CheckSqueezerPlatform(c, squeezer, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -481,6 +484,61 @@ public sealed class SceneChecker
             _findings.Add(new SceneFinding(file, node.Path,
                 $"breakable scenery but no pooled object with _poolKey {string.Join(" or ", missing)} in the scene: those hit and debris effects are skipped in play"));
         }
+    }
+
+    // The squeezers walk, probe, drop and fire by parts of their own, the mini-boss also throws its bombs, a
+    // sinking platform moves only its platform and a side platform probes walls and turns by its buttons;
+    // without one of them they stand still or fly on in play (logging which).
+    static readonly string[] SqueezerFields = ["_body", "_raycastPoint", "_groundedPoint", "_headLevel", "_missileAccelerationCurve"];
+    static readonly Dictionary<string, (string[] Fields, string Effect)> SqueezerPlatformParts = new(StringComparer.Ordinal)
+    {
+        ["Korvath.Squeezer"] = (SqueezerFields, "the squeezer stays where it is"),
+        ["Korvath.SqueezerMiniBoss"] = ([.. SqueezerFields, "_bomb", "_shootPoint"], "the mini-boss stays where it is or throws no bombs"),
+        ["Korvath.SinkingPlatforms"] = (["_platform"], "the platform stays put"),
+        ["Korvath.SideMovingActivatedPlatform"] = (["_downPoint", "_upPoint", "_rightPoint", "_leftPoint", "_speedCurve",
+            "_buttonRightCollisionDelegate", "_buttonLeftCollisionDelegate"], "the platform flies through walls or cannot be steered"),
+        ["Squeezer"] = (SqueezerFields, "the squeezer stays where it is"),
+        ["SqueezerMiniBoss"] = ([.. SqueezerFields, "_bomb", "_shootPoint"], "the mini-boss stays where it is or throws no bombs"),
+        ["SinkingPlatforms"] = (["_platform"], "the platform stays put"),
+        ["SideMovingActivatedPlatform"] = (["_downPoint", "_upPoint", "_rightPoint", "_leftPoint", "_speedCurve",
+            "_buttonRightCollisionDelegate", "_buttonLeftCollisionDelegate"], "the platform flies through walls or cannot be steered"),
+    };
+
+    void CheckSqueezerPlatform(ContentComponent part, (string[] Fields, string Effect) parts, ContentNode node, string file)
+    {
+        foreach (var field in parts.Fields)
+        {
+            var set = part.Fields.TryGetValue(field, out var v) && v.ValueKind switch
+            {
+                JsonValueKind.Object or JsonValueKind.String => true,
+                // The ledge probes come as a pair, one for each walking direction.
+                JsonValueKind.Array => v.GetArrayLength() >= (field == "_raycastPoint" ? 2 : 1) && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Object),
+                _ => false,
+            };
+            if (!set) _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}.{field} is not set: {parts.Effect}"));
+        }
+        if (part.Type.EndsWith("SideMovingActivatedPlatform", StringComparison.Ordinal) && part.Flag("_controlledByDravex")
+            && !(part.Fields.TryGetValue("_timeImage", out var image) && image.ValueKind == JsonValueKind.Object))
+            _findings.Add(new SceneFinding(file, node.Path, $"{part.Type}._timeImage is not set: the ridden platform shows no countdown"));
+    }
+
+    // Squeezers fire pooled arc missiles; a scene whose pools lack them fires nothing.
+    void CheckArcMissilePool(List<ContentNode> roots, string file)
+    {
+        ContentNode? user = null;
+        var pooled = false;
+        void Walk(ContentNode n)
+        {
+            foreach (var c in n.Components)
+            {
+                if (user == null && c.Type.Contains("Squeezer", StringComparison.Ordinal) && SqueezerPlatformParts.ContainsKey(c.Type)) user = n;
+                if (c.Fields.TryGetValue("_poolKey", out var k) && (k.ValueKind == JsonValueKind.Number ? k.GetInt32() == 26 : k.GetString() == "RandomArcBullet")) pooled = true;
+            }
+            foreach (var child in n.Children) Walk(child);
+        }
+        foreach (var r in roots) Walk(r);
+        if (user != null && !pooled)
+            _findings.Add(new SceneFinding(file, user.Path, "a squeezer but no pooled object with _poolKey RandomArcBullet in the scene: its volleys fire nothing"));
     }
 
     // A water volume finds what already lies in it through _collider, and swaps between its two surface

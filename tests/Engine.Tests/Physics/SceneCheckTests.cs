@@ -596,6 +596,37 @@ public class SceneCheckTests
         }
     }
 
+    const string SqueezerParts = """
+        "_body": { "ref": "G" }, "_raycastPoint": [ { "ref": "G" }, { "ref": "G" } ], "_groundedPoint": { "ref": "G" },
+        "_headLevel": { "ref": "G" }, "_missileAccelerationCurve": { "keys": [] }
+        """;
+
+    [Theory]
+    // a squeezer or platform component, with the arc-missile pool in the scene → the findings' fragments, in order
+    [InlineData("{ \"type\": \"Squeezer\", " + SqueezerParts + " }", true, "")]
+    [InlineData("{ \"type\": \"Squeezer\", " + SqueezerParts + " }", false, "no pooled object with _poolKey RandomArcBullet")]
+    [InlineData("{ \"type\": \"Squeezer\", \"_raycastPoint\": [ { \"ref\": \"G\" } ] }", true,
+        "Squeezer._body is not set|Squeezer._raycastPoint is not set|Squeezer._groundedPoint is not set|Squeezer._headLevel is not set|Squeezer._missileAccelerationCurve is not set")]
+    [InlineData("{ \"type\": \"SqueezerMiniBoss\", " + SqueezerParts + ", \"_bomb\": \"Enemies/LobberBomb\" }", true, "SqueezerMiniBoss._shootPoint is not set")]
+    [InlineData("{ \"type\": \"SinkingPlatforms\" }", false, "SinkingPlatforms._platform is not set")]
+    [InlineData("{ \"type\": \"SideMovingActivatedPlatform\", \"_controlledByDravex\": true, \"_speedCurve\": { \"keys\": [] }, " +
+        "\"_downPoint\": { \"ref\": \"G\" }, \"_upPoint\": { \"ref\": \"G\" }, \"_rightPoint\": { \"ref\": \"G\" }, " +
+        "\"_buttonRightCollisionDelegate\": { \"ref\": \"G\" }, \"_buttonLeftCollisionDelegate\": { \"ref\": \"G\" } }", false,
+        "SideMovingActivatedPlatform._leftPoint is not set|SideMovingActivatedPlatform._timeImage is not set")]
+    public void ASqueezerOrPlatformWithoutItsPartsOrTheMissilePoolIsReportedByObjectAndField(string components, bool pool, string expected)
+    {
+        using var dir = new TempFolder();
+        var missiles = pool ? """, { "name": "Missile", "components": [ { "type": "RandomArcBullet", "_poolKey": "RandomArcBullet" } ] }""" : "";
+        var result = Check(dir, $$"""[ {{Zone}}, { "name": "G", "components": [ {{components}} ] } {{missiles}} ]""", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
+
     [Theory]
     // the spawn points (height, facing, rage-only) → the findings' fragments, in order
     [InlineData("Low Right -|Mid Left -", "")]
@@ -638,5 +669,44 @@ public class SceneCheckTests
             Assert.Contains(wanted[i], result.Findings[i].Message);
         }
     }
-}
 
+    const string ZaberParts = """
+      "_bossTransform": { "ref": "G" }, "_bottomOrigin": { "ref": "G" }, "_leftOrigin": { "ref": "G" }, "_rightOrigin": { "ref": "G" },
+      "_referenceGroundHeight": { "ref": "G" }, "_zirconController": { "ref": "G", "component": "Dozuro" },
+      "_dashCurve": { "keys": [] }, "_verticalStompCurve": { "keys": [] }, "_diagonalStompCurve": { "keys": [] }, "_deltaDashCurve": { "keys": [] },
+      "_multiDashCurve": { "keys": [] }, "_multiStompCurve": { "keys": [] }
+      """;
+
+    [Theory]
+    // Zaber's controller and AI fields, the end binding of its intro dialogue → the findings' fragments, in order
+    [InlineData("\"_nextElement\": { \"ref\": \"G\" }", ", \"_fullDashCurve\": { \"keys\": [] }", 2, 4, "AfterDialogue", "")]
+    [InlineData("", "", 0, 1, "AfterDialogue",
+        "Dozuro._nextElement is not set|ZirconAI._fullDashCurve is not set|ZirconAI._multiStompTargets holds no mark|ZirconAI._deltaDashObjectives holds 1 objectives")]
+    [InlineData("\"_nextElement\": { \"ref\": \"G\" }", ", \"_fullDashCurve\": { \"keys\": [] }", 1, 2, "Nothing",
+        "Dozuro._introCinematic does not call AfterDialogue")]
+    public void ZaberWithoutItsCoreCurvesMarksObjectivesOrDialogueBindingIsReportedByObjectAndField(string dozuro, string ai, int marks, int objectives,
+        string binding, string expected)
+    {
+        using var dir = new TempFolder();
+        string Refs(int count) => string.Join(", ", Enumerable.Repeat("{ \"ref\": \"G\" }", count));
+        var dialogues = $$"""
+          "_introCinematic": { "ref": "G/Intro", "component": "CinematicGameElement" }, "_midCinematic": { "ref": "G/Mid", "component": "CinematicGameElement" }
+          """;
+        var zaber = $$"""
+          { "name": "G", "components": [
+              { "type": "Dozuro", {{dialogues}} {{(dozuro.Length > 0 ? ", " + dozuro : "")}} },
+              { "type": "ZirconAI", {{ZaberParts}} {{ai}}, "_multiStompTargets": [ {{Refs(marks)}} ], "_deltaDashObjectives": [ {{Refs(objectives)}} ] } ],
+            "children": [
+              { "name": "Intro", "components": [ { "type": "CinematicGameElement", "eventOnDone": [ { "target": { "ref": "G" }, "component": "Dozuro", "method": "{{binding}}" } ] } ] },
+              { "name": "Mid", "components": [ { "type": "CinematicGameElement", "eventOnDone": [ { "target": { "ref": "G" }, "component": "Dozuro", "method": "AfterMidDialogue" } ] } ] } ] }
+          """;
+        var result = Check(dir, $"[ {Zone}, {zaber} ]", Bullet);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, result.Findings.Count);
+        for (var i = 0; i < wanted.Length; i++)
+        {
+            Assert.Equal(("scenes/Room.scene.json", "G"), (result.Findings[i].File, result.Findings[i].ObjectPath));
+            Assert.Contains(wanted[i], result.Findings[i].Message);
+        }
+    }
+}

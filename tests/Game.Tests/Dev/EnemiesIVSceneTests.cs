@@ -19,7 +19,8 @@ public sealed class EnemiesIVSceneTests : IDisposable
     EngineHost Load() => GalleryScene.Load("EnemiesIV", _data);
 
     // R1 the launcher, R2 the training target and the fleeing enemy's zone, R3 the rockets, R4 the stalactites
-    // (the sinking one's zone), R5 the turbines (beside the timed one).
+    // (the sinking one's zone), R5 the turbines (beside the timed one), R6 the squeezer (under it), R7 the
+    // mini-boss (under it), R8 the sinking platforms and the side platforms (on the first of each).
     [Theory]
     [InlineData("R1", -8f)]
     [InlineData("R2", -16f)]
@@ -30,6 +31,13 @@ public sealed class EnemiesIVSceneTests : IDisposable
     [InlineData("R4", 0f)]
     [InlineData("R5", -20f)]
     [InlineData("R5", -3f)]
+    [InlineData("R6", -20f)]
+    [InlineData("R6", -2f)]
+    [InlineData("R7", -20f)]
+    [InlineData("R7", 2f)]
+    [InlineData("R8", -16f)]
+    [InlineData("R8", 3f)]
+    [InlineData("R8", 15f)]
     public void EveryRoomSteps300FramesWithoutAnError(string room, float x)
     {
         using var host = Load();
@@ -142,6 +150,70 @@ public sealed class EnemiesIVSceneTests : IDisposable
         Assert.True(turbine.On);
         for (var n = 0; n < 1200 && turbine.On; n++) host.Step();
         Assert.False(turbine.On);
+    }
+
+    [Theory]
+    // room, the squeezer's object, where the hero waits beside its landing spot
+    [InlineData("R6", "Squeezer", -6f)]
+    [InlineData("R7", "MiniBoss", -4f)]
+    public void ASqueezerDropsOnAHeroPassingUnderItLandsOpenAndFiresItsVolley(string room, string name, float aside)
+    {
+        using var host = Load();
+        host.Step();
+        var target = GalleryScene.Enter(room, 0f, -3.5f);
+        host.Step();
+        var squeezer = In<Squeezer>(room + "/" + name);
+        // Armed from its start: the larger kind's first fall is its scene's to arm.
+        Assert.True(squeezer.CanTriggerFallAnimation);
+        GalleryScene.Hero.Position = new Vector3(squeezer.Transform.Position.X, -3.5f, 0f);
+        for (var n = 0; n < 30 && !squeezer.Falling; n++) host.Step();
+        Assert.True(squeezer.Falling);
+        GalleryScene.Hero.Position = new Vector3(target.Position.X + aside + (squeezer.Transform.Position.X - target.Position.X), -3.5f, 0f);
+        for (var n = 0; n < 120 && !squeezer.Grounded; n++) host.Step();
+        Assert.True(squeezer.Grounded);
+        Assert.InRange(squeezer.Transform.Position.Y, -4.1f, -3.6f);
+        for (var n = 0; n < 50; n++) host.Step();
+        Assert.True(squeezer.ShowsOpenLook);
+        Assert.Contains(World.FindObjectsOfType<RandomArcBullet>(), m => m.AmmoSource == squeezer && m.IsBulletActive);
+    }
+
+    [Fact]
+    public void AHeroOnASinkingPlatformSinksItAndOnTheSidePlatformFliesItIntoTheWall()
+    {
+        using var host = Load();
+        host.Step();
+        var room = GalleryScene.Enter("R8", -16f, -0.25f);
+        // Standing on a platform parents the hero to it.
+        var hero = GalleryScene.Hero;
+        var sinking = In<SinkingPlatforms>("R8/Sinking");
+        for (var n = 0; n < 120; n++) host.Step();
+        Assert.True(sinking.Height < -0.5f);
+
+        var side = In<SideMovingActivatedPlatform>("R8/SidePlatform");
+        hero.Position = new Vector3(room.Position.X + 3f, -1f, 0f);
+        for (var n = 0; n < 60 && !side.Active; n++) host.Step();
+        Assert.True(side.Active);
+        for (var n = 0; n < 900 && !side.Respawning; n++) host.Step();
+        Assert.True(side.Respawning, $"at {side.Transform.Position - room.Position}, active {side.Active}, speed {side.MovementSpeed}");
+        Assert.True(side.Transform.Position.X > room.Position.X + 20f);
+    }
+
+    [Fact]
+    public void AHeroStandingOnTheSqueezersRoofIsElectrifiedOnceItHasCharged()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R6", -2f, 2f);
+        var squeezer = In<Squeezer>("R6/Squeezer");
+        var hero = GameController.Instance!.CurrentCharacter!;
+        var electrified = false;
+        for (var n = 0; n < 150 && !hero.WasGameElementDestroyed; n++)
+        {
+            host.Step();
+            electrified |= squeezer.IsElectrifiedNow;
+        }
+        Assert.True(electrified);
+        Assert.True(hero.WasGameElementDestroyed);
     }
 
     [Fact]

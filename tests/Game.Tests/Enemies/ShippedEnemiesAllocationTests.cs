@@ -24,6 +24,9 @@ public class ShippedEnemiesAllocationTests
     [InlineData("BlowFish")]
     [InlineData("UpDownMissileShooter")]
     [InlineData("WeakenedEnemy")]
+    [InlineData("Squeezer")]
+    [InlineData("SqueezerMiniBoss")]
+    [InlineData("SideMovingActivatedPlatform")]
     public void TenOfAKindStepWithoutAllocating(string kind)
     {
         // Not a failing-on-errors host: that one keeps every log line, and the kinds' information lines would grow its list.
@@ -48,12 +51,15 @@ public class ShippedEnemiesAllocationTests
         wall.AddComponent<BoxCollider>().Size = new Vector2(1f, 10f);
         for (var i = 0; i < 10; i++)
         {
-            var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + kind)!, new Vector3(i * 3f, kind == "FlyingBomb" ? 4f : 0f, 0f));
+            // Squeezers hang as high above the floor as their probes expect; platforms fly clear of it.
+            var y = kind switch { "FlyingBomb" => 4f, "Squeezer" => 4f, "SqueezerMiniBoss" => 5f, "SideMovingActivatedPlatform" => 3f + i, _ => 0f };
+            var enemy = World.Instantiate(Resources.Load<SceneObject>("Enemies/" + kind)!, new Vector3(i * 3f, y, 0f));
             if (enemy.GetComponent<BlowFish>() is { } fish) SwimBetween(fish, i * 3f);
         }
         host.RunFrames(2);
         foreach (var bat in World.FindObjectsOfType<Bat>()) bat.WakeBat();
         foreach (var kamikaze in World.FindObjectsOfType<Kamikaze>()) kamikaze.IsGameElementVisible = true;
+        foreach (var platform in World.FindObjectsOfType<SideMovingActivatedPlatform>()) platform.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         var bouncers = World.FindObjectsOfType<Bouncer>().ToArray();
         void Frames(int n)
         {

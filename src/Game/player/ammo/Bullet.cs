@@ -133,7 +133,7 @@ public class Bullet : Ammunition
     public override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Layer == CHARACTER_TRIGGER_COLLIDER_LAYER)
-            other.GetComponentInParent<IAmmoSinkingPlatform>()?.HitByBullet();
+            other.GetComponentInParent<SinkingPlatforms>()?.HitByBullet();
         base.OnTriggerEnter(other);
     }
 

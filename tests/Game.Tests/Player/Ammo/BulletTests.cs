@@ -337,7 +337,7 @@ public class BulletTests
         using var f = new AmmoFixture();
         var shot = Shot(f);
         shot.ActivateElement(Vector3.Zero, 5f, Vector3.UnitX, null, 1f);
-        var platform = new SceneObject("Platform").AddComponent<SinkingProbe>();
+        var platform = new SceneObject("Platform").AddComponent<SinkingPlatforms>();
         var trigger = new SceneObject("Trigger") { Layer = CharacterTriggers };
         trigger.Transform.SetParent(platform.Transform);
         var collider = trigger.AddComponent<BoxCollider>();
@@ -348,7 +348,7 @@ public class BulletTests
         shot.OnTriggerEnter(collider);
         shot.OnTriggerEnter(other);
 
-        Assert.Equal(1, platform.Hits);
+        Assert.Equal(-SinkingPlatforms.BULLET_SINK_FORCE, platform.UpVelocity);
     }
 
     [Fact]
