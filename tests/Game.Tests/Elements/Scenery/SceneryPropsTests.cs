@@ -143,4 +143,26 @@ public class SceneryPropsTests
         DialogEventManager.Instance!.ShowShips();
         Assert.Equal(new[] { CharacterTriggerActionType.StartMoving }, ship.Heard);
     }
+
+    [Fact]
+    public void ALoopingTrainWarnsFourSecondsCrossesInAFifthAndComesBackTenSecondsLater()
+    {
+        using var w = new EnemyWorld("""
+          [ { "name": "Line", "components": [ { "type": "ProbeTrain", "_train": { "ref": "Line/Train" }, "_spawnPoint": { "ref": "Line/Spawn" },
+                "_endPoint": { "ref": "Line/End" }, "_loopAfterStart": true, "_startImmediately": true } ],
+              "children": [ { "name": "Spawn", "position": [-10, 0] }, { "name": "End", "position": [10, 0] }, { "name": "Train", "active": false } ] } ]
+          """);
+        var train = EnemyWorld.Find<ProbeTrain>("Line");
+        var changes = new List<(bool passing, int frame)>();
+        for (var f = 0; f < 60 * 20; f++)
+        {
+            if (changes.Count == 0 || changes[^1].passing != train.Passing) changes.Add((train.Passing, f));
+            w.Frames(1);
+        }
+        // Idle-warning, passing from about 4 s, idle again after about 0.2 s, passing again 14 s after the first warning.
+        Assert.Equal(new[] { false, true, false, true }, changes.Take(4).Select(c => c.passing));
+        Assert.InRange(changes[1].frame / 60f, 3.95f, 4.05f);
+        Assert.InRange((changes[2].frame - changes[1].frame) / 60f, 0.18f, 0.24f);
+        Assert.InRange((changes[3].frame - changes[2].frame) / 60f, 13.9f, 14.1f);
+    }
 }

@@ -111,4 +111,110 @@ public class StoryPropsTests
         w.Frames(1);
         Assert.True(sci.Mirrored);
     }
+
+    [Fact]
+    public void ScientistsPickTheirLooksAndSpeedsEachAndAgainWhenTheirRoomComesBackKeepingTheirPlace()
+    {
+        var scientists = string.Join(", ", Enumerable.Range(0, 40).Select(i => $$"""
+          { "name": "S{{i}}", "components": [ { "type": "RunningScientist", "_speed": 2, "_variation1": { "ref": "S{{i}}/A" }, "_variation2": { "ref": "S{{i}}/B" } } ],
+            "children": [ { "name": "A" }, { "name": "B" } ] }
+          """));
+        using var log = new TestSupport.LogCapture();
+        using var w = new EnemyWorld("[" + scientists + "]");
+        var all = Enumerable.Range(0, 40).Select(i => EnemyWorld.Find<RunningScientist>("S" + i)).ToList();
+        Assert.InRange(all.Count(s => s.FirstLook), 10, 30);
+        Assert.All(all, s => Assert.InRange(s.CurrentSpeed, 2f, 2.4f));
+        Assert.True(all.Select(s => s.CurrentSpeed).Distinct().Count() > 30);
+        var one = all[0];
+        one.Transform.Position = new System.Numerics.Vector3(7f, 1f, 0f);
+        var looks = new HashSet<bool>();
+        var speeds = new HashSet<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            one.SceneObject.SetActive(false);
+            one.SceneObject.SetActive(true);
+            looks.Add(one.FirstLook);
+            speeds.Add(one.CurrentSpeed);
+        }
+        Assert.Equal(2, looks.Count);
+        Assert.True(speeds.Count > 10);
+        Assert.Equal(new System.Numerics.Vector3(7f, 1f, 0f), one.Transform.Position);
+    }
+
+    [Fact]
+    public void ASignOfOnePageShowsNoHintOrIconsAndAPressJustWaits()
+    {
+        using var w = new EnemyWorld("""
+          [ { "name": "Sign", "components": [ { "type": "StaffRoomTextGameElement", "_textMeshProTexts": [ { "ref": "Sign/A", "component": "WorldLabel" } ],
+                "_hintGO": { "ref": "Sign/Hint" }, "_pageIconManager": { "ref": "Sign/Icons", "component": "StaffRoomPageIconManager" } } ],
+              "children": [ { "name": "A", "components": [ { "type": "WorldLabel", "enabled": false } ] }, { "name": "Hint" },
+                { "name": "Icons", "components": [ { "type": "StaffRoomPageIconManager", "_pageIcons": [ { "ref": "Sign/Icons/I", "component": "SpriteRenderer" } ] } ],
+                  "children": [ { "name": "I", "components": [ { "type": "SpriteRenderer" } ] } ] } ] } ]
+          """);
+        var sign = EnemyWorld.Find<StaffRoomTextGameElement>("Sign");
+        sign.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        w.Frames(40);
+        Assert.False(EnemyWorld.Find<SceneObject>("Sign/Hint").ActiveSelf);
+        Assert.False(EnemyWorld.Find<SceneObject>("Sign/Icons/I").ActiveSelf);
+        sign.ActivateStaffRoomElement();
+        Assert.True(sign.Changing);
+        w.Frames(32);
+        Assert.False(sign.Changing);
+        Assert.Equal(0, sign.CurrentPage);
+        Assert.Equal(1f, EnemyWorld.Find<Engine.Text.WorldLabel>("Sign/A").Color.A);
+    }
+
+    [Fact]
+    public void ATitleOfThreeLinesShowsThemInTurn()
+    {
+        using var w = new EnemyWorld("""
+          [ { "name": "Title", "components": [ { "type": "StaffRoomTitleRotation", "_timeToRemain": 1 } ],
+              "children": [ { "name": "A", "components": [ { "type": "WorldLabel", "enabled": false } ] }, { "name": "B", "components": [ { "type": "WorldLabel", "enabled": false } ] },
+                { "name": "C", "components": [ { "type": "WorldLabel", "enabled": false } ] } ] } ]
+          """);
+        var title = EnemyWorld.Find<StaffRoomTitleRotation>("Title");
+        var lines = new List<int>();
+        for (var f = 0; f < 60 * 7; f++)
+        {
+            w.Frames(1);
+            if (lines.Count == 0 || lines[^1] != title.CurrentLine) lines.Add(title.CurrentLine);
+        }
+        // About 1.5 s a line: shown for a second, then half a second of fading out.
+        Assert.Equal(new[] { 0, 1, 2, 0, 1 }, lines.Take(5));
+    }
+
+    [Fact]
+    public void TheRoomsTradePlacesAndKeepTheSetOfPlaces()
+    {
+        var rooms = string.Join(", ", Enumerable.Range(0, 4).Select(i => $$"""{ "name": "R{{i}}", "position": [{{i * 10}}, 0] }"""));
+        var refs = string.Join(", ", Enumerable.Range(0, 4).Select(i => $$"""{ "ref": "R{{i}}" }"""));
+        using var w = new EnemyWorld("[" + rooms + $$""", { "name": "Shuffle", "components": [ { "type": "StaffRoomRandomizer", "_rooms": [ {{refs}} ] } ] } ]""");
+        var randomizer = EnemyWorld.Find<StaffRoomRandomizer>("Shuffle");
+        var places = Enumerable.Range(0, 4).Select(i => i * 10f).ToArray();
+        var layouts = new HashSet<string>();
+        for (var i = 0; i < 10; i++)
+        {
+            randomizer.RandomizeRooms();
+            var xs = Enumerable.Range(0, 4).Select(r => EnemyWorld.Find<SceneObject>("R" + r).Transform.Position.X).ToArray();
+            Assert.Equal(places, xs.Order());
+            layouts.Add(string.Join(",", xs));
+        }
+        Assert.True(layouts.Count > 1);
+    }
+
+    [Theory]
+    [InlineData("FlashingLights", "alarm lights without lights")]
+    [InlineData("StaffRoomTextGameElement", "a staff-room sign without labels")]
+    [InlineData("StaffRoomTitleRotation", "a staff-room title without labels")]
+    public void APropWithoutItsLightsOrLabelsWarnsOnceAndPlaysOn(string type, string warning)
+    {
+        using var log = new TestSupport.LogCapture();
+        using var w = new EnemyWorld($$"""[ { "name": "Prop", "components": [ { "type": "{{type}}" } ] } ]""");
+        var prop = EnemyWorld.Find<Component>("Prop");
+        (prop as FlashingLights)?.StartFlashing();
+        (prop as StaffRoomTextGameElement)?.ActivateStaffRoomElement();
+        (prop as StaffRoomTitleRotation)?.ActivateStaffRoomElement();
+        w.Frames(120);
+        Assert.Single(log.Lines, e => e.Level == LogLevel.Warning && e.Message.Contains(warning));
+    }
 }
