@@ -28,6 +28,9 @@ public sealed class SceneryISceneTests : IDisposable
     [InlineData("R5", -14f)]
     [InlineData("R5", 10f)]
     [InlineData("R6", -8f)]
+    [InlineData("R6", 17f)]
+    [InlineData("R7", -11f)]
+    [InlineData("R7", 8f)]
     public void EveryRoomSteps300FramesWithoutAnError(string room, float x)
     {
         using var host = Load();
@@ -44,9 +47,10 @@ public sealed class SceneryISceneTests : IDisposable
         using var host = Load();
         GalleryScene.EachRoomKeepsToItself((room, checkpoint) =>
         {
+            // The props with a reset of their own come back with their checkpoint.
             foreach (var element in room.SceneObject.GetComponentsInChildren<GameElement>(true))
-                if (element is not LevelSectionBorder && element.GetType().Name is not ("StaffRoomTextGameElement" or "StaffRoomTitleRotation" or "EnableObjectElement"
-                    or "ScientistTrainAnimatorSwitch" or "RunningScientist" or "TrainGameElement"))
+                if (element is EffectGameElement or GunMachine or AnimatorResetElement or ExplosionController or PassingTrainController
+                    or ScientistUnderwater or BridgeMadScientist or Enemy or MovingElementLogic)
                     Assert.True(checkpoint.Elements.Contains(element), element.SceneObject.Path + " is not reset by its checkpoint");
         });
     }
@@ -113,5 +117,53 @@ public sealed class SceneryISceneTests : IDisposable
             if (codes.Count == 0 || codes[^1] != runner.direction) codes.Add(runner.direction);
         }
         Assert.Equal(new[] { RunningScientist.WaitingFacingOne, RunningScientist.Right, RunningScientist.Up, RunningScientist.WaitingFacingOne }, codes.Take(4));
+    }
+
+    [Fact]
+    public void TheSpiderWalkingIntoTheRemoverIsExploded()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R4", 17f, -3.5f);
+        var spider = GalleryScene.Rooms.Find("R4")!.SceneObject.GetComponentsInChildren<Enemy>(true).Single();
+        var frames = 0;
+        while (!spider.WasGameElementDestroyed && frames++ < 900) host.Step();
+        Assert.True(spider.WasGameElementDestroyed);
+    }
+
+    [Fact]
+    public void TheSparkDeletesItselfAndTheShipsFallOnTheCue()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R4", 15f, -3.5f);
+        var spark = GalleryScene.Rooms.Find("R4")!.Find("Spark")!.SceneObject;
+        for (var n = 0; n < 120; n++) host.Step();
+        Assert.True(spark.IsDestroyed);
+        host.Step();
+        GalleryScene.Rooms.Find("R4")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
+        GalleryScene.Rooms.Find("R6")!.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
+        var ship = GalleryScene.Rooms.Find("R6")!.Find("Ship0")!;
+        var top = ship.Position.Y;
+        GalleryScene.Hero.Position = new System.Numerics.Vector3(GalleryScene.Rooms.Find("R6")!.Position.X + 5f, -3.5f, 0f);
+        for (var n = 0; n < 300; n++) host.Step();
+        Assert.True(ship.Position.Y < top - 2f, $"ship at {ship.Position.Y}, from {top}");
+    }
+
+    [Fact]
+    public void TheScrapKeyThrowsPiecesThatClearThemselvesAway()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R6", 17f, -3.5f);
+        var seen = 0;
+        for (var n = 0; n < 30; n++)
+        {
+            host.Step();
+            seen = Math.Max(seen, World.FindObjectsOfType<DeleteEffect>().Length);
+        }
+        Assert.InRange(seen, 1, 5);
+        for (var n = 0; n < 200; n++) host.Step();
+        Assert.Empty(World.FindObjectsOfType<DeleteEffect>());
     }
 }

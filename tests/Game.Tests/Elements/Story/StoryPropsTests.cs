@@ -217,4 +217,17 @@ public class StoryPropsTests
         w.Frames(120);
         Assert.Single(log.Lines, e => e.Level == LogLevel.Warning && e.Message.Contains(warning));
     }
+
+    [Fact]
+    public void TheBackLayerSwitchMovesTheHeroBetweenPlanesOnToggleOnly()
+    {
+        using var w = new EnemyWorld("""[ { "name": "Switch", "components": [ { "type": "BackLayerController" } ] } ]""");
+        var back = EnemyWorld.Find<BackLayerController>("Switch");
+        back.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        Assert.False(w.Hero.IsOnBack);
+        back.OnCharacterActionTrigger(CharacterTriggerActionType.Toggle);
+        Assert.True(w.Hero.IsOnBack);
+        back.OnCharacterActionTrigger(CharacterTriggerActionType.Toggle);
+        Assert.False(w.Hero.IsOnBack);
+    }
 }
