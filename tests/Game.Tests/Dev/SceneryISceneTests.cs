@@ -90,6 +90,7 @@ public sealed class SceneryISceneTests : IDisposable
         var line = GalleryScene.Rooms.Find("R5")!.Find("TrainLine")!;
         var controller = line.SceneObject.GetComponent<PassingTrainController>()!;
         var train = line.Find("Train")!.SceneObject;
+        var lights = GalleryScene.Rooms.Find("R5")!.Find("TrainLights")!.SceneObject.GetComponent<FlashingLights>()!;
         var levels = new HashSet<float>();
         var shown = false;
         for (var n = 0; n < 600; n++)
@@ -97,6 +98,8 @@ public sealed class SceneryISceneTests : IDisposable
             host.Step();
             shown |= train.ActiveSelf;
             if (controller.Passing) levels.Add(controller.LastTrainEffect);
+            // The room's first warning too: the lights starting after the train do not put it out.
+            if (controller.Warning) Assert.True(lights.Flashing, $"frame {n}");
         }
         Assert.True(shown);
         Assert.Contains(0.666f, levels);

@@ -38,6 +38,8 @@ public class FlashingLights : Component
     public override void OnStart()
     {
         if (_lights.Length == 0) Log.Warning($"{SceneObject.Path}: alarm lights without lights", this);
+        // A train starting with its room is enabled before its lights start: its warning must not be put out.
+        if (_flashing) return;
         StopFlashing();
         TurnAllLightsOff();
     }
