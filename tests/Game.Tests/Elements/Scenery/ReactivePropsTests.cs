@@ -171,4 +171,33 @@ public class ReactivePropsTests
         EnemyWorld.Find<ObjectDestroyer>("Remover").OnTriggerEnter(EnemyWorld.Find<Engine.Physics.Collider>("Body"));
         Assert.Equal(exploded, EnemyWorld.Find<ProbedEnemy>("Body").WasGameElementDestroyed);
     }
+
+    [Fact]
+    public void TheParentingSwitchHangsTheHeroOnItsObjectWhereHeStands()
+    {
+        using var w = PropsWorld.Make("""
+          [ { "name": "Platform", "position": [3, 1] }, { "name": "Switch", "components": [ { "type": "ParenterCollider", "_objectiveParent": { "ref": "Platform" } } ] } ]
+          """);
+        var hero = w.Hero.Transform;
+        var before = hero.Position;
+        EnemyWorld.Find<ParenterCollider>("Switch").OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        Assert.Equal(EnemyWorld.Find<SceneObject>("Platform").Transform, hero.Parent);
+        Assert.Equal(before, hero.Position);
+    }
+
+    [Fact]
+    public void AVisibilityRelayReportsToItsElementAndWithoutOneIgnoresIt()
+    {
+        using var w = PropsWorld.Make("""
+          [ { "name": "Element", "components": [ { "type": "ProbedEnemy" } ] },
+            { "name": "Relay", "components": [ { "type": "Korvath.VisibilityController", "_referenceElement": { "ref": "Element", "component": "ProbedEnemy" } } ] },
+            { "name": "Loose", "components": [ { "type": "Korvath.VisibilityController" } ] } ]
+          """);
+        var element = EnemyWorld.Find<ProbedEnemy>("Element");
+        EnemyWorld.Find<VisibilityController>("Relay").OnBecameVisible();
+        Assert.True(element.IsGameElementVisible);
+        EnemyWorld.Find<VisibilityController>("Relay").OnBecameInvisible();
+        Assert.False(element.IsGameElementVisible);
+        EnemyWorld.Find<VisibilityController>("Loose").OnBecameVisible();
+    }
 }
