@@ -38,6 +38,7 @@ public class PassingTrainController : GameElement
     float _warningEnds;
     bool _passing;
     float _progress;
+    bool _scheduleRunning;
     bool _scheduleWaiting;
     float _scheduleEnds;
 
@@ -72,6 +73,10 @@ public class PassingTrainController : GameElement
 
     public override void OnDisable()
     {
+        // Its sequences end with its object, as routines would; enabling it again starts afresh.
+        _warning = false;
+        _passing = false;
+        _scheduleRunning = false;
         StopAllFlashingLights();
         GameCamera.Instance?.StopShaking();
         _movingTrain = false;
@@ -124,6 +129,7 @@ public class PassingTrainController : GameElement
     public void StartTrainSetTime()
     {
         _trainActive = true;
+        _scheduleRunning = true;
         _scheduleWaiting = false;
         ScheduleFrame();
     }
@@ -132,7 +138,11 @@ public class PassingTrainController : GameElement
     {
         if (_warning && Time.Now >= _warningEnds) MoveTrain();
         else if (_passing) PassFrame();
-        if (_trainActive) ScheduleFrame();
+        if (_scheduleRunning)
+        {
+            if (_trainActive) ScheduleFrame();
+            else _scheduleRunning = false;
+        }
         base.ExecuteUpdate();
     }
 
@@ -226,6 +236,7 @@ public class PassingTrainController : GameElement
         _train?.SetActive(false);
         _warning = false;
         _passing = false;
+        _scheduleRunning = false;
         _scheduleWaiting = false;
         StopAllFlashingLights();
         _trainActive = false;

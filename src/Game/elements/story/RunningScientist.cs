@@ -31,6 +31,8 @@ public class RunningScientist : GameElement
     [Authored] public float waitTime;
     [Authored] protected float _timeBetweenSteps = 0.2f;
     float _previousStepTime;
+    bool _started;
+    Routine _waiting;
 
     public float CurrentSpeed => _currentSpeed;
     public bool FirstLook => _variation1 != null && _variation1.ActiveSelf;
@@ -52,6 +54,8 @@ public class RunningScientist : GameElement
         _variation2?.SetActive(look > 50);
         var active = look < 51 ? _animator1 : _animator2;
         if (active != null) SetTimeForCurrentClip(active, Engine.Random.Range(0f, 1f), 0);
+        // Its wait ended with its object: a scientist left waiting would stand for good once its room came back.
+        if (_started && direction >= WaitingFacingOne && !_waiting.IsRunning) _waiting = StartRoutine(Waiting());
         base.OnEnable();
     }
 
@@ -59,7 +63,8 @@ public class RunningScientist : GameElement
     {
         if (!HasPath || currentpoint < 0 || currentpoint >= points!.Length || points[currentpoint] == null) return;
         Transform.Position = points[currentpoint]!.Transform.Position;
-        StartRoutine(Waiting());
+        _started = true;
+        _waiting = StartRoutine(Waiting());
     }
 
     public IEnumerator Waiting()
@@ -108,7 +113,7 @@ public class RunningScientist : GameElement
             {
                 currentpoint = 0;
                 if (points[0] != null) Transform.Position = points[0]!.Transform.Position;
-                StartRoutine(Waiting());
+                _waiting = StartRoutine(Waiting());
             }
         }
         base.ExecuteUpdate();

@@ -165,4 +165,18 @@ public class SceneryPropsTests
         Assert.InRange((changes[2].frame - changes[1].frame) / 60f, 0.18f, 0.24f);
         Assert.InRange((changes[3].frame - changes[2].frame) / 60f, 13.9f, 14.1f);
     }
+
+    [Fact]
+    public void ATrainSwitchedOffMidPassStartsAfreshWhenSwitchedOn()
+    {
+        using var w = new EnemyWorld(Train.Replace("\"_startOnTrigger\": true", "\"_startOnTrigger\": false"));
+        var train = EnemyWorld.Find<ProbeTrain>("Line");
+        w.Frames(65);
+        Assert.True(train.Passing);
+        train.SceneObject.SetActive(false);
+        train.SceneObject.SetActive(true);
+        Assert.False(train.Passing);
+        Assert.True(train.Warning);
+        Assert.False(EnemyWorld.Find<SceneObject>("Line/Train").ActiveSelf);
+    }
 }

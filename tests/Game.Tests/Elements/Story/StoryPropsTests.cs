@@ -230,4 +230,18 @@ public class StoryPropsTests
         back.OnCharacterActionTrigger(CharacterTriggerActionType.Toggle);
         Assert.False(w.Hero.IsOnBack);
     }
+
+    [Fact]
+    public void AScientistWhoseRoomWentAwayWhileHeWaitedRunsOnOnceItComesBack()
+    {
+        using var w = new EnemyWorld(Path);
+        var sci = EnemyWorld.Find<RunningScientist>("Sci");
+        w.Frames(10);
+        sci.SceneObject.SetActive(false);
+        w.Frames(60);
+        sci.SceneObject.SetActive(true);
+        w.Frames(60);
+        Assert.Equal(RunningScientist.Right, sci.direction);
+        Assert.True(sci.Transform.Position.X > 0f);
+    }
 }
