@@ -79,6 +79,10 @@ public sealed class SceneryISceneTests : IDisposable
         }
         // 5 s at one light per 0.666 s.
         Assert.Equal(new[] { 0, 1, 2, 0, 1, 2, 0 }, seen.Take(7));
+        lights.StopFlashing();
+        Assert.Equal(-1, lights.BrightLight);
+        host.Step();
+        Assert.Equal(-1, lights.BrightLight);
     }
 
     [Fact]
