@@ -83,6 +83,7 @@ global using Game.Tests.Enemies.Ships;
 global using Game.Tests.Enemies.WallWalkers;
 global using Game.Tests.Enemies.Missiles;
 global using Game.Tests.Bosses.Weapons;
+global using Game.Tests.Cinematics.Video;
 global using Game.Tests.Enemies.MissileShooters;
 global using Game.Tests.Enemies.Rockets;
 global using Game.Tests.Enemies.Weakened;
