@@ -173,4 +173,23 @@ public sealed class SceneryISceneTests : IDisposable
         for (var n = 0; n < 200; n++) host.Step();
         Assert.Empty(World.FindObjectsOfType<DeleteEffect>());
     }
+
+    [Fact]
+    public void TheMonitorShowsTheViewItFlicksTo()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R1", 1f, -3.5f);
+        var monitor = GalleryScene.Rooms.Find("R1")!.Find("Monitor")!.SceneObject;
+        var views = new HashSet<string>();
+        for (var n = 0; n < 180; n++)
+        {
+            host.Step();
+            monitor.GetComponent<GunMonitorControl>()!.Change();
+            views.Add(monitor.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!.Name);
+            var cam = monitor.GetComponent<Engine.Animation.Animator>()!.GetInteger("Cam");
+            Assert.True(monitor.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateInfo(0).IsName("view" + cam));
+        }
+        Assert.True(views.Count > 1);
+    }
 }
