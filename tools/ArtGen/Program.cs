@@ -73,8 +73,11 @@ internal static class Program
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
             SceneryArt.Build(),
+            CapsuleArt.Build(),
+            GeneratorArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
+            StoryArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
