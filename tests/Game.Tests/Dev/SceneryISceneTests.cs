@@ -50,7 +50,7 @@ public sealed class SceneryISceneTests : IDisposable
             // The props with a reset of their own come back with their checkpoint.
             foreach (var element in room.SceneObject.GetComponentsInChildren<GameElement>(true))
                 if (element is EffectGameElement or GunMachine or AnimatorResetElement or ExplosionController or PassingTrainController
-                    or ScientistUnderwater or BridgeMadScientist or Enemy or MovingElementLogic)
+                    or ScientistUnderwater or BridgeMadScientist or Enemy or MovingElementLogic or AnimatedElement)
                     Assert.True(checkpoint.Elements.Contains(element), element.SceneObject.Path + " is not reset by its checkpoint");
         });
     }
@@ -191,5 +191,25 @@ public sealed class SceneryISceneTests : IDisposable
             Assert.True(monitor.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateInfo(0).IsName("view" + cam));
         }
         Assert.True(views.Count > 1);
+    }
+
+    [Fact]
+    public void TheAnimatedPropShowsItsNextViewEachTimeTheHeroComes()
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter("R7", 10f, -3.5f);
+        var prop = GalleryScene.Rooms.Find("R7")!.Find("AnimatedProp")!.SceneObject;
+        var animator = prop.GetComponent<Engine.Animation.Animator>()!;
+        var room = GalleryScene.Rooms.Find("R7")!.Position.X;
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            GalleryScene.Hero.Position = new System.Numerics.Vector3(room + 17f, -3.5f, 0f);
+            for (var n = 0; n < 20; n++) host.Step();
+            GalleryScene.Hero.Position = new System.Numerics.Vector3(room + 10f, -3.5f, 0f);
+            for (var n = 0; n < 20; n++) host.Step();
+            Assert.Equal(visit, animator.GetInteger("Cam"));
+            Assert.True(animator.GetCurrentStateInfo(0).IsName("view" + visit));
+        }
     }
 }

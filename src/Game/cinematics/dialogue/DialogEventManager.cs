@@ -1,15 +1,4 @@
 using Managers;
-<<<<<<< HEAD
-
-/// <summary>
-/// Turns the event tags of dialogue lines into notifications for story objects. Only the ships' cue is
-/// declared so far; the dialogue text raises it when its reveal reaches the tag.
-/// </summary>
-public class DialogEventManager : SingletonPattern<DialogEventManager>
-{
-    public event Action? OnShowShips;
-
-=======
 using Engine;
 using Engine.UI;
 
@@ -122,6 +111,5 @@ public class DialogEventManager : SingletonPattern<DialogEventManager>
     public void VoravazozIdle() => OnVoravazozIdle?.Invoke();
     public void DravexLookDown() => OnDravexLookDown?.Invoke();
     public void DravexLookUp() => OnDravexLookUp?.Invoke();
->>>>>>> main
     public void ShowShips() => OnShowShips?.Invoke();
 }
