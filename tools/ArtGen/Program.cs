@@ -72,6 +72,7 @@ internal static class Program
             TankArt.Build(),
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
+            SceneryArt.Build(),
             CapsuleArt.Build(),
             GeneratorArt.Build(),
             ZaberArt.Build(),

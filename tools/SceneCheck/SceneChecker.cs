@@ -158,6 +158,7 @@ public sealed partial class SceneChecker
             if (c.Type is TWIN_CONTROLLER_TYPE or "Korvath." + TWIN_CONTROLLER_TYPE) CheckTwinSpawnPoints(c, node, file);
             if (c.Type is TWIN_TURRET_TYPE or "Korvath." + TWIN_TURRET_TYPE) CheckTwinTurret(c, node, file);
             if (c.Type is ZIRCON_AI_TYPE or DOZURO_TYPE) CheckZaber(c, node, file);
+            if (c.Type is ALARM_LIGHTS_TYPE or STAFF_SIGN_TYPE or STAFF_TITLE_TYPE) CheckScenery(c, node, file);
             if (c.Type == TANK_TYPE) CheckTank(c, node, file);
             if (c.Type == TANK_MISSILES_TYPE) CheckTankMissiles(c, node, file);
             if (c.Type == GENERATOR_FIGHT_TYPE) CheckGeneratorBodies(c, node, file);
