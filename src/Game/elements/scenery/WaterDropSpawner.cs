@@ -1,0 +1,56 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Routines;
+using Engine.Scenes;
+
+namespace Korvath;
+
+/// <summary>
+/// A dripping ceiling: a drop forms at a random place along a line, and after a random wait its animation
+/// lets it fall (the animation calls <see cref="Spawn"/>), which starts the next cycle on the next frame.
+/// </summary>
+public class WaterDropSpawner : Component
+{
+    public const string DROP_TRIGGER = "Drop";
+
+    [Authored] public Transform? _spawnPosition;
+    [Authored] public float _X_spawn_distance;
+    [Authored] public SceneObject? _spawnPoint;
+    [Authored] public Animator? _spawnAnimator;
+    [Authored] public SceneObject? _waterDropObject;
+    [Authored] public float _range1;
+    [Authored] public float _range2;
+    [Authored] public bool canspawn = true;
+
+    float randomx;
+    readonly WaitSeconds _wait = new(0f);
+
+    public override void OnUpdate()
+    {
+        if (!canspawn || _spawnPosition == null) return;
+        var line = _spawnPosition.Position;
+        randomx = Engine.Random.Range(line.X - _X_spawn_distance, line.X + _X_spawn_distance);
+        if (_spawnPoint != null) _spawnPoint.Transform.Position = new Vector3(randomx, _spawnPoint.Transform.Position.Y, 0f);
+        canspawn = false;
+        _range1 = MathF.Abs(_range1);
+        _range2 = MathF.Abs(_range2);
+        StartRoutine(Form(Engine.Random.Range(_range1, _range2)));
+    }
+
+    IEnumerator Form(float wait)
+    {
+        _wait.Seconds = wait;
+        yield return _wait;
+        _spawnAnimator?.SetTrigger(DROP_TRIGGER);
+    }
+
+    /// <summary>Called by the drop animation: the drop falls from under the line.</summary>
+    public void Spawn()
+    {
+        if (_waterDropObject != null && _spawnPosition != null)
+            World.Instantiate(_waterDropObject, new Vector3(randomx, _spawnPosition.Position.Y - 0.5f, 0f), 0f);
+        canspawn = true;
+    }
+}
