@@ -91,3 +91,4 @@ global using Game.Tests.Bosses.Twin;
 global using Game.Tests.Bosses.Zaber;
 global using Game.Tests.Bosses.FinalCore;
 global using Game.Tests.Bosses.Tank;
+global using Game.Tests.Elements.Story;
