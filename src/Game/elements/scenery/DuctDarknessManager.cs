@@ -37,6 +37,23 @@ public class DuctDarknessManager : GameElement
     bool _fadeOutsideDarknessInProgress;
     Tween? _ductsFade;
     Tween? _darknessFade;
+    readonly Action _ductsFadeDone;
+    readonly Action _darknessFadeDone;
+
+    // A fade ends on its target: the tween may finish after this frame's tint was written.
+    public DuctDarknessManager()
+    {
+        _ductsFadeDone = () =>
+        {
+            _fadeOutsideDuctsInProgress = false;
+            SetTint(_outsideDuctTilemaps, _fadeOutsideDuctsValue);
+        };
+        _darknessFadeDone = () =>
+        {
+            _fadeOutsideDarknessInProgress = false;
+            SetTint(_outsideDarknessTilemaps, _fadeOutsideDarknessValue);
+        };
+    }
 
     public float FadeOutsideDuctsValue => _fadeOutsideDuctsValue;
     public float FadeOutsideDarknessValue => _fadeOutsideDarknessValue;
@@ -76,13 +93,13 @@ public class DuctDarknessManager : GameElement
         _ductsFade?.Kill();
         _fadeOutsideDuctsInProgress = true;
         _ductsFade = Tween.To(() => _fadeOutsideDuctsValue, v => _fadeOutsideDuctsValue = v, inside ? _invisibleAlphaValue : _visibleAlphaValue, TIME_TO_FADE)
-            .SetEase(Ease.OutQuart).OnComplete(() => _fadeOutsideDuctsInProgress = false);
+            .SetEase(Ease.OutQuart).OnComplete(_ductsFadeDone);
         FadeAll(_outsideInteractableDuctElements, inside ? _mediumVisibleAlphaValue : _visibleAlphaValue);
         FadeAll(_outsideNonInteractableDuctElements, inside ? _invisibleAlphaValue : _visibleAlphaValue);
         _darknessFade?.Kill();
         _fadeOutsideDarknessInProgress = true;
         _darknessFade = Tween.To(() => _fadeOutsideDarknessValue, v => _fadeOutsideDarknessValue = v, inside ? _visibleAlphaValue : _invisibleAlphaValue, TIME_TO_FADE)
-            .SetEase(Ease.OutQuart).OnComplete(() => _fadeOutsideDarknessInProgress = false);
+            .SetEase(Ease.OutQuart).OnComplete(_darknessFadeDone);
         SetWallLayer(inside);
     }
 
