@@ -24,10 +24,10 @@ public sealed class SceneryIISceneTests : IDisposable
     [InlineData("R1", -20f)]
     [InlineData("R1", 0f)]
     [InlineData("R2", -14f)]
-    [InlineData("R3", -14f)]
-    [InlineData("R3", 20f)]
-    [InlineData("R4", 1f)]
-    [InlineData("R4", 22f)]
+    [InlineData("R2", 20f)]
+    [InlineData("R3", 1f)]
+    [InlineData("R3", 22f)]
+    [InlineData("R4", -14f)]
     public void EveryRoomSteps300FramesWithoutAnError(string room, float x)
     {
         using var host = Load();
@@ -69,13 +69,13 @@ public sealed class SceneryIISceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        GalleryScene.Enter("R3", -14f, -3.5f);
-        var tiles = Room("R3").Find("Bridge")!.SceneObject.GetComponentsInChildren<BridgePlatform>();
+        GalleryScene.Enter("R2", -14f, -3.5f);
+        var tiles = Room("R2").Find("Bridge")!.SceneObject.GetComponentsInChildren<BridgePlatform>();
         host.RunFrames(9 * 60);
         Assert.All(tiles, t => Assert.True(t.IsFallenDown, t.SceneObject.Name));
         Assert.All(tiles, t => Assert.False(t.GetComponent<Engine.Physics.BoxCollider>()!.Enabled));
 
-        var first = Room("R3").Find("Checkpoint")!.SceneObject.GetComponent<Checkpoint>()!;
+        var first = Room("R2").Find("Checkpoint")!.SceneObject.GetComponent<Checkpoint>()!;
         first.OnCheckpointExit();
         Assert.All(tiles, t => Assert.Equal(1, Engine.Storage.Preferences.GetInt(t.PreferenceKey)));
     }
@@ -85,9 +85,9 @@ public sealed class SceneryIISceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        GalleryScene.Enter("R2", -14f, -3.5f);
+        GalleryScene.Enter("R4", -14f, -3.5f);
         host.RunFrames(8 * 60);
-        var elevator = Room("R2").Find("Elevator")!;
+        var elevator = Room("R4").Find("Elevator")!;
         Assert.Equal(5, elevator.SceneObject.GetComponentsInChildren<Bat>(true).Length);
         Assert.DoesNotContain(elevator.SceneObject.GetComponentsInChildren<MisteryCapsuleEnemy>(true), c => !c.SceneObject.IsDestroyed);
         Assert.All(elevator.SceneObject.GetComponentsInChildren<Bat>(true), b => Assert.True(b.Flying));
@@ -98,13 +98,13 @@ public sealed class SceneryIISceneTests : IDisposable
     {
         using var host = Load();
         host.Step();
-        GalleryScene.Enter("R4", 1f, -3.5f);
+        GalleryScene.Enter("R3", 1f, -3.5f);
         host.RunFrames(240);
         Assert.Contains(World.FindObjectsOfType<TrashBehaviour>(), p => !p.IsFree);
-        var bubbles = Room("R4").Find("PoolBubbles")!.SceneObject.GetComponent<ParticleSystem>()!;
+        var bubbles = Room("R3").Find("PoolBubbles")!.SceneObject.GetComponent<ParticleSystem>()!;
         Assert.InRange(bubbles.ParticleCount, 1, 40);
-        // The pool's surface is at y = -3; a bubble rising at 1.2 a second reaches it within about 2.5 s of its 6.
-        Assert.True(bubbles.Bounds.Max.Y <= -2.7f, "bubble above the surface at " + bubbles.Bounds.Max.Y);
-        Assert.True(Room("R4").Find("DebrisOnce")!.SceneObject.GetComponent<Engine.Animation.Animator>()!.GetBool("drop"));
+        // The pool under the floor has its surface at y = -5; a bubble rising at 1.2 a second reaches it within about 2 s of its 6.
+        Assert.True(bubbles.Bounds.Max.Y <= -4.7f, "bubble above the surface at " + bubbles.Bounds.Max.Y);
+        Assert.True(Room("R3").Find("DebrisOnce")!.SceneObject.GetComponent<Engine.Animation.Animator>()!.GetBool("drop"));
     }
 }
