@@ -105,6 +105,9 @@ public sealed class SceneryIISceneTests : IDisposable
         Assert.InRange(bubbles.ParticleCount, 1, 40);
         // The pool under the floor has its surface at y = -5; a bubble rising at 1.2 a second reaches it within about 2 s of its 6.
         Assert.True(bubbles.Bounds.Max.Y <= -4.7f, "bubble above the surface at " + bubbles.Bounds.Max.Y);
+        // The dripping ceiling lets a drop go about every second; a drop whose fall has ended falls again.
+        host.RunFrames(600);
+        Assert.InRange(World.FindObjectsOfType<Engine.Physics.Body>(true).Count(b => b.SceneObject.Name.StartsWith("WaterDrop", StringComparison.Ordinal)), 1, 3);
         Assert.True(Room("R3").Find("DebrisOnce")!.SceneObject.GetComponent<Engine.Animation.Animator>()!.GetBool("drop"));
     }
 }

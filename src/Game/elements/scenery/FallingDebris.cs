@@ -1,8 +1,6 @@
-using System.Collections;
 using Engine;
 using Engine.Animation;
 using Engine.Physics;
-using Engine.Routines;
 
 namespace Korvath;
 
@@ -20,15 +18,15 @@ public class FallingDebris : GameElement
     [Authored] public float maxWaitTime;
     [Authored] public bool useTriggerInstead;
 
+    const float AFTER_PLAY = 1f;
+
     Animator? _animator;
     bool _canAnimate;
     bool _isAnimating;
-    Routine _cycle;
-    readonly WaitSeconds _wait = new(0f);
-    readonly WaitSeconds _afterPlay = new(1f);
-    readonly Func<IEnumerator> _cycleBody;
-
-    public FallingDebris() => _cycleBody = Cycle;
+    // The running cycle as two stamps on the game clock: when it plays and when it ends (a cycle starts every
+    // few seconds for as long as the room is shown, so it makes no routine).
+    float _playAt = float.PositiveInfinity;
+    float _endAt = float.PositiveInfinity;
 
     public bool CanAnimate => _canAnimate;
 
@@ -63,26 +61,35 @@ public class FallingDebris : GameElement
 
     public override void ExecuteUpdate()
     {
-        if (!_canAnimate || _isAnimating) return;
+        if (_isAnimating)
+        {
+            var now = Time.Now;
+            if (now >= _playAt)
+            {
+                _playAt = float.PositiveInfinity;
+                _endAt = now + AFTER_PLAY;
+                PlayAnimation();
+            }
+            // The next cycle starts on the frame after this one ends.
+            if (now >= _endAt) StopCycle();
+            return;
+        }
+        if (!_canAnimate) return;
         _isAnimating = true;
-        _cycle = StartRoutine(_cycleBody());
+        _playAt = Time.Now + Engine.Random.Range(minWaitTime, maxWaitTime);
     }
 
-    IEnumerator Cycle()
+    void StopCycle()
     {
-        _wait.Seconds = Engine.Random.Range(minWaitTime, maxWaitTime);
-        yield return _wait;
-        PlayAnimation();
-        yield return _afterPlay;
         _isAnimating = false;
+        _playAt = _endAt = float.PositiveInfinity;
     }
 
     public override void ResetGameElement()
     {
         _animator?.SetBool(DROP_TRIGGER, false);
-        if (_cycle.IsRunning) StopRoutine(_cycle);
+        StopCycle();
         _canAnimate = false;
-        _isAnimating = false;
         base.ResetGameElement();
     }
 }

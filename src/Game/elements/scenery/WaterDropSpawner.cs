@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Engine.Routines;
 using Engine.Scenes;
 
 namespace Korvath;
@@ -25,10 +23,18 @@ public class WaterDropSpawner : Component
     [Authored] public bool canspawn = true;
 
     float randomx;
-    readonly WaitSeconds _wait = new(0f);
+    // When the forming drop lets go, as a stamp on the game clock (no routine: it drips all the time).
+    float _dropAt = float.PositiveInfinity;
+    // Copies made so far: one whose life has ended (it switched itself off) falls again instead of a new one.
+    readonly List<SceneObject> _drops = new();
 
     public override void OnUpdate()
     {
+        if (Time.Now >= _dropAt)
+        {
+            _dropAt = float.PositiveInfinity;
+            _spawnAnimator?.SetTrigger(DROP_TRIGGER);
+        }
         if (!canspawn || _spawnPosition == null) return;
         var line = _spawnPosition.Position;
         randomx = Engine.Random.Range(line.X - _X_spawn_distance, line.X + _X_spawn_distance);
@@ -36,21 +42,28 @@ public class WaterDropSpawner : Component
         canspawn = false;
         _range1 = MathF.Abs(_range1);
         _range2 = MathF.Abs(_range2);
-        StartRoutine(Form(Engine.Random.Range(_range1, _range2)));
-    }
-
-    IEnumerator Form(float wait)
-    {
-        _wait.Seconds = wait;
-        yield return _wait;
-        _spawnAnimator?.SetTrigger(DROP_TRIGGER);
+        _dropAt = Time.Now + Engine.Random.Range(_range1, _range2);
     }
 
     /// <summary>Called by the drop animation: the drop falls from under the line.</summary>
     public void Spawn()
     {
-        if (_waterDropObject != null && _spawnPosition != null)
-            World.Instantiate(_waterDropObject, new Vector3(randomx, _spawnPosition.Position.Y - 0.5f, 0f), 0f);
+        if (_waterDropObject != null && _spawnPosition != null) Drop(new Vector3(randomx, _spawnPosition.Position.Y - 0.5f, 0f));
         canspawn = true;
+    }
+
+    void Drop(Vector3 at)
+    {
+        _drops.RemoveAll(d => d.IsDestroyed);
+        foreach (var drop in _drops)
+        {
+            if (drop.ActiveSelf) continue;
+            drop.Transform.Position = at;
+            var body = drop.GetComponent<Engine.Physics.Body>();
+            if (body != null) body.Velocity = Vector2.Zero;
+            drop.SetActive(true);
+            return;
+        }
+        _drops.Add(World.Instantiate(_waterDropObject!, at, 0f));
     }
 }
