@@ -110,4 +110,19 @@ public sealed class SceneryIISceneTests : IDisposable
         Assert.InRange(World.FindObjectsOfType<Engine.Physics.Body>(true).Count(b => b.SceneObject.Name.StartsWith("WaterDrop", StringComparison.Ordinal)), 1, 3);
         Assert.True(Room("R3").Find("DebrisOnce")!.SceneObject.GetComponent<Engine.Animation.Animator>()!.GetBool("drop"));
     }
+
+    // Ducts switched, the bridge down, both waves out, the decor running: what stays moves without allocating.
+    [Theory]
+    [InlineData("R1", 0f)]
+    [InlineData("R2", -14f)]
+    [InlineData("R3", 1f)]
+    [InlineData("R4", -14f)]
+    public void SteadyPlayInEachRoomAllocatesNothing(string room, float x)
+    {
+        using var host = Load();
+        host.Step();
+        GalleryScene.Enter(room, x, -3.5f);
+        host.RunFrames(10 * 60);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => host.RunFrames(150)));
+    }
 }
