@@ -16,6 +16,7 @@ public class BridgePlatformTests
         return $$"""
           [ { "name": "Bridge", "children": [ {{tiles}} ] },
             { "name": "Lone", "position": [0, 20], "layer": 8, "components": [ { "type": "BoxCollider", "size": [1, 0.5] }, { "type": "BridgePlatform" } ] },
+            { "name": "Mirror", "position": [0, 2], "layer": 8, "components": [ { "type": "BoxCollider", "size": [1, 0.5] }, { "type": "BridgePlatform" } ] },
             { "name": "CrusherBullet", "tag": "Enemy" },
             { "name": "Rock", "tag": "Enemy" } ]
           """;
@@ -88,7 +89,6 @@ public class BridgePlatformTests
         var tile = Tile(2);
         var key = tile.PreferenceKey;
         Assert.Equal("Bridge-Tile_4", key);
-        // The tile at the same distance from the origin on the other side would share it.
         Preferences.DeleteKey(key);
         tile.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOff);
         tile.MidFalling();
@@ -101,6 +101,13 @@ public class BridgePlatformTests
         Preferences.SetInt(key, 1);
         tile.SceneObject.SetActive(true);
         Assert.True(tile.IsFallenDown);
+
+        // A tile at the same distance from the origin shares the stored value.
+        var mirror = EnemyWorld.Find<BridgePlatform>("Mirror");
+        Assert.Equal(key, mirror.PreferenceKey);
+        mirror.SceneObject.SetActive(false);
+        mirror.SceneObject.SetActive(true);
+        Assert.True(mirror.IsFallenDown);
 
         tile.OnCheckpointEnter();
         Assert.False(tile.IsFallenDown);
