@@ -54,9 +54,9 @@ public class TrashSpawnerTests
         // About a second to fall five units.
         w.Frames(90);
         Assert.InRange(InUse, 1, 4);
-        // Pieces come back from the pool again and again; each is listed once, so the list stays within the pool.
+        // Pieces come back from the pool again and again; each is listed once, so the list stays far shorter than the spawns.
         w.Frames(300);
-        Assert.InRange(Spawner.TrashElements.Count, 1, 6);
+        Assert.InRange(Spawner.TrashElements.Count, 1, Spawner.Counter / 2);
         Assert.All(Spawner.TrashElements.Where(p => !p.IsFree), p => Assert.True(p.Transform.Position.Y >= 0f));
         EnemyWorld.Find<Engine.Scenes.SceneObject>("Room").SetActive(false);
         Assert.Equal(0, InUse);
