@@ -43,6 +43,7 @@ public static class DesktopHost
 
         RaylibAudioDevice? audio = null;
         RaylibRenderBackend? renderer = null;
+        RaylibVideoBackend? video = null;
         EngineHost? host = null;
         try
         {
@@ -63,6 +64,10 @@ public static class DesktopHost
                 Display = display,
                 Developer = options.Developer,
             });
+            var sound = audio;
+            video = new RaylibVideoBackend(options.Content, () => sound.Muted);
+            host.Core.Videos.Backend = video;
+            renderer.Video = video;
             if (options.DebugColliders) renderer.WorldOverlay = new ColliderOverlay(host.Core.Physics).Draw;
             host.LoadScene(options.Scene);
 
@@ -77,6 +82,7 @@ public static class DesktopHost
         finally
         {
             host?.Dispose();
+            video?.Dispose();
             renderer?.Dispose();
             audio?.Dispose();
             CloseWindow();

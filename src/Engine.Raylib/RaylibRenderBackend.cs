@@ -24,12 +24,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     bool _disposed;
 
     readonly Func<string, Texture2D> _loadTexture;
+    readonly Action<DrawList, int, int> _drawWorld;
     readonly UICanvasRenderer _canvases;
 
     public RaylibRenderBackend(ContentStore content)
     {
         _content = content;
         _loadTexture = TextureFor;
+        _drawWorld = DrawWorld;
         _canvases = new UICanvasRenderer(_loadTexture);
     }
 
@@ -43,12 +45,21 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Where the last <see cref="DrawToWindow"/> put the target, in window pixels.</summary>
     public Rectangle WindowArea { get; private set; }
 
+    /// <summary>Video players and render textures (the desktop host sets it).</summary>
+    public RaylibVideoBackend? Video { get; set; }
+
     /// <summary>Developer drawing over the world and under the screen overlays (the collider overlay), in target pixels.</summary>
     public Action<DrawList, int, int>? WorldOverlay { get; set; }
 
     public void Present(DrawList list)
     {
+        Video?.Sync();
+        var views = list.TextureViews;
+        for (var i = 0; i < views.Length; i++)
+            if (Video != null && views[i].Texture != null) Video.DrawView(views[i], _drawWorld);
         EnsureTarget(Math.Max(1, list.TargetWidth), Math.Max(1, list.TargetHeight));
+        _drawWidth = TargetWidth;
+        _drawHeight = TargetHeight;
         Stretch = list.Stretch;
         var (br, bg, bb, _) = list.BarColor.ToBytes();
         _barColor = new RlColor(br, bg, bb, (byte)255);
@@ -74,6 +85,26 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         EndTextureMode();
         FramesPresented++;
     }
+
+    /// <summary>A list's world commands and overlays into the texture being drawn (a camera's texture view).</summary>
+    void DrawWorld(DrawList list, int width, int height)
+    {
+        _drawWidth = width;
+        _drawHeight = height;
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+        if (list.OrthographicSize > 0)
+        {
+            var pixelsPerUnit = height / (2f * list.OrthographicSize);
+            var commands = list.Commands;
+            for (var i = 0; i < commands.Length; i++) Draw(in commands[i], list.CameraPosition, pixelsPerUnit);
+        }
+        var overlays = list.Overlays;
+        for (var i = 0; i < overlays.Length; i++) DrawOverlay(in overlays[i]);
+        EndBlendMode();
+    }
+
+    int _drawWidth, _drawHeight;
 
     void Draw(in DrawCommand c, Vector2 camera, float k)
     {
@@ -114,8 +145,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (sy < 0) source.Height = -source.Height;
 
         // World y is up, the target's is down.
-        var px = (c.Position.X - camera.X) * k + TargetWidth * 0.5f;
-        var py = TargetHeight * 0.5f - (c.Position.Y - camera.Y) * k;
+        var px = (c.Position.X - camera.X) * k + _drawWidth * 0.5f;
+        var py = _drawHeight * 0.5f - (c.Position.Y - camera.Y) * k;
         var ox = (sx < 0 ? 1f - pivot.X : pivot.X) * w;
         var oy = (sy < 0 ? pivot.Y : 1f - pivot.Y) * h;
         if (c.Rotation == 0)
@@ -154,7 +185,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var (r, g, b, a) = c.Color.ToBytes();
         var tint = new RlColor(r, g, b, a);
-        var dest = new Rectangle(0, 0, TargetWidth, TargetHeight);
+        var dest = new Rectangle(0, 0, _drawWidth, _drawHeight);
         var effect = c.Material == null ? null : EffectFor(c.Material.Effect);
         if (effect != null && effect.Read(c.Material!))
         {
@@ -171,6 +202,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     Texture2D TextureFor(string path)
     {
+        if (Video != null && Engine.Video.RenderTexture.IsTexturePath(path)) return Video.TextureFor(path);
         if (ReferenceEquals(path, _lastPath)) return _lastTexture;
         if (!_textures.TryGetValue(path, out var texture))
         {

@@ -72,6 +72,7 @@ internal static class Program
             TankArt.Build(),
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
+            GeneratorArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
             SceneryIIArt.Build(),
@@ -99,6 +100,7 @@ internal static class Program
             Console.WriteLine($"{sheet.Name}: {sheet.Sprites.Count} sprites, {image.Width}x{image.Height}");
         }
 
+        VideoArt.Write(Path.GetFullPath(Path.Combine(outDir, "..", "video")));
         Console.WriteLine($"Wrote {sheets.Length + gearSheets.Length} sheets to {outDir}");
         return 0;
     }

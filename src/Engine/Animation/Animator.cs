@@ -354,9 +354,14 @@ public sealed partial class Animator : Component
     {
         var binding = _bindings[layer][state];
         if (binding == null) return;
+        if (layer == 0) weight = 1f;
+        Write(binding, time, weight);
+    }
+
+    void Write(ClipBinding binding, float time, float weight)
+    {
         var clip = binding.Clip;
         var t = clip.Loop ? Mathf.Repeat(time, clip.Length) : Mathf.Clamp(time, 0f, clip.Length);
-        if (layer == 0) weight = 1f;
         var tracks = clip.Tracks;
         var targets = binding.Targets;
         for (var i = 0; i < targets.Length; i++)

@@ -52,7 +52,7 @@ public sealed class AnimatorSystem : IFrameSystem
             for (var i = 0; i < _animators.Count; i++)
             {
                 var a = _animators[i];
-                if (a == null) continue;
+                if (a == null || a.TimelineHolder != null) continue;
                 try { a.Tick((a.unscaledTime ? unscaled : scaled) * a.speed); }
                 catch (Exception e) { EngineCore.ReportException(e, a, "Animator"); }
             }

@@ -12,6 +12,7 @@ public sealed class CameraSystem : IFrameSystem
     readonly List<VirtualCamera> _cameras = new();
     readonly List<CameraBrain> _brains = new();
     readonly List<PixelPerfectCamera> _pixelPerfect = new();
+    readonly List<(object Owner, VirtualCamera Camera)> _timelineCameras = new();
     long _activations;
 
     public static CameraSystem? Current => EngineCore.HasCurrent ? EngineCore.Current.Cameras : null;
@@ -44,9 +45,31 @@ public sealed class CameraSystem : IFrameSystem
 
     internal void Remove(PixelPerfectCamera camera) => _pixelPerfect.Remove(camera);
 
-    /// <summary>The camera that should be live: highest priority, ties to the one activated last.</summary>
+    /// <summary>
+    /// A timeline track's camera, live while set and enabled whatever the priorities (the latest set wins);
+    /// null gives the choice back.
+    /// </summary>
+    public void SetTimelineCamera(object owner, VirtualCamera? camera)
+    {
+        for (var i = 0; i < _timelineCameras.Count; i++)
+        {
+            if (!ReferenceEquals(_timelineCameras[i].Owner, owner)) continue;
+            if (camera == null) _timelineCameras.RemoveAt(i);
+            else if (!ReferenceEquals(_timelineCameras[i].Camera, camera))
+            {
+                _timelineCameras.RemoveAt(i);
+                _timelineCameras.Add((owner, camera));
+            }
+            return;
+        }
+        if (camera != null) _timelineCameras.Add((owner, camera));
+    }
+
+    /// <summary>The camera that should be live: a timeline's, else the highest priority, ties to the one activated last.</summary>
     public VirtualCamera? ChooseLive()
     {
+        for (var i = _timelineCameras.Count - 1; i >= 0; i--)
+            if (_timelineCameras[i].Camera.IsActiveAndEnabled) return _timelineCameras[i].Camera;
         VirtualCamera? best = null;
         for (var i = 0; i < _cameras.Count; i++)
         {

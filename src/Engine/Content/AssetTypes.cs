@@ -8,7 +8,12 @@ public static class AssetTypes
 {
     static readonly Dictionary<Type, Func<ContentStore, string, object?>> Loaders = new();
 
-    static AssetTypes() => Rendering.SpriteSheet.RegisterAssetTypes();
+    static AssetTypes()
+    {
+        Rendering.SpriteSheet.RegisterAssetTypes();
+        Timeline.TimelineAsset.RegisterAssetTypes();
+        Video.VideoClip.RegisterAssetTypes();
+    }
 
     public static void Register<T>(Func<ContentStore, string, T?> load) where T : class, IAsset =>
         Loaders[typeof(T)] = (store, path) => load(store, path);

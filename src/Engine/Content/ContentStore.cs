@@ -58,6 +58,14 @@ public sealed class ContentStore
         if (Normalise(path) == LayerSettings.FilePath) LoadSettings();
     }
 
+    /// <summary>Adds or replaces an in-memory binary file (tests: images, sounds).</summary>
+    public void PutBytes(string path, byte[] bytes)
+    {
+        if (_memory == null) throw new InvalidOperationException("only in-memory content can be written");
+        _memory[Normalise(path)] = bytes;
+        AssetCache.Clear();
+    }
+
     static string Normalise(string path) => path.Replace('\\', '/').TrimStart('/');
 
     public bool Exists(string path)

@@ -62,7 +62,7 @@ public static class TypeRegistry
                 foreach (var t in types)
                 {
                     if (t.IsAbstract || t.IsGenericTypeDefinition) continue;
-                    if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t)) continue;
+                    if (!typeof(Component).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t) && !typeof(Timeline.SignalEmitter).IsAssignableFrom(t)) continue;
                     Add(map, t.Name, t);
                     if (t.FullName != null && t.FullName != t.Name) Add(map, t.FullName.Replace('+', '.'), t);
                 }

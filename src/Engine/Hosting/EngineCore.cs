@@ -37,6 +37,10 @@ public sealed class EngineCore
         AddSystem(FramePhase.Visibility, Render);
         Tweens = new Engine.Tweens.TweenSystem();
         AddSystem(FramePhase.Tweens, Tweens);
+        Timelines = new Engine.Timeline.TimelineSystem();
+        AddSystem(FramePhase.Animators, Timelines);
+        Videos = new Engine.Video.VideoSystem();
+        AddSystem(FramePhase.Animators, Videos);
         Animators = new Engine.Animation.AnimatorSystem();
         AddSystem(FramePhase.Animators, Animators);
         UI = new Engine.UI.UISystem();
@@ -66,6 +70,12 @@ public sealed class EngineCore
     public Rendering.RenderWorld Render { get; }
     public Engine.Tweens.TweenSystem Tweens { get; }
     public Engine.Animation.AnimatorSystem Animators { get; }
+
+    /// <summary>Directors, stepped in phase 7 before the animators.</summary>
+    public Engine.Timeline.TimelineSystem Timelines { get; }
+
+    /// <summary>Video players, stepped in phase 7 after the directors.</summary>
+    public Engine.Video.VideoSystem Videos { get; }
 
     /// <summary>Canvases: laid out and drawn in phase 10, before the world's draw list.</summary>
     public Engine.UI.UISystem UI { get; }

@@ -15,12 +15,17 @@ public sealed class Camera : Component
     public float OrthographicSize { get => orthographicSize; set => orthographicSize = value; }
     public Color BackgroundColor { get => backgroundColor; set => backgroundColor = value; }
 
+    /// <summary>A texture this camera draws into in place of the screen (null: the screen).</summary>
+    [Authored] public Video.RenderTexture? targetTexture;
+    public Video.RenderTexture? TargetTexture { get => targetTexture; set => targetTexture = value; }
+
     public static Camera? Main => RenderWorld.Current?.MainCamera;
 
     public float Aspect
     {
         get
         {
+            if (targetTexture != null) return targetTexture.Width / (float)targetTexture.Height;
             var w = RenderWorld.Current;
             return w == null || w.TargetHeight == 0 ? 16f / 9f : w.TargetWidth / (float)w.TargetHeight;
         }

@@ -39,10 +39,32 @@ public sealed class DrawList
     public Color BarColor = Color.Black;
     public int FrameNumber;
 
+    /// <summary>The render texture this list draws into (a camera's target), or null for the screen.</summary>
+    public Video.RenderTexture? Texture;
+
+    DrawList[] _views = Array.Empty<DrawList>();
+
+    /// <summary>Views of the cameras that draw into render textures this frame, drawn before the screen's.</summary>
+    public ReadOnlySpan<DrawList> TextureViews => _views.AsSpan(0, TextureViewCount);
+
+    public int TextureViewCount { get; private set; }
+
+    /// <summary>The next reused list for a camera's texture view.</summary>
+    internal DrawList NextTextureView()
+    {
+        if (TextureViewCount == _views.Length)
+        {
+            Array.Resize(ref _views, Math.Max(2, _views.Length * 2));
+            for (var i = TextureViewCount; i < _views.Length; i++) _views[i] = new DrawList();
+        }
+        return _views[TextureViewCount++];
+    }
+
     public void Clear()
     {
         Count = 0;
         OverlayCount = 0;
+        TextureViewCount = 0;
     }
 
     public void Add(in DrawCommand c)

@@ -85,7 +85,8 @@ public sealed class RenderWorld : IFrameSystem
             Camera? first = null;
             foreach (var c in _cameras)
             {
-                if (!c.IsActiveAndEnabled) continue;
+                // A camera drawing into a texture is never the screen's.
+                if (!c.IsActiveAndEnabled || c.targetTexture != null) continue;
                 if (c.SceneObject.Tag == "MainCamera") return c;
                 first ??= c;
             }
@@ -135,12 +136,28 @@ public sealed class RenderWorld : IFrameSystem
     {
         var list = DrawList;
         list.Clear();
-        list.TargetWidth = TargetWidth;
-        list.TargetHeight = TargetHeight;
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (!c.IsActiveAndEnabled || c.targetTexture == null) continue;
+            var view = list.NextTextureView();
+            view.Clear();
+            view.Texture = c.targetTexture;
+            Fill(view, c, c.targetTexture.Width, c.targetTexture.Height);
+        }
+        list.Texture = null;
+        Fill(list, MainCamera, TargetWidth, TargetHeight);
+        Backend?.Present(list);
+    }
+
+    /// <summary>The sorted commands one camera sees, for a target of the given size.</summary>
+    void Fill(DrawList list, Camera? cam, int width, int height)
+    {
+        list.TargetWidth = width;
+        list.TargetHeight = height;
         list.Stretch = Stretch;
         list.BarColor = BarColor;
         list.FrameNumber = Time.FrameCount;
-        var cam = MainCamera;
         Bounds? view = null;
         if (cam != null)
         {
@@ -152,7 +169,7 @@ public sealed class RenderWorld : IFrameSystem
         }
         var layers = _content.Layers;
         // One pixel around the view, for the backend's rounding to whole pixels.
-        var pixel = cam != null && TargetHeight > 0 ? 2f * cam.orthographicSize / TargetHeight : 0f;
+        var pixel = cam != null && height > 0 ? 2f * cam.orthographicSize / height : 0f;
         var reach = view.HasValue ? new Bounds(view.Value.Center, view.Value.Size + new Vector2(2f * pixel)) : default;
         for (var i = 0; i < _renderers.Count; i++)
         {
@@ -163,7 +180,6 @@ public sealed class RenderWorld : IFrameSystem
             r.Emit(list, r.SortingLayerIndexCache, view);
         }
         list.Sort();
-        Backend?.Present(list);
     }
 
     /// <summary>

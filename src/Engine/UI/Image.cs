@@ -15,9 +15,13 @@ public sealed class Image : Graphic
     [Authored] float fillAmount = 1f;
     [Authored] bool fillFromEnd;
     [Authored] bool preserveAspect;
+    [Authored] Video.RenderTexture? texture;
     Material? material;
 
     public Sprite? Sprite { get => sprite; set => sprite = value; }
+
+    /// <summary>A render texture shown whole in place of the sprite (a video's picture).</summary>
+    public Video.RenderTexture? Texture { get => texture; set => texture = value; }
     public FillMethod FillMethod { get => fillMethod; set => fillMethod = value; }
     public float FillAmount { get => fillAmount; set => fillAmount = Math.Clamp(value, 0f, 1f); }
     /// <summary>Fill from the right, the top, or anticlockwise.</summary>
@@ -44,6 +48,7 @@ public sealed class Image : Graphic
         if (col.A <= 0f || r.Width <= 0 || r.Height <= 0) return;
         float sx = 0, sy = 0, sw = 1, sh = 1;
         if (sprite != null) { sx = sprite.X; sy = sprite.Y; sw = sprite.Width; sh = sprite.Height; }
+        if (texture != null) { sx = 0; sy = 0; sw = texture.Width; sh = texture.Height; }
         var amount = fillMethod == FillMethod.None ? 1f : fillAmount;
         if (amount <= 0f) return;
 
@@ -69,7 +74,7 @@ public sealed class Image : Graphic
         }
         ref var c = ref list.Add();
         c.Kind = UIDrawKind.Quad;
-        c.Texture = sprite?.TexturePath;
+        c.Texture = texture?.TexturePath ?? sprite?.TexturePath;
         c.Material = material;
         c.Color = col;
         c.SrcX = sx; c.SrcY = sy; c.SrcWidth = sw; c.SrcHeight = sh;
@@ -105,7 +110,7 @@ public sealed class Image : Graphic
             var q1 = Edge(a1);
             ref var c = ref list.Add();
             c.Kind = UIDrawKind.Triangle;
-            c.Texture = sprite?.TexturePath;
+            c.Texture = texture?.TexturePath ?? sprite?.TexturePath;
             c.Material = material;
             c.Color = col;
             c.P0 = ctx.ToTarget(r.Center);

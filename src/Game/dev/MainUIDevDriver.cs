@@ -6,7 +6,7 @@ using Engine.UI;
 /// <summary>
 /// Walks the game flow of the menu scene with --dev: number keys change to named states (7: the difficulty choice, which no menu reaches; 8 the level select, 9 the time-trial menu) (Escape goes back),
 /// O, Y, U and Z open the message popup's four layouts, I the text-input popup, P the two-choice popup, and
-/// L loads the test level through the loading state. Answers are shown in the help line. Keys are ignored
+/// L loads the test level through the loading state, V plays the outro (then the call to action). Answers are shown in the help line. Keys are ignored
 /// while a popup is up, so typing in the text field does not drive the flow.
 /// </summary>
 public class MainUIDevDriver : Component
@@ -26,7 +26,7 @@ public class MainUIDevDriver : Component
         (Key.D9, "MainMenuTimeTrialState"),
     ];
 
-    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel";
+    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel  V outro";
 
     [Authored] Label? _help = null;
 
@@ -49,6 +49,7 @@ public class MainUIDevDriver : Component
             if (RawInput.GetKeyDown(StateKeys[i].key)) menu.ChangeState(StateKeys[i].state, false);
         }
         if (RawInput.GetKeyDown(Key.L)) LoadTestLevel(menu);
+        if (RawInput.GetKeyDown(Key.V)) PlayOutro(menu);
         var message = GenericPopupScreen.Instance;
         if (message != null)
         {
@@ -69,6 +70,14 @@ public class MainUIDevDriver : Component
         LoadingState.GoToScene = TEST_LEVEL;
         LoadingState.NextState = "IngameIngameState";
         menu.ChangeState(LoadingState.STATE_NAME, false);
+    }
+
+    static void PlayOutro(MainMenuController menu)
+    {
+        VideoPlayerState.VideoToPlay = VideoPlayerState.VideoClipName.Outro;
+        VideoPlayerState.GoToScene = "";
+        VideoPlayerState.NextState = CallToActionState.STATE_NAME;
+        menu.ChangeState(VideoPlayerState.STATE_NAME, false);
     }
 
     static bool PopupShowing() =>

@@ -39,9 +39,7 @@ public class AudioAllocationTests
         }
 
         Frames(20);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(100);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frames(100)));
     }
 
     [Fact]
@@ -69,8 +67,6 @@ public class AudioAllocationTests
         }
 
         Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Frames(300)));
     }
 }

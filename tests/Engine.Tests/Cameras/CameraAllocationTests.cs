@@ -43,14 +43,16 @@ public class CameraAllocationTests
         def.CreateEvent(Vector3.Zero, new Vector3(0, -1, 0));
         host.RunFrames(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var round = 0;
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            // Blends between the cameras keep starting.
-            if (i % 10 == 0) cams[i / 10 % 4].Priority = 20 + i;
-            host.Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 100; i++)
+            {
+                // Blends between the cameras keep starting.
+                if (i % 10 == 0) cams[i / 10 % 4].Priority = 20 + round++;
+                host.Step();
+            }
+        });
         Assert.Equal(0, allocated);
     }
 }

@@ -74,9 +74,7 @@ public class UIAllocationTests
         host.RunFrames(10);
         rich.StartReveal();
         host.Step();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => host.RunFrames(25), windows: 4));
         Assert.True(UISystem.Current.DrawList.Count > 40);
         Assert.True(rich.IsRevealing);
         // The characters become a string when someone asks for it, and they are drawn as any label's are.

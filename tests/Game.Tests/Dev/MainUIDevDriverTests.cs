@@ -23,4 +23,15 @@ public class MainUIDevDriverTests
         Assert.Equal("LoadingState", rig.Current);
         Assert.Equal(("TestLevel", "IngameIngameState"), (LoadingState.GoToScene, LoadingState.NextState));
     }
+
+    [Fact]
+    public void WithDevVPlaysTheOutroThatLeadsToTheCallToAction()
+    {
+        using var rig = new MenuRig(developer: true);
+        rig.Frames(2);
+        rig.Press(Key.V);
+        Assert.Equal((VideoPlayerState.STATE_NAME, "Outro"), (rig.Current, rig.View<VideoPlayerScreen>().Player!.Clip!.Name));
+        rig.Frames(200);
+        Assert.Equal(CallToActionState.STATE_NAME, rig.Current);
+    }
 }

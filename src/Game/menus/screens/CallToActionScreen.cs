@@ -1,4 +1,14 @@
-/// <summary>The view of the call to action after the last level. Declared: its panel only says that the screen is not built yet.</summary>
+using Engine;
+using Engine.UI;
+
+/// <summary>The call to action after the outro: the store page, the community page and the way on.</summary>
 public class CallToActionScreen : BaseMenuScreen
 {
+    [Authored] Button? _wishListButton = null;
+    [Authored] Button? _discordButton = null;
+    [Authored] Button? _continueButton = null;
+
+    public Button? WishListButton => _wishListButton;
+    public Button? DiscordButton => _discordButton;
+    public Button? ContinueButton => _continueButton;
 }

@@ -15,6 +15,9 @@ public sealed class MenuRig : IDisposable
         MainMenuController.FRONT_INDEX = 10;
         LoadingState.GoToScene = "";
         LoadingState.NextState = "";
+        VideoPlayerState.GoToScene = "";
+        VideoPlayerState.NextState = "";
+        VideoPlayerState.VideoToPlay = VideoPlayerState.VideoClipName.Intro;
         SpeedRunTimer.AwaitingLevelStart = false;
         Input = new ScriptedInputDevice();
         Host = new EngineHost(new EngineHostOptions
