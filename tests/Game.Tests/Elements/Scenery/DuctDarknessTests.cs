@@ -16,12 +16,15 @@ public class DuctDarknessTests
         { "name": "Dark", "components": [ { "type": "Tilemap" } ] },
         { "name": "Wall", "components": [ { "type": "Tilemap" }, { "type": "TilemapRenderer", "sortingLayer": "Foreground" } ] },
         { "name": "Vent", "components": [ { "type": "SpriteRenderer" } ] },
+        { "name": "Catch", "position": [100, 50], "layer": 14, "components": [ { "type": "BoxCollider", "size": [2, 2], "isTrigger": true },
+            { "type": "DuctCoverTrigger", "ductCoverScript": { "ref": "Cover", "component": "DuctCoverFallingOffScript" } } ] },
         { "name": "Cover", "components": [ { "type": "Animator", "controller": "animations/test/cover" }, { "type": "DuctCoverFallingOffScript", "_coverAnimator": { "ref": "Cover", "component": "Animator" } } ] } ]
       """;
 
     static readonly (string, string) CoverController = ("animations/test/cover.controller.json", """
       { "parameters": [ { "name": "Play", "type": "bool" }, { "name": "End", "type": "trigger" }, { "name": "Reset", "type": "trigger" } ],
-        "layers": [ { "name": "Base", "defaultState": "Idle", "states": [ { "name": "Idle" } ] } ] }
+        "layers": [ { "name": "Base", "defaultState": "Idle", "states": [ { "name": "Idle" }, { "name": "Down" } ],
+          "anyState": [ { "to": "Down", "when": ["End"], "toSelf": false } ] } ] }
       """);
 
     static DuctDarknessManager Manager => EnemyWorld.Find<DuctDarknessManager>("Ducts");
@@ -91,6 +94,15 @@ public class DuctDarknessTests
         Assert.True(animator.GetBool("Play"));
         cover.ResetGameElement();
         Assert.False(animator.GetBool("Play"));
+    }
+
+    [Fact]
+    public void TheHeroReachingTheCoverSendsItStraightToItsEnd()
+    {
+        // The catch zone sits where the hero stands from the start.
+        using var w = new EnemyWorld(Ducts, CoverController);
+        w.Frames(2);
+        Assert.True(EnemyWorld.Find<Engine.Animation.Animator>("Cover").GetCurrentStateInfo(0).IsName("Down"));
     }
 
     [Fact]
