@@ -78,6 +78,7 @@ internal static class Program
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
             StoryArt.Build(),
+            SceneryIIArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

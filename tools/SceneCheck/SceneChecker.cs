@@ -164,6 +164,7 @@ public sealed partial class SceneChecker
             if (c.Type == GENERATOR_FIGHT_TYPE) CheckGeneratorBodies(c, node, file);
             if (c.Type is GENERATOR_PUZZLE_TYPE or "Korvath." + GENERATOR_PUZZLE_TYPE) CheckGeneratorPuzzle(c, node, file);
             if (SqueezerPlatformParts.TryGetValue(c.Type, out var squeezer)) CheckSqueezerPlatform(c, squeezer, node, file);
+            if (IsSceneryType(c.Type)) CheckScenery(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -917,6 +918,9 @@ public sealed partial class SceneChecker
             {
                 case "name":
                     node.Name = p.Value.GetString() ?? "";
+                    break;
+                case "tag":
+                    node.Tag = p.Value.GetString() ?? "Untagged";
                     break;
                 case "layer":
                     node.Layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : Math.Max(0, _layers.NameToLayer(p.Value.GetString() ?? ""));
