@@ -95,5 +95,4 @@ global using Game.Tests.Bosses.FinalCore;
 global using Game.Tests.Bosses.Tank;
 global using Game.Tests.Cinematics.Slideshow;
 global using Game.Tests.Cinematics.Timeline;
-global using Game.Tests.Elements.Story;
 global using Game.Tests.Bosses.Generator;

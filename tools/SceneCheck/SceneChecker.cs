@@ -164,7 +164,7 @@ public sealed partial class SceneChecker
             if (c.Type == GENERATOR_FIGHT_TYPE) CheckGeneratorBodies(c, node, file);
             if (c.Type is GENERATOR_PUZZLE_TYPE or "Korvath." + GENERATOR_PUZZLE_TYPE) CheckGeneratorPuzzle(c, node, file);
             if (SqueezerPlatformParts.TryGetValue(c.Type, out var squeezer)) CheckSqueezerPlatform(c, squeezer, node, file);
-            if (IsSceneryType(c.Type)) CheckScenery(c, node, file);
+            if (IsDecorAndStoryType(c.Type)) CheckDecorAndStory(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
