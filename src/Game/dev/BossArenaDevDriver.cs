@@ -8,7 +8,8 @@ using Engine.Scenes;
 /// The developer keys of a boss arena, in developer builds only: the boss music starts with the arena (the
 /// level's music triggers are not there), I makes the hero invulnerable or not, and N moves the arena's boss
 /// on one stage through its own operation (in the twin-turret arena: the first turret still standing explodes;
-/// in the final arena: the core's running phase is won, or while Zaber fights, it goes to its last hit point).
+/// in the final arena: the core's running phase is won, or while Zaber fights, it goes to its last hit point; in
+/// the generator arena the standing body bursts).
 /// </summary>
 public class BossArenaDevDriver : Component
 {
@@ -40,7 +41,7 @@ public class BossArenaDevDriver : Component
     }
 
     /// <summary>The arena's boss, whichever it is, goes to its next stage (the tank wins one stage; of the twin
-    /// turrets the first one standing explodes).</summary>
+    /// turrets the first one standing explodes; of the generator the standing body takes the rest of its hit points).</summary>
     public static void NextStage()
     {
         World.FindObjectOfType<GiantCrab>()?.NextStage();
@@ -48,10 +49,25 @@ public class BossArenaDevDriver : Component
         var core = World.FindObjectOfType<TurretEnemy>();
         if (core is { CurrentState: TurretEnemy.TurretEnemyState.Normal, MainObjective: { } main }) core.ReportObjectiveHit(main);
         else if (World.FindObjectOfType<Dozuro>() is { } zaber) ZaberToLastHitPoint(zaber);
+        if (World.FindObjectOfType<EnemyEnergyGeneratorController>() is { } generator) BreakGeneratorBody(generator);
         var twins = World.FindObjectOfType<Korvath.BossController>();
         if (twins == null) return;
         if (twins.Female is { IsDead: false } female) female.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
         else if (twins.Male is { IsDead: false } male) male.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
+    }
+
+    static void BreakGeneratorBody(EnemyEnergyGeneratorController pGenerator)
+    {
+        var bodies = pGenerator.GetComponentsInChildren<EnemyEnergyGenerator>();
+        if (bodies.Length == 0) return;
+        var body = bodies[0];
+        var guarded = pGenerator.GetInvencible();
+        var shut = body.Invulnerable;
+        pGenerator.SetInvencible(false);
+        body.Invulnerable = false;
+        body.ApplyHit(body.CurrentHp);
+        pGenerator.SetInvencible(guarded);
+        body.Invulnerable = shut;
     }
 
     /// <summary>
