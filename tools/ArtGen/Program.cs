@@ -74,6 +74,7 @@ internal static class Program
             TwinArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
+            LevelTilesArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
