@@ -41,8 +41,12 @@ public static class LevelBuilder
         // The catalogue first: the rooms read their neighbours from it when the scene is loaded for the fill.
         var catalogueFile = Path.Combine(pContentRoot, "resources", TESTING_LEVELS + ".asset.json");
         WriteIfChanged(catalogueFile, Catalogue(File.ReadAllText(catalogueFile), level), written);
-        WriteIfChanged(sceneFile, sceneText, written);
-        WriteIfChanged(sceneFile, FillCheckpoints(pContentRoot, level.Scene, sceneText), written);
+        // The reset lists are filled from the loaded scene, so the unfilled scene is on disk for a moment.
+        var before = File.Exists(sceneFile) ? File.ReadAllText(sceneFile) : null;
+        File.WriteAllText(sceneFile, sceneText + "\n");
+        var filled = FillCheckpoints(pContentRoot, level.Scene, sceneText) + "\n";
+        File.WriteAllText(sceneFile, filled);
+        if (filled != before) written.Add(sceneFile);
 
         var rewards = new JsonArray();
         foreach (var (id, room, reward) in writer.Collectables)
