@@ -93,3 +93,6 @@ global using Game.Tests.Bosses.Twin;
 global using Game.Tests.Bosses.Zaber;
 global using Game.Tests.Bosses.FinalCore;
 global using Game.Tests.Bosses.Tank;
+global using Game.Tests.Cinematics.Slideshow;
+global using Game.Tests.Cinematics.Timeline;
+global using Game.Tests.Bosses.Generator;

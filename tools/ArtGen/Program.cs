@@ -72,9 +72,12 @@ internal static class Program
             TankArt.Build(),
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
+            CapsuleArt.Build(),
+            GeneratorArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
+            StoryArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

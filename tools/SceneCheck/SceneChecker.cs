@@ -160,6 +160,8 @@ public sealed partial class SceneChecker
             if (c.Type is ZIRCON_AI_TYPE or DOZURO_TYPE) CheckZaber(c, node, file);
             if (c.Type == TANK_TYPE) CheckTank(c, node, file);
             if (c.Type == TANK_MISSILES_TYPE) CheckTankMissiles(c, node, file);
+            if (c.Type == GENERATOR_FIGHT_TYPE) CheckGeneratorBodies(c, node, file);
+            if (c.Type is GENERATOR_PUZZLE_TYPE or "Korvath." + GENERATOR_PUZZLE_TYPE) CheckGeneratorPuzzle(c, node, file);
             if (SqueezerPlatformParts.TryGetValue(c.Type, out var squeezer)) CheckSqueezerPlatform(c, squeezer, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
@@ -1091,6 +1093,42 @@ public sealed partial class SceneChecker
             if (!IsSet(turret, field))
                 _findings.Add(new SceneFinding(file, node.Path,
                     $"{TWIN_TURRET_TYPE}.{field} is not set: " + (field == "_teleportEffect" ? "the turret appears without its teleport" : "that fire never hurts")));
+    }
+
+    // The generator fight shows one body per stage, five of them, each a generator body; the puzzle needs its
+    // button, its three hatches and its three switches. Short of them the fight stands still, or the puzzle
+    // stays shut, with one error in play.
+    const string GENERATOR_FIGHT_TYPE = "EnemyEnergyGeneratorController";
+    const string GENERATOR_BODY_TYPE = "EnemyEnergyGenerator";
+    const string GENERATOR_PUZZLE_TYPE = "EnergyGeneratorController";
+    const int GENERATOR_STAGES = 5;
+    static readonly string[] GeneratorPuzzleParts =
+        ["stompButton", "leftHatchAnimator", "rightHatchAnimator", "topHatchAnimator", "_leftToggle", "_rightToggle", "_topToggle"];
+
+    void CheckGeneratorBodies(ContentComponent fight, ContentNode node, string file)
+    {
+        if (Count(fight, "generatorBodies") != GENERATOR_STAGES)
+        {
+            _findings.Add(new SceneFinding(file, node.Path,
+                $"{GENERATOR_FIGHT_TYPE}.generatorBodies holds {Count(fight, "generatorBodies")} bodies, it needs {GENERATOR_STAGES} (one per stage): the fight stands still"));
+            return;
+        }
+        var i = 0;
+        foreach (var entry in fight.Fields["generatorBodies"].EnumerateArray())
+        {
+            var target = entry.ValueKind == JsonValueKind.Object ? Referenced(node, entry) : null;
+            if (target == null || !target.Components.Any(c => c.Type is GENERATOR_BODY_TYPE or "Korvath." + GENERATOR_BODY_TYPE))
+                _findings.Add(new SceneFinding(file, node.Path,
+                    $"{GENERATOR_FIGHT_TYPE}.generatorBodies[{i}] is not an object with an {GENERATOR_BODY_TYPE}: that stage has no body to break"));
+            i++;
+        }
+    }
+
+    void CheckGeneratorPuzzle(ContentComponent puzzle, ContentNode node, string file)
+    {
+        foreach (var field in GeneratorPuzzleParts)
+            if (!IsSet(puzzle, field))
+                _findings.Add(new SceneFinding(file, node.Path, $"{GENERATOR_PUZZLE_TYPE}.{field} is not set: the puzzle cannot be solved"));
     }
 
     // The flying tank reaches its events by slot and its per-stage pieces by stage, and its launcher copies a

@@ -13,6 +13,7 @@ namespace Engine.Input;
 /// 61-120   pad0  LeftX -1
 /// 100-110  touch 0 320 200      (finger id, x, y in screen pixels)
 /// 50-51    mouse Left 100 200   (button, x, y; "mouse move" only moves)
+/// 52       mouse wheel 1        (wheel steps this frame, up positive)
 /// 1-       pad1  connected      (open-ended range)
 /// </code>
 /// </summary>
@@ -60,6 +61,11 @@ public sealed class ScriptedInputDevice : IInputDevice
         }
     }
 
+    sealed record WheelRule(int From, int To, float Amount) : Rule(From, To)
+    {
+        public override void Apply(InputState s) => s.MouseWheel += Amount;
+    }
+
     public void Poll(int frame, InputState state)
     {
         foreach (var r in _rules)
@@ -74,6 +80,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     public ScriptedInputDevice ConnectPad(int pad, string name, int from, int to) { _rules.Add(new PadConnectRule(from, to, pad, name)); return this; }
     public ScriptedInputDevice Touch(int id, Vector2 position, int from, int to) { _rules.Add(new TouchRule(from, to, id, position)); return this; }
     public ScriptedInputDevice Mouse(MouseButton? button, Vector2 position, int from, int to) { _rules.Add(new MouseRule(from, to, button, position)); return this; }
+    public ScriptedInputDevice Wheel(float amount, int from, int to) { _rules.Add(new WheelRule(from, to, amount)); return this; }
 
     /// <summary>Reads a script; a bad line throws <see cref="FormatException"/> naming the file and line.</summary>
     public static ScriptedInputDevice Parse(string text, string fileName = "input script")
@@ -129,6 +136,12 @@ public sealed class ScriptedInputDevice : IInputDevice
             if (p.Length < 5) throw new FormatException("a touch is: frames touch id x y");
             _rules.Add(new TouchRule(from, to, int.Parse(p[2], CultureInfo.InvariantCulture),
                 new Vector2(float.Parse(p[3], CultureInfo.InvariantCulture), float.Parse(p[4], CultureInfo.InvariantCulture))));
+            return;
+        }
+        if (device == "mouse" && p[2].Equals("wheel", StringComparison.OrdinalIgnoreCase))
+        {
+            if (p.Length < 4) throw new FormatException("a wheel rule is: frames mouse wheel amount");
+            _rules.Add(new WheelRule(from, to, float.Parse(p[3], CultureInfo.InvariantCulture)));
             return;
         }
         if (device == "mouse")

@@ -9,6 +9,8 @@ namespace Engine.UI;
 /// anchors' span). Canvas space is y up in canvas units; "world" points are screen pixels, y up. The rectangle is
 /// recomputed in the layout phase and at once by <see cref="Canvas.ForceUpdateCanvases"/>; reading it in between
 /// gives the last layout's values, recomputed from the parent's last rectangle when a field changed since.
+/// The object's local scale (x, y) scales the rectangle about its pivot in canvas space (and so what is drawn,
+/// hit and laid out inside it), while <see cref="Rect"/> and <see cref="Size"/> stay the unscaled size.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -18,8 +20,11 @@ public sealed class RectTransform : Component
     [Authored] Vector2 anchoredPosition;
     [Authored] Vector2 sizeDelta = new(100, 100);
 
-    UIRect _canvasRect;
+    Vector2 _pivotPoint;
+    Vector2 _size;
     UIRect _parentRect;
+    // A canvas's own rectangle is the canvas: its object's scale places the canvas (world canvases), not the rectangle.
+    bool _root;
 
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Recompute(); } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Recompute(); } }
@@ -30,16 +35,25 @@ public sealed class RectTransform : Component
     /// <summary>The canvas this element is drawn by (set by the layout pass).</summary>
     public Canvas? Canvas { get; internal set; }
 
-    /// <summary>The rectangle relative to the pivot (xMin = -width × pivot.x), in canvas units.</summary>
-    public UIRect Rect => new(-_canvasRect.Width * pivot.X, -_canvasRect.Height * pivot.Y, _canvasRect.Width, _canvasRect.Height);
+    /// <summary>The unscaled rectangle relative to the pivot (xMin = -width × pivot.x), in canvas units.</summary>
+    public UIRect Rect => new(-_size.X * pivot.X, -_size.Y * pivot.Y, _size.X, _size.Y);
 
-    /// <summary>The rectangle in canvas space.</summary>
-    public UIRect CanvasRect => _canvasRect;
+    /// <summary>The rectangle in canvas space, scaled about the pivot by the object's local scale.</summary>
+    public UIRect CanvasRect
+    {
+        get
+        {
+            var s = _root ? Vector3.One : Transform.LocalScale;
+            var w = _size.X * s.X;
+            var h = _size.Y * s.Y;
+            return new UIRect(_pivotPoint.X - w * pivot.X, _pivotPoint.Y - h * pivot.Y, w, h);
+        }
+    }
 
     /// <summary>The pivot's point in canvas space.</summary>
-    public Vector2 CanvasPivot => new(_canvasRect.X + _canvasRect.Width * pivot.X, _canvasRect.Y + _canvasRect.Height * pivot.Y);
+    public Vector2 CanvasPivot => _pivotPoint;
 
-    public Vector2 Size => _canvasRect.Size;
+    public Vector2 Size => _size;
 
     /// <summary>Sets the size along one axis, whatever the anchors (0 = horizontal, 1 = vertical).</summary>
     public void SetSizeWithCurrentAnchors(int axis, float size)
@@ -54,7 +68,7 @@ public sealed class RectTransform : Component
     {
         var s = Canvas?.ScaleFactor ?? 1f;
         var o = Canvas?.ScreenOffset ?? Vector2.Zero;
-        var r = _canvasRect;
+        var r = CanvasRect;
         corners[0] = new Vector3(o.X + r.XMin * s, o.Y + r.YMin * s, 0);
         corners[1] = new Vector3(o.X + r.XMin * s, o.Y + r.YMax * s, 0);
         corners[2] = new Vector3(o.X + r.XMax * s, o.Y + r.YMax * s, 0);
@@ -73,6 +87,7 @@ public sealed class RectTransform : Component
     internal void Place(in UIRect parent)
     {
         _parentRect = parent;
+        _root = false;
         Recompute();
     }
 
@@ -80,7 +95,9 @@ public sealed class RectTransform : Component
     internal void PlaceAsRoot(in UIRect canvasRect)
     {
         _parentRect = canvasRect;
-        _canvasRect = canvasRect;
+        _root = true;
+        _size = canvasRect.Size;
+        _pivotPoint = new Vector2(canvasRect.X + canvasRect.Width * pivot.X, canvasRect.Y + canvasRect.Height * pivot.Y);
     }
 
     void Recompute()
@@ -88,9 +105,8 @@ public sealed class RectTransform : Component
         var p = _parentRect;
         var aMin = new Vector2(p.X + p.Width * anchorMin.X, p.Y + p.Height * anchorMin.Y);
         var aMax = new Vector2(p.X + p.Width * anchorMax.X, p.Y + p.Height * anchorMax.Y);
-        var size = aMax - aMin + sizeDelta;
-        var pivotPoint = aMin + (aMax - aMin) * pivot + anchoredPosition;
-        _canvasRect = new UIRect(pivotPoint.X - size.X * pivot.X, pivotPoint.Y - size.Y * pivot.Y, size.X, size.Y);
+        _size = aMax - aMin + sizeDelta;
+        _pivotPoint = aMin + (aMax - aMin) * pivot + anchoredPosition;
     }
 
     /// <summary>The size this element takes inside a parent of the given size (layout groups measure children so).</summary>

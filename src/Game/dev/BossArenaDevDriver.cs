@@ -8,8 +8,9 @@ using Engine.Scenes;
 /// The developer keys of a boss arena, in developer builds only: the boss music starts with the arena (the
 /// level's music triggers are not there), I makes the hero invulnerable or not, and N moves the arena's boss
 /// on one stage through its own operation (in the twin-turret arena: the first turret still standing explodes;
-/// in the final arena: Zaber goes to its last hit point). In the final arena, while the core's ship is not there
-/// to be fought, C wins the core's running phase and Shift+C loses it.
+/// in the final arena: Zaber goes to its last hit point; in the generator arena the standing body bursts). In
+/// the final arena, while the core's ship is not there to be fought, C wins the core's running phase and Shift+C
+/// loses it.
 /// </summary>
 public class BossArenaDevDriver : Component
 {
@@ -42,16 +43,31 @@ public class BossArenaDevDriver : Component
     }
 
     /// <summary>The arena's boss, whichever it is, goes to its next stage (the tank wins one stage; of the twin
-    /// turrets the first one standing explodes).</summary>
+    /// turrets the first one standing explodes; of the generator the standing body takes the rest of its hit points).</summary>
     public static void NextStage()
     {
         World.FindObjectOfType<GiantCrab>()?.NextStage();
         World.FindObjectOfType<TankBoss>()?.Advance();
         if (World.FindObjectOfType<Dozuro>() is { } zaber) ZaberToLastHitPoint(zaber);
+        if (World.FindObjectOfType<EnemyEnergyGeneratorController>() is { } generator) BreakGeneratorBody(generator);
         var twins = World.FindObjectOfType<Korvath.BossController>();
         if (twins == null) return;
         if (twins.Female is { IsDead: false } female) female.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
         else if (twins.Male is { IsDead: false } male) male.ApplyHit(Korvath.Enemy.INSTA_KILL_POWER);
+    }
+
+    static void BreakGeneratorBody(EnemyEnergyGeneratorController pGenerator)
+    {
+        var bodies = pGenerator.GetComponentsInChildren<EnemyEnergyGenerator>();
+        if (bodies.Length == 0) return;
+        var body = bodies[0];
+        var guarded = pGenerator.GetInvencible();
+        var shut = body.Invulnerable;
+        pGenerator.SetInvencible(false);
+        body.Invulnerable = false;
+        body.ApplyHit(body.CurrentHp);
+        pGenerator.SetInvencible(guarded);
+        body.Invulnerable = shut;
     }
 
     /// <summary>

@@ -105,4 +105,26 @@ public class LayoutTests
         Assert.True(UISystem.ScreenPointToLocalPointInRectangle(rt, new Vector2(640, 700), out var local));
         Assert.Equal(new Vector2(0, 0), local);
     }
+
+    [Fact]
+    public void ALocalScaleScalesTheRectangleAboutItsPivotAndWhatIsStretchedInsideIt()
+    {
+        using var host = Host();
+        var canvas = Canvas("Canvas");
+        var button = Element(canvas, "Button", 100, 100, 60, 40);
+        var rt = button.GetComponent<RectTransform>()!;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        var inner = Element(rt, "Inner", 0, 0, 0, 0).GetComponent<RectTransform>()!;
+        inner.AnchorMax = Vector2.One;
+        host.Step();
+        button.Transform.LocalScale = new Vector3(1.5f, 0.5f, 1);
+        // Read before the next layout: the scale counts at once.
+        Assert.Equal(new UIRect(55, 90, 90, 20), rt.CanvasRect);
+        Assert.Equal(new UIRect(-30, -20, 60, 40), rt.Rect);
+        host.Step();
+        Assert.Equal(new UIRect(55, 90, 90, 20), inner.CanvasRect);
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        Assert.Equal(new Vector3(145, 110, 0), corners[2]);
+    }
 }

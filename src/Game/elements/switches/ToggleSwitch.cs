@@ -170,7 +170,7 @@ public class ToggleSwitch : GameElement, IShotSwitch
         SimpleReset(true);
     }
 
-    protected void SimpleReset(bool pEnableCollider)
+    public void SimpleReset(bool pEnableCollider)
     {
         _canChangeState = true;
         _currentState = _initialState;
