@@ -51,6 +51,7 @@ public sealed class LevelSceneWriter
             start ??= (i * ROOM_SPACING + spawn.X, spawn.Y);
         }
         rooms["children"] = children;
+        objects.Insert(objects.IndexOf(rooms) + 1, Music());
         hero["position"] = Vec(start!.Value.X, start.Value.Y);
         return scene;
     }
@@ -146,6 +147,21 @@ public sealed class LevelSceneWriter
         }
         node["children"] = children;
         return node;
+    }
+
+    JsonObject Music()
+    {
+        var player = new JsonObject
+        {
+            ["type"] = "Korvath.PlayLevelMusic",
+            ["_baseProgress"] = Num(_level.MusicProgress),
+            ["levelMusic"] = Ref("LevelMusic", "EventEmitter"),
+        };
+        return new JsonObject
+        {
+            ["name"] = "LevelMusic",
+            ["components"] = new JsonArray(new JsonObject { ["type"] = "EventEmitter", ["eventReference"] = new JsonObject { ["path"] = _level.Music } }, player),
+        };
     }
 
     static JsonObject Camera(string pRoomPath) => new()

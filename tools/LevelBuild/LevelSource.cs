@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace LevelBuild;
 
 /// <summary>
-/// A level as authored: the level file (scene, level asset, frame, legend, tile set, camera, rooms in order with
+/// A level as authored: the level file (scene, level asset, frame, legend, tile set, camera, music, rooms in order with
 /// their borders, rewards), the legend naming what each grid character is, and one text grid per room.
 /// Every fault is reported with its file, line and column.
 /// </summary>
@@ -19,6 +19,9 @@ public sealed class LevelSource
     public string TileSet { get; private set; } = "";
     public string[] Backdrop { get; private set; } = [];
     public string Camera { get; private set; } = "";
+    /// <summary>The level's song and the "Progress" stage it starts at (0: none).</summary>
+    public string Music { get; private set; } = "";
+    public float MusicProgress { get; private set; }
     public Dictionary<char, LegendEntry> Legend { get; } = new();
     public List<RoomSource> Rooms { get; } = new();
     public List<RewardSource> Rewards { get; } = new();
@@ -47,6 +50,14 @@ public sealed class LevelSource
                     level.Camera = Arg(1);
                     if (level.Camera != "follow") throw new LevelSourceException(file, i + 1, words[1].Column, $"unknown camera type '{level.Camera}' (follow)");
                     break;
+                case "music":
+                    level.Music = Arg(1);
+                    if (words.Count > 2)
+                    {
+                        level.MusicProgress = float.TryParse(words[2].Text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var progress)
+                            ? progress : throw new LevelSourceException(file, i + 1, words[2].Column, $"'{words[2].Text}' is not a number");
+                    }
+                    break;
                 case "legend": level.ReadLegend(Path.Combine(pFolder, Arg(1)), pTemplateExists); break;
                 case "room": level.Rooms.Add(ReadRoom(pFolder, file, i + 1, words)); break;
                 case "reward":
@@ -62,7 +73,7 @@ public sealed class LevelSource
                 default: throw new LevelSourceException(file, i + 1, col, $"unknown line '{key}'");
             }
         }
-        foreach (var (name, value) in new[] { ("scene", level.Scene), ("asset", level.Asset), ("frame", level.Frame), ("tileset", level.TileSet), ("camera", level.Camera) })
+        foreach (var (name, value) in new[] { ("scene", level.Scene), ("asset", level.Asset), ("frame", level.Frame), ("tileset", level.TileSet), ("camera", level.Camera), ("music", level.Music) })
         {
             if (value.Length == 0) throw new LevelSourceException(file, lines.Length + 1, 1, $"no '{name}' line");
         }

@@ -15,6 +15,7 @@ public sealed class LevelSourceTests : IDisposable
         tileset  sprites/tiles
         backdrop bg_wall
         camera   follow
+        music    event:/Music/Level
         room R1 r1.txt end
         """;
 
