@@ -39,6 +39,7 @@ public sealed class Level1RunTests : IDisposable
             if (host.FrameCount % TRACE_EVERY == 0 && SceneManager.ActiveScene.Name == Level) trace.Append(host.FrameCount).Append(':').Append(Where()).Append(' ');
         }
         Assert.True(StandaloneScorecardManager.Instance?.HasShownScorecard == true, $"no scorecard by frame {host.FrameCount}: {trace}");
+        Assert.Equal((Level, "R6"), (SceneManager.ActiveScene.Name, LevelSection.CurrentSection!.RoomId));
         while (SaveLoadManager.Instance.SaveInProgress) { Thread.Sleep(1); host.Step(); }
 
         var controller = GameController.Instance!;
