@@ -73,6 +73,7 @@ global using Game.Tests.Progress.Collectables;
 global using Game.Tests.Progress.Timing;
 global using Game.Tests.Bosses.Crab;
 global using Game.Tests.Elements.Scenery;
+global using Game.Tests.Elements.Story;
 global using Game.Tests.Progress.Scorecard;
 global using Game.Tests.Enemies.Spikes;
 global using Game.Tests.Enemies.Saws;
