@@ -1,6 +1,5 @@
 using System.Text;
 using Engine;
-using Engine.Content;
 using Engine.Input;
 using Engine.Scenes;
 using MessagePack;
@@ -10,7 +9,7 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// A new game from the title, played through the main hub by a scripted keyboard, headless, to the scorecard:
 /// the finish is recorded in the save slot with the run's time and deaths and the collectables taken on the way.
-/// The level list is the game's own (the main hub first), not the development one.
+/// The menus' own level list opens the main hub first.
 /// </summary>
 public sealed class Level1RunTests : IDisposable
 {
@@ -30,7 +29,6 @@ public sealed class Level1RunTests : IDisposable
     {
         using var host = TestContent.ShippedHost(ScriptedInputDevice.Parse(Script), dataDirectory: _data);
         host.LoadScene("MainUI");
-        GameInformation.Instance!.LevelList = Resources.Load<TessiroDravexLevelList>("Levels/TessiroDravexLevelList");
 
         var trace = new StringBuilder();
         for (var i = 0; i < 5000 && StandaloneScorecardManager.Instance?.HasShownScorecard != true; i++)
