@@ -77,6 +77,7 @@ internal static class Program
             GeneratorArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
+            LevelTilesArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
         ];
