@@ -61,6 +61,33 @@ public static class EffectLibrary
         }
         """;
 
+    /// <summary>The soft wipe: covered from g − _Falloff (clear) to g + _Falloff (full), the cut-off used as it is.</summary>
+    public const string SoftTransitionShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform sampler2D _TransitionTex;
+        uniform float _TransitionTex_On;
+        uniform float _Cutoff;
+        uniform float _Falloff;
+        uniform float _Invert;
+        uniform float _FlipHorizontally;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (_FlipHorizontally > 0.5) uv.x = 1.0 - uv.x;
+            float g = _TransitionTex_On > 0.5 ? texture(_TransitionTex, uv).r : uv.x;
+            if (_Invert > 0.5) g = 1.0 - g;
+            float f = max(_Falloff, 0.0001);
+            float cover = smoothstep(g - f, g + f, _Cutoff);
+            vec4 c = colDiffuse * fragColor;
+            finalColor = vec4(c.rgb, c.a * cover);
+        }
+        """;
+
     /// <summary>
     /// Water ripple. Each texel row of the sprite is shifted sideways by sin(v × _PeriodicityModifier × 2π +
     /// _SinOffset) × _HeightModifier sprite widths, v running 0..1 down the sprite; reads stay inside the
@@ -135,6 +162,9 @@ public static class EffectLibrary
     {
         ["sprite"] = new EffectDefinition("sprite", SpriteShader, new EffectParameter("_Stun", 0f), new EffectParameter("_Alpha", 1f)),
         ["transition"] = new EffectDefinition("transition", TransitionShader,
+            new EffectParameter("_Cutoff", 0f), new EffectParameter("_Falloff", 0f), new EffectParameter("_Invert", 0f),
+            new EffectParameter("_FlipHorizontally", 0f), new EffectParameter("_TransitionTex", 0f, EffectParameterKind.Texture)) { AlwaysOn = true },
+        ["transition_soft"] = new EffectDefinition("transition_soft", SoftTransitionShader,
             new EffectParameter("_Cutoff", 0f), new EffectParameter("_Falloff", 0f), new EffectParameter("_Invert", 0f),
             new EffectParameter("_FlipHorizontally", 0f), new EffectParameter("_TransitionTex", 0f, EffectParameterKind.Texture)) { AlwaysOn = true },
         ["water"] = new EffectDefinition("water", WaterShader,

@@ -72,9 +72,14 @@ internal static class Program
             TankArt.Build(),
             LaunchersAndStalactitesArt.Build(),
             TwinArt.Build(),
+            SceneryArt.Build(),
+            CapsuleArt.Build(),
             GeneratorArt.Build(),
             ZaberArt.Build(),
             SqueezerPlatformArt.Build(),
+            LevelTilesArt.Build(),
+            StoryArt.Build(),
+            SceneryIIArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

@@ -5,6 +5,7 @@ internal sealed class ContentNode
 {
     public string Name = "";
     public int Layer;
+    public string Tag = "Untagged";
     public ContentNode? Parent;
     public readonly List<ContentComponent> Components = new();
     public readonly List<ContentNode> Children = new();
@@ -13,7 +14,7 @@ internal sealed class ContentNode
 
     public ContentNode Copy(ContentNode? parent)
     {
-        var n = new ContentNode { Name = Name, Layer = Layer, Parent = parent };
+        var n = new ContentNode { Name = Name, Layer = Layer, Tag = Tag, Parent = parent };
         foreach (var c in Components) n.Components.Add(c.Copy());
         foreach (var c in Children) n.Children.Add(c.Copy(n));
         return n;

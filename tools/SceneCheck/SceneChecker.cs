@@ -158,11 +158,13 @@ public sealed partial class SceneChecker
             if (c.Type is TWIN_CONTROLLER_TYPE or "Korvath." + TWIN_CONTROLLER_TYPE) CheckTwinSpawnPoints(c, node, file);
             if (c.Type is TWIN_TURRET_TYPE or "Korvath." + TWIN_TURRET_TYPE) CheckTwinTurret(c, node, file);
             if (c.Type is ZIRCON_AI_TYPE or DOZURO_TYPE) CheckZaber(c, node, file);
+            if (c.Type is ALARM_LIGHTS_TYPE or STAFF_SIGN_TYPE or STAFF_TITLE_TYPE) CheckScenery(c, node, file);
             if (c.Type == TANK_TYPE) CheckTank(c, node, file);
             if (c.Type == TANK_MISSILES_TYPE) CheckTankMissiles(c, node, file);
             if (c.Type == GENERATOR_FIGHT_TYPE) CheckGeneratorBodies(c, node, file);
             if (c.Type is GENERATOR_PUZZLE_TYPE or "Korvath." + GENERATOR_PUZZLE_TYPE) CheckGeneratorPuzzle(c, node, file);
             if (SqueezerPlatformParts.TryGetValue(c.Type, out var squeezer)) CheckSqueezerPlatform(c, squeezer, node, file);
+            if (IsDecorAndStoryType(c.Type)) CheckDecorAndStory(c, node, file);
             if (!ColliderTypes.Contains(c.Type)) continue;
             // A box used by a composite acts through it (and not at all without one).
             if (c.Flag("usedByComposite")) continue;
@@ -916,6 +918,9 @@ public sealed partial class SceneChecker
             {
                 case "name":
                     node.Name = p.Value.GetString() ?? "";
+                    break;
+                case "tag":
+                    node.Tag = p.Value.GetString() ?? "Untagged";
                     break;
                 case "layer":
                     node.Layer = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : Math.Max(0, _layers.NameToLayer(p.Value.GetString() ?? ""));

@@ -11,6 +11,8 @@ public static class MaterialEffects
         ["sprite"] = new(StringComparer.Ordinal) { ["_Stun"] = 0f, ["_Alpha"] = 1f },
         // Full-screen wipe: covered where the transition texture's grey is below the cut-off.
         ["transition"] = new(StringComparer.Ordinal) { ["_Cutoff"] = 0f, ["_Falloff"] = 0f, ["_Invert"] = 0f, ["_TransitionTex"] = 0f },
+        // The same wipe with a soft edge as wide as twice the fall-off, the cut-off running from −fall-off.
+        ["transition_soft"] = new(StringComparer.Ordinal) { ["_Cutoff"] = 0f, ["_Falloff"] = 0f, ["_Invert"] = 0f, ["_TransitionTex"] = 0f },
         // Sine ripple: each texel row shifts sideways by sin(v × periodicity × 2π + offset) × height; height 0 is no ripple.
         ["water"] = new(StringComparer.Ordinal) { ["_SinOffset"] = 0f, ["_PeriodicityModifier"] = 0f, ["_HeightModifier"] = 0f },
         // Full-screen darkening outside the quadrilateral of four viewport points.

@@ -12,4 +12,6 @@ internal struct Particle
     public float Size;
     /// <summary>Radians.</summary>
     public float Rotation;
+    /// <summary>Inside one of its system's trigger colliders at the last check.</summary>
+    public bool InsideTrigger;
 }

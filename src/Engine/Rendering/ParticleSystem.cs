@@ -52,6 +52,11 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Null draws square quads of the particle colour.</summary>
     [Authored] public Sprite? sprite;
     [Authored] public int randomSeed = 1;
+    // The trigger module: each step every live particle is tested against the colliders in the trigger slots.
+    [Authored] public ParticleTriggerReaction triggerInside;
+    [Authored] public ParticleTriggerReaction triggerOutside;
+    [Authored] public ParticleTriggerReaction triggerEnter;
+    [Authored] public ParticleTriggerReaction triggerExit;
 
     Particle[] _particles = Array.Empty<Particle>();
     int _count;
@@ -195,6 +200,7 @@ public sealed class ParticleSystem : Renderer
 
     void Step(float dt)
     {
+        var checkTriggers = HasTriggerChecks();
         var gravity = gravityModifier != 0f ? Physics2D.Gravity * gravityModifier : Vector2.Zero;
         if (simulationSpace == ParticleSpace.Local && gravity != Vector2.Zero)
         {
@@ -213,6 +219,11 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
+            if (checkTriggers && TriggerKills(ref p))
+            {
+                _particles[i] = _particles[--_count];
+                continue;
+            }
             i++;
         }
 
@@ -257,6 +268,37 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    bool HasTriggerChecks()
+    {
+        if (triggerInside == ParticleTriggerReaction.Ignore && triggerOutside == ParticleTriggerReaction.Ignore &&
+            triggerEnter == ParticleTriggerReaction.Ignore && triggerExit == ParticleTriggerReaction.Ignore) return false;
+        for (var i = 0; i < TriggerSlots; i++)
+            if (_triggers[i] != null) return true;
+        return false;
+    }
+
+    bool InsideATrigger(Vector2 world)
+    {
+        for (var i = 0; i < TriggerSlots; i++)
+        {
+            var c = _triggers[i];
+            if (c != null && c.IsActiveAndEnabled && c.OverlapPoint(world)) return true;
+        }
+        return false;
+    }
+
+    // Updates the particle's inside mark and answers whether the module's reaction ends it.
+    bool TriggerKills(ref Particle p)
+    {
+        var inside = InsideATrigger(WorldPosition(p));
+        var was = p.InsideTrigger;
+        p.InsideTrigger = inside;
+        var reaction = inside ? triggerInside : triggerOutside;
+        if (inside && !was) reaction |= triggerEnter;
+        if (!inside && was) reaction |= triggerExit;
+        return reaction == ParticleTriggerReaction.Kill;
+    }
+
     /// <summary>Sizes the buffer for the most particles steady emission keeps alive, so playing on never grows it.</summary>
     void Reserve()
     {
@@ -297,7 +339,7 @@ public sealed class ParticleSystem : Renderer
             position = new Vector2(wp.X, wp.Y);
             velocity = new Vector2(wv.X, wv.Y);
         }
-        _particles[_count++] = new Particle
+        var born = new Particle
         {
             Position = position,
             Velocity = velocity,
@@ -305,6 +347,9 @@ public sealed class ParticleSystem : Renderer
             Size = startSize * (1f - sizeVariation * Next()),
             Rotation = startRotation + (Next() * 2f - 1f) * rotationVariation,
         };
+        // A particle born inside a trigger has not entered it.
+        born.InsideTrigger = HasTriggerChecks() && InsideATrigger(WorldPosition(born));
+        _particles[_count++] = born;
     }
 
     float Next() => (_random.NextUInt() >> 8) * (1f / (1 << 24));

@@ -176,6 +176,13 @@ public sealed class RenderWorld : IFrameSystem
             var r = _renderers[i];
             if (!r.IsActiveAndEnabled) continue;
             if (view.HasValue && r is SpriteRenderer sprite && OutsideView(sprite, reach)) continue;
+            var group = r.Group;
+            if (group != null && group.IsActiveAndEnabled)
+            {
+                if (group.SortingLayerIndexCache < 0) group.SortingLayerIndexCache = Math.Max(0, layers.SortingLayerIndex(group.sortingLayer));
+                r.Emit(list, group.SortingLayerIndexCache, view);
+                continue;
+            }
             if (r.SortingLayerIndexCache < 0) r.SortingLayerIndexCache = Math.Max(0, layers.SortingLayerIndex(r.sortingLayer));
             r.Emit(list, r.SortingLayerIndexCache, view);
         }

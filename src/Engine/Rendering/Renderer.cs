@@ -15,6 +15,8 @@ public abstract class Renderer : Component, IContentChecked
     Material? _material;
     internal bool Seen;
     internal int SortingLayerIndexCache = -1;
+    /// <summary>The sorting group above it, when there is one: its layer wins.</summary>
+    internal SortingGroup? Group;
 
     public string SortingLayerName
     {
@@ -44,7 +46,11 @@ public abstract class Renderer : Component, IContentChecked
     /// <summary>World-space bounds (centre and size).</summary>
     public abstract Bounds Bounds { get; }
 
-    public override void OnEnable() => RenderWorld.Current?.Add(this);
+    public override void OnEnable()
+    {
+        Group ??= GetComponentInParent<SortingGroup>();
+        RenderWorld.Current?.Add(this);
+    }
     public override void OnDisable() => RenderWorld.Current?.Remove(this);
 
     public virtual string? CheckContent(ContentStore store)

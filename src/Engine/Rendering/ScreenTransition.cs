@@ -7,9 +7,9 @@ namespace Engine.Rendering;
 /// texture give the order the screen is covered in: a pixel is covered once the cut-off passes its grey
 /// (1 − grey when inverted), with a soft edge of the fall-off's width. Without a texture the screen is covered
 /// left to right. Flipped horizontally, the texture (or the sweep) is mirrored left to right. Cut-off 0 draws
-/// nothing; 1 covers everything.
+/// nothing; 1 covers everything. With the transitioning switch off it draws nothing whatever its cut-off.
 /// </summary>
-public sealed class ScreenTransition : Renderer
+public class ScreenTransition : Renderer
 {
     [Authored] public Color color = Color.Black;
     [Authored] public Sprite? texture;
@@ -17,6 +17,7 @@ public sealed class ScreenTransition : Renderer
     [Authored] public float falloff = 0.05f;
     [Authored] public bool invert;
     [Authored] public bool flipHorizontally;
+    [Authored] public bool transitioning = true;
 
     public ScreenTransition() => materialEffect = "transition";
 
@@ -26,15 +27,22 @@ public sealed class ScreenTransition : Renderer
     public float Falloff { get => falloff; set => falloff = value; }
     public bool Invert { get => invert; set => invert = value; }
     public bool FlipHorizontally { get => flipHorizontally; set => flipHorizontally = value; }
+    public bool Transitioning { get => transitioning; set => transitioning = value; }
+
+    /// <summary>The cut-off below which nothing is drawn.</summary>
+    protected virtual float LowestCutoff => 0f;
+
+    /// <summary>The cut-off handed to the shader.</summary>
+    protected virtual float DrawnCutoff => Mathf.Clamp01(cutoff);
 
     /// <summary>The whole view: an overlay is on screen whenever it draws.</summary>
     public override Bounds Bounds => Camera.Main?.ViewBounds ?? new Bounds(new Vector2(Transform.Position.X, Transform.Position.Y), Vector2.Zero);
 
     internal override void Emit(DrawList list, int layerIndex, Bounds? view)
     {
-        if (cutoff <= 0f || color.A <= 0f) return;
+        if (!transitioning || cutoff <= LowestCutoff || color.A <= 0f) return;
         var m = Material;
-        Write(m, "_Cutoff", Mathf.Clamp01(cutoff));
+        Write(m, "_Cutoff", DrawnCutoff);
         Write(m, "_Falloff", MathF.Max(0f, falloff));
         Write(m, "_Invert", invert ? 1f : 0f);
         Write(m, "_FlipHorizontally", flipHorizontally ? 1f : 0f);

@@ -23,6 +23,8 @@ public sealed class Tilemap : Component, IContentChecked
     [Authored] public Vector2 origin;
     [Authored] public Vector2 cellSize = Vector2.One;
     [Authored] public Color color = Color.White;
+    /// <summary>The integer "properties" parameter of each tile number (a bit set the game defines); missing ones are 0.</summary>
+    [Authored] public int[] tileProperties = Array.Empty<int>();
 
     int[] _cells = Array.Empty<int>();
     int _minX, _minY, _width, _height;
@@ -99,6 +101,9 @@ public sealed class Tilemap : Component, IContentChecked
         var list = tileSet.SpriteList;
         return tile < list.Count ? list[tile] : null;
     }
+
+    /// <summary>The "properties" parameter of a tile number: 0 for an empty cell or a tile that has none.</summary>
+    public int GetTileProperties(int tile) => (uint)tile < (uint)tileProperties.Length ? tileProperties[tile] : 0;
 
     /// <summary>Puts a tile number in a cell; <see cref="Empty"/> clears it.</summary>
     public void SetTile(int x, int y, int tile)

@@ -6,12 +6,21 @@ using Engine.UI;
 /// <summary>
 /// Walks the game flow of the menu scene with --dev: number keys change to named states (7: the difficulty choice, which no menu reaches; 8 the level select, 9 the time-trial menu) (Escape goes back),
 /// O, Y, U and Z open the message popup's four layouts, I the text-input popup, P the two-choice popup, and
-/// L loads the test level through the loading state, V plays the outro (then the call to action). Answers are shown in the help line. Keys are ignored
+/// L loads the test level (K the story room) through the loading state, first putting the developers' level list,
+/// the test level first, in place of the game's so its collectables, rewards and next level are known, V plays the outro (then the call to
+/// action), G opens the reward viewer on the next of a few rewards of each kind. Answers are shown in the help line. Keys are ignored
 /// while a popup is up, so typing in the text field does not drive the flow.
 /// </summary>
 public class MainUIDevDriver : Component
 {
     const string TEST_LEVEL = "TestLevel";
+    const string STORY_ROOM = "StoryRoom";
+
+    static readonly string[] ViewerRewards =
+    [
+        "Rewards/TestLevel/Capsule", "Rewards/TestLevel/Spinner", "Rewards/TestLevel/GalleryTheme",
+        "Rewards/StoryRoom/StoryClip", "Rewards/StoryRoom/StoryTimeline",
+    ];
 
     static readonly (Key key, string state)[] StateKeys =
     [
@@ -26,11 +35,13 @@ public class MainUIDevDriver : Component
         (Key.D9, "MainMenuTimeTrialState"),
     ];
 
-    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L load TestLevel  V outro";
+    const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L TestLevel  K StoryRoom  V outro  G viewer";
 
     [Authored] Label? _help = null;
+    [Authored] TessiroDravexLevelList? _developmentLevels = null;
 
     string _answer = "";
+    int _viewerReward = -1;
 
     public override void OnCreate()
     {
@@ -49,7 +60,9 @@ public class MainUIDevDriver : Component
             if (RawInput.GetKeyDown(StateKeys[i].key)) menu.ChangeState(StateKeys[i].state, false);
         }
         if (RawInput.GetKeyDown(Key.L)) LoadTestLevel(menu);
+        if (RawInput.GetKeyDown(Key.K)) LoadLevel(menu, STORY_ROOM);
         if (RawInput.GetKeyDown(Key.V)) PlayOutro(menu);
+        if (RawInput.GetKeyDown(Key.G)) OpenNextReward(menu);
         var message = GenericPopupScreen.Instance;
         if (message != null)
         {
@@ -65,11 +78,28 @@ public class MainUIDevDriver : Component
             TwoOptionsPopUpScreen.Instance?.ShowPopUp(() => Answered("first"), () => Answered("second"), "CONTINUE_KEY", "RESTART_LEVEL_KEY", false, true);
     }
 
-    static void LoadTestLevel(MainMenuController menu)
+    void LoadTestLevel(MainMenuController menu)
     {
-        LoadingState.GoToScene = TEST_LEVEL;
+        var information = GameInformation.Instance;
+        if (information != null && _developmentLevels != null) information.LevelList = _developmentLevels;
+        LoadLevel(menu, TEST_LEVEL);
+    }
+
+    static void LoadLevel(MainMenuController menu, string pScene)
+    {
+        LoadingState.GoToScene = pScene;
         LoadingState.NextState = "IngameIngameState";
         menu.ChangeState(LoadingState.STATE_NAME, false);
+    }
+
+    void OpenNextReward(MainMenuController menu)
+    {
+        var rewards = CollectableRewardsManager.Instance;
+        if (rewards == null) return;
+        _viewerReward = (_viewerReward + 1) % ViewerRewards.Length;
+        rewards.CurrentReward = Engine.Content.Resources.Load<CollectableRewardScriptable>(ViewerRewards[_viewerReward]);
+        if (menu.CurrentState?.GetStateName() == IngameRewardViewerState.STATE_NAME) menu.ChangeState("MainMenuMainMenuState", false);
+        menu.ChangeState(IngameRewardViewerState.STATE_NAME, false);
     }
 
     static void PlayOutro(MainMenuController menu)

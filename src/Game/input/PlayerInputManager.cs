@@ -160,6 +160,15 @@ public partial class PlayerInputManager : Component
 
     public void SetTouchInputVisible(bool pVisible) => rewireCanvas?.SceneObject.SetActive(pVisible);
 
+    /// <summary>
+    /// Whether the HUD and the menus' input switch may show the touch overlay: on touch platforms only, so a
+    /// desktop game never draws touch buttons over play (the layout editor and the input sandbox show it themselves).
+    /// </summary>
+    public bool ShowsTouchOverlay { get; set; } = Application.IsMobilePlatform;
+
+    /// <summary>Hides the overlay, or shows it where <see cref="ShowsTouchOverlay"/> allows.</summary>
+    public void SetTouchOverlayForPlay(bool pVisible) => SetTouchInputVisible(pVisible && ShowsTouchOverlay);
+
     public bool GetTouchInputVisible() => rewireCanvas != null && rewireCanvas.SceneObject.ActiveSelf;
 
     // ----- requests and developer aids -----

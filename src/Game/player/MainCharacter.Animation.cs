@@ -32,6 +32,12 @@ public partial class MainCharacter
     /// <summary>Sets a boolean on the main controller only.</summary>
     public void SetAnimatorBool(string pBoolName, bool pValue) => _animationController?.SetBool(pBoolName, pValue);
 
+    /// <summary>Moves the character's sprite to another sorting layer (set pieces draw it over their own art).</summary>
+    public void ChangeVisualsLayer(string pLayer)
+    {
+        if (_renderer != null) _renderer.SortingLayerName = pLayer;
+    }
+
     public virtual void SetJumpTriggerAnimator() => SetAnimatorTrigger(JUMP_TRIGGER);
 
     /// <summary>The booleans of the controller from the character's flags, at the end of every physics step.</summary>

@@ -85,6 +85,35 @@ public class LineAndOverlayTests
         Assert.Equal("sprites/s.png", overlay.Material.GetTexture("_TransitionTex"));
     }
 
+    // (cut-off, fall-off, transitioning, soft) → the cut-off sent, or null for no overlay
+    [Theory]
+    [InlineData(0.5f, 0.1f, false, false, null)]
+    [InlineData(1.5f, 0.1f, true, false, 1f)]
+    [InlineData(-0.05f, 0.1f, true, false, null)]
+    [InlineData(-0.05f, 0.1f, true, true, -0.05f)]
+    [InlineData(-0.1f, 0.1f, true, true, null)]
+    [InlineData(0.5f, 0.1f, false, true, null)]
+    public void TheTransitioningSwitchGatesTheWipeAndTheSoftOneStartsBelowZero(float cutoff, float falloff, bool transitioning, bool soft, float? sent)
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        var o = new SceneObject("wipe");
+        ScreenTransition t = soft ? o.AddComponent<SoftScreenTransition>() : o.AddComponent<ScreenTransition>();
+        t.Cutoff = cutoff;
+        t.Falloff = falloff;
+        t.Transitioning = transitioning;
+        host.Step();
+        var overlays = host.Recorder!.Last.Overlays.ToArray();
+        if (sent == null)
+        {
+            Assert.Empty(overlays);
+            return;
+        }
+        var overlay = Assert.Single(overlays);
+        Assert.Equal(soft ? "transition_soft" : "transition", overlay.Material!.Effect);
+        Assert.Equal(sent.Value, overlay.Material.GetFloat("_Cutoff"), 4);
+    }
+
     [Fact]
     public void TheDarkeningSendsItsWorldCornersAsViewportPointsOfTheFinalCameraAndLiesInTheWorldsOrder()
     {

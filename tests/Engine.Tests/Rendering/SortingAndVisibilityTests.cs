@@ -31,6 +31,40 @@ public class SortingAndVisibilityTests
         Assert.Equal(expected, string.Join(" ", order));
     }
 
+    [Fact]
+    public void ASortingGroupPutsItsWholeSubtreeOnItsLayerWhileItIsEnabled()
+    {
+        using var host = RenderFixture.Host();
+        RenderFixture.MainCamera();
+        var before = RenderFixture.SpriteAt(host, "before", Vector2.Zero, "Background", 2);
+        var inside = RenderFixture.SpriteAt(host, "inside", Vector2.Zero, "Default", 1);
+        inside.Transform.SetParent(before.Transform, true);
+        var group = before.SceneObject.AddComponent<SortingGroup>();
+        group.SortingLayerName = "Effects";
+        var late = RenderFixture.SpriteAt(host, "late", Vector2.Zero, "Background", 0);
+        late.Transform.SetParent(before.Transform, true);
+        var outside = RenderFixture.SpriteAt(host, "outside", Vector2.Zero, "Default", 9);
+        foreach (var r in new[] { before, inside, late, outside })
+            r.Sprite = new Sprite(r.SceneObject.Name, r.Sprite!.Sheet, 0, 0, 32, 32, new Vector2(0.5f, 0.5f), 32);
+
+        string Order()
+        {
+            host.Step();
+            var names = new List<string>();
+            foreach (var c in RenderFixture.Drawn(host)) names.Add(c.Sprite!.Name);
+            return string.Join(" ", names);
+        }
+
+        // A renderer parented after the group was enabled finds it when it is next enabled.
+        late.Enabled = false;
+        late.Enabled = true;
+        Assert.Equal("outside late inside before", Order());
+        group.SortingLayerName = "Background";
+        Assert.Equal("late inside before outside", Order());
+        group.Enabled = false;
+        Assert.Equal("late before inside outside", Order());
+    }
+
     sealed class Watcher : Component
     {
         public readonly List<string> Seen = new();

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Routines;
 using Engine.Scenes;
+using Engine.Timeline;
 using Engine.Tweens;
 using Engine.UI;
 
@@ -25,6 +26,7 @@ public class CinematicController : Component
     const int PAUSED_ORDER = -1;
     const int PLAYING_ORDER = 20;
     const int EXIT_ORDER = -20;
+    const float VIDEO_STEP_CLOSING_FACTOR = 1000f;
 
     public static readonly int Immediate = Animator.StringToHash("Immediate");
     public static readonly int Reset = Animator.StringToHash("Reset");
@@ -163,6 +165,15 @@ public class CinematicController : Component
         skipIndicator?.SetFillAmount(_skipHoldTime > 0f ? Math.Clamp(_skipTimer / _skipHoldTime, 0f, 1f) : 0f);
     }
 
+    bool IsOnVideoObjectStep
+    {
+        get
+        {
+            var steps = _currentCinematic?.CinematicSteps;
+            return steps != null && _currentStep < steps.Count && steps[_currentStep] is CinematicStepPlayVideoObject;
+        }
+    }
+
     bool BeyondSkipLimit(Cinematic c) => c.skipUntilIndex > 0 && _currentStep >= c.skipUntilIndex;
 
     void CompleteFadeInOut(float pFadeInDuration, float pFadeOutDuration, float pDelay)
@@ -175,7 +186,10 @@ public class CinematicController : Component
             StartSkipCutscene();
             return;
         }
-        wipe.DoTransitionTimed(_startSkipCutscene, 1f / pFadeInDuration, 1f / pFadeOutDuration, pDelay);
+        var closing = 1f / pFadeInDuration;
+        // Over a playing clip the wipe closes within a frame, so the clip is never seen cut off.
+        if (IsOnVideoObjectStep) closing *= VIDEO_STEP_CLOSING_FACTOR;
+        wipe.DoTransitionTimed(_startSkipCutscene, closing, 1f / pFadeOutDuration, pDelay);
     }
 
     void StartSkipCutscene()
@@ -206,8 +220,7 @@ public class CinematicController : Component
         if (c == null || !IsCinematicActive) return;
         var steps = c.CinematicSteps;
         var limit = c.skipUntilIndex < 0 ? steps.Count : Math.Min(c.skipUntilIndex, steps.Count);
-        if (limit > 0)
-            Log.InfoOnce("CinematicController.SkipTimelines", "Timelines are not built yet; a skip has no timeline to jump to its end.", this);
+        for (var i = 0; i < limit; i++) JumpTimelines(steps[i]);
         var box = DialogSystemController.Instance;
         if (box != null)
         {
@@ -216,6 +229,21 @@ public class CinematicController : Component
         }
         for (var i = 0; i < limit; i++) Mark(steps[i]);
         if (_currentStep != c.skipUntilIndex && _currentStep < steps.Count) steps[_currentStep].ForceCancelStep();
+    }
+
+    /// <summary>Puts the step's timeline at its end state, played or not; a loaded timeline not yet shown (still inactive) is left alone.</summary>
+    static void JumpTimelines(CinematicStep step)
+    {
+        if (step.GetComponentInChildren<CinematicStepPlayTimeline>(false)?.Cinematic is { } scene) JumpToEnd(scene);
+        if (step.GetComponentInChildren<CinematicStepPlayTimelineAsync>(false) is { } byPath
+            && byPath.SceneObject.GetComponentInChildren<Director>(false) is { } loaded)
+            JumpToEnd(loaded);
+    }
+
+    static void JumpToEnd(Director director)
+    {
+        director.Time = director.Duration;
+        director.Evaluate();
     }
 
     static void Mark(CinematicStep step)

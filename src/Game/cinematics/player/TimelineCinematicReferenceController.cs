@@ -1,10 +1,31 @@
 using Engine;
+using Engine.Animation;
+using Engine.Cameras;
 using Engine.Scenes;
+using Engine.Timeline;
 
-/// <summary>Binds a timeline's unbound animation and camera tracks to the hero and the camera brain.</summary>
+/// <summary>Binds a timeline's unbound animation tracks to the hero and its unbound camera tracks to the camera brain.</summary>
 public class TimelineCinematicReferenceController : Component
 {
-    /// <summary>Called from an editor-bound event; timelines are not built yet, so there is nothing to bind.</summary>
-    public void SetCinematicReference() =>
-        Log.InfoOnce("TimelineCinematicReferenceController.SetCinematicReference", "Timelines are not built yet; no timeline track is bound to the hero or the camera.", this);
+    [Authored] public Director? _playableDirector;
+
+    public override void OnCreate()
+    {
+        if (_playableDirector == null) _playableDirector = GetComponent<Director>();
+    }
+
+    /// <summary>Called from an editor-bound event.</summary>
+    public void SetCinematicReference()
+    {
+        var director = _playableDirector;
+        if (director == null) return;
+        var hero = World.FindObjectOfType<MainCharacter>();
+        var brain = World.FindObjectOfType<CameraBrain>();
+        foreach (var track in director.Tracks)
+        {
+            if (director.GetBinding(track.Name) != null) continue;
+            if (track.Kind == TrackKind.Animation && hero?.AnimationController is Animator animator) director.SetBinding(track.Name, animator.SceneObject);
+            else if (track.Kind == TrackKind.Camera && brain != null) director.SetBinding(track.Name, brain.SceneObject);
+        }
+    }
 }

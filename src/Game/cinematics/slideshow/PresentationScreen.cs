@@ -1,9 +1,28 @@
 using Engine;
+using Engine.Animation;
 using Engine.Scenes;
 
-/// <summary>The animated in-world screen of a presentation terminal. Declared with what the scorecard terminal calls; the slide shows come later.</summary>
+/// <summary>The animated in-world screen of a presentation: switched on and off by its controller (and by the scorecard terminal).</summary>
 public class PresentationScreen : Component
 {
-    public void TurnOff() =>
-        Log.InfoOnce("PresentationScreen.TurnOff", "Presentation screens are not built yet; switching one off does nothing.", this);
+    public const string TURN_ON = "TurnOn";
+    public const string TURN_OFF = "TurnOff";
+    public const string RESET = "RESET";
+
+    [Authored] public Animator? _animatorEffet;
+    Animator? _animator;
+
+    public override void OnCreate() => _animator = GetComponent<Animator>();
+
+    public void TurnOn() => Fire(TURN_ON);
+
+    public void TurnOff() => Fire(TURN_OFF);
+
+    public void ResetScreen() => Fire(RESET);
+
+    void Fire(string trigger)
+    {
+        _animator?.SetTrigger(trigger);
+        _animatorEffet?.SetTrigger(trigger);
+    }
 }

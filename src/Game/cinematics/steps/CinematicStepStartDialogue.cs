@@ -1,12 +1,17 @@
 using Engine;
 using Engine.Routines;
+using Engine.Timeline;
 
-/// <summary>Runs a dialogue, holding the cinematic until it ends unless told otherwise; a play-once dialogue is passed over on later runs.</summary>
+/// <summary>
+/// Runs a dialogue, holding the cinematic until it ends unless told otherwise, and holding a timeline meanwhile
+/// when asked; a play-once dialogue is passed over on later runs.
+/// </summary>
 public class CinematicStepStartDialogue : CinematicStep
 {
     [Authored] public Dialog? dialog;
     [Authored] public bool holdCinematic = true;
     [Authored] public bool pauseTimeline;
+    [Authored] public Director? timeline;
     [Authored] public float _delay = -1f;
     [Authored] public bool _playOnce;
     bool _played;
@@ -41,16 +46,19 @@ public class CinematicStepStartDialogue : CinematicStep
         }
         box.OnDialogFinished += _finish;
         _subscribed = true;
-        if (pauseTimeline) PauseTimeline();
+        SetTimelineSpeed(0f);
         box.StartDialog(dialog);
         if (!holdCinematic) Finish();
     }
 
-    void PauseTimeline() =>
-        Log.InfoOnce("CinematicStepStartDialogue.pauseTimeline", "Timelines are not built yet; a dialogue has no timeline to pause.", this);
+    void SetTimelineSpeed(float speed)
+    {
+        if (pauseTimeline && timeline != null && timeline.GraphValid) timeline.RootSpeed = speed;
+    }
 
     void Finish()
     {
+        SetTimelineSpeed(1f);
         if (_subscribed && DialogSystemController.Instance is { } box) box.OnDialogFinished -= _finish;
         _subscribed = false;
         StartEndDelayRoutine(-1f);

@@ -14,6 +14,12 @@ public partial class AudioManager
     /// <summary>The level music instance (tests read its local parameters).</summary>
     internal EventInstance? CurrentMusicInstance => LevelMusicIsValid ? _currentMusicInstance : null;
 
+    /// <summary>The volume the plain clip music player moves toward (tests read it).</summary>
+    internal float TargetMusicVolume => _targetMusicVolume;
+
+    /// <summary>The depth the next dive eases "Underwater" to (tests read it).</summary>
+    internal float AreaWaterLevel => _areaWaterLevel;
+
     // ----- menu and level music -----
 
     public void StartMainMusic()
@@ -219,28 +225,65 @@ public partial class AudioManager
     public void PlayCharacterDeathEffect()
     {
         if (!LevelMusicIsValid) return;
-        StartRoutine(CharacterDied());
+        _deathEffects ??= new RoutineBodies<DeathEffectBody>(() => new DeathEffectBody(this));
+        StartRoutine(_deathEffects.Next());
     }
 
-    IEnumerator CharacterDied()
+    RoutineBodies<DeathEffectBody>? _deathEffects;
+
+    /// <summary>The death sound and the music's "Death" dip: up over 0.5 s of real time, held 0.5 s, down again.
+    /// Made once, since the hero dies often in steady play.</summary>
+    sealed class DeathEffectBody(AudioManager m) : RoutineBody
     {
-        PlayAudio(AudioTracks.CharacterDied);
-        var elapsed = 0f;
-        while (elapsed < 0.5f)
+        const float RAMP = 0.5f;
+        const float DEPTH = 0.7f;
+        float _elapsed;
+        readonly WaitSeconds _hold = new(0.5f);
+
+        protected override bool Step(int step, out object? wait)
         {
-            SetMusicGlobalParam("Death", Mathf.Clamp01(elapsed / 0.5f) * 0.7f);
-            elapsed += Time.UnscaledDeltaTime;
-            yield return null;
+            wait = null;
+            switch (step)
+            {
+                case 0:
+                    m.PlayAudio(AudioTracks.CharacterDied);
+                    _elapsed = 0f;
+                    Ramp(0f);
+                    return true;
+                case 1:
+                    if (_elapsed < RAMP)
+                    {
+                        Ramp(0f);
+                        Repeat();
+                        return true;
+                    }
+                    wait = _hold;
+                    return true;
+                case 2:
+                    _elapsed = 0f;
+                    Ramp(DEPTH);
+                    return true;
+                case 3:
+                    if (_elapsed < RAMP)
+                    {
+                        Ramp(DEPTH);
+                        Repeat();
+                        return true;
+                    }
+                    m.SetMusicGlobalParam("Death", 0f);
+                    return false;
+                default:
+                    return false;
+            }
         }
-        yield return new WaitSeconds(0.5f);
-        elapsed = 0f;
-        while (elapsed < 0.5f)
+
+        // One frame of a ramp: from 0 up to the depth, or from the depth down to 0.
+        void Ramp(float from)
         {
-            SetMusicGlobalParam("Death", 0.7f - Mathf.Clamp01(elapsed / 0.5f) * 0.7f);
-            elapsed += Time.UnscaledDeltaTime;
-            yield return null;
+            var share = Mathf.Clamp01(_elapsed / RAMP) * DEPTH;
+            m.SetMusicGlobalParam("Death", from == 0f ? share : DEPTH - share);
+            _elapsed += Time.UnscaledDeltaTime;
         }
-        SetMusicGlobalParam("Death", 0f);
     }
 
     /// <summary>Called every physics step while the hero's water area is deep.</summary>

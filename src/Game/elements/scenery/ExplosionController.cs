@@ -1,3 +1,4 @@
+using Korvath;
 using System.Collections;
 using Engine;
 using Engine.Animation;

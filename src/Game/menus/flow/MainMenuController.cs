@@ -145,7 +145,7 @@ public class MainMenuController : TxFsmSimple
         if (standalone != null) standalone.Enabled = false;
         if (rewire == null) return;
         rewire.Enabled = true;
-        PlayerInputManager.Instance?.SetTouchInputVisible(true);
+        PlayerInputManager.Instance?.SetTouchOverlayForPlay(true);
     }
 
     /// <summary>Menu input mode: the standard module, touch controls hidden; only when both modules are there.</summary>

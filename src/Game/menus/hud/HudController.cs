@@ -133,7 +133,7 @@ public class HudController : Component
     /// <summary>Shows or hides the HUD (and the touch controls with it): over <paramref name="pTime"/> seconds, or at once when it is 0 or less.</summary>
     public void SetHudVisible(bool pVisible, float pTime)
     {
-        PlayerInputManager.Existing?.SetTouchInputVisible(pVisible);
+        PlayerInputManager.Existing?.SetTouchOverlayForPlay(pVisible);
         if (_contentPanel == null) return;
         Tween.KillTweensOf(_contentPanel);
         var target = pVisible ? 1f : 0f;

@@ -4,10 +4,11 @@ using Engine.Routines;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
+using Engine.Video;
 
 /// <summary>
 /// One step of a splash sequence: fades in, stays (for a set time, or until its video ends), fades out, then calls
-/// back and may load a scene. Its video options wait for the engine's video player; until then they only log.
+/// back and may load a scene. Its video can start once it is fully shown and can end its stay.
 /// </summary>
 public class SplashScreenElement : Component
 {
@@ -28,8 +29,7 @@ public class SplashScreenElement : Component
     [Authored] public float _fullVisibleTime = 1f;
     [Authored] public bool _startVideoOnStartFinish;
     [Authored] public bool _trackVideoEnding;
-    /// <summary>The object that will carry the element's video player.</summary>
-    [Authored] public SceneObject? _videoPlayer;
+    [Authored] public VideoPlayer? _videoPlayer;
     [Authored] public bool _finishToScene;
     [Authored] public string _sceneName = "Menus";
 
@@ -39,6 +39,7 @@ public class SplashScreenElement : Component
     Action<float>? _setAlpha;
     Action? _enterFinished;
     Action? _endFinished;
+    Action<VideoPlayer>? _videoEnded;
 
     public Action? OnElementFinished;
 
@@ -47,7 +48,7 @@ public class SplashScreenElement : Component
     public override void OnCreate()
     {
         _canvasGroup = GetComponent<CanvasGroup>();
-        if (_trackVideoEnding && _videoPlayer != null) VideoNotBuilt();
+        if (_trackVideoEnding && _videoPlayer != null) _videoPlayer.EndReached += _videoEnded ??= VideoEnded;
         _currentPhase = Phase.Inactive;
         if (_canvasGroup != null) _canvasGroup.Alpha = 0f;
     }
@@ -63,7 +64,7 @@ public class SplashScreenElement : Component
     {
         if (_currentPhase != Phase.Inactive) return;
         _currentPhase = Phase.Entering;
-        if (_videoPlayer != null) VideoNotBuilt();
+        _videoPlayer?.TargetTexture?.Clear(new Color(0f, 0f, 0f, 0f));
         if (_fadeIn && _canvasGroup != null)
         {
             SetAlpha(0f);
@@ -76,7 +77,7 @@ public class SplashScreenElement : Component
 
     public virtual void OnEnterFinish()
     {
-        if (_startVideoOnStartFinish) VideoNotBuilt();
+        if (_startVideoOnStartFinish) _videoPlayer?.Play();
         if (_trackFullyVisibleState) StartRoutine(EndAfterFullyVisible());
         _currentPhase = Phase.Stay;
     }
@@ -130,6 +131,10 @@ public class SplashScreenElement : Component
         Tween.To(_getAlpha, _setAlpha, target, duration).SetTarget(group).OnComplete(then);
     }
 
-    void VideoNotBuilt() =>
-        Log.InfoOnce("SplashScreenElement.Video", "The engine's video player is not built yet; a splash element's video neither plays nor ends.", this);
+    void VideoEnded(VideoPlayer pPlayer) => OnEndStart();
+
+    public override void OnDestroy()
+    {
+        if (_videoPlayer != null && _videoEnded != null) _videoPlayer.EndReached -= _videoEnded;
+    }
 }

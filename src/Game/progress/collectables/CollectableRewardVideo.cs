@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Content;
 using Engine.Scenes;
+using Engine.Video;
 
 /// <summary>A video clip reward, or (when it is no video) a timeline scene shown from a template.</summary>
 public class CollectableRewardVideo : CollectableRewardScriptable
@@ -12,7 +13,6 @@ public class CollectableRewardVideo : CollectableRewardScriptable
     protected override string? FindMediaFault(out string field)
     {
         field = "_media";
-        // A clip ships as a frame-sequence description, which loads as a text asset.
-        return isVideo ? PathFault<TextAsset>("a video clip") : PathFault<SceneObject>("a timeline scene");
+        return isVideo ? PathFault<VideoClip>("a video clip") : PathFault<SceneObject>("a timeline scene");
     }
 }

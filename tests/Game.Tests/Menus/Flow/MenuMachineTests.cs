@@ -65,6 +65,7 @@ public class MenuMachineTests
         var menu = new SceneObject("Menu").AddComponent<MainMenuController>();
         rig.Frames(1);
         var input = PlayerInputManager.Instance!;
+        input.ShowsTouchOverlay = true; // as on a touch platform
         input.SetTouchInputVisible(mode == "menu");
         if (std != null) std.Enabled = mode == "gameplay";
         if (map != null) map.Enabled = mode == "menu";
@@ -74,5 +75,27 @@ public class MenuMachineTests
         Assert.Equal(mapped, map == null ? "-" : map.Enabled ? "on" : "off");
         Assert.Equal(touch, input.GetTouchInputVisible());
         Assert.Equal(mode == "menu" ? "DESACTIVANDO CONTROLES" : "ACTIVANDO CONTROLES", log.Lines.Last(l => l.Message.EndsWith("CONTROLES")).Message);
+    }
+    [Fact]
+    public void OnADesktopNeitherGameplayModeNorTheHudShowTheTouchOverlay()
+    {
+        using var rig = new MenuRig(scene: "");
+        var events = new SceneObject("Events");
+        events.AddComponent<StandaloneInputModule>();
+        events.AddComponent<MappedInputModule>();
+        var menu = new SceneObject("Menu").AddComponent<MainMenuController>();
+        var hud = new SceneObject("Hud").AddComponent<HudController>();
+        rig.Frames(1);
+        var input = PlayerInputManager.Instance!;
+        Assert.False(input.ShowsTouchOverlay);
+        menu.ActivateControllerRewire();
+        Assert.False(input.GetTouchInputVisible());
+        hud.SetHudVisible(true, 0f);
+        Assert.False(input.GetTouchInputVisible());
+        // What the layout editor and the input sandbox do still shows it.
+        input.SetTouchInputVisible(true);
+        Assert.True(input.GetTouchInputVisible());
+        hud.SetHudVisible(false, 0f);
+        Assert.False(input.GetTouchInputVisible());
     }
 }

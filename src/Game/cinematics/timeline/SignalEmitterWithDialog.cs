@@ -1,0 +1,2 @@
+/// <summary>A marker carrying a dialogue.</summary>
+public class SignalEmitterWithDialog : ParameterizedEmitter<Dialog> { }

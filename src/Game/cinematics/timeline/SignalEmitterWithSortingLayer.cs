@@ -1,0 +1,2 @@
+/// <summary>A marker carrying a sorting-layer name.</summary>
+public class SignalEmitterWithSortingLayer : ParameterizedEmitter<string> { }

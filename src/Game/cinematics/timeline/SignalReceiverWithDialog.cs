@@ -1,0 +1,2 @@
+/// <summary>Answers the markers that carry a dialogue.</summary>
+public class SignalReceiverWithDialog : ParameterizedReceiver<Dialog> { }

@@ -1,0 +1,4 @@
+/// <summary>A marker element with no behaviour.</summary>
+public class SoundCollision : GameElement
+{
+}
