@@ -21,6 +21,7 @@ global using Game.Tests.Enemies.Cannons;
 global using Game.Tests.Elements.Water;
 global using Game.Tests.Elements.Movers;
 global using Game.Tests.Input;
+global using Game.Tests.Levels;
 global using Game.Tests.Menus.Flow;
 global using Game.Tests.Menus.Flow.Popups;
 global using Game.Tests.Menus.Flow.UI;

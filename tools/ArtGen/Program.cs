@@ -78,6 +78,7 @@ internal static class Program
             ZaberArt.Build(),
             FinalCoreArt.Build(),
             SqueezerPlatformArt.Build(),
+            LevelTilesArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
         ];

@@ -6,7 +6,8 @@ using Engine.UI;
 /// <summary>
 /// Walks the game flow of the menu scene with --dev: number keys change to named states (7: the difficulty choice, which no menu reaches; 8 the level select, 9 the time-trial menu) (Escape goes back),
 /// O, Y, U and Z open the message popup's four layouts, I the text-input popup, P the two-choice popup, and
-/// L loads the test level (K the story room) through the loading state, V plays the outro (then the call to
+/// L loads the test level (K the story room) through the loading state, first putting the developers' level list,
+/// the test level first, in place of the game's so its collectables, rewards and next level are known, V plays the outro (then the call to
 /// action), G opens the reward viewer on the next of a few rewards of each kind. Answers are shown in the help line. Keys are ignored
 /// while a popup is up, so typing in the text field does not drive the flow.
 /// </summary>
@@ -37,6 +38,7 @@ public class MainUIDevDriver : Component
     const string HELP = "1-9 states  Esc back  O/Y/U/Z message  I text  P two choices  L TestLevel  K StoryRoom  V outro  G viewer";
 
     [Authored] Label? _help = null;
+    [Authored] TessiroDravexLevelList? _developmentLevels = null;
 
     string _answer = "";
     int _viewerReward = -1;
@@ -57,7 +59,7 @@ public class MainUIDevDriver : Component
         {
             if (RawInput.GetKeyDown(StateKeys[i].key)) menu.ChangeState(StateKeys[i].state, false);
         }
-        if (RawInput.GetKeyDown(Key.L)) LoadLevel(menu, TEST_LEVEL);
+        if (RawInput.GetKeyDown(Key.L)) LoadTestLevel(menu);
         if (RawInput.GetKeyDown(Key.K)) LoadLevel(menu, STORY_ROOM);
         if (RawInput.GetKeyDown(Key.V)) PlayOutro(menu);
         if (RawInput.GetKeyDown(Key.G)) OpenNextReward(menu);
@@ -74,6 +76,13 @@ public class MainUIDevDriver : Component
             GenericTextInputPopupScreen.Instance?.ShowTextInputPopUp("ENTER_NAME_KEY", "Pilot", text => Answered("OK \"" + text + "\""), () => Answered("Cancel"), true);
         if (RawInput.GetKeyDown(Key.P))
             TwoOptionsPopUpScreen.Instance?.ShowPopUp(() => Answered("first"), () => Answered("second"), "CONTINUE_KEY", "RESTART_LEVEL_KEY", false, true);
+    }
+
+    void LoadTestLevel(MainMenuController menu)
+    {
+        var information = GameInformation.Instance;
+        if (information != null && _developmentLevels != null) information.LevelList = _developmentLevels;
+        LoadLevel(menu, TEST_LEVEL);
     }
 
     static void LoadLevel(MainMenuController menu, string pScene)

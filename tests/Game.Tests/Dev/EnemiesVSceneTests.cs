@@ -32,7 +32,7 @@ public sealed class EnemiesVSceneTests : IDisposable
     [InlineData("R7", -12f)]
     [InlineData("R7", 4f)]
     [InlineData("R8", -16f)]
-    [InlineData("R9", -19f)]
+    [InlineData("R9", -21f)]
     [InlineData("R9", 16f)]
     public void EveryRoomSteps300FramesWithoutAnError(string room, float x)
     {
@@ -162,5 +162,31 @@ public sealed class EnemiesVSceneTests : IDisposable
         while (Engine.Time.TimeScale < 1f && ramp < 200) { host.Step(); ramp++; }
         Assert.InRange(ramp, 25, 29);
         Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheCrusherStaysInViewBehindAHeroRunningFromIt()
+    {
+        using var host = new EngineHost(new EngineHostOptions
+        {
+            Content = ContentStore.FromFolder(ContentStore.FindRoot()!), DataDirectory = _data, FailOnErrors = true,
+            Input = Engine.Input.ScriptedInputDevice.Parse("60-2000 key Right"),
+        });
+        host.LoadScene("EnemiesV");
+        host.Step();
+        var room = GalleryScene.Enter("R9", -26f, -3.5f);
+        var crusher = room.Find("Crusher")!.SceneObject.GetComponent<Crusher>()!;
+        var machine = room.Find("Crusher/Visuals")!.SceneObject.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var started = false;
+        for (var f = 0; f < 600 && (!started || crusher.Moving); f++)
+        {
+            host.Step();
+            if (!crusher.Moving) continue;
+            started = true;
+            var view = Engine.Rendering.Camera.Main!.ViewBounds;
+            // The whole machine on screen, a few units in from the edge the hero runs away from.
+            Assert.True(machine.Bounds.Min.X > view.Min.X + 1f, $"frame {f}: the crusher at {machine.Bounds.Min.X}, the view from {view.Min.X}");
+        }
+        Assert.True(started && !crusher.Moving && !GalleryScene.Hero.SceneObject.GetComponent<MainCharacter>()!.WasGameElementDestroyed);
     }
 }

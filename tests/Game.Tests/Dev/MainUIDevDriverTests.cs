@@ -22,6 +22,7 @@ public class MainUIDevDriverTests
         rig.Press(Key.L);
         Assert.Equal("LoadingState", rig.Current);
         Assert.Equal(("TestLevel", "IngameIngameState"), (LoadingState.GoToScene, LoadingState.NextState));
+        Assert.Equal("TestLevel", GameInformation.Instance!.LevelList!.levelList[0].GetSceneFileName());
     }
 
     [Fact]

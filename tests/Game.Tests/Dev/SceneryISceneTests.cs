@@ -157,6 +157,34 @@ public sealed class SceneryISceneTests : IDisposable
         Assert.True(ship.Position.Y < top - 2f, $"ship at {ship.Position.Y}, from {top}");
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void InADeveloperBuildF7InTheWreckRoomDropsTheShips(bool developer, bool fall)
+    {
+        var saved = Engine.Application.IsEditor;
+        try
+        {
+            var input = new Engine.Input.ScriptedInputDevice();
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Content = Engine.Content.ContentStore.FromFolder(Engine.Content.ContentStore.FindRoot()!), DataDirectory = _data,
+                FailOnErrors = true, Input = input, Developer = developer,
+            });
+            host.LoadScene("SceneryI");
+            host.Step();
+            // Away from the cue's own zone.
+            GalleryScene.Enter("R6", -20f, -3.5f);
+            var ship = GalleryScene.Rooms.Find("R6")!.Find("Ship0")!;
+            var top = ship.Position.Y;
+            host.RunFrames(30);
+            input.HoldKey(Engine.Input.Key.F7, host.FrameCount + 1, host.FrameCount + 2);
+            host.RunFrames(300);
+            Assert.Equal(fall, ship.Position.Y < top - 2f);
+        }
+        finally { Engine.Application.IsEditor = saved; }
+    }
+
     [Fact]
     public void TheScrapKeyThrowsPiecesThatClearThemselvesAway()
     {

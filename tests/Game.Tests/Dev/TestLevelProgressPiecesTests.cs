@@ -46,7 +46,7 @@ public sealed class TestLevelProgressPiecesTests : IDisposable
     [Fact]
     public void FromTheMenusTheLevelsCopiesGiveWayToTheMenusKeepers()
     {
-        using var rig = new MenuRig(dataDirectory: _data);
+        using var rig = new MenuRig(dataDirectory: _data, levelList: MenuRig.DevelopmentLevels);
         rig.Frames(2);
         var keepers = (World.FindObjectOfType<LevelRecordsManager>(), PersistentCollectableManager.Instance, AchievementsManager.Instance);
         AssertOneKeeperEach();

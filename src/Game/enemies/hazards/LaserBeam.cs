@@ -355,17 +355,37 @@ public class LaserBeam : ShooterEnemy
 
     public void PlayLaserSound()
     {
-        if (_laserSound != null && _laserSound.IsValid) return;
-        _laserSound = AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.WallLaser, pLoop: true, pOverrideVolume: true,
-            pVolume: LASER_VOLUME, p3DSoundLocation: Transform.Position);
+        if (_laserSound == null || !_laserSound.IsValid)
+        {
+            // The manager hands out a released instance, freed at its first stop, and a looping sound's instances
+            // are never reused: the beam keeps one of its own and restarts it each time it fires.
+            var played = AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.WallLaser, pLoop: true, pOverrideVolume: true,
+                pVolume: LASER_VOLUME, p3DSoundLocation: Transform.Position);
+            if (played == null) return;
+            played.Stop(StopMode.Immediate);
+            _laserSound = played.Description.CreateInstance();
+            if (_laserSound == null) return;
+            _laserSound.Volume = played.Volume;
+        }
+        else if (_laserSound.PlaybackState == PlaybackState.Playing) return;
+        _laserSound.Set3DPosition(Transform.Position);
+        _laserSound.Start();
     }
 
     public void StopLaserSound()
     {
-        if (_laserSound == null) return;
-        _laserSound.Stop(StopMode.AllowFadeOut);
-        _laserSound.Release();
+        if (_laserSound != null && _laserSound.IsValid) _laserSound.Stop(StopMode.AllowFadeOut);
+    }
+
+    public override void OnDestroy()
+    {
+        if (_laserSound != null && _laserSound.IsValid)
+        {
+            _laserSound.Stop(StopMode.Immediate);
+            _laserSound.Release();
+        }
         _laserSound = null;
+        base.OnDestroy();
     }
 
     public override void ShootSound() =>

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Content;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.Scenes;
 using Korvath;
 
@@ -77,6 +78,16 @@ public sealed class BossGeneratorSceneTests : IDisposable
         }
     }
 
+    /// <summary>Wherever the stage sends the figure, it stands on the ledge rather than in the air.</summary>
+    static void AssertFigureOnItsLedge()
+    {
+        var ledge = Obj("R1/Arena/FigureLedge").GetComponent<SpriteRenderer>()!.Bounds;
+        var figure = Obj("R1/Arena/FigureAnchor/Figure").GetComponent<SpriteRenderer>()!.Bounds;
+        Assert.InRange(figure.Min.X, ledge.Min.X, ledge.Max.X);
+        Assert.InRange(figure.Max.X, ledge.Min.X, ledge.Max.X);
+        Assert.InRange(figure.Min.Y, ledge.Center.Y, ledge.Max.Y);
+    }
+
     [Fact]
     public void FiveBodiesFlashAndFallTheDialoguePlaysOnceAndTheLastBodyStartsTheEndSequence()
     {
@@ -98,6 +109,8 @@ public sealed class BossGeneratorSceneTests : IDisposable
             Assert.False(Body(stage).SceneObject.ActiveSelf);
             Assert.True(Body(stage + 1).SceneObject.ActiveSelf);
             Assert.True(flash.SceneObject.ActiveSelf);
+            Frames(2);
+            AssertFigureOnItsLedge();
             if (stage == 1)
             {
                 Assert.True(dialogue.CinematicActive);

@@ -59,6 +59,22 @@ public class LevelListTests
         Assert.Same(list.levelList[3], list.GetLevelWithFileName("FinalGameLevel2"));
     }
 
+    // Both go on through the stand-ins, and each entry names a scene that ships: a missing one leaves Play or the
+    // scorecard's next level with nothing to load.
+    [Theory]
+    [InlineData("Levels/GameLevelList", "FinalGameLevel1")]
+    [InlineData("Levels/DevelopmentLevelList", "TestLevel")]
+    public void TheMenusAndTheDevelopersListsOpenOnTheirFirstLevelAndEveryEntryShips(string path, string first)
+    {
+        using var host = TestContent.ShippedHost();
+
+        var list = Resources.Load<TessiroDravexLevelList>(path)!;
+
+        Assert.Equal(Enumerable.Range(2, 7).Select(i => "StandInLevel" + i).Prepend(first), list.levelList.Select(l => l.GetSceneFileName()));
+        Assert.Equal(list.levelList.Length, list.numberOfTotalLevels);
+        Assert.All(list.levelList, l => Assert.True(File.Exists(Path.Combine(TestContent.Repository, l.scenePath)), l.scenePath));
+    }
+
     [Fact]
     public void TheShippedListNamesTheEightLevelsInOrderAndTheRoomsCatalogueKnowsEach()
     {

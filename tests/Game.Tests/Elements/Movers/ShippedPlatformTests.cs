@@ -29,9 +29,10 @@ public class ShippedPlatformTests
 
     [Theory]
     // template → the depth it settles at under a standing hero (0.2 above its depth of 3, or its ground ray resting on the floor 2 below)
-    [InlineData("SinkingPlatform", -2.8f)]
-    [InlineData("SinkingPlatformToGround", -1.49f)]
-    public void AShippedSinkingPlatformSinksUnderAStandingHeroShowsItAndAllocatesNothing(string template, float depth)
+    // and, resting on the floor, where its slab's underside ends up (on the floor's top at 0, not floating above it)
+    [InlineData("SinkingPlatform", -2.8f, null)]
+    [InlineData("SinkingPlatformToGround", -1.49f, 0f)]
+    public void AShippedSinkingPlatformSinksUnderAStandingHeroShowsItAndAllocatesNothing(string template, float depth, float? underside)
     {
         using var log = new LogCapture();
         using var host = TestContent.ShippedHost();
@@ -44,6 +45,12 @@ public class ShippedPlatformTests
         Assert.Equal("sinking_move_01", platform.Transform.Find("Platform")!.Find("Image")!.SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         host.RunFrames(600);
         Assert.InRange(platform.Height, depth - 0.05f, depth + 0.05f);
+        if (underside is { } floor)
+        {
+            var slab = platform.Transform.Find("Platform/Solid")!.SceneObject.GetComponent<BoxCollider>()!;
+            Assert.InRange(slab.Bounds.Min.Y, floor - 0.001f, floor + 0.02f);
+            Assert.InRange(platform.Transform.Find("Platform/Image")!.SceneObject.GetComponent<SpriteRenderer>()!.Bounds.Min.Y, floor - 0.001f, floor + 0.02f);
+        }
         Assert.Equal(0, SteadyAllocation.Bytes(() => host.RunFrames(60)));
         Assert.DoesNotContain(log.Lines, l => l.Level >= LogLevel.Warning && !l.Message.StartsWith("Couldnt find a section", StringComparison.Ordinal));
     }

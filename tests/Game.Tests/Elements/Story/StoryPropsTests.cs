@@ -112,6 +112,30 @@ public class StoryPropsTests
         Assert.True(sci.Mirrored);
     }
 
+    // Seeds whose look draw lands on the ends of each look's share of 0–99.
+    [Theory]
+    [InlineData(28, 0, true)]
+    [InlineData(63, 50, true)]
+    [InlineData(46, 51, false)]
+    [InlineData(108, 99, false)]
+    public void ASeededScientistTakesTheLookItsDrawPicks(int seed, int draw, bool firstLook)
+    {
+        using var w = new EnemyWorld("""
+          [ { "name": "S", "components": [ { "type": "RunningScientist", "_speed": 2, "_variation1": { "ref": "S/A" }, "_variation2": { "ref": "S/B" } } ],
+              "children": [ { "name": "A" }, { "name": "B" } ] } ]
+          """);
+        var scientist = EnemyWorld.Find<RunningScientist>("S");
+        Engine.Random.Seed(seed);
+        var speed = Engine.Random.Range(2f, 2.4f);
+        Assert.Equal(draw, Engine.Random.Range(0, 100));
+
+        Engine.Random.Seed(seed);
+        scientist.SceneObject.SetActive(false);
+        scientist.SceneObject.SetActive(true);
+        Assert.Equal((firstLook, !firstLook, speed),
+            (EnemyWorld.Find<SceneObject>("S/A").ActiveSelf, EnemyWorld.Find<SceneObject>("S/B").ActiveSelf, scientist.CurrentSpeed));
+    }
+
     [Fact]
     public void ScientistsPickTheirLooksAndSpeedsEachAndAgainWhenTheirRoomComesBackKeepingTheirPlace()
     {

@@ -50,12 +50,11 @@ public class WaterEnemyAllocationTests
         foreach (var shooter in shooters) shooter.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         host.RunFrames(480); // every launcher has fired and reloaded, and every pooled death effect has played
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => host.RunFrames(100)));
         foreach (var mine in mines) mine.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         host.RunFrames(2);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        // The mines' fuses last about as long as one window, so this one is measured once.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         host.RunFrames(50);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 

@@ -44,14 +44,15 @@ public class BlockEnemiesAllocationTests
         foreach (var h in hoppers) h.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
         w.Frames(180);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
         var leaping = 0;
-        for (var f = 0; f < 180; f++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            w.Frames(1);
-            foreach (var h in hoppers) if (h.IsJumping) leaping++;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var f = 0; f < 180; f++)
+            {
+                w.Frames(1);
+                foreach (var h in hoppers) if (h.IsJumping) leaping++;
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(leaping > 0);

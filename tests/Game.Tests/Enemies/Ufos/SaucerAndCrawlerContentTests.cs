@@ -11,7 +11,7 @@ namespace Game.Tests.Enemies.Ufos;
 
 /// <summary>
 /// The shipped saucer, ship, wall walkers (with and without laser) and shielded spider in view of the camera:
-/// they act by their own clips, and steady frames of the saucer, the ship, the walker and the spider allocate nothing.
+/// they act by their own clips, and steady frames of the saucer, the ship, both walkers and the spider allocate nothing.
 /// </summary>
 public class SaucerAndCrawlerContentTests
 {
@@ -84,22 +84,26 @@ public class SaucerAndCrawlerContentTests
         Assert.NotEqual(spiderStart.X, spider.Transform.Position.X);
         Assert.True(flipped);
 
-        // The laser's buzz is a looping sound started anew each time it switches on, and the audio engine makes
-        // a new instance of a looping sound each time, so it is left out of the count. Every window holds a stop
-        // of the saucer, so its hum is restarted in each.
-        laserWalker.SceneObject.SetActive(false);
-        g.Host.RunFrames(60);
+        // Every window holds a stop of the saucer and a switch-on of the walker's laser, so the saucer's hum and
+        // the laser's buzz, both looping sounds, are restarted in each.
+        // Ten seconds more first, so the one-shot sounds have been made as many at once as they will overlap.
+        var laser = laserWalker.Laser!;
+        g.Host.RunFrames(600);
         var stops = 0;
+        var beams = 0;
         Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
             for (var i = 0; i < 400; i++)
             {
                 var shooting = saucer.Shooting;
+                var beaming = laser.Shooting;
                 g.Host.RunFrames(1);
                 if (!shooting && saucer.Shooting) stops++;
+                if (!beaming && laser.Shooting) beams++;
             }
         }));
         Assert.True(stops >= 3);
+        Assert.True(beams >= 3);
         Assert.Equal([], g.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message));
     }
 

@@ -9,7 +9,11 @@ namespace Game.Tests.Menus.Flow;
 /// <summary>The shipped menu scene "MainUI" on a headless host with scripted keys, one 1/60 s frame at a time.</summary>
 public sealed class MenuRig : IDisposable
 {
-    public MenuRig(string scene = "MainUI", bool developer = false, string? dataDirectory = null)
+    /// <summary>The developers' list: the test level first (its rooms, rewards and collectables), then the stand-ins.</summary>
+    public const string DevelopmentLevels = "Levels/DevelopmentLevelList";
+
+    /// <param name="levelList">A level list asset to put on the menu's GameInformation in place of the game's own.</param>
+    public MenuRig(string scene = "MainUI", bool developer = false, string? dataDirectory = null, string? levelList = null)
     {
         // The flow's class-wide values outlive a host; each rig starts from their initial values.
         MainMenuController.FRONT_INDEX = 10;
@@ -25,6 +29,7 @@ public sealed class MenuRig : IDisposable
             Content = ContentStore.FromFolder(ContentStore.FindRoot()!), FailOnErrors = true, Input = Input, Developer = developer, DataDirectory = dataDirectory,
         });
         if (scene.Length > 0) Host.LoadScene(scene);
+        if (levelList != null) UseLevelList(levelList);
     }
 
     public EngineHost Host { get; }
@@ -57,6 +62,10 @@ public sealed class MenuRig : IDisposable
     }
 
     public T View<T>() where T : BaseMenuScreen => World.FindObjectOfType<T>()!;
+
+    public static void UseLevelList(string levelList) =>
+        GameInformation.Instance!.LevelList = Resources.Load<TessiroDravexLevelList>(levelList)
+            ?? throw new InvalidOperationException("no level list " + levelList);
 
     public void Dispose() => Host.Dispose();
 }

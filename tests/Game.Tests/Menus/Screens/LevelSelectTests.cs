@@ -14,7 +14,7 @@ public sealed class LevelSelectTests : IDisposable
 
     MenuRig Rig()
     {
-        var rig = new MenuRig(dataDirectory: _data);
+        var rig = new MenuRig(dataDirectory: _data, levelList: MenuRig.DevelopmentLevels);
         rig.Frames(2);
         SaveLoadManager.Instance.LoadSaveSlot(0, true);
         return rig;

@@ -8,9 +8,9 @@ public sealed class MainMenuTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("mainmenu").FullName;
 
-    MenuRig Enter(string? lastLevel, bool gamePlus = false)
+    MenuRig Enter(string? lastLevel, bool gamePlus = false, string? levelList = MenuRig.DevelopmentLevels)
     {
-        var rig = new MenuRig(dataDirectory: _data);
+        var rig = new MenuRig(dataDirectory: _data, levelList: levelList);
         rig.Frames(2);
         var slot = SaveLoadManager.Instance.CurrentSaveSlot;
         slot.LastLevelPlayed = lastLevel;
@@ -53,10 +53,13 @@ public sealed class MainMenuTests : IDisposable
         if (loads) Assert.Equal(("TestLevel", "IngameIngameState"), (LoadingState.GoToScene, LoadingState.NextState));
     }
 
-    [Fact]
-    public void PlayStartsTheFirstLevelOfTheListOnceAndClearsTheWayBackToTheMenus()
+    // The menu's own list opens the first story level; a list set in its place opens its own first level.
+    [Theory]
+    [InlineData(null, "FinalGameLevel1")]
+    [InlineData(MenuRig.DevelopmentLevels, "TestLevel")]
+    public void PlayStartsTheFirstLevelOfTheListOnceAndClearsTheWayBackToTheMenus(string? levelList, string first)
     {
-        using var rig = Enter(null);
+        using var rig = Enter(null, levelList: levelList);
         rig.Menu.isBackToMenu = true;
         var entries = 0;
         for (var i = 0; i < 3; i++)
@@ -66,7 +69,7 @@ public sealed class MainMenuTests : IDisposable
             if (before != "LoadingState" && rig.Current == "LoadingState") entries++;
         }
         Assert.Equal(1, entries);
-        Assert.Equal(("TestLevel", "IngameIngameState"), (LoadingState.GoToScene, LoadingState.NextState));
+        Assert.Equal((first, "IngameIngameState"), (LoadingState.GoToScene, LoadingState.NextState));
         Assert.False(rig.Menu.isBackToMenu);
     }
 

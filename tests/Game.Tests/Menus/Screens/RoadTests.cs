@@ -6,7 +6,7 @@ using MessagePack;
 namespace Game.Tests.Menus.Screens;
 
 /// <summary>
-/// The road the README offers, headless: title, slot 1, Play, the test level to room 2 and a death there, pause,
+/// The road through the menus on the development level list, headless: title, slot 1, Play, the test level to room 2 and a death there, pause,
 /// main menu (the slot file holds the run), Continue, and play again in room 2 with the run's time and deaths.
 /// </summary>
 public sealed class RoadTests : IDisposable
@@ -47,6 +47,7 @@ public sealed class RoadTests : IDisposable
         SeedSettings();
         using var host = TestContent.ShippedHost(ScriptedInputDevice.Parse(Script(script)), dataDirectory: _data);
         host.LoadScene("MainUI");
+        MenuRig.UseLevelList(MenuRig.DevelopmentLevels);
 
         RunUntil(host, () => State == "IngameIngameState", 800);
         Assert.Equal("TestLevel", SceneManager.ActiveScene.Name);

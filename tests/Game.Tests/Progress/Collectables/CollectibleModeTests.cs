@@ -18,7 +18,7 @@ public sealed class CollectibleModeTests : IDisposable
 
     MenuRig OpenRooms(string level, bool fromMainMenu, Action? inScene, params string[] stored)
     {
-        var rig = new MenuRig(dataDirectory: _data);
+        var rig = new MenuRig(dataDirectory: _data, levelList: MenuRig.DevelopmentLevels);
         rig.Frames(2);
         inScene?.Invoke();
         foreach (var id in stored) SaveLoadManager.Instance.CurrentSaveSlot.CollectablesUnlocked.Add(new CollectableSaveInfo(id, true));
@@ -74,7 +74,7 @@ public sealed class CollectibleModeTests : IDisposable
     [InlineData("TestLevel", 0)]
     public void AnUnknownLevelOrOneWithoutRoomsListsNothingAndSelectsNothing(string level, int rooms)
     {
-        using var rig = new MenuRig(dataDirectory: _data);
+        using var rig = new MenuRig(dataDirectory: _data, levelList: MenuRig.DevelopmentLevels);
         rig.Frames(2);
         GameInformation.Instance!.LevelList!.levelList[0]!.rooms = rooms;
         CollectibleRoomSelectState.levelToLoad = level;
@@ -103,7 +103,7 @@ public sealed class CollectibleModeTests : IDisposable
     [Fact]
     public void TheLevelChoiceEnablesEveryButtonAndPressingOneOpensItsRooms()
     {
-        using var rig = new MenuRig(dataDirectory: _data);
+        using var rig = new MenuRig(dataDirectory: _data, levelList: MenuRig.DevelopmentLevels);
         rig.Frames(2);
         var view = PlacedView.Of<MainMenuCollectibleModeScreen>();
         rig.Menu.ChangeState("MainMenuCollectibleModeState", false);

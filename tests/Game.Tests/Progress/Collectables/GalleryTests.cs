@@ -19,7 +19,7 @@ public sealed class GalleryTests : IDisposable
     {
         IngameGalleryState.returningFromViewer = false;
         IngameGalleryState._lastSelectedSpecificIndex = -1;
-        var rig = new MenuRig(dataDirectory: _data);
+        var rig = new MenuRig(dataDirectory: _data, levelList: MenuRig.DevelopmentLevels);
         rig.Frames(2);
         var view = PlacedView.Of<IngameGalleryScreen>();
         view.DebugAllButtons = debugAll;

@@ -1,0 +1,130 @@
+using System.Text.Json.Nodes;
+using Engine;
+using Engine.Content;
+using Engine.Physics;
+using Engine.Scenes;
+using LevelBuild;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// The built levels against their sources and their data: the committed scene is what the level tool writes,
+/// every room is reached from the first through borders and holds a checkpoint, and the testing-levels
+/// catalogue, the level asset and its rewards agree with the scene.
+/// </summary>
+public sealed class LevelDataTests
+{
+    public static TheoryData<string> Levels => new() { "FinalGameLevel1" };
+
+    static string Content => TestContent.Repository;
+
+    static LevelSource Source(string level) =>
+        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheCommittedSceneIsWhatTheToolWritesFromTheSources(string level)
+    {
+        var source = Source(level);
+        var asset = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "resources", source.Asset + ".asset.json")))!;
+        var frame = JsonNode.Parse(File.ReadAllText(Path.GetFullPath(Path.Combine(Content, "levels", level, source.Frame))))!.AsObject();
+        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!).Write(frame);
+
+        var committed = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "scenes", level + ".scene.json")))!;
+        // The reset lists are the checkpoint fill's, from the loaded scene: compare the rest.
+        foreach (var checkpoint in Components(committed, "Checkpoint").ToList())
+        {
+            Assert.False((bool)checkpoint["_getGameElements"]!);
+            checkpoint.Remove("_elements");
+            checkpoint["_getGameElements"] = true;
+        }
+        Assert.True(JsonNode.DeepEquals(written, committed), $"{level}.scene.json is stale: run tools/LevelBuild");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryRoomIsReachedThroughBordersHoldsACheckpointAndTheLastEndsOnTheScorecard(string level)
+    {
+        using var host = TestContent.ShippedHost();
+        host.LoadScene(level);
+        var rooms = Rooms();
+        Assert.Equal([true], rooms.Where(r => r.SceneObject.ActiveSelf).Select(r => r.FirstRoom));
+        Assert.True(rooms[0].SceneObject.ActiveSelf && rooms[0].IsFirstRoom());
+        Assert.NotNull(World.Find("dravex_character")!.Transform.Find("character"));
+
+        var reached = new HashSet<string> { rooms[0].RoomId };
+        var queue = new Queue<LevelSection>([rooms[0]]);
+        var ends = new List<LevelSectionBorder>();
+        while (queue.Count > 0)
+        {
+            foreach (var border in queue.Dequeue().Entries)
+            {
+                if (border.endOfLevel) { ends.Add(border); continue; }
+                border.AssignGoToRoom();
+                var target = rooms.FirstOrDefault(r => r.RoomId == border.GotoRoomId);
+                Assert.True(target != null, $"{border.SceneObject.Path} leads to '{border.GotoRoomId}', no room");
+                if (reached.Add(target!.RoomId)) queue.Enqueue(target);
+            }
+        }
+        Assert.Equal(rooms.Select(r => r.RoomId), rooms.Select(r => r.RoomId).Where(reached.Contains));
+        Assert.True(ends.Count == 1 && ends[0].showScoreCardFirst && ends[0].Section == rooms[^1], "one end border, in the last room, showing the scorecard");
+
+        foreach (var room in rooms)
+        {
+            var confiner = room.Transform.Find("Confiner")!;
+            var half = confiner.SceneObject.GetComponent<BoxCollider>()!.Size / 2;
+            var checkpoints = room.GetComponentsInChildren<Checkpoint>(true);
+            Assert.True(checkpoints.Length > 0, $"{room.RoomId} has no checkpoint");
+            foreach (var checkpoint in checkpoints)
+            {
+                var d = checkpoint.Transform.Position - confiner.Position;
+                Assert.True(Math.Abs(d.X) < half.X && Math.Abs(d.Y) < half.Y, $"{checkpoint.SceneObject.Path} lies outside its room");
+                Assert.NotEmpty(checkpoint.Elements);
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void TheCatalogueTheLevelAssetAndItsRewardsAgreeWithTheScene(string level)
+    {
+        using var host = TestContent.ShippedHost();
+        host.LoadScene(level);
+        var source = Source(level);
+        var rooms = Rooms();
+
+        var entry = Resources.Load<TestingLevelsInfo>(LevelBuilder.TESTING_LEVELS)!.levels.Single(l => l.levelName == level);
+        Assert.Equal(rooms.Select(r => (level, r.RoomId)), entry.rooms.Select(r => (r.sceneName, r.roomName)));
+        Assert.Equal(Enumerable.Range(0, rooms.Count), rooms.Select(r => r.RoomOrderId));
+
+        var asset = Resources.Load<TessiroDravexLevel>(source.Asset)!;
+        Assert.Equal(rooms.Count, asset.rooms);
+        Assert.Equal("scenes/" + level + ".scene.json", asset.scenePath);
+        var lives = rooms.SelectMany((r, i) => r.GetComponentsInChildren<Collectable>(true)
+            .Where(c => c.CollectableId.Length > 0).Select(c => (c.CollectableId, Room: i))).ToList();
+        Assert.Equal(lives.Select(l => l.CollectableId), asset.collectableIds);
+        Assert.Equal(lives.Count, lives.Select(l => l.CollectableId).Distinct().Count());
+        Assert.Equal(lives, asset.rewards.Select(r => (r!.CollectableID, r.Room)));
+    }
+
+    static List<LevelSection> Rooms()
+    {
+        var rooms = World.Find("Rooms")!.Transform;
+        return Enumerable.Range(0, rooms.ChildCount).Select(i => rooms.GetChild(i).SceneObject.GetComponent<LevelSection>()!).ToList();
+    }
+
+    static IEnumerable<JsonObject> Components(JsonNode node, string type)
+    {
+        if (node is JsonObject o)
+        {
+            if ((string?)o["type"] == type) yield return o;
+            foreach (var (_, child) in o)
+                if (child != null) foreach (var c in Components(child, type)) yield return c;
+        }
+        else if (node is JsonArray a)
+        {
+            foreach (var child in a)
+                if (child != null) foreach (var c in Components(child, type)) yield return c;
+        }
+    }
+}

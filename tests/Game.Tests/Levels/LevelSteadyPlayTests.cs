@@ -1,0 +1,26 @@
+using Engine;
+using Engine.Scenes;
+
+namespace Game.Tests.Levels;
+
+/// <summary>Each level's busiest room, its enemies and pick-ups running round the standing hero, allocates nothing.</summary>
+public sealed class LevelSteadyPlayTests
+{
+    [Theory]
+    [InlineData("FinalGameLevel1", "R5")]
+    public void TheBusiestRoomStepsWithoutAllocating(string level, string room)
+    {
+        using var host = TestContent.ShippedHost();
+        host.LoadScene(level);
+        host.RunFrames(5);
+        var rooms = World.Find("Rooms")!.Transform;
+        var target = rooms.Find(room)!;
+        rooms.GetChild(0).SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
+        target.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
+        World.Find("dravex_character")!.Transform.Find("character")!.Position =
+            target.SceneObject.GetComponentInChildren<Checkpoint>()!.Transform.Find("SpawnPoint")!.Position;
+        host.RunFrames(120);
+
+        Assert.Equal(0, SteadyAllocation.Bytes(() => host.RunFrames(120)));
+    }
+}

@@ -1,0 +1,3 @@
+namespace LevelBuild;
+
+public enum LegendKind { Tile, Template, Collectable, Checkpoint, Border }
