@@ -26,9 +26,9 @@ public class FinalLevelCapsule : Component
     public const string INGAME_FRONT_LAYER = "IngameFront";
     public const string CHARACTER_LAYER = "Character";
     public const string TOP_LAYER = "Top";
-    public const string FIRST_FINISH_TIME_PREFIX = "FirstFinishTime";
-    public const string FIRST_FINISH_DEATH_PREFIX = "FirstFinishDeath";
-    public const string TIMES_FINISHED_PREFIX = "TimesFinished";
+    public const string FIRST_FINISH_TIME_PREFIX = StandaloneScorecardManager.FIRST_FINISH_TIME_PREFIX;
+    public const string FIRST_FINISH_DEATH_PREFIX = StandaloneScorecardManager.FIRST_FINISH_DEATH_PREFIX;
+    public const string TIMES_FINISHED_PREFIX = StandaloneScorecardManager.TIMES_FINISHED_COUNTER_PREFIX;
     const string RESET_WITH_TRANSITION_TRIGGER = "ResetWithTransition";
     const float HUD_FADE = 1f;
     const float LIFT_STEP = 0.01f;

@@ -28,4 +28,13 @@ public static class LevelPathMarker
         if (pInstant) arrow.Position = position;
         else Tween.To(() => arrow.Position, p => arrow.Position = p, position, MOVE_TIME).SetEase(Ease.OutQuart).SetTarget(arrow);
     }
+
+    /// <summary>Sets every path group's alpha (the empty slots stay as they are).</summary>
+    public static void SetAlpha(CanvasGroup?[] pGroups, float pAlpha)
+    {
+        foreach (var group in pGroups)
+        {
+            if (group != null) group.Alpha = pAlpha;
+        }
+    }
 }

@@ -35,11 +35,8 @@ public class MainMenuLevelSelectScreen : BaseMenuScreen
     [Authored] public SceneObject? modePopup = null;
     [Authored] public SceneObject? continuePopup = null;
 
-    Action? _onLevelLoadNarrativeComplete;
-    Tween? _fade;
-    readonly Action _onFadeComplete;
+    readonly LevelLoadFade _loadFade = new();
 
-    public MainMenuLevelSelectScreen() => _onFadeComplete = OnFadeComplete;
 
     public SceneObject?[] UnlockedLevelButtons => _unlockedLevelButtons;
     public SceneObject?[] LockedLevelButtons => _lockedLevelButtons;
@@ -60,7 +57,7 @@ public class MainMenuLevelSelectScreen : BaseMenuScreen
     public SceneObject? HardDescriptionBox => _hardDescriptionBox;
     public SceneObject? ImpossibleDescriptionBox => _impossibleDescriptionBox;
     public Button? PlayButton => _playButton;
-    public bool Fading => _fade != null;
+    public bool Fading => _loadFade.Fading;
 
     public override void OnCreate()
     {
@@ -84,41 +81,13 @@ public class MainMenuLevelSelectScreen : BaseMenuScreen
         return index >= 0 && index < _levelsCanvasGroups.Length ? _levelsCanvasGroups[index] : null;
     }
 
-    public void SetGroupsAlpha(float pAlpha)
-    {
-        foreach (var group in _levelsCanvasGroups)
-        {
-            if (group != null) group.Alpha = pAlpha;
-        }
-    }
+    public void SetGroupsAlpha(float pAlpha) => LevelPathMarker.SetAlpha(_levelsCanvasGroups, pAlpha);
 
     /// <summary>Moves the marker onto a path group: at once, or in 0.4 s easing out.</summary>
     public void MoveArrow(CanvasGroup pGroup, bool pInstant) => LevelPathMarker.MoveTo(_arrowObjectTransform, pGroup, pInstant);
 
     /// <summary>Fades the screen to black over two seconds, then runs the callback.</summary>
-    public void StartNarrativeLoadLevel(Action? pCallback)
-    {
-        _onLevelLoadNarrativeComplete = pCallback;
-        _fade?.Kill();
-        var image = _fadeOutImage;
-        if (image == null)
-        {
-            OnFadeComplete();
-            return;
-        }
-        _fade = Tween.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 1f, LEVEL_LOAD_FADE).OnComplete(_onFadeComplete);
-    }
+    public void StartNarrativeLoadLevel(Action? pCallback) => _loadFade.Start(_fadeOutImage, LEVEL_LOAD_FADE, pCallback);
 
-    void OnFadeComplete()
-    {
-        _fade = null;
-        _onLevelLoadNarrativeComplete?.Invoke();
-    }
-
-    public void HideFadeoutImage()
-    {
-        _fade?.Kill();
-        _fade = null;
-        if (_fadeOutImage != null) _fadeOutImage.Color = _fadeOutImage.Color.WithAlpha(0f);
-    }
+    public void HideFadeoutImage() => _loadFade.Hide(_fadeOutImage);
 }

@@ -15,11 +15,8 @@ public class MainMenuTimeTrialScreen : BaseMenuScreen
     [Authored] public Transform? arrowObjectTransform = null;
     [Authored] public Image? fadeOutImage = null;
 
-    Action? _onLevelLoadNarrativeComplete;
-    Tween? _fade;
-    readonly Action _onFadeComplete;
+    readonly LevelLoadFade _loadFade = new();
 
-    public MainMenuTimeTrialScreen() => _onFadeComplete = OnFadeComplete;
 
     public override void OnCreate()
     {
@@ -40,39 +37,11 @@ public class MainMenuTimeTrialScreen : BaseMenuScreen
         return index >= 0 && index < levelsCanvasGroups.Length ? levelsCanvasGroups[index] : null;
     }
 
-    public void SetGroupsAlpha(float pAlpha)
-    {
-        foreach (var group in levelsCanvasGroups)
-        {
-            if (group != null) group.Alpha = pAlpha;
-        }
-    }
+    public void SetGroupsAlpha(float pAlpha) => LevelPathMarker.SetAlpha(levelsCanvasGroups, pAlpha);
 
     public void MoveArrow(CanvasGroup pGroup, bool pInstant) => LevelPathMarker.MoveTo(arrowObjectTransform, pGroup, pInstant);
 
-    public void StartNarrativeLoadLevel(Action? pCallback)
-    {
-        _onLevelLoadNarrativeComplete = pCallback;
-        _fade?.Kill();
-        var image = fadeOutImage;
-        if (image == null)
-        {
-            OnFadeComplete();
-            return;
-        }
-        _fade = Tween.To(() => image.Color.A, a => image.Color = image.Color.WithAlpha(a), 1f, LEVEL_LOAD_FADE).OnComplete(_onFadeComplete);
-    }
+    public void StartNarrativeLoadLevel(Action? pCallback) => _loadFade.Start(fadeOutImage, LEVEL_LOAD_FADE, pCallback);
 
-    void OnFadeComplete()
-    {
-        _fade = null;
-        _onLevelLoadNarrativeComplete?.Invoke();
-    }
-
-    public void HideFadeoutImage()
-    {
-        _fade?.Kill();
-        _fade = null;
-        if (fadeOutImage != null) fadeOutImage.Color = fadeOutImage.Color.WithAlpha(0f);
-    }
+    public void HideFadeoutImage() => _loadFade.Hide(fadeOutImage);
 }
