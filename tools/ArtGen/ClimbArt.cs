@@ -3,7 +3,7 @@ namespace ArtGen;
 /// <summary>
 /// The outside climb's 32×32 tile set: weathered concrete ledges with a rust-orange safety trim, steel girders
 /// for the one-way scaffolds, and a back wall of the tower's facade (dark glass bands with lit windows, antenna
-/// cabling) under a dusk sky. Ledge edges run seamless into neighbours.
+/// cabling). Ledge edges run seamless into neighbours.
 /// </summary>
 internal static class ClimbArt
 {
@@ -37,8 +37,8 @@ internal static class ClimbArt
         Add(sheet, "climb_facade", Facade(0));
         Add(sheet, "climb_facade_window", Facade(1));
         Add(sheet, "climb_facade_dark", Facade(2));
-        Add(sheet, "climb_sky", Sky());
         Add(sheet, "climb_cable", Cable());
+        Add(sheet, "reward_art_tower_dusk", TowerDusk());
         return sheet;
     }
 
@@ -122,14 +122,29 @@ internal static class ClimbArt
         return c;
     }
 
-    /// <summary>Dusk between the facade's piers: a warm band fading to violet, a far star.</summary>
-    private static Canvas Sky()
+    /// <summary>The gallery picture: the tower's lit crown against the dusk, the city's lights far below.</summary>
+    private static Canvas TowerDusk()
     {
-        var c = new Canvas(T, T);
-        c.Fill(0, 0, T, T, Dusk0);
-        c.Fill(0, 16, T, 10, Dusk1);
-        c.Fill(0, 26, T, 6, Dusk2);
-        c.Set(9, 5, Pal.White);
+        var c = new Canvas(96, 54);
+        c.Fill(0, 0, 96, 54, Dusk0);
+        c.Fill(0, 28, 96, 14, Dusk1);
+        c.Fill(0, 42, 96, 12, Dusk2);
+        c.FillEllipse(18, 40, 8, 8, Rust2);
+        var rng = new Rng(77);
+        for (var x = 0; x < 96; x += 6)
+        {
+            var h = rng.Range(3, 10);
+            c.Fill(x, 54 - h, 5, h, Glass0);
+            if (h > 5) c.Set(x + 2, 54 - h + 2, Window);
+        }
+        c.Fill(52, 8, 18, 46, Glass1);
+        c.Fill(52, 8, 2, 46, Glass0);
+        for (var y = 12; y < 52; y += 6)
+            for (var x = 56; x < 68; x += 4) c.Fill(x, y, 2, 3, (x + y) % 3 == 0 ? Window : Glass2);
+        c.Fill(50, 6, 22, 2, Rust1);
+        c.Fill(60, 0, 2, 6, Conc2);
+        c.Set(60, 0, Pal.Red2);
+        c.Set(61, 0, Pal.Red2);
         return c;
     }
 
