@@ -10,11 +10,13 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// The built levels against their sources and their data: the committed scene is what the level tool writes,
 /// every room is reached from the first through borders and holds a checkpoint, and the testing-levels
-/// catalogue, the level asset and its rewards agree with the scene.
+/// catalogue, the level asset and its rewards agree with the scene, and the game's level list names the level.
 /// </summary>
 public sealed class LevelDataTests
 {
-    public static TheoryData<string> Levels => new() { "FinalGameLevel1" };
+    /// <summary>Every level drawn under content/levels, as the level tool finds them.</summary>
+    public static TheoryData<string> Levels => new(Directory.GetDirectories(Path.Combine(Content, "levels"))
+        .Where(d => File.Exists(Path.Combine(d, LevelSource.LEVEL_FILE))).Select(d => Path.GetFileName(d)).Order(StringComparer.Ordinal));
 
     static string Content => TestContent.Repository;
 
@@ -100,6 +102,8 @@ public sealed class LevelDataTests
         var asset = Resources.Load<TessiroDravexLevel>(source.Asset)!;
         Assert.Equal(rooms.Count, asset.rooms);
         Assert.Equal("scenes/" + level + ".scene.json", asset.scenePath);
+        var listed = Resources.Load<TessiroDravexLevelList>("Levels/GameLevelList")!.levelList.Where(l => l.GetSceneFileName() == level);
+        Assert.True(listed.Select(l => l.sceneId).SequenceEqual([asset.sceneId]), $"the game's level list names {level} once, as its level asset does");
         var lives = rooms.SelectMany((r, i) => r.GetComponentsInChildren<Collectable>(true)
             .Where(c => c.CollectableId.Length > 0).Select(c => (c.CollectableId, Room: i))).ToList();
         Assert.Equal(lives.Select(l => l.CollectableId), asset.collectableIds);
