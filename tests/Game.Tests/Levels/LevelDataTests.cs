@@ -69,7 +69,14 @@ public sealed class LevelDataTests
             }
         }
         Assert.Equal(rooms.Select(r => r.RoomId), rooms.Select(r => r.RoomId).Where(reached.Contains));
-        Assert.True(ends.Count == 1 && ends[0].showScoreCardFirst && ends[0].Section == rooms[^1], "one end border, in the last room, showing the scorecard");
+        Assert.All(ends, e => Assert.True(e.showScoreCardFirst && e.Section == rooms[^1], $"{e.SceneObject.Path}: an end border sits in the last room and shows the scorecard"));
+        // The finish: the end border, the capsule, the scorecard terminal, or a boss that ends the level (its
+        // cinematic's scorecard step, or the final core's turret).
+        var last = rooms[^1];
+        Assert.True(ends.Count > 0 || last.GetComponentsInChildren<FinalLevelCapsule>(true).Length > 0
+            || last.GetComponentsInChildren<PlayableScoreCardController>(true).Length > 0
+            || last.GetComponentsInChildren<CinematicStepEndOfLevelScorecard>(true).Length > 0
+            || last.GetComponentsInChildren<TurretEnemy>(true).Length > 0, $"{last.RoomId}, the last room, holds no finish that opens the scorecard");
 
         foreach (var room in rooms)
         {
