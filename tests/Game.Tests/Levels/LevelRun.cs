@@ -70,8 +70,9 @@ public static class LevelRun
             var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
             var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
             var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
             return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
-                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString());
+                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
         }
         finally
         {
