@@ -81,6 +81,7 @@ internal static class Program
             LevelTilesArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
+            GunPickupArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
