@@ -130,10 +130,9 @@ internal static class SubwayArt
         }
         if (kind == 1)
         {
-            c.FillEllipse(16, 14, 6, 6, Pal.Amber0);
-            c.FillEllipse(16, 14, 4, 4, Pal.Amber2);
-            c.Fill(10, 13, 13, 1, Pal.Ink);
-            c.Fill(15, 8, 1, 13, Pal.Ink);
+            c.Fill(15, 0, 2, 10, Pal.Ink);
+            c.FillEllipse(16, 13, 4, 3, Pal.Amber0);
+            c.FillEllipse(16, 13, 2.5, 2, Pal.Amber1);
         }
         else if (kind == 2)
         {
