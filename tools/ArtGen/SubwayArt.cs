@@ -3,7 +3,7 @@ namespace ArtGen;
 /// <summary>
 /// The subway's 32×32 tile set: concrete platforms with a yellow safety edge, a dark track bed with rails and
 /// sleepers, a riveted grating to stand on, tiled station walls with lamps and a line sign behind, and
-/// concrete pillars. Floor edges run seamless into neighbours.
+/// concrete pillars and a duct opening. Floor edges run seamless into neighbours.
 /// </summary>
 internal static class SubwayArt
 {
@@ -35,6 +35,7 @@ internal static class SubwayArt
         Add(sheet, "subway_wall", Wall(0));
         Add(sheet, "subway_wall_lamp", Wall(1));
         Add(sheet, "subway_wall_sign", Wall(2));
+        Add(sheet, "subway_vent", Vent());
         return sheet;
     }
 
@@ -113,6 +114,18 @@ internal static class SubwayArt
         c.Fill(20, 0, 2, T, Concrete0);
         c.Fill(8, 14, 16, 3, Pal.Ink);
         c.Fill(9, 15, 14, 1, Safety1);
+        return c;
+    }
+
+    /// <summary>A round ventilation duct opening in the wall, dark inside behind its grille.</summary>
+    private static Canvas Vent()
+    {
+        var c = new Canvas(T, T);
+        c.FillEllipse(16, 16, 14, 14, Pal.Ink);
+        c.FillEllipse(16, 16, 12, 12, Concrete2);
+        c.FillEllipse(16, 16, 10, 10, Pal.Wall0);
+        for (var y = 8; y <= 24; y += 4) c.Fill(6, y, 20, 1, Concrete1);
+        c.Fill(15, 5, 2, 22, Concrete1);
         return c;
     }
 
