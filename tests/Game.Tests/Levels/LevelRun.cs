@@ -26,11 +26,12 @@ public static class LevelRun
     const int TRACE_EVERY = 10;
     const int MAX_FRAMES = 30000;
 
-    public static LevelRunResult Story(string level, string scriptFile) => Play(level, scriptFile, timeTrial: false);
+    /// <param name="eachFrame">Runs after every frame of the level (a developer aid such as invulnerability in a boss's rooms).</param>
+    public static LevelRunResult Story(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: false, eachFrame);
 
-    public static LevelRunResult TimeTrial(string level, string scriptFile) => Play(level, scriptFile, timeTrial: true);
+    public static LevelRunResult TimeTrial(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: true, eachFrame);
 
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial)
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
@@ -48,7 +49,7 @@ public static class LevelRun
             var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(index)!;
             if (!timeTrial)
             {
-                if (index > 0) SeedLastLevelPlayed(list.levelList[index].sceneId);
+                if (index > 0) SeedLastLevelPlayed(host, list.levelList[index].GetSceneFileName());
                 input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
             }
 
@@ -58,6 +59,7 @@ public static class LevelRun
                 if (timeTrial && !input.Started) StartTimeTrial(host.FrameCount, index);
                 host.Step();
                 if (!input.Started && SceneManager.ActiveScene.Name == level) input.Start(host.FrameCount);
+                else if (input.Started) eachFrame?.Invoke();
                 if (input.Started && host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
             }
             if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
@@ -77,14 +79,15 @@ public static class LevelRun
         }
     }
 
-    // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
-    static void SeedLastLevelPlayed(string sceneId)
+    // Slot 1 on disk as a player left it after finishing the level before (a border writes the scene's name): Continue
+    // then opens this one. The write finishes over frames, so the title is stepped while it runs.
+    static void SeedLastLevelPlayed(Engine.Hosting.EngineHost host, string scene)
     {
         var saves = SaveLoadManager.Instance;
         var slot = saves.LoadSaveSlot(0, true)!;
-        slot.LastLevelPlayed = sceneId;
+        slot.LastLevelPlayed = scene;
         saves.Save(slot, false);
-        while (saves.WritesInProgress) Thread.Sleep(1);
+        while (saves.WritesInProgress) { Thread.Sleep(1); host.Step(); }
     }
 
     // From the main menu the time-trial menu is opened as the game modes do, and the level's button is pressed.
