@@ -20,8 +20,10 @@ public sealed class LevelDataTests
 
     static string Content => TestContent.Repository;
 
+    static CopySources Copies => new(Content);
+
     static LevelSource Source(string level) =>
-        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t));
+        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t), Copies.Exists);
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -30,13 +32,19 @@ public sealed class LevelDataTests
         var source = Source(level);
         var asset = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "resources", source.Asset + ".asset.json")))!;
         var frame = JsonNode.Parse(File.ReadAllText(Path.GetFullPath(Path.Combine(Content, "levels", level, source.Frame))))!.AsObject();
-        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!).Write(frame);
+        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!, Copies).Write(frame);
 
         var committed = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "scenes", level + ".scene.json")))!;
-        // The reset lists are the checkpoint fill's, from the loaded scene: compare the rest.
+        // The reset lists are the checkpoint fill's, from the loaded scene: compare the rest. A copied checkpoint
+        // brings its own list, as written.
         foreach (var checkpoint in Components(committed, "Checkpoint").ToList())
         {
             Assert.False((bool)checkpoint["_getGameElements"]!);
+            checkpoint.Remove("_elements");
+            checkpoint["_getGameElements"] = true;
+        }
+        foreach (var checkpoint in Components(written, "Checkpoint").ToList())
+        {
             checkpoint.Remove("_elements");
             checkpoint["_getGameElements"] = true;
         }
