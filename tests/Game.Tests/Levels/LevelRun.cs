@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
@@ -49,7 +50,7 @@ public static class LevelRun
             var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(index)!;
             if (!timeTrial)
             {
-                if (index > 0) SeedLastLevelPlayed(host, list.levelList[index].GetSceneFileName());
+                if (index > 0) SeedLastLevelPlayed(host, list.levelList[index].sceneId);
                 input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
             }
 
@@ -79,13 +80,13 @@ public static class LevelRun
         }
     }
 
-    // Slot 1 on disk as a player left it after finishing the level before (a border writes the scene's name): Continue
-    // then opens this one. The write finishes over frames, so the title is stepped while it runs.
-    static void SeedLastLevelPlayed(Engine.Hosting.EngineHost host, string scene)
+    // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
+    // The write ends a couple of frame ends after the file closes, so the host steps while it waits.
+    static void SeedLastLevelPlayed(EngineHost host, string sceneId)
     {
         var saves = SaveLoadManager.Instance;
         var slot = saves.LoadSaveSlot(0, true)!;
-        slot.LastLevelPlayed = scene;
+        slot.LastLevelPlayed = sceneId;
         saves.Save(slot, false);
         while (saves.WritesInProgress) { Thread.Sleep(1); host.Step(); }
     }
