@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Scenes;
 
 namespace Game.Tests.Levels;
@@ -6,7 +7,7 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// The factory played by a scripted keyboard, headless, through its machinery and hazards to the flying tank, whose
 /// win opens the scorecard: Continue after the level before records the finish with the run's time and deaths and
-/// both lives taken on the way; the same script as a time-trial run earns the medal its time gives. The hero is
+/// both lives taken on the way, the arena's door having changed to the boss song; the same script as a time-trial run earns the medal its time gives. The hero is
 /// made invulnerable (the developer aid) only in the tank's weapons room and arena.
 /// </summary>
 public sealed class Level5RunTests
@@ -24,8 +25,14 @@ public sealed class Level5RunTests
     [Fact]
     public void ContinuePlaysTheFactoryPastTheTankToItsScorecardAndTheSlotRecordsTheFinish()
     {
-        var run = LevelRun.Story(Level, Script, InvulnerableWithTheTank);
+        var bossSongInArena = false;
+        var run = LevelRun.Story(Level, Script, () =>
+        {
+            InvulnerableWithTheTank();
+            bossSongInArena |= LevelSection.CurrentSection?.RoomId == "R9" && AudioManager.Instance?.IsCurrentMusic(EventReference.FromPath(BossArenaDevDriver.BOSS_MUSIC).Guid) == true;
+        });
         Assert.Equal("R9", run.Room);
+        Assert.True(bossSongInArena, "the arena's door did not change to the boss song");
         Assert.Equal(1, run.Entry.TimesFinished);
         Assert.True(run.Entry.BestLevelTime > 60f, $"best time {run.Entry.BestLevelTime}");
         Assert.Equal(run.Deaths, run.Entry.LessDeaths);
