@@ -80,6 +80,7 @@ internal static class Program
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
             ClimbArt.Build(),
+            FactoryArt.Build(),
             SubwayArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
