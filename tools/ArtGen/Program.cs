@@ -81,6 +81,7 @@ internal static class Program
             LevelTilesArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
+            SubmarineBayArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
