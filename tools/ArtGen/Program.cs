@@ -82,6 +82,7 @@ internal static class Program
             StoryArt.Build(),
             SceneryIIArt.Build(),
             SubmarineBayArt.Build(),
+            GunPickupArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 
