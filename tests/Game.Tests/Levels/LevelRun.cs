@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
@@ -26,11 +27,12 @@ public static class LevelRun
     const int TRACE_EVERY = 10;
     const int MAX_FRAMES = 30000;
 
-    public static LevelRunResult Story(string level, string scriptFile) => Play(level, scriptFile, timeTrial: false);
+    /// <param name="developer">a developer build (--dev), for a script that uses the developer keys of a boss arena</param>
+    public static LevelRunResult Story(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: false, developer);
 
-    public static LevelRunResult TimeTrial(string level, string scriptFile) => Play(level, scriptFile, timeTrial: true);
+    public static LevelRunResult TimeTrial(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: true, developer);
 
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial)
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, bool developer)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
@@ -40,7 +42,10 @@ public static class LevelRun
             input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
             MenuRig.ResetFlow();
 
-            using var host = TestContent.ShippedHost(input, dataDirectory: data);
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
+            });
             host.LoadScene("MainUI");
             var list = GameInformation.Instance!.LevelList!;
             var index = list.GetLevelIndex(level);
@@ -48,7 +53,7 @@ public static class LevelRun
             var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(index)!;
             if (!timeTrial)
             {
-                if (index > 0) SeedLastLevelPlayed(list.levelList[index].sceneId);
+                if (index > 0) SeedLastLevelPlayed(host, list.levelList[index].sceneId);
                 input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
             }
 
@@ -78,13 +83,14 @@ public static class LevelRun
     }
 
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
-    static void SeedLastLevelPlayed(string sceneId)
+    // The write ends in the save manager's routine, so the host steps while it waits (well before the title press).
+    static void SeedLastLevelPlayed(EngineHost host, string sceneId)
     {
         var saves = SaveLoadManager.Instance;
         var slot = saves.LoadSaveSlot(0, true)!;
         slot.LastLevelPlayed = sceneId;
         saves.Save(slot, false);
-        while (saves.WritesInProgress) Thread.Sleep(1);
+        while (saves.WritesInProgress) { Thread.Sleep(1); host.Step(); }
     }
 
     // From the main menu the time-trial menu is opened as the game modes do, and the level's button is pressed.
