@@ -83,7 +83,7 @@ public static class LevelRun
     }
 
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
-    // The write ends in the save manager's routine, so the host steps while it waits (well before the title press).
+    // The write ends a couple of frame ends after the file closes, so the host steps while it waits.
     static void SeedLastLevelPlayed(EngineHost host, string sceneId)
     {
         var saves = SaveLoadManager.Instance;
