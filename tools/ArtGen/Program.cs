@@ -84,6 +84,7 @@ internal static class Program
             SubwayArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
+            SubmarineBayArt.Build(),
             GunPickupArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();

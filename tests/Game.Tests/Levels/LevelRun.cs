@@ -33,6 +33,12 @@ public static class LevelRun
     public static LevelRunResult TimeTrial(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: true, eachFrame);
 
     static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame)
+    /// <param name="developer">a developer build (--dev), for a script that uses the developer keys of a boss arena</param>
+    public static LevelRunResult Story(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: false, developer);
+
+    public static LevelRunResult TimeTrial(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: true, developer);
+
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, bool developer)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
@@ -42,7 +48,10 @@ public static class LevelRun
             input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
             MenuRig.ResetFlow();
 
-            using var host = TestContent.ShippedHost(input, dataDirectory: data);
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
+            });
             host.LoadScene("MainUI");
             var list = GameInformation.Instance!.LevelList!;
             var index = list.GetLevelIndex(level);

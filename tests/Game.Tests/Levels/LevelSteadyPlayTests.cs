@@ -12,6 +12,7 @@ public sealed class LevelSteadyPlayTests
     [InlineData("FinalGameLevel7", "R5")]
     [InlineData("FinalGameLevel5", "R1")]
     [InlineData("FinalGameLevel5", "R7")] // also the power room: a bar on a clock in its pool, its loop sound started each live phase
+    [InlineData("FinalGameLevel6", "R8")]
     public void TheBusiestRoomStepsWithoutAllocating(string level, string room)
     {
         using var host = TestContent.ShippedHost();
