@@ -256,8 +256,6 @@ public sealed class LevelSceneWriter
             var first = rest.TrimStart('/').Split('/')[0];
             if (rest.Length > 0 && into.Entry.Skip.Any(s => CopySources.Matches(first, s)))
                 throw Fault(pCopy.Entry, $"'{pCopy.SourcePath}' refers to '{pTarget}', which the copy skips");
-            // A copied room's group has none of the room's components: the room itself is the one it now stands in.
-            if (rest.Length == 0 && into.IsRoom) return into.RoomPath;
             return into.NewPath + rest;
         }
         // The room the object stood in is the room it now stands in.

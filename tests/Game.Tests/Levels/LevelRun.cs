@@ -28,17 +28,14 @@ public static class LevelRun
     const int MAX_FRAMES = 30000;
 
     /// <param name="eachFrame">Runs after every frame of the level (a developer aid such as invulnerability in a boss's rooms).</param>
-    public static LevelRunResult Story(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: false, eachFrame);
-
-    public static LevelRunResult TimeTrial(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: true, eachFrame);
-
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame)
     /// <param name="developer">a developer build (--dev), for a script that uses the developer keys of a boss arena</param>
-    public static LevelRunResult Story(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: false, developer);
+    public static LevelRunResult Story(string level, string scriptFile, Action? eachFrame = null, bool developer = false) =>
+        Play(level, scriptFile, timeTrial: false, eachFrame, developer);
 
-    public static LevelRunResult TimeTrial(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: true, developer);
+    public static LevelRunResult TimeTrial(string level, string scriptFile, Action? eachFrame = null, bool developer = false) =>
+        Play(level, scriptFile, timeTrial: true, eachFrame, developer);
 
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, bool developer)
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame, bool developer)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try

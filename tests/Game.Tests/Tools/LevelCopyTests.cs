@@ -84,7 +84,6 @@ public sealed class LevelCopyTests : IDisposable
         var sw = (JsonObject)Child(scene, "Rooms", "R1", "Arena", "Switch")["components"]![0]!;
         Assert.Equal("Rooms/R1/Arena/Door", (string?)sw["_door"]!["ref"]);
         // The group has no section of its own: what pointed at the copied room points at the room it now stands in.
-        // The group holds none of the room's components: a ref to the room is to the room the group stands in.
         Assert.Equal("Rooms/R1", (string?)sw["_room"]!["ref"]);
     }
 
