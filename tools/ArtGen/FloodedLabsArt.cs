@@ -37,6 +37,7 @@ internal static class FloodedLabsArt
         Add(sheet, "lab_wall_tank", Wall(1));
         Add(sheet, "lab_wall_leak", Wall(2));
         Add(sheet, "lab_pipe", Pipe());
+        Add(sheet, "reward_art_specimen", Specimen());
         return sheet;
     }
 
@@ -129,6 +130,24 @@ internal static class FloodedLabsArt
             c.Fill(14, 25, 4, 1, Glass1);
             c.Fill(4, 20, 3, 3, Algae0);
         }
+        return c;
+    }
+
+    /// <summary>The gallery picture the labs' first life unlocks: a lit specimen tank in a dark flooded hall.</summary>
+    private static Canvas Specimen()
+    {
+        var c = new Canvas(96, 54);
+        c.Fill(0, 0, 96, 54, Back0);
+        for (var x = 0; x < 96; x += 12) c.Fill(x, 0, 1, 40, Back1);
+        c.Fill(0, 40, 96, 14, Glass0);
+        c.Fill(0, 40, 96, 2, Glass1);
+        c.Fill(34, 6, 28, 40, Pal.Ink);
+        c.Fill(36, 8, 24, 36, Glass1);
+        c.Fill(36, 8, 24, 5, Glass2);
+        c.FillEllipse(48, 28, 7, 9, Algae1);
+        c.FillEllipse(46, 25, 2, 2, Pal.White);
+        c.Fill(32, 44, 32, 4, Tile1);
+        for (var i = 0; i < 6; i++) c.Set(40 + i * 3, 14 + (i * 7) % 24, Pal.White);
         return c;
     }
 
