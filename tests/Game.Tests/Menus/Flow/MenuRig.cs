@@ -15,14 +15,7 @@ public sealed class MenuRig : IDisposable
     /// <param name="levelList">A level list asset to put on the menu's GameInformation in place of the game's own.</param>
     public MenuRig(string scene = "MainUI", bool developer = false, string? dataDirectory = null, string? levelList = null)
     {
-        // The flow's class-wide values outlive a host; each rig starts from their initial values.
-        MainMenuController.FRONT_INDEX = 10;
-        LoadingState.GoToScene = "";
-        LoadingState.NextState = "";
-        VideoPlayerState.GoToScene = "";
-        VideoPlayerState.NextState = "";
-        VideoPlayerState.VideoToPlay = VideoPlayerState.VideoClipName.Intro;
-        SpeedRunTimer.AwaitingLevelStart = false;
+        ResetFlow();
         Input = new ScriptedInputDevice();
         Host = new EngineHost(new EngineHostOptions
         {
@@ -30,6 +23,18 @@ public sealed class MenuRig : IDisposable
         });
         if (scene.Length > 0) Host.LoadScene(scene);
         if (levelList != null) UseLevelList(levelList);
+    }
+
+    /// <summary>The flow's class-wide values outlive a host; each run through the menus starts from their initial values.</summary>
+    public static void ResetFlow()
+    {
+        MainMenuController.FRONT_INDEX = 10;
+        LoadingState.GoToScene = "";
+        LoadingState.NextState = "";
+        VideoPlayerState.GoToScene = "";
+        VideoPlayerState.NextState = "";
+        VideoPlayerState.VideoToPlay = VideoPlayerState.VideoClipName.Intro;
+        SpeedRunTimer.AwaitingLevelStart = false;
     }
 
     public EngineHost Host { get; }
@@ -63,9 +68,17 @@ public sealed class MenuRig : IDisposable
 
     public T View<T>() where T : BaseMenuScreen => World.FindObjectOfType<T>()!;
 
-    public static void UseLevelList(string levelList) =>
+    /// <summary>The medal times that go with a shipped level list: the developers' own, or the game's.</summary>
+    public static string MedalTimesOf(string levelList) => levelList == DevelopmentLevels ? "Levels/DevelopmentMedalsTimes" : "Levels/MedalsTimes";
+
+    /// <summary>The list on the menu's GameInformation, and its medal times on the time-trial menu, as a menu serving that list names them.</summary>
+    public static void UseLevelList(string levelList)
+    {
         GameInformation.Instance!.LevelList = Resources.Load<TessiroDravexLevelList>(levelList)
             ?? throw new InvalidOperationException("no level list " + levelList);
+        if (World.FindObjectOfType<MainMenuTimeTrialScreen>() is { } timeTrial)
+            timeTrial.medalsTime = Resources.Load<MedalsTimeDataAsset>(MedalTimesOf(levelList));
+    }
 
     public void Dispose() => Host.Dispose();
 }
