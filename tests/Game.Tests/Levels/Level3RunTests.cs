@@ -1,48 +1,35 @@
-using System.Text;
-using Engine;
-using Engine.Input;
-using Engine.Scenes;
-
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// The flooded labs opened by scene, played by a scripted keyboard, headless: the hero swims, hops the tank and
-/// clears the first five rooms without dying, taking the first life on the way.
+/// The flooded labs played by a scripted keyboard, headless, from the first room to the scorecard the giant crab's
+/// defeat opens. The level is opened by its scene name, so it starts at the same moment each time (its piranhas bob
+/// by the clock); the crab is fought with the arena's developer invulnerability key, so the runs are developer builds.
+/// The story run records the finish in the save slot with the run's time, no death and both lives; the same script
+/// as a time-trial run earns the medal its time gives in the game's medal table.
 /// </summary>
-public sealed class Level3RunTests : IDisposable
+public sealed class Level3RunTests
 {
     const string Level = "FinalGameLevel3";
-    const int TRACE_EVERY = 10;
-    readonly string _data = Directory.CreateTempSubdirectory("level3-run").FullName;
-
-    static string Script => File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Levels", "level3-run.txt"));
+    const string Script = "level3-run.txt";
 
     [Fact]
-    public void TheScriptedRunReachesTheReactorRoomWithTheFirstLifeAndNoDeath()
+    public void TheFloodedLabsPlayThroughTheCrabToTheirScorecardAndTheSlotRecordsTheFinish()
     {
-        using var host = TestContent.ShippedHost(ScriptedInputDevice.Parse(Script), dataDirectory: _data);
-        host.LoadScene(Level);
-
-        var trace = new StringBuilder();
-        for (var i = 0; i < 2400 && LevelSection.CurrentSection?.RoomId != "R6"; i++)
-        {
-            host.Step();
-            if (host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount).Append(':').Append(Where()).Append(' ');
-        }
-        Assert.True(LevelSection.CurrentSection?.RoomId == "R6", $"not in R6 by frame {host.FrameCount}: {trace}");
-        Assert.Equal(0, GameController.Instance!.GetDeathsSoFar());
-        Assert.Contains("finalgamelevel3_life_1", SaveLoadManager.Instance.CurrentSaveSlot.CollectablesUnlocked.Select(c => c.CollectableId));
+        var run = LevelRun.Opened(Level, Script, timeTrial: false, developer: true);
+        Assert.Equal("R8", run.Room);
+        Assert.Equal(1, run.Entry.TimesFinished);
+        Assert.True(run.Entry.BestLevelTime > 60f, $"best time {run.Entry.BestLevelTime}");
+        Assert.Equal((0, 0), (run.Deaths, run.Entry.LessDeaths));
+        Assert.Equal(["finalgamelevel3_life_1", "finalgamelevel3_life_2"], run.Slot.CollectablesUnlocked.Select(c => c.CollectableId).Order());
+        Assert.DoesNotContain(run.Warnings, w => w.StartsWith("The pool manager does not contain"));
     }
 
-    static string Where()
+    [Fact]
+    public void ATimeTrialRunOfTheFloodedLabsEarnsGoldByTheGameMedalTimes()
     {
-        var hero = World.Find("dravex_character")?.Transform.Find("character");
-        var p = hero?.Position ?? default;
-        return $"{LevelSection.CurrentSection?.RoomId ?? "-"}({p.X:0.#},{p.Y:0.#})d{GameController.Instance?.GetDeathsSoFar()}";
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        var run = LevelRun.Opened(Level, Script, timeTrial: true, developer: true);
+        Assert.Equal(("R8", 1), (run.Room, run.Entry.TimesFinished));
+        Assert.True(run.Entry.BestLevelTime <= run.MedalTimes.goldTime, $"time {run.Entry.BestLevelTime}, gold {run.MedalTimes.goldTime}: {run.Trace}");
+        Assert.Equal(Medal.gold, run.Medal);
     }
 }

@@ -20,8 +20,9 @@ public sealed class LevelDataTests
 
     static string Content => TestContent.Repository;
 
+    // A level's copies are read from the content's scenes, as the tool reads them.
     static LevelSource Source(string level) =>
-        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t));
+        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t), new CopySources(Content).Exists);
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -30,7 +31,7 @@ public sealed class LevelDataTests
         var source = Source(level);
         var asset = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "resources", source.Asset + ".asset.json")))!;
         var frame = JsonNode.Parse(File.ReadAllText(Path.GetFullPath(Path.Combine(Content, "levels", level, source.Frame))))!.AsObject();
-        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!).Write(frame);
+        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!, new CopySources(Content)).Write(frame);
 
         var committed = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "scenes", level + ".scene.json")))!;
         // The reset lists are the checkpoint fill's, from the loaded scene: compare the rest.

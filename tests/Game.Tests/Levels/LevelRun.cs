@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
@@ -16,8 +17,10 @@ namespace Game.Tests.Levels;
 /// <item><see cref="Story"/>: the title, save slot 1, then Play when the level is the first listed one (a new game),
 /// else Continue on a slot whose last level played is this one; Normal difficulty.</item>
 /// <item><see cref="TimeTrial"/>: the title, save slot 1, the time-trial menu and the level's button.</item>
+/// <item><see cref="Opened"/>: the level scene opened by name in a fresh game, in story or time-trial mode.</item>
 /// </list>
-/// The result is the slot as the scorecard wrote it to disk.
+/// The result is the slot as the scorecard wrote it to disk. A developer run is the developer build (a boss arena's
+/// invulnerability key works), which only the scripted runs of boss fights use.
 /// </summary>
 public static class LevelRun
 {
@@ -25,12 +28,47 @@ public static class LevelRun
     const int TITLE_PRESS = 100, SLOT_PRESS = 200, MENU_PRESS = 300;
     const int TRACE_EVERY = 10;
     const int MAX_FRAMES = 30000;
+    const int LEVEL_SEED = 1;
 
-    public static LevelRunResult Story(string level, string scriptFile) => Play(level, scriptFile, timeTrial: false);
+    public static LevelRunResult Story(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: false, developer);
 
-    public static LevelRunResult TimeTrial(string level, string scriptFile) => Play(level, scriptFile, timeTrial: true);
+    public static LevelRunResult TimeTrial(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: true, developer);
 
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial)
+    /// <summary>
+    /// The level opened by its scene name in a fresh game (as --scene does), in story or time-trial mode. The menus'
+    /// roads take a number of frames that follows the disk's pace, so a level whose enemies move by the clock (the
+    /// piranhas' bob) meets the script at another moment on each road; opened directly it starts at the same moment
+    /// every time.
+    /// </summary>
+    public static LevelRunResult Opened(string level, string scriptFile, bool timeTrial, bool developer = false)
+    {
+        var data = Directory.CreateTempSubdirectory("level-run").FullName;
+        try
+        {
+            var script = Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", SCRIPT_FOLDER, scriptFile);
+            var input = new LevelScriptInput(ScriptedInputDevice.Parse(File.ReadAllText(script), scriptFile));
+            MenuRig.ResetFlow();
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
+            });
+            LevelSection.ClearSections();
+            LevelSection.CurrentSection = null;
+            host.LoadScene(level);
+            var list = GameInformation.Instance!.LevelList!;
+            var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(list.GetLevelIndex(level))!;
+            if (timeTrial) GameInformation.Instance.CurrentDifficulty = GameDifficulty.TimeTrial;
+            input.Start(host.FrameCount);
+            Engine.Random.Seed(LEVEL_SEED);
+            return Finish(host, input, level, data, timeTrial, times, new StringBuilder());
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, bool developer)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
@@ -40,7 +78,10 @@ public static class LevelRun
             input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
             MenuRig.ResetFlow();
 
-            using var host = TestContent.ShippedHost(input, dataDirectory: data);
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
+            });
             host.LoadScene("MainUI");
             var list = GameInformation.Instance!.LevelList!;
             var index = list.GetLevelIndex(level);
@@ -48,28 +89,23 @@ public static class LevelRun
             var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(index)!;
             if (!timeTrial)
             {
-                if (index > 0) SeedLastLevelPlayed(list.levelList[index].sceneId);
+                if (index > 0) SeedLastLevelPlayed(host, list.levelList[index].sceneId);
                 input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
             }
 
             var trace = new StringBuilder();
-            while (host.FrameCount < MAX_FRAMES && !(input.Started && StandaloneScorecardManager.Instance?.HasShownScorecard == true))
+            while (host.FrameCount < MAX_FRAMES && !input.Started)
             {
-                if (timeTrial && !input.Started) StartTimeTrial(host.FrameCount, index);
+                if (timeTrial) StartTimeTrial(host.FrameCount, index);
                 host.Step();
-                if (!input.Started && SceneManager.ActiveScene.Name == level) input.Start(host.FrameCount);
-                if (input.Started && host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
+                if (SceneManager.ActiveScene.Name == level)
+                {
+                    input.Start(host.FrameCount);
+                    // The level's random draws start from one seed whatever road led in.
+                    Engine.Random.Seed(LEVEL_SEED);
+                }
             }
-            if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
-                throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
-            while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
-
-            var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
-            var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
-            var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
-            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
-            return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
-                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
+            return Finish(host, input, level, data, timeTrial, times, trace);
         }
         finally
         {
@@ -77,14 +113,35 @@ public static class LevelRun
         }
     }
 
+    // Plays the level from where its script starts to the scorecard and reads what it wrote.
+    static LevelRunResult Finish(EngineHost host, LevelScriptInput input, string level, string data, bool timeTrial, MedalTime times, StringBuilder trace)
+    {
+        while (host.FrameCount - input.StartFrame < MAX_FRAMES && StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+        {
+            host.Step();
+            if (host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
+        }
+        if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+            throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
+        while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
+
+        var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
+        var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
+        var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+        var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
+            GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
+    }
+
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
-    static void SeedLastLevelPlayed(string sceneId)
+    // The slot write is a routine of the save manager, so the host steps (on the title, before its first press) until it lands.
+    static void SeedLastLevelPlayed(EngineHost host, string sceneId)
     {
         var saves = SaveLoadManager.Instance;
         var slot = saves.LoadSaveSlot(0, true)!;
         slot.LastLevelPlayed = sceneId;
         saves.Save(slot, false);
-        while (saves.WritesInProgress) Thread.Sleep(1);
+        while (saves.WritesInProgress) { Thread.Sleep(1); host.Step(); }
     }
 
     // From the main menu the time-trial menu is opened as the game modes do, and the level's button is pressed.
