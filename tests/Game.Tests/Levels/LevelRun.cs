@@ -134,7 +134,7 @@ public static class LevelRun
     }
 
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
-    // The slot write is a routine of the save manager, so the host steps (on the title, before its first press) until it lands.
+    // The write ends a couple of frame ends after the file closes, so the host steps while it waits.
     static void SeedLastLevelPlayed(EngineHost host, string sceneId)
     {
         var saves = SaveLoadManager.Instance;
