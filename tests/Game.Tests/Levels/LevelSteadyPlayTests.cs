@@ -10,6 +10,7 @@ public sealed class LevelSteadyPlayTests
     [InlineData("FinalGameLevel1", "R5")]
     [InlineData("FinalGameLevel2", "R1")]
     [InlineData("FinalGameLevel3", "R3")]
+    [InlineData("FinalGameLevel3", "R8")]
     public void TheBusiestRoomStepsWithoutAllocating(string level, string room)
     {
         using var host = TestContent.ShippedHost();
