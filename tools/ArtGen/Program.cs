@@ -79,6 +79,8 @@ internal static class Program
             FinalCoreArt.Build(),
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
+            ClimbArt.Build(),
+            FactoryArt.Build(),
             SubwayArt.Build(),
             FloodedLabsArt.Build(),
             StoryArt.Build(),

@@ -19,8 +19,7 @@ namespace Game.Tests.Levels;
 /// <item><see cref="TimeTrial"/>: the title, save slot 1, the time-trial menu and the level's button.</item>
 /// <item><see cref="Opened"/>: the level scene opened by name in a fresh game, in story or time-trial mode.</item>
 /// </list>
-/// The result is the slot as the scorecard wrote it to disk. A developer run is the developer build (a boss arena's
-/// invulnerability key works), which only the scripted runs of boss fights use.
+/// The result is the slot as the scorecard wrote it to disk.
 /// </summary>
 public static class LevelRun
 {
@@ -30,15 +29,16 @@ public static class LevelRun
     const int MAX_FRAMES = 30000;
     const int LEVEL_SEED = 1;
 
-    public static LevelRunResult Story(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: false, developer);
+    /// <param name="eachFrame">Runs after every frame of the level (a developer aid such as invulnerability in a boss's rooms).</param>
+    public static LevelRunResult Story(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: false, eachFrame);
 
-    public static LevelRunResult TimeTrial(string level, string scriptFile, bool developer = false) => Play(level, scriptFile, timeTrial: true, developer);
+    public static LevelRunResult TimeTrial(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: true, eachFrame);
 
     /// <summary>
-    /// The level opened by its scene name in a fresh game (as --scene does), in story or time-trial mode. The menus'
-    /// roads take a number of frames that follows the disk's pace, so a level whose enemies move by the clock (the
-    /// piranhas' bob) meets the script at another moment on each road; opened directly it starts at the same moment
-    /// every time.
+    /// The level opened by its scene name in a fresh game (as --scene does), in story or time-trial mode, its random
+    /// draws from one seed. The menus' roads take a number of frames that follows the disk's pace, so a level whose
+    /// enemies move by the clock (the piranhas' bob) meets the script at another moment on each run; opened directly
+    /// it starts at the same moment every time. A developer run is the developer build (a boss arena's keys work).
     /// </summary>
     public static LevelRunResult Opened(string level, string scriptFile, bool timeTrial, bool developer = false)
     {
@@ -60,7 +60,23 @@ public static class LevelRun
             if (timeTrial) GameInformation.Instance.CurrentDifficulty = GameDifficulty.TimeTrial;
             input.Start(host.FrameCount);
             Engine.Random.Seed(LEVEL_SEED);
-            return Finish(host, input, level, data, timeTrial, times, new StringBuilder());
+
+            var trace = new StringBuilder();
+            while (host.FrameCount - input.StartFrame < MAX_FRAMES && StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+            {
+                host.Step();
+                if (host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
+            }
+            if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+                throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
+            while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
+
+            var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
+            var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
+            var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+            return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
+                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
         }
         finally
         {
@@ -68,7 +84,7 @@ public static class LevelRun
         }
     }
 
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, bool developer)
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
@@ -78,10 +94,7 @@ public static class LevelRun
             input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
             MenuRig.ResetFlow();
 
-            using var host = new EngineHost(new EngineHostOptions
-            {
-                Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
-            });
+            using var host = TestContent.ShippedHost(input, dataDirectory: data);
             host.LoadScene("MainUI");
             var list = GameInformation.Instance!.LevelList!;
             var index = list.GetLevelIndex(level);
@@ -94,43 +107,29 @@ public static class LevelRun
             }
 
             var trace = new StringBuilder();
-            while (host.FrameCount < MAX_FRAMES && !input.Started)
+            while (host.FrameCount < MAX_FRAMES && !(input.Started && StandaloneScorecardManager.Instance?.HasShownScorecard == true))
             {
-                if (timeTrial) StartTimeTrial(host.FrameCount, index);
+                if (timeTrial && !input.Started) StartTimeTrial(host.FrameCount, index);
                 host.Step();
-                if (SceneManager.ActiveScene.Name == level)
-                {
-                    input.Start(host.FrameCount);
-                    // The level's random draws start from one seed whatever road led in.
-                    Engine.Random.Seed(LEVEL_SEED);
-                }
+                if (!input.Started && SceneManager.ActiveScene.Name == level) input.Start(host.FrameCount);
+                else if (input.Started) eachFrame?.Invoke();
+                if (input.Started && host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
             }
-            return Finish(host, input, level, data, timeTrial, times, trace);
+            if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+                throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
+            while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
+
+            var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
+            var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
+            var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+            return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
+                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
-    }
-
-    // Plays the level from where its script starts to the scorecard and reads what it wrote.
-    static LevelRunResult Finish(EngineHost host, LevelScriptInput input, string level, string data, bool timeTrial, MedalTime times, StringBuilder trace)
-    {
-        while (host.FrameCount - input.StartFrame < MAX_FRAMES && StandaloneScorecardManager.Instance?.HasShownScorecard != true)
-        {
-            host.Step();
-            if (host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
-        }
-        if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
-            throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
-        while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
-
-        var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
-        var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
-        var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
-        var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
-        return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
-            GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
     }
 
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.

@@ -11,6 +11,9 @@ public sealed class LevelSteadyPlayTests
     [InlineData("FinalGameLevel2", "R1")]
     [InlineData("FinalGameLevel3", "R3")]
     [InlineData("FinalGameLevel3", "R8")]
+    [InlineData("FinalGameLevel7", "R5")]
+    [InlineData("FinalGameLevel5", "R1")]
+    [InlineData("FinalGameLevel5", "R7")] // also the power room: a bar on a clock in its pool, its loop sound started each live phase
     public void TheBusiestRoomStepsWithoutAllocating(string level, string room)
     {
         using var host = TestContent.ShippedHost();
