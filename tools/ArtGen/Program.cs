@@ -82,6 +82,7 @@ internal static class Program
             ClimbArt.Build(),
             FactoryArt.Build(),
             SubwayArt.Build(),
+            FloodedLabsArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
             SubmarineBayArt.Build(),

@@ -276,6 +276,7 @@ public sealed class LevelSceneWriter
             ["_baseProgress"] = Num(_level.MusicProgress),
             ["levelMusic"] = Ref("LevelMusic", "EventEmitter"),
         };
+        if (_level.SignalMusic.Length > 0) player["_levelMusicFromSignal"] = new JsonObject { ["path"] = _level.SignalMusic };
         return new JsonObject
         {
             ["name"] = "LevelMusic",

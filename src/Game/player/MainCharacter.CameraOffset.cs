@@ -70,9 +70,11 @@ public partial class MainCharacter
         Log.Info(_cameraLine.Clear().Append(currentBehaviour.Name).Append("  ").Append(currentCamera.Name).ToString(), this);
 
         var framing = currentCamera.GetComponent<CameraFraming>();
+        // A camera without framing (a boss arena's fixed view) has nothing to glide it back: it stays as it is.
+        if (framing == null) return;
         currentCameraParentOriginalPosition = currentBehaviour.Transform.Position;
         playerCurrentPosition = Transform.Position;
-        originalYOffset = framing?.ScreenY ?? 0f;
+        originalYOffset = framing.ScreenY;
 
         var view = Camera.Main;
         if (view == null) return;

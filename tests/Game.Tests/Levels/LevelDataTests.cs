@@ -20,6 +20,7 @@ public sealed class LevelDataTests
 
     static string Content => TestContent.Repository;
 
+    // A level's copies are read from the content's scenes, as the tool reads them.
     static LevelSource Source(string level) =>
         LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t), new CopySources(Content).Exists);
 

@@ -17,6 +17,7 @@ namespace Game.Tests.Levels;
 /// <item><see cref="Story"/>: the title, save slot 1, then Play when the level is the first listed one (a new game),
 /// else Continue on a slot whose last level played is this one; Normal difficulty.</item>
 /// <item><see cref="TimeTrial"/>: the title, save slot 1, the time-trial menu and the level's button.</item>
+/// <item><see cref="Opened"/>: the level scene opened by name in a fresh game, in story or time-trial mode.</item>
 /// </list>
 /// The result is the slot as the scorecard wrote it to disk.
 /// </summary>
@@ -26,6 +27,7 @@ public static class LevelRun
     const int TITLE_PRESS = 100, SLOT_PRESS = 200, MENU_PRESS = 300;
     const int TRACE_EVERY = 10;
     const int MAX_FRAMES = 30000;
+    const int LEVEL_SEED = 1;
 
     /// <param name="eachFrame">Runs after every frame of the level (a developer aid such as invulnerability in a boss's rooms).</param>
     /// <param name="developer">a developer build (--dev), for a script that uses the developer keys of a boss arena</param>
@@ -36,6 +38,57 @@ public static class LevelRun
         Play(level, scriptFile, timeTrial: true, eachFrame, developer);
 
     static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame, bool developer)
+    /// <summary>
+    /// The level opened by its scene name in a fresh game (as --scene does), in story or time-trial mode, its random
+    /// draws from one seed. The menus' roads take a number of frames that follows the disk's pace, so a level whose
+    /// enemies move by the clock (the piranhas' bob) meets the script at another moment on each run; opened directly
+    /// it starts at the same moment every time. A developer run is the developer build (a boss arena's keys work).
+    /// </summary>
+    public static LevelRunResult Opened(string level, string scriptFile, bool timeTrial, bool developer = false)
+    {
+        var data = Directory.CreateTempSubdirectory("level-run").FullName;
+        try
+        {
+            var script = Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", SCRIPT_FOLDER, scriptFile);
+            var input = new LevelScriptInput(ScriptedInputDevice.Parse(File.ReadAllText(script), scriptFile));
+            MenuRig.ResetFlow();
+            using var host = new EngineHost(new EngineHostOptions
+            {
+                Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
+            });
+            LevelSection.ClearSections();
+            LevelSection.CurrentSection = null;
+            host.LoadScene(level);
+            var list = GameInformation.Instance!.LevelList!;
+            var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(list.GetLevelIndex(level))!;
+            if (timeTrial) GameInformation.Instance.CurrentDifficulty = GameDifficulty.TimeTrial;
+            input.Start(host.FrameCount);
+            Engine.Random.Seed(LEVEL_SEED);
+
+            var trace = new StringBuilder();
+            while (host.FrameCount - input.StartFrame < MAX_FRAMES && StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+            {
+                host.Step();
+                if (host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
+            }
+            if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+                throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
+            while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
+
+            var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
+            var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
+            var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+            return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
+                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try

@@ -9,6 +9,8 @@ public sealed class LevelSteadyPlayTests
     [Theory]
     [InlineData("FinalGameLevel1", "R5")]
     [InlineData("FinalGameLevel2", "R1")]
+    [InlineData("FinalGameLevel3", "R3")]
+    [InlineData("FinalGameLevel3", "R8")]
     [InlineData("FinalGameLevel7", "R5")]
     [InlineData("FinalGameLevel5", "R1")]
     [InlineData("FinalGameLevel5", "R7")] // also the power room: a bar on a clock in its pool, its loop sound started each live phase

@@ -114,6 +114,19 @@ public class CameraOffsetTests
     }
 
     [Fact]
+    public void AFixedCameraWithoutFramingStaysWhereItIs()
+    {
+        using var r = new Rig();
+        World.Destroy(r.Framing);
+        r.W.Frames(1);
+        r.RespawnAt(0.1f, -2f);
+        r.Move(6f, 0f);
+        r.W.Frames(40);
+        Assert.Equal(r.Original, r.Behaviour.Transform.Position);
+        Assert.False(r.W.Hero.CameraOffsetArmed);
+    }
+
+    [Fact]
     public void InASpecialStageOrBeforeAnyOffsetNothingMoves()
     {
         using var r = new Rig();
