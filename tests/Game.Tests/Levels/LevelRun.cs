@@ -37,7 +37,6 @@ public static class LevelRun
     public static LevelRunResult TimeTrial(string level, string scriptFile, Action? eachFrame = null, bool developer = false) =>
         Play(level, scriptFile, timeTrial: true, eachFrame, developer);
 
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame, bool developer)
     /// <summary>
     /// The level opened by its scene name in a fresh game (as --scene does), in story or time-trial mode, its random
     /// draws from one seed. The menus' roads take a number of frames that follows the disk's pace, so a level whose
@@ -88,7 +87,7 @@ public static class LevelRun
         }
     }
 
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame)
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame, bool developer)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
