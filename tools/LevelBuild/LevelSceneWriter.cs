@@ -58,6 +58,14 @@ public sealed class LevelSceneWriter
         }
         rooms["children"] = children;
         foreach (var copy in _copies) RewriteRefs(copy, copy.Node);
+        if (_level.Pools.Count > 0)
+        {
+            var pools = objects.OfType<JsonObject>().FirstOrDefault(o => (string?)o["name"] == "PoolManager")
+                ?? throw new InvalidOperationException("the frame has no \"PoolManager\"");
+            if (pools["children"] is not JsonArray pooled) pools["children"] = pooled = new JsonArray();
+            foreach (var (template, count) in _level.Pools)
+                for (var i = 0; i < count; i++) pooled.Add(new JsonObject { ["template"] = template, ["name"] = template[(template.LastIndexOf('/') + 1)..] });
+        }
         objects.Insert(objects.IndexOf(rooms) + 1, Music());
         hero["position"] = Vec(start!.Value.X, start.Value.Y);
         return scene;
@@ -259,6 +267,8 @@ public sealed class LevelSceneWriter
         // The room the object stood in is the room it now stands in.
         var sourceRoom = pCopy.SourcePath.Split('/');
         if (sourceRoom.Length > 2 && sourceRoom[0] == "Rooms" && pTarget == sourceRoom[0] + "/" + sourceRoom[1]) return pCopy.RoomPath;
+        // A setting may name where a copy of another scene now stands (a door wired to a boss copied beside it).
+        if (_copies.Any(c => Under(pTarget, c.NewPath))) return pTarget;
         if (pTarget.StartsWith("Rooms/", StringComparison.Ordinal))
             throw Fault(pCopy.Entry, $"'{pCopy.SourcePath}' refers to '{pTarget}' in {pCopy.Entry.Target}, which no legend entry copies");
         return pTarget;

@@ -24,11 +24,17 @@ public sealed class LevelCopyTests : IDisposable
         ] }
         """;
 
-    LevelSceneWriter Writer(string pLegendLines, string pGrid)
+    const string Other = """
+        { "objects": [ { "name": "Rooms", "children": [ { "name": "X", "components": [ { "type": "LevelSection" } ], "children": [
+          { "name": "Lamp", "components": [ { "type": "Lamp", "_door": { "ref": "Rooms/X/Door" } } ] } ] } ] } ] }
+        """;
+
+    LevelSceneWriter Writer(string pLegendLines, string pGrid, string pLevelLines = "")
     {
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         Directory.CreateDirectory(Level);
         File.WriteAllText(Path.Combine(_root, "scenes", "Src.scene.json"), Source);
+        File.WriteAllText(Path.Combine(_root, "scenes", "Other.scene.json"), Other);
         File.WriteAllText(Path.Combine(Level, LevelSource.LEVEL_FILE), """
             scene Tiny
             asset Levels/Tiny
@@ -39,7 +45,7 @@ public sealed class LevelCopyTests : IDisposable
             camera follow
             music event:/Music/Level
             room R1 r1.txt end camera=none
-            """);
+            """ + "\n" + pLevelLines);
         File.WriteAllText(Path.Combine(Level, "legend.txt"), "T tile solid top\nC checkpoint\n> border\n" + pLegendLines);
         File.WriteAllText(Path.Combine(Level, "r1.txt"), pGrid);
         var sources = new CopySources(_root);
@@ -86,7 +92,24 @@ public sealed class LevelCopyTests : IDisposable
         Assert.Equal("Rooms/R1/Arena", (string?)sw["_room"]!["ref"]);
     }
 
+    [Fact]
+    public void ASettingMayWireACopyToWhereACopyOfAnotherSceneNowStands()
+    {
+        var scene = Writer("d copy Src:Rooms/R1/Door\nl copy Other:Rooms/X/Lamp Lamp._door={\"ref\":\"Rooms/R1/Door/Frame\"}\n", ".C.d.l>\nTTTTTTT\n").Write(Frame);
+        Assert.Equal("Rooms/R1/Door/Frame", (string?)Child(scene, "Rooms", "R1", "Lamp")["components"]![0]!["_door"]!["ref"]);
+    }
+
+    [Fact]
+    public void PoolLinesAddTheirTemplatesToTheFramesPoolManager()
+    {
+        var frame = JsonNode.Parse("""{ "objects": [ { "name": "PoolManager", "children": [ { "template": "Pool/A", "name": "A" } ] }, { "name": "Rooms" }, { "name": "dravex_character" } ] }""")!.AsObject();
+        var scene = Writer("", ".C...>\nTTTTTT\n", "pool Pool/B 2\n").Write(frame);
+        Assert.Equal(["Pool/A", "Pool/B", "Pool/B"], ((JsonArray)Child(scene, "PoolManager")["children"]!).Select(c => (string?)c!["template"]));
+        Assert.Equal("B", (string?)Child(scene, "PoolManager")["children"]![2]!["name"]);
+    }
+
     [Theory]
+    [InlineData("l copy Other:Rooms/X/Lamp\n", ".C.l..>", 4, 1, "'Rooms/X/Lamp' refers to 'Rooms/X/Door' in Other, which no legend entry copies")]
     [InlineData("s copy Src:Rooms/R1/Switch\n", ".C.s..>", 4, 1, "'Rooms/R1/Switch' refers to 'Rooms/R1/Door' in Src, which no legend entry copies")]
     [InlineData("s copy Src:Rooms/R1/Lever\n", ".C.s..>", 4, 12, "scene 'Src' has no object 'Rooms/R1/Lever'")]
     [InlineData("s copy Nowhere:Rooms/R1\n", ".C.s..>", 4, 8, "no scene 'Nowhere'")]
