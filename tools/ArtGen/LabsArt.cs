@@ -39,6 +39,7 @@ internal static class LabsArt
         Add(sheet, "lab_wall_warning", Wall(3));
         Add(sheet, "lab_pipe", Pipe());
         Add(sheet, "lab_cable", Cable());
+        sheet.Add("reward_art_labs", Picture(), 0.5, 0.5);
         return sheet;
     }
 
@@ -161,6 +162,32 @@ internal static class LabsArt
         c.Fill(10, 20, 12, 4, Pal.Ink);
         c.Fill(11, 21, 10, 2, Rust1);
         c.Fill(16, 24, 2, 8, Rust0);
+        return c;
+    }
+
+    /// <summary>The gallery picture the labs unlock: a dark lab hall, its dead monitors and the generator's green glow.</summary>
+    private static Canvas Picture()
+    {
+        var c = new Canvas(96, 54);
+        c.Fill(0, 0, 96, 54, Back1);
+        for (var x = 0; x < 96; x += 16) c.Fill(x, 0, 1, 42, Back0);
+        c.Fill(0, 14, 96, 1, Back0);
+        c.Fill(0, 28, 96, 1, Back0);
+        for (var i = 0; i < 3; i++)
+        {
+            c.Fill(6 + i * 16, 17, 10, 7, Pal.Ink);
+            c.Fill(7 + i * 16, 18, 8, 5, Screen);
+        }
+        c.FillEllipse(70, 28, 14, 14, Screen);
+        c.FillEllipse(70, 28, 9, 9, Glow);
+        c.Fill(62, 20, 16, 22, Tile0);
+        c.Fill(64, 22, 12, 18, Tile1);
+        c.Fill(68, 24, 4, 14, Pal.Green1);
+        c.Fill(0, 42, 96, 12, Tile1);
+        c.Fill(0, 42, 96, 2, Tile3);
+        for (var x = 0; x < 96; x += 8) c.Fill(x, 44, 4, 2, Pal.Amber0);
+        c.Line(20, 0, 26, 13, Pal.Red0);
+        c.Line(30, 0, 27, 13, Pal.Cyan0);
         return c;
     }
 
