@@ -30,7 +30,7 @@ public sealed class LevelDataTests
         var source = Source(level);
         var asset = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "resources", source.Asset + ".asset.json")))!;
         var frame = JsonNode.Parse(File.ReadAllText(Path.GetFullPath(Path.Combine(Content, "levels", level, source.Frame))))!.AsObject();
-        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!).Write(frame);
+        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!, new CopySources(Content)).Write(frame);
 
         var committed = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "scenes", level + ".scene.json")))!;
         // The reset lists are the checkpoint fill's, from the loaded scene: compare the rest.
