@@ -82,6 +82,7 @@ internal static class Program
             LabsArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
+            GunPickupArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

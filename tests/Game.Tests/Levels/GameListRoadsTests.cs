@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Content;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
@@ -9,8 +8,8 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// The menus' roads into the game's own level list, each followed until the level is playing: Continue opens the
 /// slot's last level played, a finished level's scorecard goes on into the next, the level select opens the levels
-/// after the finished ones, and the collectible mode
-/// opens every room of every listed level, from the main menu and from the pause menu of a collectible run.
+/// after the finished ones, and the collectible mode opens every room of every listed level, from the main menu and
+/// from the pause menu of a collectible run.
 /// </summary>
 public sealed class GameListRoadsTests : IDisposable
 {
@@ -20,8 +19,6 @@ public sealed class GameListRoadsTests : IDisposable
     public static TheoryData<int> Indices => new(Enumerable.Range(0, LEVELS));
 
     static TessiroDravexLevel Listed(int index) => GameInformation.Instance!.LevelList!.levelList[index];
-
-    static SaveSlot Slot => SaveLoadManager.Instance.CurrentSaveSlot;
 
     MenuRig Menu(Action<SaveSlot> slot)
     {

@@ -38,10 +38,7 @@ public static class LevelRun
             var script = Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", SCRIPT_FOLDER, scriptFile);
             var input = new LevelScriptInput(ScriptedInputDevice.Parse(File.ReadAllText(script), scriptFile));
             input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
-            // The menus' class-wide values outlive a host: every run starts from their initial values.
-            LoadingState.GoToScene = "";
-            LoadingState.NextState = "";
-            SpeedRunTimer.AwaitingLevelStart = false;
+            MenuRig.ResetFlow();
 
             using var host = TestContent.ShippedHost(input, dataDirectory: data);
             host.LoadScene("MainUI");
@@ -70,8 +67,9 @@ public static class LevelRun
             var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
             var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
             var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
             return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
-                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString());
+                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
         }
         finally
         {
