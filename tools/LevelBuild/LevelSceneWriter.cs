@@ -58,14 +58,6 @@ public sealed class LevelSceneWriter
         }
         rooms["children"] = children;
         foreach (var copy in _copies) RewriteRefs(copy, copy.Node);
-        if (_level.Pools.Count > 0)
-        {
-            var pools = objects.OfType<JsonObject>().FirstOrDefault(o => (string?)o["name"] == "PoolManager")
-                ?? throw new InvalidOperationException("the frame has no \"PoolManager\"");
-            if (pools["children"] is not JsonArray pooled) pools["children"] = pooled = new JsonArray();
-            foreach (var (template, count) in _level.Pools)
-                for (var i = 0; i < count; i++) pooled.Add(new JsonObject { ["template"] = template, ["name"] = template[(template.LastIndexOf('/') + 1)..] });
-        }
         objects.Insert(objects.IndexOf(rooms) + 1, Music());
         hero["position"] = Vec(start!.Value.X, start.Value.Y);
         return scene;

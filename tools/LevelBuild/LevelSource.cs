@@ -25,8 +25,6 @@ public sealed class LevelSource
     public Dictionary<char, LegendEntry> Legend { get; } = new();
     public List<RoomSource> Rooms { get; } = new();
     public List<RewardSource> Rewards { get; } = new();
-    /// <summary>Pools the level's enemies and elements draw from beyond the frame's: template and count.</summary>
-    public List<(string Template, int Count)> Pools { get; } = new();
 
     /// <summary>
     /// Reads the level in pFolder; pTemplateExists answers whether a template path names a template, pCopySource
@@ -65,12 +63,6 @@ public sealed class LevelSource
                     break;
                 case "legend": level.ReadLegend(Path.Combine(pFolder, Arg(1)), pTemplateExists, pCopySource); break;
                 case "room": level.Rooms.Add(ReadRoom(pFolder, file, i + 1, words)); break;
-                case "pool":
-                    var pool = Arg(1);
-                    if (!pTemplateExists(pool)) throw new LevelSourceException(file, i + 1, words[1].Column, $"'{pool}' names no template");
-                    var count = int.TryParse(Arg(2), out var n) && n > 0 ? n : throw new LevelSourceException(file, i + 1, words[2].Column, $"'{words[2].Text}' is not a count");
-                    level.Pools.Add((pool, count));
-                    break;
                 case "reward":
                     var reward = new RewardSource { Name = Arg(1), Type = Arg(2) };
                     foreach (var (text, c) in words.Skip(3))

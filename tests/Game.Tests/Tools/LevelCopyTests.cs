@@ -29,7 +29,7 @@ public sealed class LevelCopyTests : IDisposable
           { "name": "Lamp", "components": [ { "type": "Lamp", "_door": { "ref": "Rooms/X/Door" } } ] } ] } ] } ] }
         """;
 
-    LevelSceneWriter Writer(string pLegendLines, string pGrid, string pLevelLines = "")
+    LevelSceneWriter Writer(string pLegendLines, string pGrid)
     {
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         Directory.CreateDirectory(Level);
@@ -45,7 +45,7 @@ public sealed class LevelCopyTests : IDisposable
             camera follow
             music event:/Music/Level
             room R1 r1.txt end camera=none
-            """ + "\n" + pLevelLines);
+            """);
         File.WriteAllText(Path.Combine(Level, "legend.txt"), "T tile solid top\nC checkpoint\n> border\n" + pLegendLines);
         File.WriteAllText(Path.Combine(Level, "r1.txt"), pGrid);
         var sources = new CopySources(_root);
@@ -97,15 +97,6 @@ public sealed class LevelCopyTests : IDisposable
     {
         var scene = Writer("d copy Src:Rooms/R1/Door\nl copy Other:Rooms/X/Lamp Lamp._door={\"ref\":\"Rooms/R1/Door/Frame\"}\n", ".C.d.l>\nTTTTTTT\n").Write(Frame);
         Assert.Equal("Rooms/R1/Door/Frame", (string?)Child(scene, "Rooms", "R1", "Lamp")["components"]![0]!["_door"]!["ref"]);
-    }
-
-    [Fact]
-    public void PoolLinesAddTheirTemplatesToTheFramesPoolManager()
-    {
-        var frame = JsonNode.Parse("""{ "objects": [ { "name": "PoolManager", "children": [ { "template": "Pool/A", "name": "A" } ] }, { "name": "Rooms" }, { "name": "dravex_character" } ] }""")!.AsObject();
-        var scene = Writer("", ".C...>\nTTTTTT\n", "pool Pool/B 2\n").Write(frame);
-        Assert.Equal(["Pool/A", "Pool/B", "Pool/B"], ((JsonArray)Child(scene, "PoolManager")["children"]!).Select(c => (string?)c!["template"]));
-        Assert.Equal("B", (string?)Child(scene, "PoolManager")["children"]![2]!["name"]);
     }
 
     [Theory]
