@@ -48,7 +48,7 @@ public static class LevelRun
             var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(index)!;
             if (!timeTrial)
             {
-                if (index > 0) SeedLastLevelPlayed(list.levelList[index].sceneId);
+                if (index > 0) SeedLastLevelPlayed(host, list.levelList[index].sceneId);
                 input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
             }
 
@@ -78,13 +78,14 @@ public static class LevelRun
     }
 
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
-    static void SeedLastLevelPlayed(string sceneId)
+    static void SeedLastLevelPlayed(Engine.Hosting.EngineHost host, string sceneId)
     {
         var saves = SaveLoadManager.Instance;
         var slot = saves.LoadSaveSlot(0, true)!;
         slot.LastLevelPlayed = sceneId;
         saves.Save(slot, false);
-        while (saves.WritesInProgress) Thread.Sleep(1);
+        // The write finishes on a frame of the game: waiting without stepping never sees it done.
+        while (saves.WritesInProgress) { Thread.Sleep(1); host.Step(); }
     }
 
     // From the main menu the time-trial menu is opened as the game modes do, and the level's button is pressed.
