@@ -8,6 +8,7 @@ public sealed class LevelSteadyPlayTests
 {
     [Theory]
     [InlineData("FinalGameLevel1", "R5")]
+    [InlineData("FinalGameLevel4", "R9")]
     public void TheBusiestRoomStepsWithoutAllocating(string level, string room)
     {
         using var host = TestContent.ShippedHost();
