@@ -80,6 +80,7 @@ internal static class Program
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
             LabsArt.Build(),
+            SubwayArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
             GunPickupArt.Build(),

@@ -21,7 +21,7 @@ public sealed class LevelDataTests
     static string Content => TestContent.Repository;
 
     static LevelSource Source(string level) =>
-        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t));
+        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t), new CopySources(Content).Exists);
 
     [Theory]
     [MemberData(nameof(Levels))]

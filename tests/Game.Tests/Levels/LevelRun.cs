@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
@@ -78,13 +79,13 @@ public static class LevelRun
     }
 
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
-    static void SeedLastLevelPlayed(Engine.Hosting.EngineHost host, string sceneId)
+    // The write ends a couple of frame ends after the file closes, so the host steps while it waits.
+    static void SeedLastLevelPlayed(EngineHost host, string sceneId)
     {
         var saves = SaveLoadManager.Instance;
         var slot = saves.LoadSaveSlot(0, true)!;
         slot.LastLevelPlayed = sceneId;
         saves.Save(slot, false);
-        // The write finishes on a frame of the game: waiting without stepping never sees it done.
         while (saves.WritesInProgress) { Thread.Sleep(1); host.Step(); }
     }
 
