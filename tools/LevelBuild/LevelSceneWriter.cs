@@ -25,7 +25,7 @@ public sealed class LevelSceneWriter
     readonly List<Copy> _copies = new();
 
     /// <summary>An object copied from another scene: where it came from and where it now stands.</summary>
-    sealed record Copy(LegendEntry Entry, string SourcePath, string NewPath, int Room, string RoomPath, JsonObject Node);
+    sealed record Copy(LegendEntry Entry, string SourcePath, string NewPath, int Room, string RoomPath, JsonObject Node, bool IsRoom);
 
     /// <summary>Collectable ids in the order met, each with the index of its room and the reward it unlocks.</summary>
     public List<(string Id, int Room, string Reward)> Collectables { get; } = new();
@@ -189,7 +189,7 @@ public sealed class LevelSceneWriter
         var z = node["position"] is JsonArray p && p.Count > 2 ? p[2]?.DeepClone() : null;
         node["position"] = z == null ? Vec(pX, pY) : new JsonArray(Num(pX), Num(pY), z);
         foreach (var (component, field, json) in pEntry.Settings) SetField(pEntry, node, component, field, json);
-        _copies.Add(new Copy(pEntry, sourcePath, pRoomPath + "/" + name, pRoom, pRoomPath, node));
+        _copies.Add(new Copy(pEntry, sourcePath, pRoomPath + "/" + name, pRoom, pRoomPath, node, isRoom));
         return node;
     }
 
@@ -251,6 +251,8 @@ public sealed class LevelSceneWriter
         if (into != null)
         {
             var rest = pTarget[into.SourcePath.Length..];
+            // A copied room became a group; what pointed at the room (a border's section) points at the room it stands in.
+            if (rest.Length == 0 && into.IsRoom) return into.RoomPath;
             var first = rest.TrimStart('/').Split('/')[0];
             if (rest.Length > 0 && into.Entry.Skip.Any(s => CopySources.Matches(first, s)))
                 throw Fault(pCopy.Entry, $"'{pCopy.SourcePath}' refers to '{pTarget}', which the copy skips");
