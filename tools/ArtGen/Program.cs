@@ -79,6 +79,7 @@ internal static class Program
             FinalCoreArt.Build(),
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
+            LabsArt.Build(),
             ClimbArt.Build(),
             FactoryArt.Build(),
             SubwayArt.Build(),

@@ -261,6 +261,8 @@ public sealed class LevelSceneWriter
         // The room the object stood in is the room it now stands in.
         var sourceRoom = pCopy.SourcePath.Split('/');
         if (sourceRoom.Length > 2 && sourceRoom[0] == "Rooms" && pTarget == sourceRoom[0] + "/" + sourceRoom[1]) return pCopy.RoomPath;
+        // A setting may name where a copy of another scene now stands (a door wired to a boss copied beside it).
+        if (_copies.Any(c => Under(pTarget, c.NewPath))) return pTarget;
         if (pTarget.StartsWith("Rooms/", StringComparison.Ordinal))
             throw Fault(pCopy.Entry, $"'{pCopy.SourcePath}' refers to '{pTarget}' in {pCopy.Entry.Target}, which no legend entry copies");
         return pTarget;

@@ -8,6 +8,7 @@ public sealed class LevelSteadyPlayTests
 {
     [Theory]
     [InlineData("FinalGameLevel1", "R5")]
+    [InlineData("FinalGameLevel4", "R9")]
     [InlineData("FinalGameLevel2", "R1")]
     [InlineData("FinalGameLevel3", "R3")]
     [InlineData("FinalGameLevel3", "R8")]

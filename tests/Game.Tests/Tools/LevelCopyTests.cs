@@ -24,11 +24,17 @@ public sealed class LevelCopyTests : IDisposable
         ] }
         """;
 
+    const string Other = """
+        { "objects": [ { "name": "Rooms", "children": [ { "name": "X", "components": [ { "type": "LevelSection" } ], "children": [
+          { "name": "Lamp", "components": [ { "type": "Lamp", "_door": { "ref": "Rooms/X/Door" } } ] } ] } ] } ] }
+        """;
+
     LevelSceneWriter Writer(string pLegendLines, string pGrid)
     {
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         Directory.CreateDirectory(Level);
         File.WriteAllText(Path.Combine(_root, "scenes", "Src.scene.json"), Source);
+        File.WriteAllText(Path.Combine(_root, "scenes", "Other.scene.json"), Other);
         File.WriteAllText(Path.Combine(Level, LevelSource.LEVEL_FILE), """
             scene Tiny
             asset Levels/Tiny
@@ -87,7 +93,15 @@ public sealed class LevelCopyTests : IDisposable
         Assert.Equal("Rooms/R1", (string?)sw["_room"]!["ref"]);
     }
 
+    [Fact]
+    public void ASettingMayWireACopyToWhereACopyOfAnotherSceneNowStands()
+    {
+        var scene = Writer("d copy Src:Rooms/R1/Door\nl copy Other:Rooms/X/Lamp Lamp._door={\"ref\":\"Rooms/R1/Door/Frame\"}\n", ".C.d.l>\nTTTTTTT\n").Write(Frame);
+        Assert.Equal("Rooms/R1/Door/Frame", (string?)Child(scene, "Rooms", "R1", "Lamp")["components"]![0]!["_door"]!["ref"]);
+    }
+
     [Theory]
+    [InlineData("l copy Other:Rooms/X/Lamp\n", ".C.l..>", 4, 1, "'Rooms/X/Lamp' refers to 'Rooms/X/Door' in Other, which no legend entry copies")]
     [InlineData("s copy Src:Rooms/R1/Switch\n", ".C.s..>", 4, 1, "'Rooms/R1/Switch' refers to 'Rooms/R1/Door' in Src, which no legend entry copies")]
     [InlineData("s copy Src:Rooms/R1/Lever\n", ".C.s..>", 4, 12, "scene 'Src' has no object 'Rooms/R1/Lever'")]
     [InlineData("s copy Nowhere:Rooms/R1\n", ".C.s..>", 4, 8, "no scene 'Nowhere'")]

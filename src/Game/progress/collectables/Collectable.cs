@@ -243,7 +243,8 @@ public class Collectable : GameElement
     /// </summary>
     public bool MoveToCharacter(Action? pOnCharacterReached)
     {
-        if (FinalFollowActive || !_followingCharacter) return false;
+        // A piece left in a room the hero has gone on from is inactive and never updates: its flight would not arrive.
+        if (FinalFollowActive || !_followingCharacter || !SceneObject.ActiveInHierarchy) return false;
         _finalFollowActive = true;
         _flying = this;
         _onCharacterFollowedEnded = pOnCharacterReached;

@@ -80,14 +80,18 @@ public class PersistentCollectableManagerTests
         Assert.True(CollectablesWorld.Life("LifeA").MoveToCharacter(null));
     }
 
-    [Fact]
-    public void ASaveThatStartsNoFlightLeavesThePlayRunning()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASaveThatStartsNoFlightLeavesThePlayRunning(bool pRoomLeft)
     {
         using var w = new CollectablesWorld();
         var a = CollectablesWorld.Life("LifeA");
         w.Touch(a);
-        // The piece came back to its place and follows no more: no flight of it could arrive.
-        a.ResetGameElement();
+        // The piece came back to its place and follows no more, or it stayed in a room the hero has left (an
+        // inactive piece never updates): no flight of it could arrive.
+        if (pRoomLeft) a.SceneObject.SetActive(false);
+        else a.ResetGameElement();
         w.Manager.RegisterCollectPersistentCollectable("c", "c-1", false, null);
         World.Find("Zone")!.GetComponent<CollectableSaveTrigger>()!.SaveCollectable();
         w.Frames(2);
