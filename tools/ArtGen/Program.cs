@@ -79,6 +79,7 @@ internal static class Program
             FinalCoreArt.Build(),
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
+            RooftopArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
         ];
