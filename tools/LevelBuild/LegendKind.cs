@@ -1,3 +1,3 @@
 namespace LevelBuild;
 
-public enum LegendKind { Tile, Template, Collectable, Checkpoint, Border }
+public enum LegendKind { Tile, Template, Collectable, Checkpoint, Border, Copy }

@@ -23,7 +23,8 @@ public static class LevelBuilder
     /// <summary>Builds the level in pLevelFolder; returns the files written (changed).</summary>
     public static List<string> Build(string pContentRoot, string pLevelFolder)
     {
-        var level = LevelSource.Read(pLevelFolder, t => TemplateExists(pContentRoot, t));
+        var sources = new CopySources(pContentRoot);
+        var level = LevelSource.Read(pLevelFolder, t => TemplateExists(pContentRoot, t), sources.Exists);
         var assetFile = Path.Combine(pContentRoot, "resources", level.Asset + ".asset.json");
         if (!File.Exists(assetFile)) throw new LevelSourceException(Path.Combine(pLevelFolder, LevelSource.LEVEL_FILE), 1, 1, $"no level asset '{level.Asset}'");
         var asset = JsonNode.Parse(File.ReadAllText(assetFile))!.AsObject();
@@ -31,7 +32,7 @@ public static class LevelBuilder
 
         var framePath = Path.GetFullPath(Path.Combine(pLevelFolder, level.Frame));
         var frame = JsonNode.Parse(File.ReadAllText(framePath))!.AsObject();
-        var writer = new LevelSceneWriter(level, sceneId);
+        var writer = new LevelSceneWriter(level, sceneId, sources);
         var scene = writer.Write(frame);
 
         var written = new List<string>();

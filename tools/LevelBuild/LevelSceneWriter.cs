@@ -21,14 +21,20 @@ public sealed class LevelSceneWriter
 
     readonly LevelSource _level;
     readonly string _sceneId;
+    readonly CopySources? _sources;
+    readonly List<Copy> _copies = new();
+
+    /// <summary>An object copied from another scene: where it came from and where it now stands.</summary>
+    sealed record Copy(LegendEntry Entry, string SourcePath, string NewPath, int Room, string RoomPath, JsonObject Node);
 
     /// <summary>Collectable ids in the order met, each with the index of its room and the reward it unlocks.</summary>
     public List<(string Id, int Room, string Reward)> Collectables { get; } = new();
 
-    public LevelSceneWriter(LevelSource pLevel, string pSceneId)
+    public LevelSceneWriter(LevelSource pLevel, string pSceneId, CopySources? pSources = null)
     {
         _level = pLevel;
         _sceneId = pSceneId;
+        _sources = pSources;
     }
 
     public JsonObject Write(JsonObject pFrame)
@@ -51,6 +57,7 @@ public sealed class LevelSceneWriter
             start ??= (i * ROOM_SPACING + spawn.X, spawn.Y);
         }
         rooms["children"] = children;
+        foreach (var copy in _copies) RewriteRefs(copy, copy.Node);
         objects.Insert(objects.IndexOf(rooms) + 1, Music());
         hero["position"] = Vec(start!.Value.X, start.Value.Y);
         return scene;
@@ -78,23 +85,24 @@ public sealed class LevelSceneWriter
         };
         if (pIndex > 0) node["active"] = false;
 
-        var children = new JsonArray
+        var children = new JsonArray();
+        if (pRoom.FollowCamera) children.Add(Camera(path));
+        foreach (var fixedChild in new JsonNode[]
         {
-            Camera(path),
             new JsonObject
             {
                 ["name"] = "Confiner", ["position"] = Vec(ox + w / 2.0, oy + h / 2.0), ["layer"] = CONFINER_LAYER,
                 ["components"] = new JsonArray(new JsonObject { ["type"] = "BoxCollider", ["size"] = Vec(w, h), ["isTrigger"] = true }),
             },
             Backdrop(w, h, ox, oy),
-        };
+        }) children.Add(fixedChild);
         foreach (var (layer, name) in new[] { ("decor", "Decor"), ("solid", "Ground"), ("oneway", "OneWay") })
         {
             var tiles = Tiles(pRoom, layer, name, ox, oy);
             if (tiles != null) children.Add(tiles);
         }
 
-        var names = new Dictionary<string, int>();
+        var names = children.OfType<JsonObject>().ToDictionary(c => (string)c["name"]!, _ => 1);
         string Unique(string pName)
         {
             names[pName] = names.TryGetValue(pName, out var n) ? n + 1 : 1;
@@ -123,6 +131,9 @@ public sealed class LevelSceneWriter
                         var left = c == 0;
                         children.Add(Border(path, left, pRoom.End && !left, left ? ox : ox + w, oy + h / 2.0, bottom, h));
                         break;
+                    case LegendKind.Copy:
+                        children.Add(CopyOf(e, path, pIndex, Unique, x, bottom + e.Dy));
+                        break;
                     default:
                         var name = Unique(e.Name.Length > 0 ? e.Name : e.Target[(e.Target.LastIndexOf('/') + 1)..]);
                         var obj = new JsonObject { ["template"] = e.Target, ["name"] = name, ["position"] = Vec(x, bottom + e.Dy) };
@@ -148,6 +159,112 @@ public sealed class LevelSceneWriter
         node["children"] = children;
         return node;
     }
+
+    /// <summary>
+    /// The entry's object copied from its scene to the cell. A room is copied as a group of its children, without
+    /// its own components; skipped children are left out; settings are set on the copy's components.
+    /// </summary>
+    JsonObject CopyOf(LegendEntry pEntry, string pRoomPath, int pRoom, Func<string, string> pUnique, double pX, double pY)
+    {
+        if (_sources == null) throw Fault(pEntry, "copies need the content's scenes");
+        var (source, sourcePath) = _sources.Find(pEntry.Target, pEntry.SourcePath) ?? throw Fault(pEntry, $"scene '{pEntry.Target}' has no object '{pEntry.SourcePath}'");
+        var node = (JsonObject)source.DeepClone();
+        var isRoom = (node["components"] as JsonArray)?.OfType<JsonObject>().Any(c => (string?)c["type"] == "LevelSection") == true;
+        if (isRoom)
+        {
+            node.Remove("components");
+            node.Remove("active");
+        }
+        if (node["children"] is JsonArray kids && pEntry.Skip.Count > 0)
+        {
+            foreach (var skip in pEntry.Skip)
+            {
+                var match = kids.OfType<JsonObject>().Where(k => CopySources.Matches(CopySources.NameOf(k), skip)).ToList();
+                if (match.Count == 0) throw Fault(pEntry, $"'{sourcePath}' has no child '{skip}' to skip");
+                foreach (var k in match) kids.Remove(k);
+            }
+        }
+        var name = pUnique(pEntry.Name.Length > 0 ? pEntry.Name : CopySources.NameOf(source));
+        node["name"] = name;
+        var z = node["position"] is JsonArray p && p.Count > 2 ? p[2]?.DeepClone() : null;
+        node["position"] = z == null ? Vec(pX, pY) : new JsonArray(Num(pX), Num(pY), z);
+        foreach (var (component, field, json) in pEntry.Settings) SetField(pEntry, node, component, field, json);
+        _copies.Add(new Copy(pEntry, sourcePath, pRoomPath + "/" + name, pRoom, pRoomPath, node));
+        return node;
+    }
+
+    static void SetField(LegendEntry pEntry, JsonObject pNode, string pComponent, string pField, string pJson)
+    {
+        if (pNode["template"] != null)
+        {
+            if (pNode["overrides"] is not JsonObject overrides) pNode["overrides"] = overrides = new JsonObject();
+            if (overrides[""] is not JsonObject root) overrides[""] = root = new JsonObject();
+            if (root[pComponent] is not JsonObject fields) root[pComponent] = fields = new JsonObject();
+            fields[pField] = JsonNode.Parse(pJson);
+            return;
+        }
+        var target = (pNode["components"] as JsonArray)?.OfType<JsonObject>()
+            .FirstOrDefault(c => (string?)c["type"] is { } t && (t == pComponent || t.EndsWith("." + pComponent, StringComparison.Ordinal)))
+            ?? throw Fault(pEntry, $"the copied object has no component '{pComponent}'");
+        target[pField] = JsonNode.Parse(pJson);
+    }
+
+    /// <summary>
+    /// Points the copy's refs at where their targets now stand: inside the copy itself, or at what another entry
+    /// copied from the same scene (the copy in the same room first). A ref into the source scene's rooms that
+    /// nothing copied is a fault; refs to top-level objects stay, as the frame provides them.
+    /// </summary>
+    void RewriteRefs(Copy pCopy, JsonNode? pNode)
+    {
+        switch (pNode)
+        {
+            case JsonArray array:
+                foreach (var item in array) RewriteRefs(pCopy, item);
+                return;
+            case JsonObject obj:
+                if (obj["ref"] is JsonValue v && v.TryGetValue<string>(out var target) && !target.StartsWith('#'))
+                {
+                    obj["ref"] = Retarget(pCopy, target);
+                }
+                foreach (var (_, child) in obj.ToList()) RewriteRefs(pCopy, child);
+                return;
+        }
+    }
+
+    string Retarget(Copy pCopy, string pTarget)
+    {
+        static bool Under(string pPath, string pRoot) => pPath == pRoot || pPath.StartsWith(pRoot + "/", StringComparison.Ordinal);
+        Copy? into = Under(pTarget, pCopy.SourcePath) ? pCopy : null;
+        if (into == null)
+        {
+            var candidates = _copies.Where(c => c.Entry.Target == pCopy.Entry.Target && Under(pTarget, c.SourcePath)).ToList();
+            if (candidates.Count > 0)
+            {
+                var longest = candidates.Max(c => c.SourcePath.Length);
+                candidates = candidates.Where(c => c.SourcePath.Length == longest).ToList();
+                var sameRoom = candidates.Where(c => c.Room == pCopy.Room).ToList();
+                var pick = sameRoom.Count > 0 ? sameRoom : candidates;
+                if (pick.Count > 1) throw Fault(pCopy.Entry, $"'{pCopy.SourcePath}' refers to '{pTarget}', which is copied more than once here: copy it once in this room");
+                into = pick[0];
+            }
+        }
+        if (into != null)
+        {
+            var rest = pTarget[into.SourcePath.Length..];
+            var first = rest.TrimStart('/').Split('/')[0];
+            if (rest.Length > 0 && into.Entry.Skip.Any(s => CopySources.Matches(first, s)))
+                throw Fault(pCopy.Entry, $"'{pCopy.SourcePath}' refers to '{pTarget}', which the copy skips");
+            return into.NewPath + rest;
+        }
+        // The room the object stood in is the room it now stands in.
+        var sourceRoom = pCopy.SourcePath.Split('/');
+        if (sourceRoom.Length > 2 && sourceRoom[0] == "Rooms" && pTarget == sourceRoom[0] + "/" + sourceRoom[1]) return pCopy.RoomPath;
+        if (pTarget.StartsWith("Rooms/", StringComparison.Ordinal))
+            throw Fault(pCopy.Entry, $"'{pCopy.SourcePath}' refers to '{pTarget}' in {pCopy.Entry.Target}, which no legend entry copies");
+        return pTarget;
+    }
+
+    static LevelSourceException Fault(LegendEntry pEntry, string pMessage) => new(pEntry.File, pEntry.Line, 1, pMessage);
 
     JsonObject Music()
     {

@@ -26,8 +26,11 @@ public sealed class LevelSource
     public List<RoomSource> Rooms { get; } = new();
     public List<RewardSource> Rewards { get; } = new();
 
-    /// <summary>Reads the level in pFolder; pTemplateExists answers whether a template path names a template.</summary>
-    public static LevelSource Read(string pFolder, Func<string, bool> pTemplateExists)
+    /// <summary>
+    /// Reads the level in pFolder; pTemplateExists answers whether a template path names a template, pCopySource
+    /// (when given) whether a scene holds an object at a path, as the copies name them (null: no such scene).
+    /// </summary>
+    public static LevelSource Read(string pFolder, Func<string, bool> pTemplateExists, Func<string, string, bool?>? pCopySource = null)
     {
         var level = new LevelSource { Folder = pFolder };
         var file = Path.Combine(pFolder, LEVEL_FILE);
@@ -58,7 +61,7 @@ public sealed class LevelSource
                             ? progress : throw new LevelSourceException(file, i + 1, words[2].Column, $"'{words[2].Text}' is not a number");
                     }
                     break;
-                case "legend": level.ReadLegend(Path.Combine(pFolder, Arg(1)), pTemplateExists); break;
+                case "legend": level.ReadLegend(Path.Combine(pFolder, Arg(1)), pTemplateExists, pCopySource); break;
                 case "room": level.Rooms.Add(ReadRoom(pFolder, file, i + 1, words)); break;
                 case "reward":
                     var reward = new RewardSource { Name = Arg(1), Type = Arg(2) };
@@ -87,7 +90,7 @@ public sealed class LevelSource
     static RoomSource ReadRoom(string pFolder, string pFile, int pLine, List<(string Text, int Column)> pWords)
     {
         if (pWords.Count < 3) throw new LevelSourceException(pFile, pLine, pWords[0].Column, "'room' needs an id and a grid file");
-        bool left = false, right = false, end = false;
+        bool left = false, right = false, end = false, follow = true;
         foreach (var (text, c) in pWords.Skip(3))
         {
             switch (text)
@@ -95,7 +98,8 @@ public sealed class LevelSource
                 case "left": left = true; break;
                 case "right": right = true; break;
                 case "end": end = true; break;
-                default: throw new LevelSourceException(pFile, pLine, c, $"unknown border '{text}' (left, right, end)");
+                case "camera=none": follow = false; break;
+                default: throw new LevelSourceException(pFile, pLine, c, $"unknown room option '{text}' (left, right, end, camera=none)");
             }
         }
         var grid = Path.Combine(pFolder, pWords[2].Text);
@@ -106,10 +110,10 @@ public sealed class LevelSource
         while (first < all.Length && all[first].StartsWith('#')) first++;
         var rows = all.Skip(first).Select(r => r.TrimEnd()).ToList();
         while (rows.Count > 0 && rows[^1].Length == 0) rows.RemoveAt(rows.Count - 1);
-        return new RoomSource { Id = pWords[1].Text, File = grid, FirstLine = first + 1, Rows = rows.ToArray(), Left = left, Right = right, End = end };
+        return new RoomSource { Id = pWords[1].Text, File = grid, FirstLine = first + 1, Rows = rows.ToArray(), Left = left, Right = right, End = end, FollowCamera = follow };
     }
 
-    void ReadLegend(string pFile, Func<string, bool> pTemplateExists)
+    void ReadLegend(string pFile, Func<string, bool> pTemplateExists, Func<string, string, bool?>? pCopySource)
     {
         if (!System.IO.File.Exists(pFile)) throw new LevelSourceException(pFile, 1, 1, "no legend file");
         var lines = System.IO.File.ReadAllLines(pFile);
@@ -123,7 +127,7 @@ public sealed class LevelSource
                 throw new LevelSourceException(pFile, line, symbolCol, $"'{symbolText}' is not one character other than '{EMPTY}' and '#'");
             var symbol = symbolText[0];
             if (Legend.ContainsKey(symbol)) throw new LevelSourceException(pFile, line, symbolCol, $"'{symbol}' is named twice");
-            if (words.Count < 2) throw new LevelSourceException(pFile, line, symbolCol, "no kind (tile, template, collectable, checkpoint, border)");
+            if (words.Count < 2) throw new LevelSourceException(pFile, line, symbolCol, "no kind (tile, template, collectable, checkpoint, border, copy)");
             var (kindText, kindCol) = words[1];
             LegendEntry entry;
             var rest = 2;
@@ -133,19 +137,34 @@ public sealed class LevelSource
                     if (words.Count < 4) throw new LevelSourceException(pFile, line, kindCol, "'tile' needs a layer and a sprite");
                     if (words[2].Text is not ("solid" or "oneway" or "decor"))
                         throw new LevelSourceException(pFile, line, words[2].Column, $"unknown tile layer '{words[2].Text}' (solid, oneway, decor)");
-                    entry = new LegendEntry { Symbol = symbol, Kind = LegendKind.Tile, Target = words[2].Text, Sprite = words[3].Text };
+                    entry = new LegendEntry { Symbol = symbol, Kind = LegendKind.Tile, Target = words[2].Text, Sprite = words[3].Text, File = pFile, Line = line };
                     rest = 4;
                     break;
                 case "template" or "collectable":
                     if (words.Count < 3) throw new LevelSourceException(pFile, line, kindCol, $"'{kindText}' needs a template");
                     if (!pTemplateExists(words[2].Text))
                         throw new LevelSourceException(pFile, line, words[2].Column, $"'{words[2].Text}' names no template");
-                    entry = new LegendEntry { Symbol = symbol, Kind = kindText == "template" ? LegendKind.Template : LegendKind.Collectable, Target = words[2].Text };
+                    entry = new LegendEntry { Symbol = symbol, Kind = kindText == "template" ? LegendKind.Template : LegendKind.Collectable, Target = words[2].Text, File = pFile, Line = line };
                     rest = 3;
                     break;
-                case "checkpoint": entry = new LegendEntry { Symbol = symbol, Kind = LegendKind.Checkpoint }; break;
-                case "border": entry = new LegendEntry { Symbol = symbol, Kind = LegendKind.Border }; break;
-                default: throw new LevelSourceException(pFile, line, kindCol, $"unknown kind '{kindText}' (tile, template, collectable, checkpoint, border)");
+                case "copy":
+                    if (words.Count < 3) throw new LevelSourceException(pFile, line, kindCol, "'copy' needs Scene:Path/Of/Object");
+                    var (source, sourceCol) = words[2];
+                    var colon = source.IndexOf(':');
+                    if (colon <= 0 || colon == source.Length - 1) throw new LevelSourceException(pFile, line, sourceCol, $"'{source}' is not Scene:Path/Of/Object");
+                    var (scene, path) = (source[..colon], source[(colon + 1)..]);
+                    if (pCopySource != null)
+                    {
+                        var found = pCopySource(scene, path);
+                        if (found == null) throw new LevelSourceException(pFile, line, sourceCol, $"no scene '{scene}'");
+                        if (found == false) throw new LevelSourceException(pFile, line, sourceCol + colon + 1, $"scene '{scene}' has no object '{path}'");
+                    }
+                    entry = new LegendEntry { Symbol = symbol, Kind = LegendKind.Copy, Target = scene, SourcePath = path, File = pFile, Line = line };
+                    rest = 3;
+                    break;
+                case "checkpoint": entry = new LegendEntry { Symbol = symbol, Kind = LegendKind.Checkpoint, File = pFile, Line = line }; break;
+                case "border": entry = new LegendEntry { Symbol = symbol, Kind = LegendKind.Border, File = pFile, Line = line }; break;
+                default: throw new LevelSourceException(pFile, line, kindCol, $"unknown kind '{kindText}' (tile, template, collectable, checkpoint, border, copy)");
             }
             foreach (var (text, c) in words.Skip(rest)) ReadSetting(entry, text, pFile, line, c);
             Legend[symbol] = entry;
@@ -170,9 +189,12 @@ public sealed class LevelSource
                 pEntry.Look = value;
                 return;
             case "reward" when pEntry.Kind == LegendKind.Collectable: pEntry.Reward = value; return;
+            case "skip" when pEntry.Kind == LegendKind.Copy:
+                pEntry.Skip.AddRange(value.Split(',', StringSplitOptions.RemoveEmptyEntries));
+                return;
         }
         var dot = key.IndexOf('.');
-        if (dot <= 0 || pEntry.Kind is not (LegendKind.Template or LegendKind.Collectable))
+        if (dot <= 0 || pEntry.Kind is not (LegendKind.Template or LegendKind.Collectable or LegendKind.Copy))
             throw new LevelSourceException(pFile, pLine, pColumn, $"unknown setting '{key}'");
         pEntry.Settings.Add((key[..dot], key[(dot + 1)..], JsonValueText(value)));
     }

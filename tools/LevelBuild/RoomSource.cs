@@ -11,6 +11,8 @@ public sealed class RoomSource
     public bool Left { get; init; }
     public bool Right { get; init; }
     public bool End { get; init; }
+    /// <summary>False when the room brings its own camera (camera=none): no follow camera is written.</summary>
+    public bool FollowCamera { get; init; } = true;
 
     public int Width => Rows.Length == 0 ? 0 : Rows.Max(r => r.Length);
     public int Height => Rows.Length;
