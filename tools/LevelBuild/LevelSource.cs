@@ -22,6 +22,8 @@ public sealed class LevelSource
     /// <summary>The level's song and the "Progress" stage it starts at (0: none).</summary>
     public string Music { get; private set; } = "";
     public float MusicProgress { get; private set; }
+    /// <summary>The song a PowerUp sent to the level's music player switches to (empty: none).</summary>
+    public string SignalMusic { get; private set; } = "";
     public Dictionary<char, LegendEntry> Legend { get; } = new();
     public List<RoomSource> Rooms { get; } = new();
     public List<RewardSource> Rewards { get; } = new();
@@ -61,6 +63,7 @@ public sealed class LevelSource
                             ? progress : throw new LevelSourceException(file, i + 1, words[2].Column, $"'{words[2].Text}' is not a number");
                     }
                     break;
+                case "signalmusic": level.SignalMusic = Arg(1); break;
                 case "legend": level.ReadLegend(Path.Combine(pFolder, Arg(1)), pTemplateExists, pCopySource); break;
                 case "room": level.Rooms.Add(ReadRoom(pFolder, file, i + 1, words)); break;
                 case "reward":
