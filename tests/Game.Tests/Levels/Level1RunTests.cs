@@ -1,64 +1,34 @@
-using System.Text;
-using Engine;
-using Engine.Input;
-using Engine.Scenes;
-using MessagePack;
-
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// A new game from the title, played through the main hub by a scripted keyboard, headless, to the scorecard:
-/// the finish is recorded in the save slot with the run's time and deaths and the collectables taken on the way.
-/// The menus' own level list opens the main hub first.
+/// The main hub played by a scripted keyboard, headless, to the scorecard: a new game from the title (the menus' own
+/// level list opens the main hub first) records the finish in the save slot with the run's time and deaths and the
+/// collectables taken on the way; the same script as a time-trial run earns the medal its time gives in the game's
+/// medal table.
 /// </summary>
-public sealed class Level1RunTests : IDisposable
+public sealed class Level1RunTests
 {
     const string Level = "FinalGameLevel1";
-    const int TRACE_EVERY = 10;
-    readonly string _data = Directory.CreateTempSubdirectory("level1-run").FullName;
-
-    static string Script => File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Levels", "level1-run.txt"));
-
-    SaveSlot ReadSlotFile(int index) =>
-        MessagePackSerializer.Deserialize<SaveSlot>(File.ReadAllBytes(Path.Combine(_data, SaveLoadManager.SAVE_FOLDER_NAME,
-            SaveLoadManager.SAVE_SLOTS_FOLDER, SaveLoadManager.SAVE_SLOT_FILE_PREFIX + index + SaveLoadManager.FILE_EXTENSION)),
-            SaveLoadManager.SerializationOptions);
+    const string Script = "level1-run.txt";
 
     [Fact]
     public void ANewGamePlaysTheMainHubToItsScorecardAndTheSlotRecordsTheFinish()
     {
-        using var host = TestContent.ShippedHost(ScriptedInputDevice.Parse(Script), dataDirectory: _data);
-        host.LoadScene("MainUI");
-
-        var trace = new StringBuilder();
-        for (var i = 0; i < 5000 && StandaloneScorecardManager.Instance?.HasShownScorecard != true; i++)
-        {
-            host.Step();
-            if (host.FrameCount % TRACE_EVERY == 0 && SceneManager.ActiveScene.Name == Level) trace.Append(host.FrameCount).Append(':').Append(Where()).Append(' ');
-        }
-        Assert.True(StandaloneScorecardManager.Instance?.HasShownScorecard == true, $"no scorecard by frame {host.FrameCount}: {trace}");
-        Assert.Equal((Level, "R6"), (SceneManager.ActiveScene.Name, LevelSection.CurrentSection!.RoomId));
-        while (SaveLoadManager.Instance.SaveInProgress) { Thread.Sleep(1); host.Step(); }
-
-        var controller = GameController.Instance!;
-        var slot = SaveLoadManager.Instance.CurrentSaveSlot;
-        var entry = slot.GetLevel(Level, GameDifficulty.Normal)!;
-        Assert.Equal(1, entry.TimesFinished);
-        Assert.True(entry.BestLevelTime > 10f, $"best time {entry.BestLevelTime}");
-        Assert.Equal(controller.GetDeathsSoFar(), entry.LessDeaths);
-        Assert.Equal(["finalgamelevel1_life_1", "finalgamelevel1_life_2"], slot.CollectablesUnlocked.Select(c => c.CollectableId).Order());
+        var run = LevelRun.Story(Level, Script);
+        Assert.Equal("R6", run.Room);
+        Assert.Equal(1, run.Entry.TimesFinished);
+        Assert.True(run.Entry.BestLevelTime > 10f, $"best time {run.Entry.BestLevelTime}");
+        Assert.Equal(run.Deaths, run.Entry.LessDeaths);
+        Assert.Equal(["finalgamelevel1_life_1", "finalgamelevel1_life_2"], run.Slot.CollectablesUnlocked.Select(c => c.CollectableId).Order());
+        Assert.Equal(Medal.none, run.Medal);
     }
 
-    static string Where()
+    [Fact]
+    public void ATimeTrialRunOfTheMainHubEarnsGoldByTheGameMedalTimes()
     {
-        var hero = World.Find("dravex_character")?.Transform.Find("character");
-        var room = LevelSection.CurrentSection?.RoomId ?? "-";
-        var p = hero?.Position ?? default;
-        return $"{room}({p.X:0.#},{p.Y:0.#})d{GameController.Instance?.GetDeathsSoFar()}";
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_data, true); } catch (IOException) { }
+        var run = LevelRun.TimeTrial(Level, Script);
+        Assert.Equal(("R6", 1), (run.Room, run.Entry.TimesFinished));
+        Assert.True(run.Entry.BestLevelTime <= run.MedalTimes.goldTime, $"time {run.Entry.BestLevelTime}, gold {run.MedalTimes.goldTime}: {run.Trace}");
+        Assert.Equal(Medal.gold, run.Medal);
     }
 }

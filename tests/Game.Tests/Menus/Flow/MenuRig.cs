@@ -63,9 +63,17 @@ public sealed class MenuRig : IDisposable
 
     public T View<T>() where T : BaseMenuScreen => World.FindObjectOfType<T>()!;
 
-    public static void UseLevelList(string levelList) =>
+    /// <summary>The medal times that go with a shipped level list: the developers' own, or the game's.</summary>
+    public static string MedalTimesOf(string levelList) => levelList == DevelopmentLevels ? "Levels/DevelopmentMedalsTimes" : "Levels/MedalsTimes";
+
+    /// <summary>The list on the menu's GameInformation, and its medal times on the time-trial menu, as a menu serving that list names them.</summary>
+    public static void UseLevelList(string levelList)
+    {
         GameInformation.Instance!.LevelList = Resources.Load<TessiroDravexLevelList>(levelList)
             ?? throw new InvalidOperationException("no level list " + levelList);
+        if (World.FindObjectOfType<MainMenuTimeTrialScreen>() is { } timeTrial)
+            timeTrial.medalsTime = Resources.Load<MedalsTimeDataAsset>(MedalTimesOf(levelList));
+    }
 
     public void Dispose() => Host.Dispose();
 }

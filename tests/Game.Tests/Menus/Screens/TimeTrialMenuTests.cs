@@ -1,19 +1,20 @@
+using Engine.Content;
 using Engine.Input;
 using Engine.UI;
 using Menus;
 
 namespace Game.Tests.Menus.Screens;
 
-/// <summary>The time-trial menu over the development level list.</summary>
+/// <summary>The time-trial menu over the development level list (and, for the medal times it arms, the game's).</summary>
 public sealed class TimeTrialMenuTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("timetrial").FullName;
 
     static SaveSlot Slot => SaveLoadManager.Instance.CurrentSaveSlot;
 
-    MenuRig Enter(Action? before = null)
+    MenuRig Enter(Action? before = null, string? levelList = MenuRig.DevelopmentLevels)
     {
-        var rig = new MenuRig(dataDirectory: _data);
+        var rig = new MenuRig(dataDirectory: _data, levelList: levelList);
         rig.Frames(2);
         SaveLoadManager.Instance.LoadSaveSlot(0, true);
         before?.Invoke();
@@ -77,6 +78,21 @@ public sealed class TimeTrialMenuTests : IDisposable
         Assert.Equal(("LoadingState", "StandInLevel2"), (rig.Current, LoadingState.GoToScene));
         Assert.True(TimeTrialManager.Instance!.TimeTrialModeEnabled);
         Assert.Equal(10f, TimeTrialManager.Instance.CurrentMedalTimes!.goldTime);
+    }
+
+    // A run is armed with the medal times of the list the menu serves: the game's levels with the game's times, the
+    // developers' test level with its own.
+    [Theory]
+    [InlineData(null, "Levels/MedalsTimes")]
+    [InlineData(MenuRig.DevelopmentLevels, "Levels/DevelopmentMedalsTimes")]
+    public void PressingALevelArmsTheMedalTimesThatGoWithTheListServed(string? levelList, string medalTimes)
+    {
+        using var rig = Enter(levelList: levelList);
+        rig.View<MainMenuTimeTrialScreen>().GetLevelSelectButtons()[0].GetComponent<Button>()!.Invoke();
+        rig.Frames(140);
+        var expected = Resources.Load<MedalsTimeDataAsset>(medalTimes)!.GetLevelTimes(0)!;
+        Assert.Equal((expected.goldTime, expected.silverTime, expected.bronzeTime),
+            (TimeTrialManager.Instance!.CurrentMedalTimes!.goldTime, TimeTrialManager.Instance.CurrentMedalTimes.silverTime, TimeTrialManager.Instance.CurrentMedalTimes.bronzeTime));
     }
 
     public void Dispose()

@@ -15,7 +15,7 @@ public sealed class ScorecardTests : IDisposable
 
     MenuRig InLevel(string scene, GameDifficulty difficulty, bool collectible = false, bool convention = false, string room = "")
     {
-        var rig = new MenuRig(dataDirectory: _data);
+        var rig = new MenuRig(dataDirectory: _data, levelList: MenuRig.DevelopmentLevels);
         rig.Frames(2);
         SaveLoadManager.Instance.LoadSaveSlot(0, true);
         PlayfabManager.Instance.Client = _service;

@@ -139,7 +139,7 @@ public sealed class TimeTrialDisplayTests : IDisposable
     [Theory]
     [InlineData("Levels/MedalsTimes", "Levels/TessiroDravexLevelList")]
     [InlineData("Levels/DevelopmentMedalsTimes", "Levels/DevelopmentLevelList")]
-    [InlineData("Levels/DevelopmentMedalsTimes", "Levels/GameLevelList")]
+    [InlineData("Levels/MedalsTimes", "Levels/GameLevelList")]
     public void TheShippedMedalTimesCoverTheirLevelList(string medals, string levels)
     {
         using var host = TestContent.ShippedHost(dataDirectory: _data);

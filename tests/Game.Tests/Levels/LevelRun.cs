@@ -1,0 +1,131 @@
+using System.Text;
+using Engine;
+using Engine.Content;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using MessagePack;
+using Menus;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// Plays a level of the game's list as a player reaches it from the menus, headless, to its scorecard, with a
+/// keyboard script whose frames count from the level scene's first frame (so one script serves every road in):
+/// <list type="bullet">
+/// <item><see cref="Story"/>: the title, save slot 1, then Play when the level is the first listed one (a new game),
+/// else Continue on a slot whose last level played is this one; Normal difficulty.</item>
+/// <item><see cref="TimeTrial"/>: the title, save slot 1, the time-trial menu and the level's button.</item>
+/// </list>
+/// The result is the slot as the scorecard wrote it to disk.
+/// </summary>
+public static class LevelRun
+{
+    const string SCRIPT_FOLDER = "Levels";
+    const int TITLE_PRESS = 100, SLOT_PRESS = 200, MENU_PRESS = 300;
+    const int TRACE_EVERY = 10;
+    const int MAX_FRAMES = 30000;
+
+    public static LevelRunResult Story(string level, string scriptFile) => Play(level, scriptFile, timeTrial: false);
+
+    public static LevelRunResult TimeTrial(string level, string scriptFile) => Play(level, scriptFile, timeTrial: true);
+
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial)
+    {
+        var data = Directory.CreateTempSubdirectory("level-run").FullName;
+        try
+        {
+            var script = Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", SCRIPT_FOLDER, scriptFile);
+            var input = new LevelScriptInput(ScriptedInputDevice.Parse(File.ReadAllText(script), scriptFile));
+            input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
+            // The menus' class-wide values outlive a host: every run starts from their initial values.
+            LoadingState.GoToScene = "";
+            LoadingState.NextState = "";
+            SpeedRunTimer.AwaitingLevelStart = false;
+
+            using var host = TestContent.ShippedHost(input, dataDirectory: data);
+            host.LoadScene("MainUI");
+            var list = GameInformation.Instance!.LevelList!;
+            var index = list.GetLevelIndex(level);
+            if (index < 0) throw new InvalidOperationException($"{level} is not in the game's level list");
+            var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(index)!;
+            if (!timeTrial)
+            {
+                if (index > 0) SeedLastLevelPlayed(list.levelList[index].sceneId);
+                input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
+            }
+
+            var trace = new StringBuilder();
+            while (host.FrameCount < MAX_FRAMES && !(input.Started && StandaloneScorecardManager.Instance?.HasShownScorecard == true))
+            {
+                if (timeTrial && !input.Started) StartTimeTrial(host.FrameCount, index);
+                host.Step();
+                if (!input.Started && SceneManager.ActiveScene.Name == level) input.Start(host.FrameCount);
+                if (input.Started && host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
+            }
+            if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+                throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
+            while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
+
+            var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
+            var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
+            var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+            return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
+                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString());
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
+    static void SeedLastLevelPlayed(string sceneId)
+    {
+        var saves = SaveLoadManager.Instance;
+        var slot = saves.LoadSaveSlot(0, true)!;
+        slot.LastLevelPlayed = sceneId;
+        saves.Save(slot, false);
+        while (saves.WritesInProgress) Thread.Sleep(1);
+    }
+
+    // From the main menu the time-trial menu is opened as the game modes do, and the level's button is pressed.
+    static void StartTimeTrial(int frame, int index)
+    {
+        var menu = MainMenuController.Instance!;
+        if (frame == MENU_PRESS) menu.ChangeState("MainMenuTimeTrialState", false);
+        if (frame == MENU_PRESS + 30 && menu.CurrentState?.GetStateName() == "MainMenuTimeTrialState")
+            World.FindObjectOfType<MainMenuTimeTrialScreen>()!.GetLevelSelectButtons()[index].GetComponent<Button>()!.Invoke();
+    }
+
+    static SaveSlot ReadSlot(string data, int index) =>
+        MessagePackSerializer.Deserialize<SaveSlot>(File.ReadAllBytes(Path.Combine(data, SaveLoadManager.SAVE_FOLDER_NAME,
+            SaveLoadManager.SAVE_SLOTS_FOLDER, SaveLoadManager.SAVE_SLOT_FILE_PREFIX + index + SaveLoadManager.FILE_EXTENSION)),
+            SaveLoadManager.SerializationOptions);
+
+    static Medal MedalOf(LevelSaveInfo entry) =>
+        entry.Medals.HasGold ? Medal.gold : entry.Medals.HasSilver ? Medal.silver : entry.Medals.HasBronze ? Medal.bronze : Medal.none;
+
+    static string Where()
+    {
+        var hero = World.Find("dravex_character")?.Transform.Find("character");
+        var p = hero?.Position ?? default;
+        return $"{LevelSection.CurrentSection?.RoomId ?? "-"}({p.X:0.#},{p.Y:0.#})d{GameController.Instance?.GetDeathsSoFar()}";
+    }
+
+    /// <summary>The menus' presses until the level scene is active, then the level's script from its first frame.</summary>
+    sealed class LevelScriptInput(ScriptedInputDevice level) : IInputDevice
+    {
+        public ScriptedInputDevice Menus { get; } = new();
+        public int StartFrame { get; private set; } = -1;
+        public bool Started => StartFrame >= 0;
+
+        public void Start(int frame) => StartFrame = frame;
+
+        public void Poll(int frame, InputState state)
+        {
+            if (Started) level.Poll(frame - StartFrame, state);
+            else Menus.Poll(frame, state);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// What a level run left: the save slot read back from disk, the level's entry at the run's difficulty, the best
+/// medal that entry holds, the level's times in the game's medal table, the room the run ended in, the deaths the
+/// level counted and a trace of the hero's rooms and positions every few frames (for a failing run's message).
+/// </summary>
+public sealed record LevelRunResult(SaveSlot Slot, LevelSaveInfo Entry, Medal Medal, MedalTime MedalTimes, string Room, int Deaths, string Trace);
