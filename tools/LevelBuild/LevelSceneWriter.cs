@@ -25,7 +25,7 @@ public sealed class LevelSceneWriter
     readonly List<Copy> _copies = new();
 
     /// <summary>An object copied from another scene: where it came from and where it now stands.</summary>
-    sealed record Copy(LegendEntry Entry, string SourcePath, string NewPath, int Room, string RoomPath, JsonObject Node);
+    sealed record Copy(LegendEntry Entry, string SourcePath, string NewPath, int Room, string RoomPath, JsonObject Node, bool IsRoom);
 
     /// <summary>Collectable ids in the order met, each with the index of its room and the reward it unlocks.</summary>
     public List<(string Id, int Room, string Reward)> Collectables { get; } = new();
@@ -189,7 +189,7 @@ public sealed class LevelSceneWriter
         var z = node["position"] is JsonArray p && p.Count > 2 ? p[2]?.DeepClone() : null;
         node["position"] = z == null ? Vec(pX, pY) : new JsonArray(Num(pX), Num(pY), z);
         foreach (var (component, field, json) in pEntry.Settings) SetField(pEntry, node, component, field, json);
-        _copies.Add(new Copy(pEntry, sourcePath, pRoomPath + "/" + name, pRoom, pRoomPath, node));
+        _copies.Add(new Copy(pEntry, sourcePath, pRoomPath + "/" + name, pRoom, pRoomPath, node, isRoom));
         return node;
     }
 
@@ -235,7 +235,9 @@ public sealed class LevelSceneWriter
             case JsonObject obj:
                 if (obj["ref"] is JsonValue v && v.TryGetValue<string>(out var target) && !target.StartsWith('#'))
                 {
-                    obj["ref"] = Retarget(pCopy, target);
+                    // A copied room's own section is dropped with its components: its borders' sections are the new room's.
+                    obj["ref"] = pCopy.IsRoom && target == pCopy.SourcePath && (string?)obj["component"] == "LevelSection"
+                        ? pCopy.RoomPath : Retarget(pCopy, target);
                 }
                 foreach (var (_, child) in obj.ToList()) RewriteRefs(pCopy, child);
                 return;

@@ -209,6 +209,8 @@ public sealed class LevelSource
         {
             var node = JsonNode.Parse(pValue);
             if (node != null) return node.ToJsonString();
+            // "null" clears a reference the copy would otherwise keep.
+            return "null";
         }
         catch (System.Text.Json.JsonException) { }
         return JsonValue.Create(pValue).ToJsonString();

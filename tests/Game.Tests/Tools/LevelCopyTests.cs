@@ -16,7 +16,8 @@ public sealed class LevelCopyTests : IDisposable
             { "name": "R1", "position": [64, 0], "components": [ { "type": "LevelSection", "_roomId": "R1" } ], "children": [
               { "name": "CM vcam" },
               { "name": "Switch", "position": [3, 1], "components": [ { "type": "Korvath.ToggleSwitch",
-                  "_door": { "ref": "Rooms/R1/Door", "component": "Door" }, "_room": { "ref": "Rooms/R1" }, "_hud": { "ref": "HUD" } } ] },
+                  "_door": { "ref": "Rooms/R1/Door", "component": "Door" }, "_room": { "ref": "Rooms/R1" }, "_hud": { "ref": "HUD" },
+                  "_section": { "ref": "Rooms/R1", "component": "LevelSection" } } ] },
               { "name": "Door", "position": [8, 0, 1], "components": [ { "type": "Door", "_self": { "ref": "Rooms/R1/Door/Frame" } } ],
                 "children": [ { "name": "Frame" } ] }
             ] }
@@ -86,6 +87,8 @@ public sealed class LevelCopyTests : IDisposable
         var sw = (JsonObject)Child(scene, "Rooms", "R1", "Arena", "Switch")["components"]![0]!;
         Assert.Equal("Rooms/R1/Arena/Door", (string?)sw["_door"]!["ref"]);
         Assert.Equal("Rooms/R1/Arena", (string?)sw["_room"]!["ref"]);
+        // The group has no section of its own: a ref to the copied room's section is the new room's.
+        Assert.Equal("Rooms/R1", (string?)sw["_section"]!["ref"]);
     }
 
     [Theory]
