@@ -16,7 +16,7 @@ public class LevelLoadBenchmark
 {
     EngineHost? _host;
 
-    [Params("FinalGameLevel1")]
+    [Params("FinalGameLevel1", "FinalGameLevel8")]
     public string Level = "";
 
     static EngineHost NewHost() => new(new EngineHostOptions

@@ -19,7 +19,7 @@ public class LevelRoomBenchmark
     EngineHost _host = null!;
 
     /// <summary>Level and its busiest room.</summary>
-    [Params("FinalGameLevel1/R5")]
+    [Params("FinalGameLevel1/R5", "FinalGameLevel8/R6")]
     public string Room = "";
 
     [GlobalSetup]
