@@ -7,7 +7,7 @@ using Engine.Hosting;
 namespace Engine.Bench;
 
 /// <summary>
-/// A story level's scene loaded headless into a fresh engine over the content folder, as a level start does;
+/// Each story level's scene loaded headless into a fresh engine over the content folder, as a level start does;
 /// it should take under 100 ms. The first load of the process, code not yet compiled, is printed at setup.
 /// </summary>
 [MemoryDiagnoser]
@@ -16,8 +16,10 @@ public class LevelLoadBenchmark
 {
     EngineHost? _host;
 
-    [Params("FinalGameLevel1", "FinalGameLevel8")]
+    [ParamsSource(nameof(Levels))]
     public string Level = "";
+
+    public static IEnumerable<string> Levels => StoryLevels.Names();
 
     static EngineHost NewHost() => new(new EngineHostOptions
     {

@@ -8,7 +8,7 @@ using Engine.Scenes;
 namespace Engine.Bench;
 
 /// <summary>
-/// The busiest room of a story level in steady play: the level opened on its own, the room entered from the
+/// The busiest room of each story level in steady play: the level opened on its own, the room entered from the
 /// first, the hero standing at its checkpoint while its enemies and pick-ups run. One operation is one
 /// 1/60 s frame; it should stay under 0.5 ms and allocate nothing.
 /// </summary>
@@ -18,9 +18,11 @@ public class LevelRoomBenchmark
 {
     EngineHost _host = null!;
 
-    /// <summary>Level and its busiest room.</summary>
-    [Params("FinalGameLevel1/R5", "FinalGameLevel8/R6")]
+    /// <summary>Level and its busiest room, for every story level.</summary>
+    [ParamsSource(nameof(Rooms))]
     public string Room = "";
+
+    public static IEnumerable<string> Rooms => StoryLevels.BusiestRooms();
 
     [GlobalSetup]
     public void Setup()

@@ -74,7 +74,7 @@ public static class DesktopHost
             ClearWindowState(ConfigFlags.HiddenWindow);
             if (options.FullScreen) display.FullScreen = true;
 
-            var frames = RunLoop(host, renderer, options.Frames);
+            var frames = RunLoop(host, renderer, options.Frames, scripted: options.Input != null);
             var saved = options.ScreenshotPath != null && renderer.SaveWindowScreenshot(options.ScreenshotPath);
             Application.NotifyQuitting();
             return new DesktopRunResult(frames, saved);
@@ -89,11 +89,11 @@ public static class DesktopHost
         }
     }
 
-    static int RunLoop(EngineHost host, RaylibRenderBackend renderer, int? maxFrames)
+    static int RunLoop(EngineHost host, RaylibRenderBackend renderer, int? maxFrames, bool scripted)
     {
         var rate = Application.TargetFrameRate;
         SetTargetFPS(Math.Max(0, rate));
-        var pacer = new FramePacer(rate);
+        var pacer = new FramePacer(rate) { Fixed = scripted };
         var focused = true;
         var frames = 0;
         while (maxFrames == null || frames < maxFrames.Value)

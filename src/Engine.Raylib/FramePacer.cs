@@ -23,12 +23,19 @@ public sealed class FramePacer
     /// <summary>One frame at the target rate (1/60 s when the rate is the platform default).</summary>
     public double Nominal { get; private set; }
 
+    /// <summary>
+    /// Every frame nominal, whatever time passed: a scripted run is written frame by frame, so in the window it
+    /// must step as it does headless, or it drifts with the machine's frame times.
+    /// </summary>
+    public bool Fixed { get; init; }
+
     public void SetTargetFrameRate(int framesPerSecond) => Nominal = 1.0 / (framesPerSecond > 0 ? framesPerSecond : 60);
 
     /// <summary>The delta for the frame that starts at <paramref name="now"/> (seconds on a steady clock).</summary>
     public double Next(double now)
     {
         _frames++;
+        if (Fixed) return Nominal;
         if (double.IsNaN(_last))
         {
             _last = now;

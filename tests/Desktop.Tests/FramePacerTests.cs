@@ -51,6 +51,14 @@ public class FramePacerTests
         Assert.All(deltas, d => Assert.InRange(d, 0, FramePacer.MaxFrameDelta + 1e-12));
     }
 
+    [Fact]
+    public void AFixedPacerStepsWholeNominalFramesWhateverTimePasses()
+    {
+        // A scripted run in the window: uneven frames, a hitch and a stall must not change the frames it plays.
+        var deltas = Run(new FramePacer(60) { Fixed = true }, new[] { 0.5, 0.004, 0.02, 0.2, 3.0 }.Concat(Repeat(Frame, 5)).ToArray());
+        Assert.All(deltas, d => Assert.Equal(Frame, d, 12));
+    }
+
     [Theory]
     [InlineData(1280, 720, false, 0, 0, 1280, 720)]
     [InlineData(1300, 740, false, 10, 10, 1280, 720)]

@@ -80,8 +80,10 @@ internal static class Program
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
             RooftopArt.Build(),
+            SubwayArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),
+            GunPickupArt.Build(),
         ];
         var gearSheets = HeroArt.BuildGearSheets();
 

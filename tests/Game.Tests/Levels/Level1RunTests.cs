@@ -21,6 +21,8 @@ public sealed class Level1RunTests
         Assert.Equal(run.Deaths, run.Entry.LessDeaths);
         Assert.Equal(["finalgamelevel1_life_1", "finalgamelevel1_life_2"], run.Slot.CollectablesUnlocked.Select(c => c.CollectableId).Order());
         Assert.Equal(Medal.none, run.Medal);
+        // Every effect the level's enemies and shots take from the pools is there.
+        Assert.DoesNotContain(run.Warnings, w => w.StartsWith("The pool manager does not contain"));
     }
 
     [Fact]

@@ -10,16 +10,18 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// The built levels against their sources and their data: the committed scene is what the level tool writes,
 /// every room is reached from the first through borders and holds a checkpoint, and the testing-levels
-/// catalogue, the level asset and its rewards agree with the scene.
+/// catalogue, the level asset and its rewards agree with the scene, and the game's level list names the level.
 /// </summary>
 public sealed class LevelDataTests
 {
-    public static TheoryData<string> Levels => new() { "FinalGameLevel1" };
+    /// <summary>Every level drawn under content/levels, as the level tool finds them.</summary>
+    public static TheoryData<string> Levels => new(Directory.GetDirectories(Path.Combine(Content, "levels"))
+        .Where(d => File.Exists(Path.Combine(d, LevelSource.LEVEL_FILE))).Select(d => Path.GetFileName(d)).Order(StringComparer.Ordinal));
 
     static string Content => TestContent.Repository;
 
     static LevelSource Source(string level) =>
-        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t));
+        LevelSource.Read(Path.Combine(Content, "levels", level), t => LevelBuilder.TemplateExists(Content, t), new CopySources(Content).Exists);
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -28,7 +30,7 @@ public sealed class LevelDataTests
         var source = Source(level);
         var asset = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "resources", source.Asset + ".asset.json")))!;
         var frame = JsonNode.Parse(File.ReadAllText(Path.GetFullPath(Path.Combine(Content, "levels", level, source.Frame))))!.AsObject();
-        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!).Write(frame);
+        var written = new LevelSceneWriter(source, (string)asset["sceneId"]!, new CopySources(Content)).Write(frame);
 
         var committed = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "scenes", level + ".scene.json")))!;
         // The reset lists are the checkpoint fill's, from the loaded scene: compare the rest.
@@ -67,7 +69,14 @@ public sealed class LevelDataTests
             }
         }
         Assert.Equal(rooms.Select(r => r.RoomId), rooms.Select(r => r.RoomId).Where(reached.Contains));
-        Assert.True(ends.Count == 1 && ends[0].showScoreCardFirst && ends[0].Section == rooms[^1], "one end border, in the last room, showing the scorecard");
+        Assert.All(ends, e => Assert.True(e.showScoreCardFirst && e.Section == rooms[^1], $"{e.SceneObject.Path}: an end border sits in the last room and shows the scorecard"));
+        // The finish: the end border, the capsule, the scorecard terminal, or a boss that ends the level (its
+        // cinematic's scorecard step, or the final core's turret).
+        var last = rooms[^1];
+        Assert.True(ends.Count > 0 || last.GetComponentsInChildren<FinalLevelCapsule>(true).Length > 0
+            || last.GetComponentsInChildren<PlayableScoreCardController>(true).Length > 0
+            || last.GetComponentsInChildren<CinematicStepEndOfLevelScorecard>(true).Length > 0
+            || last.GetComponentsInChildren<TurretEnemy>(true).Length > 0, $"{last.RoomId}, the last room, holds no finish that opens the scorecard");
 
         foreach (var room in rooms)
         {
@@ -100,6 +109,8 @@ public sealed class LevelDataTests
         var asset = Resources.Load<TessiroDravexLevel>(source.Asset)!;
         Assert.Equal(rooms.Count, asset.rooms);
         Assert.Equal("scenes/" + level + ".scene.json", asset.scenePath);
+        var listed = Resources.Load<TessiroDravexLevelList>("Levels/GameLevelList")!.levelList.Where(l => l.GetSceneFileName() == level);
+        Assert.True(listed.Select(l => l.sceneId).SequenceEqual([asset.sceneId]), $"the game's level list names {level} once, as its level asset does");
         var lives = rooms.SelectMany((r, i) => r.GetComponentsInChildren<Collectable>(true)
             .Where(c => c.CollectableId.Length > 0).Select(c => (c.CollectableId, Room: i))).ToList();
         Assert.Equal(lives.Select(l => l.CollectableId), asset.collectableIds);

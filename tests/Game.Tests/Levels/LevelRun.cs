@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Engine.Content;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
@@ -38,10 +39,7 @@ public static class LevelRun
             var script = Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", SCRIPT_FOLDER, scriptFile);
             var input = new LevelScriptInput(ScriptedInputDevice.Parse(File.ReadAllText(script), scriptFile));
             input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
-            // The menus' class-wide values outlive a host: every run starts from their initial values.
-            LoadingState.GoToScene = "";
-            LoadingState.NextState = "";
-            SpeedRunTimer.AwaitingLevelStart = false;
+            MenuRig.ResetFlow();
 
             using var host = TestContent.ShippedHost(input, dataDirectory: data);
             host.LoadScene("MainUI");
@@ -51,7 +49,7 @@ public static class LevelRun
             var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(index)!;
             if (!timeTrial)
             {
-                if (index > 0) SeedLastLevelPlayed(list.levelList[index].sceneId);
+                if (index > 0) SeedLastLevelPlayed(host, list.levelList[index].sceneId);
                 input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
             }
 
@@ -70,8 +68,9 @@ public static class LevelRun
             var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
             var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
             var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
             return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
-                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString());
+                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
         }
         finally
         {
@@ -80,13 +79,14 @@ public static class LevelRun
     }
 
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
-    static void SeedLastLevelPlayed(string sceneId)
+    // The write ends a couple of frame ends after the file closes, so the host steps while it waits.
+    static void SeedLastLevelPlayed(EngineHost host, string sceneId)
     {
         var saves = SaveLoadManager.Instance;
         var slot = saves.LoadSaveSlot(0, true)!;
         slot.LastLevelPlayed = sceneId;
         saves.Save(slot, false);
-        while (saves.WritesInProgress) Thread.Sleep(1);
+        while (saves.WritesInProgress) { Thread.Sleep(1); host.Step(); }
     }
 
     // From the main menu the time-trial menu is opened as the game modes do, and the level's button is pressed.

@@ -8,6 +8,7 @@ public sealed class LevelSteadyPlayTests
 {
     [Theory]
     [InlineData("FinalGameLevel1", "R5")]
+    [InlineData("FinalGameLevel2", "R1")]
     public void TheBusiestRoomStepsWithoutAllocating(string level, string room)
     {
         using var host = TestContent.ShippedHost();

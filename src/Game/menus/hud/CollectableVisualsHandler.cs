@@ -47,8 +47,9 @@ public class CollectableVisualsHandler : Component
     /// <summary>The pending collectables were stored at a save point; answers whether the one shown is a ghost.</summary>
     public bool PendingCollectableSave()
     {
-        // Nothing was picked up (or it is gone): no flight would ever arrive to end the pause.
-        if (!World.Exists(_activeCollectable)) return false;
+        // Nothing was picked up (or it is gone, or left behind in a room the hero has walked out of): no flight
+        // would ever arrive to end the pause.
+        if (!World.Exists(_activeCollectable) || !_activeCollectable!.SceneObject.ActiveInHierarchy) return false;
         _onArrived ??= OnCollectableArrived;
         var started = _activeCollectable!.MoveToCharacter(_onArrived);
         // No flight of its own, and none running whose arrival would end the pause.

@@ -15,14 +15,7 @@ public sealed class MenuRig : IDisposable
     /// <param name="levelList">A level list asset to put on the menu's GameInformation in place of the game's own.</param>
     public MenuRig(string scene = "MainUI", bool developer = false, string? dataDirectory = null, string? levelList = null)
     {
-        // The flow's class-wide values outlive a host; each rig starts from their initial values.
-        MainMenuController.FRONT_INDEX = 10;
-        LoadingState.GoToScene = "";
-        LoadingState.NextState = "";
-        VideoPlayerState.GoToScene = "";
-        VideoPlayerState.NextState = "";
-        VideoPlayerState.VideoToPlay = VideoPlayerState.VideoClipName.Intro;
-        SpeedRunTimer.AwaitingLevelStart = false;
+        ResetFlow();
         Input = new ScriptedInputDevice();
         Host = new EngineHost(new EngineHostOptions
         {
@@ -30,6 +23,18 @@ public sealed class MenuRig : IDisposable
         });
         if (scene.Length > 0) Host.LoadScene(scene);
         if (levelList != null) UseLevelList(levelList);
+    }
+
+    /// <summary>The flow's class-wide values outlive a host; each run through the menus starts from their initial values.</summary>
+    public static void ResetFlow()
+    {
+        MainMenuController.FRONT_INDEX = 10;
+        LoadingState.GoToScene = "";
+        LoadingState.NextState = "";
+        VideoPlayerState.GoToScene = "";
+        VideoPlayerState.NextState = "";
+        VideoPlayerState.VideoToPlay = VideoPlayerState.VideoClipName.Intro;
+        SpeedRunTimer.AwaitingLevelStart = false;
     }
 
     public EngineHost Host { get; }

@@ -95,4 +95,20 @@ public class PersistentCollectableManagerTests
         Assert.Equal((false, 1f), (GameController.Instance!.IsGamePaused, Time.TimeScale));
         Assert.Equal(["c-1"], w.Stored());
     }
+
+    [Fact]
+    public void ASaveInTheNextRoomAfterThePieceWasLeftBehindStoresItAndLeavesThePlayRunning()
+    {
+        using var w = new CollectablesWorld();
+        var a = CollectablesWorld.Life("LifeA");
+        w.Touch(a);
+        w.Frames(2);
+        // The hero walks on into the next room: the piece's room goes inactive with the piece still following.
+        World.Find("Rooms")!.Transform.Find("Room1")!.SceneObject.SetActive(false);
+        World.Find("Zone")!.GetComponent<CollectableSaveTrigger>()!.SaveCollectable();
+        w.Frames(60);
+
+        Assert.Equal((false, 1f), (GameController.Instance!.IsGamePaused, Time.TimeScale));
+        Assert.Equal(["c-1"], w.Stored());
+    }
 }
