@@ -80,6 +80,8 @@ internal static class Program
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
             RooftopArt.Build(),
+            ClimbArt.Build(),
+            FactoryArt.Build(),
             SubwayArt.Build(),
             StoryArt.Build(),
             SceneryIIArt.Build(),

@@ -235,9 +235,7 @@ public sealed class LevelSceneWriter
             case JsonObject obj:
                 if (obj["ref"] is JsonValue v && v.TryGetValue<string>(out var target) && !target.StartsWith('#'))
                 {
-                    // A copied room's own section is dropped with its components: its borders' sections are the new room's.
-                    obj["ref"] = pCopy.IsRoom && target == pCopy.SourcePath && (string?)obj["component"] == "LevelSection"
-                        ? pCopy.RoomPath : Retarget(pCopy, target);
+                    obj["ref"] = Retarget(pCopy, target);
                 }
                 foreach (var (_, child) in obj.ToList()) RewriteRefs(pCopy, child);
                 return;
@@ -264,6 +262,8 @@ public sealed class LevelSceneWriter
         if (into != null)
         {
             var rest = pTarget[into.SourcePath.Length..];
+            // A copied room became a group; what pointed at the room (a border's section) points at the room it stands in.
+            if (rest.Length == 0 && into.IsRoom) return into.RoomPath;
             var first = rest.TrimStart('/').Split('/')[0];
             if (rest.Length > 0 && into.Entry.Skip.Any(s => CopySources.Matches(first, s)))
                 throw Fault(pCopy.Entry, $"'{pCopy.SourcePath}' refers to '{pTarget}', which the copy skips");

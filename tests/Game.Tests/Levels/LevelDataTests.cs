@@ -33,10 +33,16 @@ public sealed class LevelDataTests
         var written = new LevelSceneWriter(source, (string)asset["sceneId"]!, new CopySources(Content)).Write(frame);
 
         var committed = JsonNode.Parse(File.ReadAllText(Path.Combine(Content, "scenes", level + ".scene.json")))!;
-        // The reset lists are the checkpoint fill's, from the loaded scene: compare the rest.
+        // The reset lists are the checkpoint fill's, from the loaded scene: compare the rest. A copied checkpoint
+        // brings its own list, as written.
         foreach (var checkpoint in Components(committed, "Checkpoint").ToList())
         {
             Assert.False((bool)checkpoint["_getGameElements"]!);
+            checkpoint.Remove("_elements");
+            checkpoint["_getGameElements"] = true;
+        }
+        foreach (var checkpoint in Components(written, "Checkpoint").ToList())
+        {
             checkpoint.Remove("_elements");
             checkpoint["_getGameElements"] = true;
         }

@@ -27,11 +27,12 @@ public static class LevelRun
     const int TRACE_EVERY = 10;
     const int MAX_FRAMES = 30000;
 
-    public static LevelRunResult Story(string level, string scriptFile) => Play(level, scriptFile, timeTrial: false);
+    /// <param name="eachFrame">Runs after every frame of the level (a developer aid such as invulnerability in a boss's rooms).</param>
+    public static LevelRunResult Story(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: false, eachFrame);
 
-    public static LevelRunResult TimeTrial(string level, string scriptFile) => Play(level, scriptFile, timeTrial: true);
+    public static LevelRunResult TimeTrial(string level, string scriptFile, Action? eachFrame = null) => Play(level, scriptFile, timeTrial: true, eachFrame);
 
-    static LevelRunResult Play(string level, string scriptFile, bool timeTrial)
+    static LevelRunResult Play(string level, string scriptFile, bool timeTrial, Action? eachFrame)
     {
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
@@ -59,6 +60,7 @@ public static class LevelRun
                 if (timeTrial && !input.Started) StartTimeTrial(host.FrameCount, index);
                 host.Step();
                 if (!input.Started && SceneManager.ActiveScene.Name == level) input.Start(host.FrameCount);
+                else if (input.Started) eachFrame?.Invoke();
                 if (input.Started && host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
             }
             if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)

@@ -9,6 +9,9 @@ public sealed class LevelSteadyPlayTests
     [Theory]
     [InlineData("FinalGameLevel1", "R5")]
     [InlineData("FinalGameLevel2", "R1")]
+    [InlineData("FinalGameLevel7", "R5")]
+    [InlineData("FinalGameLevel5", "R1")]
+    [InlineData("FinalGameLevel5", "R7")] // also the power room: a bar on a clock in its pool, its loop sound started each live phase
     public void TheBusiestRoomStepsWithoutAllocating(string level, string room)
     {
         using var host = TestContent.ShippedHost();

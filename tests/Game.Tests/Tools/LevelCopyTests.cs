@@ -86,8 +86,8 @@ public sealed class LevelCopyTests : IDisposable
         Assert.Equal(["Switch", "Door"], ((JsonArray)arena["children"]!).Select(c => (string?)c!["name"]));
         var sw = (JsonObject)Child(scene, "Rooms", "R1", "Arena", "Switch")["components"]![0]!;
         Assert.Equal("Rooms/R1/Arena/Door", (string?)sw["_door"]!["ref"]);
-        Assert.Equal("Rooms/R1/Arena", (string?)sw["_room"]!["ref"]);
-        // The group has no section of its own: a ref to the copied room's section is the new room's.
+        // The group has no section of its own: what pointed at the copied room points at the room it now stands in.
+        Assert.Equal("Rooms/R1", (string?)sw["_room"]!["ref"]);
         Assert.Equal("Rooms/R1", (string?)sw["_section"]!["ref"]);
     }
 

@@ -193,6 +193,21 @@ public partial class AudioManager : Component
         return instance;
     }
 
+    /// <summary>
+    /// The track's sound placed at a point and started, not released: its caller stops it and starts it again (a loop
+    /// switched on and off), so switching allocates nothing, and releases it when done.
+    /// </summary>
+    public EventInstance? StartKeptAudio(AudioTracks pTrack, Vector3 p3DSoundLocation)
+    {
+        var emitter = Emitter(pTrack);
+        if (emitter == null) return null;
+        var instance = AudioSystem.Current.CreateInstance(emitter.EventReference);
+        if (instance == null) return null;
+        instance.Set3DPosition(p3DSoundLocation);
+        instance.Start();
+        return instance;
+    }
+
     /// <summary>Stops a track's emitter (positioned instances are not affected); without the sound engine, the clip players playing clip i.</summary>
     public void StopAudio(AudioTracks pTrack, bool sonrik = true)
     {

@@ -203,24 +203,29 @@ public class ElectricBar : Korvath.Enemy
     public void TurnOnAudio() =>
         AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.ElectrifiedPlatformTriggered, p3DSoundLocation: Transform.Position);
 
+    // The loop is kept between live phases and started again, so a bar on a clock allocates no sound each phase.
     public void ElectrifiedAudio()
     {
-        if (_electrifiedAudioLoop != null && _electrifiedAudioLoop.IsValid) return;
-        _electrifiedAudioLoop = AudioManager.Instance?.PlayAudio(AudioManager.AudioTracks.ElectrifiedPlatformLoop, p3DSoundLocation: Transform.Position);
+        var loop = _electrifiedAudioLoop;
+        if (loop != null && loop.IsValid)
+        {
+            if (loop.PlaybackState != PlaybackState.Playing) loop.Start();
+            return;
+        }
+        _electrifiedAudioLoop = AudioManager.Instance?.StartKeptAudio(AudioManager.AudioTracks.ElectrifiedPlatformLoop, Transform.Position);
     }
 
     public void TurnOffAudio()
     {
         var loop = _electrifiedAudioLoop;
-        _electrifiedAudioLoop = null;
-        if (loop == null) return;
-        loop.Stop(StopMode.AllowFadeOut);
-        loop.Release();
+        if (loop != null && loop.IsValid && loop.PlaybackState == PlaybackState.Playing) loop.Stop(StopMode.AllowFadeOut);
     }
 
     public override void OnDestroy()
     {
         TurnOffAudio();
+        _electrifiedAudioLoop?.Release();
+        _electrifiedAudioLoop = null;
         base.OnDestroy();
     }
 
