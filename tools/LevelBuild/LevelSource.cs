@@ -65,7 +65,6 @@ public sealed class LevelSource
                     }
                     break;
                 case "signalmusic": level.SignalMusic = string.Join(' ', words.Skip(1).Select(w => w.Text)); Arg(1); break;
-                case "signalmusic": level.SignalMusic = Arg(1); break;
                 case "legend": level.ReadLegend(Path.Combine(pFolder, Arg(1)), pTemplateExists, pCopySource); break;
                 case "room": level.Rooms.Add(ReadRoom(pFolder, file, i + 1, words)); break;
                 case "reward":
