@@ -26,17 +26,17 @@ internal static class FloodedLabsArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level3_tiles", 4 * T);
-        Add(sheet, "lab_top", Floor(top: true, left: false, right: false));
-        Add(sheet, "lab_fill", Floor(top: false, left: false, right: false));
-        Add(sheet, "lab_corner_l", Floor(top: true, left: true, right: false));
-        Add(sheet, "lab_corner_r", Floor(top: true, left: false, right: true));
-        Add(sheet, "lab_left", Floor(top: false, left: true, right: false));
-        Add(sheet, "lab_right", Floor(top: false, left: false, right: true));
-        Add(sheet, "lab_grate", Grate());
-        Add(sheet, "lab_wall", Wall(0));
-        Add(sheet, "lab_wall_tank", Wall(1));
-        Add(sheet, "lab_wall_leak", Wall(2));
-        Add(sheet, "lab_pipe", Pipe());
+        Add(sheet, "flood_top", Floor(top: true, left: false, right: false));
+        Add(sheet, "flood_fill", Floor(top: false, left: false, right: false));
+        Add(sheet, "flood_corner_l", Floor(top: true, left: true, right: false));
+        Add(sheet, "flood_corner_r", Floor(top: true, left: false, right: true));
+        Add(sheet, "flood_left", Floor(top: false, left: true, right: false));
+        Add(sheet, "flood_right", Floor(top: false, left: false, right: true));
+        Add(sheet, "flood_grate", Grate());
+        Add(sheet, "flood_wall", Wall(0));
+        Add(sheet, "flood_wall_tank", Wall(1));
+        Add(sheet, "flood_wall_leak", Wall(2));
+        Add(sheet, "flood_pipe", Pipe());
         Add(sheet, "reward_art_specimen", Specimen());
         return sheet;
     }

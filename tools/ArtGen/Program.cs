@@ -80,6 +80,7 @@ internal static class Program
             SqueezerPlatformArt.Build(),
             LevelTilesArt.Build(),
             LabsArt.Build(),
+            RooftopArt.Build(),
             ClimbArt.Build(),
             FactoryArt.Build(),
             SubwayArt.Build(),

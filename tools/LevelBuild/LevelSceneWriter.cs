@@ -195,6 +195,17 @@ public sealed class LevelSceneWriter
 
     static void SetField(LegendEntry pEntry, JsonObject pNode, string pComponent, string pField, string pJson)
     {
+        // "Child/Grandchild/Component" sets a field of a component inside the copy.
+        var slash = pComponent.LastIndexOf('/');
+        if (slash > 0)
+        {
+            foreach (var segment in pComponent[..slash].Split('/'))
+            {
+                pNode = (pNode["children"] as JsonArray)?.OfType<JsonObject>().FirstOrDefault(c => CopySources.Matches(CopySources.NameOf(c), segment))
+                    ?? throw Fault(pEntry, $"the copied object has no child '{pComponent[..slash]}'");
+            }
+            pComponent = pComponent[(slash + 1)..];
+        }
         if (pNode["template"] != null)
         {
             if (pNode["overrides"] is not JsonObject overrides) pNode["overrides"] = overrides = new JsonObject();

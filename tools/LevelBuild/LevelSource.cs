@@ -23,6 +23,7 @@ public sealed class LevelSource
     public string Music { get; private set; } = "";
     public float MusicProgress { get; private set; }
     /// <summary>The song a PowerUp signal to the level's music player switches to (a boss arena's trigger); "" for none.</summary>
+    /// <summary>The song a PowerUp sent to the level's music player switches to (empty: none).</summary>
     public string SignalMusic { get; private set; } = "";
     public Dictionary<char, LegendEntry> Legend { get; } = new();
     public List<RoomSource> Rooms { get; } = new();
@@ -209,6 +210,8 @@ public sealed class LevelSource
         {
             var node = JsonNode.Parse(pValue);
             if (node != null) return node.ToJsonString();
+            // "null" clears a reference the copy would otherwise keep.
+            return "null";
         }
         catch (System.Text.Json.JsonException) { }
         return JsonValue.Create(pValue).ToJsonString();

@@ -16,7 +16,8 @@ public sealed class LevelCopyTests : IDisposable
             { "name": "R1", "position": [64, 0], "components": [ { "type": "LevelSection", "_roomId": "R1" } ], "children": [
               { "name": "CM vcam" },
               { "name": "Switch", "position": [3, 1], "components": [ { "type": "Korvath.ToggleSwitch",
-                  "_door": { "ref": "Rooms/R1/Door", "component": "Door" }, "_room": { "ref": "Rooms/R1" }, "_hud": { "ref": "HUD" } } ] },
+                  "_door": { "ref": "Rooms/R1/Door", "component": "Door" }, "_room": { "ref": "Rooms/R1" }, "_hud": { "ref": "HUD" },
+                  "_section": { "ref": "Rooms/R1", "component": "LevelSection" } } ] },
               { "name": "Door", "position": [8, 0, 1], "components": [ { "type": "Door", "_self": { "ref": "Rooms/R1/Door/Frame" } } ],
                 "children": [ { "name": "Frame" } ] }
             ] }
@@ -83,14 +84,17 @@ public sealed class LevelCopyTests : IDisposable
     [Fact]
     public void ARoomIsCopiedAsAGroupWithoutItsOwnComponentsOrSkippedChildren()
     {
-        var scene = Writer("a copy Src:Rooms/R1 name=Arena skip=CM_vcam\n", "aC....>\nTTTTTTT\n").Write(Frame);
+        var scene = Writer("a copy Src:Rooms/R1 name=Arena skip=CM_vcam Door/Door._self={\"ref\":\"Rooms/R1/Switch\"}\n", "aC....>\nTTTTTTT\n").Write(Frame);
         var arena = Child(scene, "Rooms", "R1", "Arena");
+        // A setting on a child of the copy is set there, and a ref it writes follows the copy too.
+        Assert.Equal("Rooms/R1/Arena/Switch", (string?)Child(scene, "Rooms", "R1", "Arena", "Door")["components"]![0]!["_self"]!["ref"]);
         Assert.Null(arena["components"]);
         Assert.Equal(["Switch", "Door"], ((JsonArray)arena["children"]!).Select(c => (string?)c!["name"]));
         var sw = (JsonObject)Child(scene, "Rooms", "R1", "Arena", "Switch")["components"]![0]!;
         Assert.Equal("Rooms/R1/Arena/Door", (string?)sw["_door"]!["ref"]);
         // The group has no section of its own: what pointed at the copied room points at the room it now stands in.
         Assert.Equal("Rooms/R1", (string?)sw["_room"]!["ref"]);
+        Assert.Equal("Rooms/R1", (string?)sw["_section"]!["ref"]);
     }
 
     [Fact]
@@ -107,6 +111,7 @@ public sealed class LevelCopyTests : IDisposable
     [InlineData("s copy Nowhere:Rooms/R1\n", ".C.s..>", 4, 8, "no scene 'Nowhere'")]
     [InlineData("s copy Src:Rooms/R1 skip=Door\n", ".C.s..>", 4, 1, "'Rooms/R1' refers to 'Rooms/R1/Door', which the copy skips")]
     [InlineData("s copy Src:Rooms/R1/Door Lamp._on=true\n", ".C.s..>", 4, 1, "the copied object has no component 'Lamp'")]
+    [InlineData("s copy Src:Rooms/R1 Door/Lamp/Light._on=true\n", ".C.s..>", 4, 1, "the copied object has no child 'Door/Lamp'")]
     public void AFaultNamesTheLegendLine(string pLegend, string pRow, int pLine, int pColumn, string pWhat)
     {
         var e = Assert.Throws<LevelSourceException>(() => Writer(pLegend, pRow + "\nTTTTTTT\n").Write(Frame));

@@ -84,6 +84,7 @@ public class TurretEnemy : GameElement
 
     // The controls locked for a shot on its way to the core, given back if that shot misses.
     bool _controlsLockedForShot;
+    bool _won;
     bool _broken;
     Routine _showRoutine;
     Routine _continueRoutine;
@@ -508,13 +509,18 @@ public class TurretEnemy : GameElement
     /// <summary>The turret fired from a spot; the controls lock for a shot at the core only while the core can take it.</summary>
     public void ReportTurretShot(PushableElementPoint pTurretPositionPoint)
     {
+        // After the win a stomp during the ship's break-up may still fire; it no longer takes the controls.
+        if (_won) return;
         if (pTurretPositionPoint.GoalPosition == _mainObjective && _mainObjective != null && _mainObjective.Active) _mainObjectiveStomped = true;
     }
 
     // ----- the win and the end sequence -----
 
+    /// <summary>Once per fight: a late shot at the open core does not start the end sequence again.</summary>
     public void Win()
     {
+        if (_won) return;
+        _won = true;
         if (SaveLoadManager.Existing is { } saves) saves.CurrentSaveSlot.GamePlusUnlocked = true;
         _endOfLevelTriggerGO?.OnCharacterActionTrigger(CharacterTriggerActionType.AcivaateCinematic);
     }
@@ -610,6 +616,7 @@ public class TurretEnemy : GameElement
 
     public override void ResetGameElement()
     {
+        _won = false;
         StopRoutine(_continueRoutine);
         StopRoutine(_loseRoutine);
         StopRoutine(_scoreCardRoutine);

@@ -4,7 +4,7 @@ using Korvath;
 
 namespace Game.Tests.Bosses.FinalCore;
 
-/// <summary>The shipped final arena's last phase to the scorecard and on to the level's exit.</summary>
+/// <summary>The shipped final arena's last phase through the end sequence (the credits roll) to the scorecard and on to the level's exit.</summary>
 public sealed class BossFinalEndTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("final-end").FullName;
@@ -16,7 +16,7 @@ public sealed class BossFinalEndTests : IDisposable
     }
 
     [Fact]
-    public void TheLastCoreShotUnlocksNewGamePlusFadesTheMusicOpensTheScorecardAndItsNextButtonLeavesOnce()
+    public void TheLastCoreShotUnlocksNewGamePlusHoldsTheTurretFadesTheMusicRollsTheCreditsOpensTheScorecardAndItsNextButtonLeavesOnce()
     {
         using var log = new LogCapture();
         using var host = TestContent.ShippedHost(dataDirectory: _data);
@@ -42,12 +42,18 @@ public sealed class BossFinalEndTests : IDisposable
         var frames = 0;
         while (!SaveLoadManager.Instance.CurrentSaveSlot.GamePlusUnlocked && frames++ < 300) host.RunFrames(1);
         Assert.True(SaveLoadManager.Instance.CurrentSaveSlot.GamePlusUnlocked);
+        // The ship's break-up is the turret's final event: a stomp fires once and the button stays down.
+        host.RunFrames(2);
+        turret.StompTurret();
+        host.RunFrames(30);
+        Assert.False(turret.CanStomp);
 
         // The music fades over the ship's 5 s break-up, comes back with the blast, and the scorecard opens a second later.
         host.RunFrames(4 * 60);
         Assert.True(AudioManager.Instance!.InEndGame);
         host.RunFrames(75);
         Assert.False(AudioManager.Instance.InEndGame);
+        Assert.True(CreditsManager.Instance!.IsVisible);
         Assert.DoesNotContain(log.Lines, l => l.Message.StartsWith("Main character: "));
         host.RunFrames(60);
         Assert.Contains(log.Lines, l => l.Message.StartsWith("Main character: "));

@@ -1,0 +1,224 @@
+using System.Text;
+using Engine;
+using Engine.Content;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using MessagePack;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// The rooftop played from the menus, headless. The keyboard script runs the roofs to the ship; there the boss side of
+/// the fight is moved on by the developer stage switch (the hero made invulnerable for the fight only) until the final
+/// core is won, and the ending follows as a player meets it: the end sequence rolls the credits and carries the hero
+/// to the landing pad, the capsule opens the level's one scorecard, going on plays the outro, and the call to action
+/// leads back to the main menu. The next session on the slot shows new game plus.
+/// </summary>
+public sealed class Level8RunTests : IDisposable
+{
+    const string Level = "FinalGameLevel8";
+    const string SceneId = "finalgamelevel8";
+    const int TITLE_PRESS = 100, SLOT_PRESS = 200, MENU_PRESS = 300;
+    const int MAX_FRAMES = 20000;
+    const int STAGE_EVERY = 90, DIALOGUE_EVERY = 30, TRACE_EVERY = 20;
+    readonly string _data = Directory.CreateTempSubdirectory("level8-run").FullName;
+
+    public void Dispose()
+    {
+        DisposeHost();
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheRooftopPlaysThroughTheFinalFightAndTheWholeEndingToTheMainMenuAndTheSlotKeepsOneFinishAndNewGamePlus()
+    {
+        var run = Play(timeTrial: false);
+        Assert.True(run.CreditsRolled, "the end sequence rolled no credits");
+        Assert.Equal(1, run.Scorecards);
+        Assert.Equal(["VideoPlayerState", CallToActionState.STATE_NAME, MainMenuMainMenuState.STATE_NAME], run.StatesAfterTheLevel);
+        Assert.Equal("MainUI", SceneManager.ActiveScene.Name);
+
+        var slot = ReadSlot();
+        var entry = slot.GetLevel(Level, GameDifficulty.Normal)!;
+        Assert.Equal(1, entry.TimesFinished);
+        Assert.True(entry.BestLevelTime > 60f, $"best time {entry.BestLevelTime}");
+        Assert.Equal(run.Deaths, entry.LessDeaths);
+        Assert.True(slot.GamePlusUnlocked);
+        Assert.Equal([SceneId + "_life_1", SceneId + "_life_2"], slot.CollectablesUnlocked.Select(c => c.CollectableId).Order());
+    }
+
+    [Fact]
+    public void AfterTheEndingTheNextSessionOnTheSlotShowsTheNewGamePlusNoticeAndTheGameModes()
+    {
+        Play(timeTrial: false);
+        DisposeHost();
+
+        var input = new ScriptedInputDevice().HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
+        using var host = Host(input);
+        host.LoadScene("MainUI");
+        host.RunFrames(SLOT_PRESS + 60);
+        Assert.Equal(MainMenuMainMenuState.STATE_NAME, MainMenuController.Instance!.CurrentState!.GetStateName());
+        Assert.True(GenericPopupScreen.Instance!.Visible);
+        var view = World.FindObjectOfType<MainMenuMainMenuScreen>()!;
+        Assert.True(view.GameModesButton!.SceneObject.ActiveSelf);
+        Assert.False(view.CollectiblesModeButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATimeTrialRunOfTheRooftopEarnsItsMedalByTheGameMedalTimesAndReturnsToTheTimeTrialMenu()
+    {
+        var run = Play(timeTrial: true);
+        Assert.Equal(1, run.Scorecards);
+        Assert.Equal(["MainMenuTimeTrialState"], run.StatesAfterTheLevel.Distinct().Where(s => s != "LoadingState"));
+        var entry = ReadSlot().GetLevel(Level, GameDifficulty.TimeTrial)!;
+        var times = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.GetLevelTimes(GameInformation.Instance!.LevelList!.GetLevelIndex(Level))!;
+        Assert.Equal(1, entry.TimesFinished);
+        Assert.True(entry.BestLevelTime <= times.goldTime, $"time {entry.BestLevelTime}, gold {times.goldTime}");
+        Assert.True(entry.Medals.HasGold);
+    }
+
+    EngineHost? _host;
+
+    EngineHost Host(IInputDevice input) =>
+        _host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = _data });
+
+    void DisposeHost()
+    {
+        _host?.Dispose();
+        _host = null;
+    }
+
+    sealed record Run(bool CreditsRolled, int Scorecards, List<string> StatesAfterTheLevel, int Deaths);
+
+    /// <summary>The level from the main menu (Continue on a slot whose last level is this one, or its time-trial button)
+    /// until the menus are back; the host stays up for the test to look at.</summary>
+    Run Play(bool timeTrial)
+    {
+        var script = ScriptedInputDevice.Parse(File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Levels", "level8-run.txt")), "level8-run.txt");
+        var input = new LevelInput(script);
+        LoadingState.GoToScene = "";
+        LoadingState.NextState = "";
+        SpeedRunTimer.AwaitingLevelStart = false;
+        var host = Host(input);
+        host.LoadScene("MainUI");
+        input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
+        if (!timeTrial)
+        {
+            SeedLastLevelPlayed(host);
+            input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
+        }
+
+        var trace = new StringBuilder();
+        var states = new List<string>();
+        int scorecards = 0, deaths = -1;
+        bool shown = false, credits = false, won = false, onPad = false, leftCallToAction = false;
+        while (host.FrameCount < MAX_FRAMES)
+        {
+            if (timeTrial && !input.Started) StartTimeTrial(host.FrameCount);
+            host.Step();
+            var f = host.FrameCount;
+            if (!input.Started && SceneManager.ActiveScene.Name == Level) input.Start(f);
+            if (!input.Started) continue;
+            var state = MainMenuController.Instance?.CurrentState?.GetStateName() ?? "";
+            if (SceneManager.ActiveScene.Name != Level || state is "VideoPlayerState")
+            {
+                if (states.Count == 0 || states[^1] != state) states.Add(state);
+                if (state == CallToActionState.STATE_NAME && !leftCallToAction)
+                {
+                    leftCallToAction = true;
+                    input.Extra.HoldKey(Key.Escape, f + 30, f + 31);
+                }
+                if (SceneManager.ActiveScene.Name == "MainUI" && state is MainMenuMainMenuState.STATE_NAME or "MainMenuTimeTrialState") break;
+                continue;
+            }
+            var relative = f - input.StartFrame;
+            if (relative % TRACE_EVERY == 0) trace.Append(relative).Append(':').Append(Where()).Append(' ');
+            var card = StandaloneScorecardManager.Instance;
+            if (card?.Visible == true && !shown)
+            {
+                scorecards++;
+                deaths = GameController.Instance?.GetDeathsSoFar() ?? -1;
+                input.Extra.HoldKey(Key.Enter, f + 240, f + 241);
+            }
+            shown = card?.Visible == true;
+            credits |= CreditsManager.Instance?.IsVisible == true;
+            var room = LevelSection.CurrentSection?.RoomId;
+            var hero = GameController.Instance?.CurrentCharacter;
+            if (room == "R6" && !won && hero != null)
+            {
+                hero.DebugInvulnerability = true;
+                won = SaveLoadManager.Instance.CurrentSaveSlot.GamePlusUnlocked;
+                if (relative % STAGE_EVERY == 0) BossArenaDevDriver.NextStage();
+                else if (relative % DIALOGUE_EVERY == 0) input.Extra.HoldKey(Key.Space, f + 1, f + 2);
+            }
+            if (room == "R7" && hero != null)
+            {
+                if (!onPad) hero.DebugInvulnerability = false;
+                onPad = true;
+                // Into the capsule and up.
+                var capsule = World.FindObjectOfType<FinalLevelCapsule>()!;
+                if (!capsule.PlayerIsIn) input.Extra.HoldKey(Key.Right, f + 1, f + 1);
+                else if (!capsule.Opened && relative % DIALOGUE_EVERY == 0) input.Extra.HoldKey(Key.W, f + 1, f + 1);
+            }
+        }
+        var last = trace.Length > 3000 ? trace.ToString(trace.Length - 3000, 3000) : trace.ToString();
+        Assert.True(won, $"the final core was not won: {last}");
+        Assert.True(onPad, $"never on the landing pad: {last}");
+        Assert.True(states.Count > 0 && SceneManager.ActiveScene.Name == "MainUI", $"not back in the menus by frame {host.FrameCount}: {string.Join(",", states)} {last}");
+        while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
+        return new Run(credits, scorecards, states.Where(s => s != "LoadingState").ToList(), deaths);
+    }
+
+    // Slot 1 on disk as a player left it after the level before: Continue opens this one. The write ends in the frame loop.
+    static void SeedLastLevelPlayed(EngineHost host)
+    {
+        var saves = SaveLoadManager.Instance;
+        var slot = saves.LoadSaveSlot(0, true)!;
+        slot.LastLevelPlayed = SceneId;
+        saves.Save(slot, false);
+        while (saves.WritesInProgress) { Thread.Sleep(1); host.Step(); }
+    }
+
+    static void StartTimeTrial(int frame)
+    {
+        var menu = MainMenuController.Instance!;
+        if (frame == MENU_PRESS) menu.ChangeState("MainMenuTimeTrialState", false);
+        if (frame == MENU_PRESS + 30 && menu.CurrentState?.GetStateName() == "MainMenuTimeTrialState")
+        {
+            var index = GameInformation.Instance!.LevelList!.GetLevelIndex(Level);
+            World.FindObjectOfType<MainMenuTimeTrialScreen>()!.GetLevelSelectButtons()[index].GetComponent<Button>()!.Invoke();
+        }
+    }
+
+    SaveSlot ReadSlot() =>
+        MessagePackSerializer.Deserialize<SaveSlot>(File.ReadAllBytes(Path.Combine(_data, SaveLoadManager.SAVE_FOLDER_NAME,
+            SaveLoadManager.SAVE_SLOTS_FOLDER, SaveLoadManager.SAVE_SLOT_FILE_PREFIX + SaveLoadManager.Instance.CurrentSaveSlotIndex + SaveLoadManager.FILE_EXTENSION)),
+            SaveLoadManager.SerializationOptions);
+
+    static string Where()
+    {
+        var hero = World.Find("dravex_character")?.Transform.Find("character");
+        var p = hero?.Position ?? default;
+        return $"{LevelSection.CurrentSection?.RoomId ?? "-"}({p.X:0.#},{p.Y:0.#})d{GameController.Instance?.GetDeathsSoFar()}";
+    }
+
+    /// <summary>The menus' presses until the level is active, then the level's script from its first frame; the test's own presses on top.</summary>
+    sealed class LevelInput(ScriptedInputDevice level) : IInputDevice
+    {
+        public ScriptedInputDevice Menus { get; } = new();
+        public ScriptedInputDevice Extra { get; } = new();
+        public int StartFrame { get; private set; } = -1;
+        public bool Started => StartFrame >= 0;
+
+        public void Start(int frame) => StartFrame = frame;
+
+        public void Poll(int frame, InputState state)
+        {
+            if (Started) level.Poll(frame - StartFrame, state);
+            else Menus.Poll(frame, state);
+            Extra.Poll(frame, state);
+        }
+    }
+}
