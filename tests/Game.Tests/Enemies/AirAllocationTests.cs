@@ -27,9 +27,7 @@ public class AirAllocationTests
         foreach (var hive in hives)
             for (var i = 0; i < 5; i++) hive.SpawnBee();
         w.Frames(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => w.Frames(100));
 
         Assert.Equal(0, allocated);
         Assert.All(bats, b => Assert.True(b.Flying && !b.IsDead));

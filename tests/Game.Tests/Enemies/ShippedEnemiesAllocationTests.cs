@@ -73,9 +73,7 @@ public class ShippedEnemiesAllocationTests
         Frames(900);
         var enemies = World.FindObjectsOfType<Enemy>().ToArray();
         var at = enemies.Select(e => e.Transform.Position).ToArray();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.False(dravex.WasGameElementDestroyed);

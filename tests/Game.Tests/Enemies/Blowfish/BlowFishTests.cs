@@ -213,8 +213,6 @@ public class BlowFishTests
         var fish = string.Join(", ", Enumerable.Range(0, 10).Select(i => Fish("S" + i, 0f, 3f, y: i * 2f)));
         using var w = World(fish);
         w.Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => w.Frames(240)));
     }
 }

@@ -77,9 +77,7 @@ public class CannonAllocationTests
         foreach (var c in crawlerBodies) c.Ai!.ForceVisible();
         // Long enough for the crawlers to have rounded the block and the pools to have reached their peak.
         w.Frames(600);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => w.Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.All(podAIs, p => Assert.True(p.Shooting && p.Active));
