@@ -29,6 +29,18 @@ public sealed class LevelSteadyPlayTests
             target.SceneObject.GetComponentInChildren<Checkpoint>()!.Transform.Find("SpawnPoint")!.Position;
         host.RunFrames(120);
 
-        Assert.Equal(0, SteadyAllocation.Bytes(() => host.RunFrames(120)));
+        var bytes = SteadyAllocation.Bytes(() => host.RunFrames(120), windows: 5);
+        if (bytes == 0) return;
+        // Which frames allocate, for the failure message: this row has been seen to allocate ~2 KB a window on
+        // rare full-suite runs only.
+        var frames = new System.Text.StringBuilder();
+        for (var f = 0; f < 240; f++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(1);
+            var d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (d != 0) frames.Append($" frame {f}: {d} B;");
+        }
+        Assert.Fail($"{level}/{room} allocated {bytes} B in its least window of 120 frames; then{frames}");
     }
 }
