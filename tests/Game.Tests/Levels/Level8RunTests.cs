@@ -97,7 +97,7 @@ public sealed class Level8RunTests : IDisposable
     Run Play(bool timeTrial)
     {
         var script = ScriptedInputDevice.Parse(File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Levels", "level8-run.txt")), "level8-run.txt");
-        var input = new LevelInput(script);
+        var input = new LevelRun.LevelScriptInput(script);
         LoadingState.GoToScene = "";
         LoadingState.NextState = "";
         SpeedRunTimer.AwaitingLevelStart = false;
@@ -134,7 +134,7 @@ public sealed class Level8RunTests : IDisposable
                 continue;
             }
             var relative = f - input.StartFrame;
-            if (relative % TRACE_EVERY == 0) trace.Append(relative).Append(':').Append(Where()).Append(' ');
+            if (relative % TRACE_EVERY == 0) trace.Append(relative).Append(':').Append(LevelRun.Where()).Append(' ');
             var card = StandaloneScorecardManager.Instance;
             if (card?.Visible == true && !shown)
             {
@@ -192,33 +192,5 @@ public sealed class Level8RunTests : IDisposable
         }
     }
 
-    SaveSlot ReadSlot() =>
-        MessagePackSerializer.Deserialize<SaveSlot>(File.ReadAllBytes(Path.Combine(_data, SaveLoadManager.SAVE_FOLDER_NAME,
-            SaveLoadManager.SAVE_SLOTS_FOLDER, SaveLoadManager.SAVE_SLOT_FILE_PREFIX + SaveLoadManager.Instance.CurrentSaveSlotIndex + SaveLoadManager.FILE_EXTENSION)),
-            SaveLoadManager.SerializationOptions);
-
-    static string Where()
-    {
-        var hero = World.Find("dravex_character")?.Transform.Find("character");
-        var p = hero?.Position ?? default;
-        return $"{LevelSection.CurrentSection?.RoomId ?? "-"}({p.X:0.#},{p.Y:0.#})d{GameController.Instance?.GetDeathsSoFar()}";
-    }
-
-    /// <summary>The menus' presses until the level is active, then the level's script from its first frame; the test's own presses on top.</summary>
-    sealed class LevelInput(ScriptedInputDevice level) : IInputDevice
-    {
-        public ScriptedInputDevice Menus { get; } = new();
-        public ScriptedInputDevice Extra { get; } = new();
-        public int StartFrame { get; private set; } = -1;
-        public bool Started => StartFrame >= 0;
-
-        public void Start(int frame) => StartFrame = frame;
-
-        public void Poll(int frame, InputState state)
-        {
-            if (Started) level.Poll(frame - StartFrame, state);
-            else Menus.Poll(frame, state);
-            Extra.Poll(frame, state);
-        }
-    }
+    SaveSlot ReadSlot() => LevelRun.ReadSlot(_data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
 }

@@ -158,7 +158,7 @@ public static class LevelRun
             World.FindObjectOfType<MainMenuTimeTrialScreen>()!.GetLevelSelectButtons()[index].GetComponent<Button>()!.Invoke();
     }
 
-    static SaveSlot ReadSlot(string data, int index) =>
+    internal static SaveSlot ReadSlot(string data, int index) =>
         MessagePackSerializer.Deserialize<SaveSlot>(File.ReadAllBytes(Path.Combine(data, SaveLoadManager.SAVE_FOLDER_NAME,
             SaveLoadManager.SAVE_SLOTS_FOLDER, SaveLoadManager.SAVE_SLOT_FILE_PREFIX + index + SaveLoadManager.FILE_EXTENSION)),
             SaveLoadManager.SerializationOptions);
@@ -166,17 +166,19 @@ public static class LevelRun
     static Medal MedalOf(LevelSaveInfo entry) =>
         entry.Medals.HasGold ? Medal.gold : entry.Medals.HasSilver ? Medal.silver : entry.Medals.HasBronze ? Medal.bronze : Medal.none;
 
-    static string Where()
+    /// <summary>The current room, the hero's position and the deaths so far, for a run's trace.</summary>
+    internal static string Where()
     {
         var hero = World.Find("dravex_character")?.Transform.Find("character");
         var p = hero?.Position ?? default;
         return $"{LevelSection.CurrentSection?.RoomId ?? "-"}({p.X:0.#},{p.Y:0.#})d{GameController.Instance?.GetDeathsSoFar()}";
     }
 
-    /// <summary>The menus' presses until the level scene is active, then the level's script from its first frame.</summary>
-    sealed class LevelScriptInput(ScriptedInputDevice level) : IInputDevice
+    /// <summary>The menus' presses until the level scene is active, then the level's script from its first frame; a test's own presses on top.</summary>
+    internal sealed class LevelScriptInput(ScriptedInputDevice level) : IInputDevice
     {
         public ScriptedInputDevice Menus { get; } = new();
+        public ScriptedInputDevice Extra { get; } = new();
         public int StartFrame { get; private set; } = -1;
         public bool Started => StartFrame >= 0;
 
@@ -186,6 +188,7 @@ public static class LevelRun
         {
             if (Started) level.Poll(frame - StartFrame, state);
             else Menus.Poll(frame, state);
+            Extra.Poll(frame, state);
         }
     }
 }
