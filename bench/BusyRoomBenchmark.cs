@@ -26,6 +26,8 @@ public class BusyRoomBenchmark
     const float Left = -19f, Right = 19f, Bottom = 0f, LaneGap = 1.6f, BlockHeight = LanesPerBlock * LaneGap;
     const float PairOffset = 0.12f;
     const int EffectEveryFrames = 12; // 2 s of life at 60 frames a second: ten alive per block
+    /// <summary>Frames after which the effects' spawning comes round again (the report's windows are whole numbers of it).</summary>
+    internal const int Cycle = EffectEveryFrames * EffectsPerBlock;
 
     [Params(1, 4, 16)]
     public int Size;
@@ -40,7 +42,17 @@ public class BusyRoomBenchmark
     Vector3[] _effectSpots = [];
     PoolManager _pool = null!;
     ParticlesManager _particles = null!;
+    readonly List<SceneObject> _crates = new();
     int _frame;
+    long _flyingSum;
+    int _flyingFrames;
+
+    /// <summary>What the room holds at a moment: crates standing, bullets in flight, effects showing, colliders, touching pairs, objects.</summary>
+    internal readonly record struct LiveCounts(int Crates, double Bullets, int Effects, int Colliders, int Pairs, int Objects)
+    {
+        public override string ToString() =>
+            $"crates {Crates}, bullets {Bullets:F1}, effects {Effects}, colliders {Colliders}, pairs {Pairs}, objects {Objects}";
+    }
 
     sealed class BenchParticles : ParticlesManager
     {
@@ -57,6 +69,9 @@ public class BusyRoomBenchmark
         _host.LoadScene("TestLevel");
         _host.RunFrames(30);
         _pool = PoolManager.Instance;
+        // The hero stands still for good, so after 30 s the idle achievement would unlock mid-run: a save written and a
+        // notice shown in some windows and not others.
+        foreach (var idle in World.FindObjectsOfType<AchievementCountdown>()) idle.Enabled = false;
 
         var room = World.Find("Rooms")!.Transform.Find("R1")!;
         var confiner = room.Find("Confiner")!.SceneObject.GetComponent<BoxCollider>()!;
@@ -80,7 +95,7 @@ public class BusyRoomBenchmark
                 _lanes[i] = new Bullet[PairsPerLane * 2 + 2];
                 // A row of crates above each lane, clear of its bullets.
                 for (var k = 0; k < CratesPerBlock / LanesPerBlock; k++)
-                    World.Instantiate(crate, new Vector3(Left + k * 2f, y + 0.8f, 0f), 0f, room);
+                    _crates.Add(World.Instantiate(crate, new Vector3(Left + k * 2f, y + 0.8f, 0f), 0f, room));
             }
         }
 
@@ -112,6 +127,25 @@ public class BusyRoomBenchmark
             foreach (var line in _timings.Report().Split(Environment.NewLine)) Console.WriteLine("// " + line);
         }
         _host.Dispose();
+    }
+
+    /// <summary>
+    /// Counts the room's live things; walks every object, so call it between timed frames. Bullets are the mean in flight over
+    /// the frames since the last call (the lanes fire in pairs, so a moment's count swings by a fifth).
+    /// </summary>
+    internal LiveCounts Live()
+    {
+        var core = _host.Core;
+        var crates = 0;
+        foreach (var c in _crates)
+            if (World.Exists(c) && c.ActiveInHierarchy) crates++;
+        var flying = _flyingFrames == 0 ? 0 : (double)_flyingSum / _flyingFrames;
+        _flyingSum = 0;
+        _flyingFrames = 0;
+        var effects = 0;
+        foreach (var o in core.Lifecycle.Objects)
+            if (o.ActiveInHierarchy && o.GetComponent<ParticleEffect>() != null) effects++;
+        return new LiveCounts(crates, flying, effects, core.Physics.ColliderCount, core.Physics.PairCount, core.Lifecycle.Objects.Count);
     }
 
     [Benchmark(Description = "frame: busy room")]
@@ -152,7 +186,9 @@ public class BusyRoomBenchmark
                 }
             }
             _laneCount[i] = n;
+            _flyingSum += n;
         }
+        _flyingFrames++;
         if (_frame % EffectEveryFrames == 0)
         {
             var spot = _frame / EffectEveryFrames % EffectsPerBlock;

@@ -4,13 +4,25 @@ namespace Engine.Bench;
 
 public static class Program
 {
-    /// <summary>dotnet run -c Release --project bench -- [--filter *Frame*], or -- --busy-room [frames [windows [size…]]] for the quick report.</summary>
+    /// <summary>
+    /// dotnet run -c Release --project bench -- [--filter *Frame*], or -- --busy-room [frames [windows [size…]]] [--runs N] for the quick
+    /// report (its children start with --busy-room-child).
+    /// </summary>
     public static void Main(string[] args)
     {
+        if (BusyRoomReport.RunChild(args)) return;
         if (args.Length > 0 && args[0] == "--busy-room")
         {
-            BusyRoomReport.Run(args.Length > 1 ? int.Parse(args[1]) : 600, args.Length > 2 ? int.Parse(args[2]) : 5,
-                args.Length > 3 ? [.. args[3..].Select(int.Parse)] : [1, 4, 16]);
+            var rest = args[1..].ToList();
+            var runs = 1;
+            var at = rest.IndexOf("--runs");
+            if (at >= 0)
+            {
+                runs = int.Parse(rest[at + 1]);
+                rest.RemoveRange(at, 2);
+            }
+            BusyRoomReport.Run(rest.Count > 0 ? int.Parse(rest[0]) : 600, rest.Count > 1 ? int.Parse(rest[1]) : 5,
+                rest.Count > 2 ? [.. rest[2..].Select(int.Parse)] : [1, 4, 16], runs);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

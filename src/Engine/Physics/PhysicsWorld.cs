@@ -37,6 +37,10 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     /// <summary>Acceleration of dynamic bodies, in units per second squared (times each body's gravity scale).</summary>
     public Vector2 Gravity { get; set; }
 
+    /// <summary>Colliders in the world, and trigger or contact pairs touching now (a benchmark shows them to prove its room steady).</summary>
+    internal int ColliderCount => _colliders.Count;
+    internal int PairCount => _active.Count;
+
     // ----- registration -----
 
     internal void Add(Collider c)
