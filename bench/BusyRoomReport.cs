@@ -14,8 +14,9 @@ namespace Engine.Bench;
 /// split per phase and the room's live counts, which must stay the same from window to window (the bench replaces what ends). Each size gives
 /// the median and the least of its windows, and the ratios to the smallest size are taken from both; with --runs N the whole set of children
 /// is started N times and the medians taken over every window of every run. Bytes a frame is the most any window allocated. Windows are
-/// whole cycles of the room's effects (frames rounded up to them); "on the core" is the thread's processor time, which leaves out the
-/// time other processes held the core.
+/// whole cycles of the room's effects (frames rounded up to them), and a smaller size steps as many more frames as it is smaller, so every
+/// window spans about the same time and meets the machine's load for as long; "on the core" is the thread's processor time, which leaves
+/// out the time other processes held the core. The frames given are the largest size's.
 /// Run with `dotnet run -c Release --project bench -- --busy-room [frames [windows [size…]]] [--runs N]`.
 /// </summary>
 public static class BusyRoomReport
@@ -31,12 +32,13 @@ public static class BusyRoomReport
         // Whole cycles of the room's effects, so each window holds the same mix of them.
         frames = Math.Max(1, (frames + BusyRoomBenchmark.Cycle - 1) / BusyRoomBenchmark.Cycle) * BusyRoomBenchmark.Cycle;
         Console.WriteLine($"// load average at start: {LoadAverage()}");
-        Console.WriteLine($"// {runs} run(s) × {windows} windows of {frames} frames per size, each after {RefreshFrames} untimed frames");
+        Console.WriteLine($"// {runs} run(s) × {windows} windows per size, each after {RefreshFrames} untimed frames: " +
+            string.Join(", ", sizes.Select(s => $"×{s} {frames * (sizes.Max() / s)} frames")));
         Loads();
         var all = new List<Window>();
         for (var run = 1; run <= runs; run++)
         {
-            var children = sizes.Select(size => Child.Start(size, frames)).ToArray();
+            var children = sizes.Select(size => Child.Start(size, frames * (sizes.Max() / size))).ToArray();
             try
             {
                 for (var i = 0; i < children.Length; i++)
@@ -70,16 +72,26 @@ public static class BusyRoomReport
         }
         Console.WriteLine("// (g: the phase's ratio to the smallest size divided by the load's; above 1 grows faster than the room)");
 
+        if (runs > 1)
+            for (var run = 1; run <= runs; run++)
+            {
+                var medians = sizes.Select(s => Median(all.Where(w => w.Run == run && w.Size == s).Select(w => w.Us))).ToArray();
+                Console.WriteLine($"// run {run} medians: " + string.Join(", ", sizes.Select((s, i) => $"×{s} {medians[i]:F1} µs ({medians[i] / medians[0]:F2})")));
+            }
         Console.WriteLine($"// load average at end: {LoadAverage()}");
-        Console.WriteLine($"{"size",-6} {"median µs",10} {"ratio",7} {"min µs",9} {"ratio",7} {"max B/frame",12} {"windows",8}");
-        var baseMedian = Median(all.Where(w => w.Size == sizes[0]).Select(w => w.Us));
-        var baseMin = all.Where(w => w.Size == sizes[0]).Min(w => w.Us);
+        Console.WriteLine("// ratios to the smallest size: of the medians, of the least, and the median of each round's own ratio");
+        Console.WriteLine($"{"size",-6} {"median µs",10} {"ratio",7} {"min µs",9} {"ratio",7} {"round",7} {"max B/frame",12} {"windows",8}");
+        var smallest = all.Where(w => w.Size == sizes[0]).ToList();
+        var baseMedian = Median(smallest.Select(w => w.Us));
+        var baseMin = smallest.Min(w => w.Us);
         foreach (var size in sizes)
         {
             var mine = all.Where(w => w.Size == size).ToList();
             var median = Median(mine.Select(w => w.Us));
             var min = mine.Min(w => w.Us);
-            Console.WriteLine($"×{size,-5} {median,10:F1} {median / baseMedian,7:F2} {min,9:F1} {min / baseMin,7:F2} {mine.Max(w => w.Bytes),12:F1} {mine.Count,8}");
+            // Windows of one round run next to each other, so their ratio sees the machine in one state.
+            var paired = Median(mine.Select(w => w.Us / smallest.Single(b => b.Run == w.Run && b.Round == w.Round).Us));
+            Console.WriteLine($"×{size,-5} {median,10:F1} {median / baseMedian,7:F2} {min,9:F1} {min / baseMin,7:F2} {paired,7:F2} {mine.Max(w => w.Bytes),12:F1} {mine.Count,8}");
         }
     }
 
