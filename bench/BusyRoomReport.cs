@@ -25,7 +25,7 @@ public static class BusyRoomReport
     const int RefreshFrames = BusyRoomBenchmark.Cycle;
     static readonly int PhaseCount = Enum.GetValues<FrameTimings.Phase>().Length;
 
-    sealed record Window(int Run, int Round, int Size, double Us, double CpuUs, double Bytes, string Gcs, int Switches, string Live, double[] Phases);
+    sealed record Window(int Run, int Round, int Size, double Us, double CpuUs, double Bytes, string Gcs, int Switches, int Compiled, string Live, double[] Phases);
 
     public static void Run(int frames, int windows, int[] sizes, int runs)
     {
@@ -42,14 +42,14 @@ public static class BusyRoomReport
             try
             {
                 for (var i = 0; i < children.Length; i++)
-                    Console.WriteLine($"// run {run} ×{sizes[i]} built, after warm-up: {children[i].WaitReady()}");
+                    Console.WriteLine($"// run {run} ×{sizes[i]} built and {children[i].WaitReady()}");
                 for (var round = 0; round < windows; round++)
                     for (var k = 0; k < children.Length; k++)
                     {
                         var i = (round + k) % children.Length;
                         var w = children[i].Window(run, round + 1);
                         all.Add(w);
-                        Console.WriteLine($"// run {run} window {round + 1} ×{w.Size,-3} {w.Us,8:F1} µs ({w.CpuUs,8:F1} on the core, {w.Switches,3} taken off it) {w.Bytes,6:F1} B gc {w.Gcs}  {w.Live}");
+                        Console.WriteLine($"// run {run} window {round + 1} ×{w.Size,-3} {w.Us,8:F1} µs ({w.CpuUs,8:F1} on the core, {w.Switches,3} taken off it) {w.Bytes,6:F1} B, gc {w.Gcs}, {w.Compiled} compiled; {w.Live}");
                     }
             }
             finally
@@ -129,31 +129,41 @@ public static class BusyRoomReport
         var frames = int.Parse(args[2], CultureInfo.InvariantCulture);
         var bench = new BusyRoomBenchmark { Size = size, Quiet = true };
         bench.Setup();
-        // At least two seconds stepped before the first window, so the tiered compiler has replaced the first code it made; a whole
-        // number of the effects' cycles, so every process counts its room at the same point of it.
+        // Whole windows are stepped and dropped until one compiles nothing (at least two seconds, at most twenty), so no window runs
+        // code the tiered compiler replaces under it, the measuring code included.
         var warm = Stopwatch.StartNew();
-        for (var i = 0; i < frames / 4 || warm.ElapsedMilliseconds < 2000 || i % BusyRoomBenchmark.Cycle != 0; i++) bench.Frame();
-        Reply($"ready {bench.Live()}, managed heap {GC.GetTotalMemory(false) / 1e6:F1} MB");
-        while (Console.ReadLine() == "window")
-        {
-            for (var i = 0; i < RefreshFrames; i++) bench.Frame();
-            bench.Timings.Clear();
-            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
-            var switches = Switches();
-            var cpu = ThreadClock.Microseconds();
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            for (var i = 0; i < frames; i++) bench.Frame();
-            var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
-            var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
-            cpu = (ThreadClock.Microseconds() - cpu) / frames;
-            switches = Switches() - switches;
-            var gcs = $"{GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}";
-            var phases = string.Join(' ', Enum.GetValues<FrameTimings.Phase>().Select(p => bench.Timings.MicrosecondsPerFrame(p).ToString("R", CultureInfo.InvariantCulture)));
-            Reply(FormattableString.Invariant($"window {us:R} {cpu:R} {perFrame:R} {gcs} {switches} {phases} | {bench.Live()}"));
-        }
+        int compiled;
+        do Measure(bench, frames, out compiled);
+        while ((warm.ElapsedMilliseconds < 2000 || compiled > 0) && warm.ElapsedMilliseconds < 20000);
+        Reply($"warmed for {warm.Elapsed.TotalSeconds:F1} s, managed heap {GC.GetTotalMemory(false) / 1e6:F1} MB");
+        while (Console.ReadLine() == "window") Reply(Measure(bench, frames, out _));
         bench.Cleanup();
         return true;
+    }
+
+    /// <summary>
+    /// One window: untimed frames to bring the room back into the caches, then the timed frames. Whole cycles of the effects either
+    /// way, so every window ends at the same point of them.
+    /// </summary>
+    static string Measure(BusyRoomBenchmark bench, int frames, out int compiled)
+    {
+        for (var i = 0; i < RefreshFrames; i++) bench.Frame();
+        bench.Timings.Clear();
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        var switches = Switches();
+        var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var cpu = ThreadClock.Microseconds();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++) bench.Frame();
+        var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+        var perFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / frames;
+        cpu = (ThreadClock.Microseconds() - cpu) / frames;
+        switches = Switches() - switches;
+        compiled = (int)(System.Runtime.JitInfo.GetCompiledMethodCount() - methods);
+        var gcs = $"{GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}";
+        var phases = string.Join(' ', Enum.GetValues<FrameTimings.Phase>().Select(p => bench.Timings.MicrosecondsPerFrame(p).ToString("R", CultureInfo.InvariantCulture)));
+        return FormattableString.Invariant($"window {us:R} {cpu:R} {perFrame:R} {gcs} {switches} {compiled} {phases} | {bench.Live()}");
     }
 
     // The child's log goes to the same output, so its answers carry a mark.
@@ -208,7 +218,7 @@ public static class BusyRoomReport
             throw new InvalidOperationException($"the ×{_size} room's process ended without answering (exit code {(_process.WaitForExit(5000) ? _process.ExitCode : -1)})");
         }
 
-        public string WaitReady() => Answer()["ready ".Length..];
+        public string WaitReady() => Answer();
 
         public Window Window(int run, int round)
         {
@@ -218,8 +228,8 @@ public static class BusyRoomReport
             var bar = answer.IndexOf(" | ", StringComparison.Ordinal);
             var fields = answer[..bar].Split(' ');
             double Num(int i) => double.Parse(fields[i], CultureInfo.InvariantCulture);
-            var phases = Enumerable.Range(0, PhaseCount).Select(p => Num(6 + p)).ToArray();
-            return new Window(run, round, _size, Num(1), Num(2), Num(3), fields[4], int.Parse(fields[5], CultureInfo.InvariantCulture), answer[(bar + 3)..], phases);
+            var phases = Enumerable.Range(0, PhaseCount).Select(p => Num(7 + p)).ToArray();
+            return new Window(run, round, _size, Num(1), Num(2), Num(3), fields[4], (int)Num(5), (int)Num(6), answer[(bar + 3)..], phases);
         }
 
         public void Dispose()
