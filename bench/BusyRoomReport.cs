@@ -16,7 +16,8 @@ namespace Engine.Bench;
 /// is started N times and the medians taken over every window of every run. Bytes a frame is the most any window allocated. Windows are
 /// whole cycles of the room's effects (frames rounded up to them), and a smaller size steps as many more frames as it is smaller, so every
 /// window spans about the same time and meets the machine's load for as long; "on the core" is the thread's processor time, which leaves
-/// out the time other processes held the core. The frames given are the largest size's.
+/// out the time other processes held the core, "off it" how often the system took the core away, "jit" the methods compiled meanwhile.
+/// The frames given are the largest size's.
 /// Run with `dotnet run -c Release --project bench -- --busy-room [frames [windows [size…]]] [--runs N]`.
 /// </summary>
 public static class BusyRoomReport
@@ -29,6 +30,7 @@ public static class BusyRoomReport
 
     public static void Run(int frames, int windows, int[] sizes, int runs)
     {
+        sizes = [.. sizes.Distinct().Order()];
         // Whole cycles of the room's effects, so each window holds the same mix of them.
         frames = Math.Max(1, (frames + BusyRoomBenchmark.Cycle - 1) / BusyRoomBenchmark.Cycle) * BusyRoomBenchmark.Cycle;
         Console.WriteLine($"// load average at start: {LoadAverage()}");
@@ -43,13 +45,14 @@ public static class BusyRoomReport
             {
                 for (var i = 0; i < children.Length; i++)
                     Console.WriteLine($"// run {run} ×{sizes[i]} built and {children[i].WaitReady()}");
+                Console.WriteLine($"// run {run} measuring, load average {LoadAverage()}");
                 for (var round = 0; round < windows; round++)
                     for (var k = 0; k < children.Length; k++)
                     {
                         var i = (round + k) % children.Length;
                         var w = children[i].Window(run, round + 1);
                         all.Add(w);
-                        Console.WriteLine($"// run {run} window {round + 1} ×{w.Size,-3} {w.Us,8:F1} µs ({w.CpuUs,8:F1} on the core, {w.Switches,3} taken off it) {w.Bytes,6:F1} B, gc {w.Gcs}, {w.Compiled} compiled; {w.Live}");
+                        Console.WriteLine($"// {run}.{round + 1} ×{w.Size,-3} {w.Us,7:F1} µs ({w.CpuUs,7:F1} on the core, off it {w.Switches}) {w.Bytes:F1} B gc {w.Gcs} jit {w.Compiled} | {w.Live}");
                     }
             }
             finally
