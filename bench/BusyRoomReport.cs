@@ -78,8 +78,10 @@ public static class BusyRoomReport
         if (runs > 1)
             for (var run = 1; run <= runs; run++)
             {
-                var medians = sizes.Select(s => Median(all.Where(w => w.Run == run && w.Size == s).Select(w => w.Us))).ToArray();
-                Console.WriteLine($"// run {run} medians: " + string.Join(", ", sizes.Select((s, i) => $"×{s} {medians[i]:F1} µs ({medians[i] / medians[0]:F2})")));
+                var mine = all.Where(w => w.Run == run).ToList();
+                var medians = sizes.Select(s => Median(mine.Where(w => w.Size == s).Select(w => w.Us))).ToArray();
+                Console.WriteLine($"// run {run} medians (ratio, round ratio): " + string.Join(", ", sizes.Select((s, i) =>
+                    $"×{s} {medians[i]:F1} µs ({medians[i] / medians[0]:F2}, {RoundRatio(mine, s, sizes[0]):F2})")));
             }
         Console.WriteLine($"// load average at end: {LoadAverage()}");
         Console.WriteLine("// ratios to the smallest size: of the medians, of the least, and the median of each round's own ratio");
@@ -92,11 +94,17 @@ public static class BusyRoomReport
             var mine = all.Where(w => w.Size == size).ToList();
             var median = Median(mine.Select(w => w.Us));
             var min = mine.Min(w => w.Us);
-            // Windows of one round run next to each other, so their ratio sees the machine in one state.
-            var paired = Median(mine.Select(w => w.Us / smallest.Single(b => b.Run == w.Run && b.Round == w.Round).Us));
+            var paired = RoundRatio(all, size, sizes[0]);
             Console.WriteLine($"×{size,-5} {median,10:F1} {median / baseMedian,7:F2} {min,9:F1} {min / baseMin,7:F2} {paired,7:F2} {mine.Max(w => w.Bytes),12:F1} {mine.Count,8}");
         }
     }
+
+    /// <summary>
+    /// The median over rounds of each round's own ratio: the windows of one round run next to each other, so their ratio sees the
+    /// machine in one state (its speed drifts by half over seconds here, alike in every phase).
+    /// </summary>
+    static double RoundRatio(List<Window> windows, int size, int smallest) =>
+        Median(windows.Where(w => w.Size == size).Select(w => w.Us / windows.Single(b => b.Size == smallest && b.Run == w.Run && b.Round == w.Round).Us));
 
     /// <summary>The first and second load of the test level in this process, with the time compiling and the split per load phase.</summary>
     static void Loads()
