@@ -48,6 +48,9 @@ public partial class MainCharacter
             _shadowObject?.SetActive(false);
         }
         _moving = false;
+        // The dispatcher stops reporting while the script holds the character, so the release of a held side never
+        // arrives: a direction kept here would carry the character on at its slowest run once the script lets go.
+        _direction = Vector3.Zero;
         _isInPresentationMode = true;
         // Every running loop, not only the plain one: the dispatcher no longer reports the release that would stop
         // a run under water or on a platform edge, so its loop would play on through the whole scene.

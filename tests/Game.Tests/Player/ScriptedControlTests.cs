@@ -59,8 +59,9 @@ public class PresentationTests
         }
         var after = movedOnExit ? exitMark : expected;
         Assert.Equal((after, false, true, true), (hero.Transform.Position, hero.IsInPresentationMode, hero.Body.Enabled, w.Shadow.ActiveSelf));
-        w.Frames(60); // its own again: it falls back to the ground
+        w.Frames(60); // its own again: it falls back to the ground, and the side held before the script is no run now
         Assert.Equal(1f, hero.Transform.Position.Y, 2);
+        Assert.Equal(after.X, hero.Transform.Position.X, 3);
     }
 
     [Theory]
