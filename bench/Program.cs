@@ -6,7 +6,7 @@ public static class Program
 {
     /// <summary>
     /// dotnet run -c Release --project bench -- [--filter *Frame*], or -- --busy-room [frames [windows [size…]]] [--runs N] for the quick
-    /// report (its children start with --busy-room-child).
+    /// report (240 frames of the largest size a window, 9 windows, sizes 1 4 16, one run; its children start with --busy-room-child).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -21,7 +21,7 @@ public static class Program
                 runs = int.Parse(rest[at + 1]);
                 rest.RemoveRange(at, 2);
             }
-            BusyRoomReport.Run(rest.Count > 0 ? int.Parse(rest[0]) : 600, rest.Count > 1 ? int.Parse(rest[1]) : 5,
+            BusyRoomReport.Run(rest.Count > 0 ? int.Parse(rest[0]) : 240, rest.Count > 1 ? int.Parse(rest[1]) : 9,
                 rest.Count > 2 ? [.. rest[2..].Select(int.Parse)] : [1, 4, 16], runs);
             return;
         }
