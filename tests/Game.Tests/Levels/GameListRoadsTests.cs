@@ -2,6 +2,7 @@ using Engine;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
+using Korvath;
 
 namespace Game.Tests.Levels;
 
@@ -70,6 +71,46 @@ public sealed class GameListRoadsTests : IDisposable
         for (var i = 0; i < 400 && !(card.Visible && card.AllowInput); i++) rig.Frames(1);
         rig.Press(Key.Enter);
         PlayingIn(rig, Listed(index + 1).GetSceneFileName(), 0);
+    }
+
+    // The boss levels' exits are turned on by the boss's defeat rather than crossed: the card opens once, the finish
+    // is counted once, and going on leaves for the next level instead of opening the card a second time.
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    public void AnExitTurnedOnShowsItsScorecardOnceAndGoesOnIntoTheNextLevel(int index, bool heroWalksIn)
+    {
+        var scene = "";
+        using var rig = Menu(slot => slot.LastLevelPlayed = scene = Listed(index).GetSceneFileName());
+        rig.Press(Key.Enter);
+        PlayingIn(rig, scene, 0);
+        var end = World.FindObjectsOfType<LevelSectionBorder>(true).Single(b => b.endOfLevel);
+        // The boss is beaten in the level's last room, so its exit runs there.
+        end.Section!.SceneObject.SetActive(true);
+        var card = StandaloneScorecardManager.Instance!;
+        var openings = 0;
+        var wasVisible = false;
+        void Watch()
+        {
+            if (card.Visible && !wasVisible) openings++;
+            wasVisible = card.Visible;
+        }
+
+        end.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        end.OnCharacterActionTrigger(CharacterTriggerActionType.TurnOn);
+        for (var i = 0; i < 400 && !(card.Visible && card.AllowInput); i++) { rig.Frames(1); Watch(); }
+        // The hero still walking into the border while the card is up changes nothing.
+        if (heroWalksIn) end.ProcessElementExit(GameController.Instance!.CurrentCharacter!);
+        rig.Press(Key.Enter);
+        var next = Listed(index + 1).GetSceneFileName();
+        for (var i = 0; i < 900 && SceneManager.ActiveScene.Name != next; i++) { rig.Frames(1); if (SceneManager.ActiveScene.Name == scene) Watch(); }
+
+        Assert.Equal(1, openings);
+        var slot = SaveLoadManager.Instance.CurrentSaveSlot;
+        Assert.Equal(1, slot.GetLevel(scene, GameDifficulty.Normal)!.TimesFinished);
+        PlayingIn(rig, next, 0);
     }
 
     [Theory]

@@ -36,6 +36,7 @@ public class LevelSectionBorder : GameElement
     bool _wasDoorToEnterRoom;
     bool _entryPointLookedUp;
     bool _alreadyTriggered;
+    bool _leavingByAction;
 
     public string GotoRoomId { get => gotoRoomId; set => gotoRoomId = value; }
 
@@ -71,6 +72,7 @@ public class LevelSectionBorder : GameElement
     public override void OnCreate()
     {
         _alreadyTriggered = false;
+        _leavingByAction = false;
         if (!World.Exists(_levelSection)) _levelSection = FindSection();
     }
 
@@ -169,7 +171,16 @@ public class LevelSectionBorder : GameElement
 
         if (endOfLevel)
         {
-            if (!isHero || _alreadyTriggered) return;
+            if (!isHero) return;
+            // The action road has shown the card already and the player has gone on: leave without a second card,
+            // which would count the finish and write the slot again.
+            if (_leavingByAction)
+            {
+                _leavingByAction = false;
+                LeaveLevel();
+                return;
+            }
+            if (_alreadyTriggered) return;
             _alreadyTriggered = true;
             var scorecard = StandaloneScorecardManager.Instance;
             if (showScoreCardFirst && scorecard != null) scorecard.PreShow(LeaveLevel, false, false);
@@ -213,6 +224,12 @@ public class LevelSectionBorder : GameElement
     public override void OnCharacterActionTrigger(CharacterTriggerActionType pType)
     {
         if (pType != CharacterTriggerActionType.TurnOn) return;
+        // One exit per level end: a contact or a second TurnOn while the card is up must not open it again.
+        if (endOfLevel)
+        {
+            if (_alreadyTriggered) return;
+            _alreadyTriggered = true;
+        }
         var scorecard = StandaloneScorecardManager.Instance;
         if (showScoreCardFirst && scorecard != null) scorecard.PreShow(ExitByAction, false, false);
         else ExitByAction();
@@ -221,6 +238,7 @@ public class LevelSectionBorder : GameElement
     void ExitByAction()
     {
         Log.Info("Exiting from this exit: " + SceneObject, this);
+        _leavingByAction = endOfLevel;
         var hero = GameController.Instance?.CurrentCharacter;
         if (hero != null) StartRoutine(WaitBeforeExit(hero));
     }
