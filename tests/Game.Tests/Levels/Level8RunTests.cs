@@ -12,8 +12,9 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// The rooftop played headless by its keyboard script, which runs the roofs to the ship, moves the final fight on with
 /// the arena's developer keys (so the runs are developer builds), and follows the ending as a player meets it: the end
-/// sequence rolls the credits and carries the hero to the landing pad, the capsule opens the level's one scorecard,
-/// going on plays the outro, and the call to action leads back to the main menu. The level is reached by Continue
+/// sequence rolls the credits (held confirm speeds them up) and carries the hero to the landing pad, the capsule opens
+/// the level's one scorecard once they have rolled, going on plays the outro, and the call to action leads back to the
+/// main menu with its new-game-plus notice. The level is reached by Continue
 /// from the main menu, or opened by its scene name as the window does with --scene; the next session on the slot
 /// shows new game plus.
 /// </summary>
@@ -42,6 +43,8 @@ public sealed class Level8RunTests : IDisposable
         Assert.Equal(1, run.Scorecards);
         Assert.Equal(["VideoPlayerState", CallToActionState.STATE_NAME, MainMenuMainMenuState.STATE_NAME], run.StatesAfterTheLevel);
         Assert.Equal("MainUI", SceneManager.ActiveScene.Name);
+        _host!.RunFrames(60);
+        Assert.True(GenericPopupScreen.Instance!.Visible, "no new-game-plus notice on the main menu");
 
         var slot = ReadSlot();
         var entry = slot.GetLevel(Level, GameDifficulty.Normal)!;
