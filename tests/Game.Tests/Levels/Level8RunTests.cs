@@ -45,6 +45,7 @@ public sealed class Level8RunTests : IDisposable
         Assert.Equal("MainUI", SceneManager.ActiveScene.Name);
         _host!.RunFrames(60);
         Assert.True(GenericPopupScreen.Instance!.Visible, "no new-game-plus notice on the main menu");
+        Assert.False(World.FindObjectOfType<MainMenuInitialScreen>()!.ContentCanvasGroup!.SceneObject.ActiveInHierarchy, "the title shows under the main menu");
 
         var slot = ReadSlot();
         var entry = slot.GetLevel(Level, GameDifficulty.Normal)!;

@@ -184,11 +184,15 @@ public class FinalLevelCapsule : Component
         SceneManager.Load(MENUS_SCENE);
     }
 
-    // Called once the menus' scene is in, before their controller's first step enters its screen.
+    // Called once the menus' scene is in, before their controller's first step enters its screen. The title's content
+    // stands in the scene shown, and only its own press puts it away, so it is put away here as that press does.
     static void OutroFirstInTheMenus(Scene pScene)
     {
         SceneManager.SceneLoaded -= OutroFirstInTheMenus;
-        MainMenuController.Instance?.SetInitialState(VideoPlayerState.STATE_NAME);
+        var menu = MainMenuController.Instance;
+        if (menu == null) return;
+        menu.SetInitialState(VideoPlayerState.STATE_NAME);
+        World.FindObjectOfType<MainMenuInitialScreen>()?.ContentCanvasGroup?.SceneObject.SetActive(false);
     }
 
     /// <summary>Moves the alpha by 0.05 every 0.05 s from one value to the other; the last value set is the final one.</summary>
