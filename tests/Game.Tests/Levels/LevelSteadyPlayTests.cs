@@ -16,6 +16,9 @@ public sealed class LevelSteadyPlayTests
     [InlineData("FinalGameLevel5", "R1")]
     [InlineData("FinalGameLevel5", "R7")] // also the power room: a bar on a clock in its pool, its loop sound started each live phase
     [InlineData("FinalGameLevel6", "R8")]
+    [InlineData("FinalGameLevel6", "R9")]
+    [InlineData("FinalGameLevel8", "R6")]
+    [InlineData("FinalGameLevel4", "R7")]
     public void TheBusiestRoomStepsWithoutAllocating(string level, string room)
     {
         using var host = TestContent.ShippedHost();

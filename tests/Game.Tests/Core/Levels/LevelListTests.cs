@@ -59,22 +59,34 @@ public class LevelListTests
         Assert.Same(list.levelList[3], list.GetLevelWithFileName("FinalGameLevel2"));
     }
 
-    // Both go on through their levels in order (the game's level N, or its stand-in until that level is built), and
-    // each entry names a scene that ships: a missing one leaves Play or the scorecard's next level with nothing to load.
+    // Both go on through the game's levels 2 to 8 in order, and each entry names a scene that ships: a missing one
+    // leaves Play or the scorecard's next level with nothing to load.
     [Theory]
-    [InlineData("Levels/GameLevelList", "FinalGameLevel1", "FinalGameLevel")]
-    [InlineData("Levels/DevelopmentLevelList", "TestLevel", "StandInLevel")]
-    public void TheMenusAndTheDevelopersListsOpenOnTheirFirstLevelAndEveryEntryShips(string path, string first, string built)
+    [InlineData("Levels/GameLevelList", "FinalGameLevel1")]
+    [InlineData("Levels/DevelopmentLevelList", "TestLevel")]
+    public void TheMenusAndTheDevelopersListsOpenOnTheirFirstLevelAndEveryEntryShips(string path, string first)
     {
         using var host = TestContent.ShippedHost();
 
         var list = Resources.Load<TessiroDravexLevelList>(path)!;
 
         Assert.Equal(first, list.levelList[0].GetSceneFileName());
-        Assert.All(list.levelList.Skip(1).Select((l, i) => (l.GetSceneFileName(), i + 2)),
-            e => Assert.Contains(e.Item1, new[] { built + e.Item2, "StandInLevel" + e.Item2 }));
+        Assert.Equal(Enumerable.Range(2, 7).Select(i => "FinalGameLevel" + i), list.levelList.Skip(1).Select(l => l.GetSceneFileName()));
         Assert.Equal(list.levelList.Length, list.numberOfTotalLevels);
         Assert.All(list.levelList, l => Assert.True(File.Exists(Path.Combine(TestContent.Repository, l.scenePath)), l.scenePath));
+    }
+
+    // A developer's run goes on from the test level into the game's levels: past the first entry, the time-trial menu
+    // serving the developers' list must arm the medal times those levels' own scorecards award.
+    [Fact]
+    public void PastTheTestLevelTheDevelopersMedalTimesAreTheGames()
+    {
+        using var host = TestContent.ShippedHost();
+
+        var developers = Resources.Load<MedalsTimeDataAsset>("Levels/DevelopmentMedalsTimes")!.Levels;
+        var game = Resources.Load<MedalsTimeDataAsset>("Levels/MedalsTimes")!.Levels;
+
+        Assert.Equal(game.Skip(1).Select(t => (t.goldTime, t.silverTime, t.bronzeTime)), developers.Skip(1).Select(t => (t.goldTime, t.silverTime, t.bronzeTime)));
     }
 
     [Fact]

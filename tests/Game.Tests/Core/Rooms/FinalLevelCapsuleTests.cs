@@ -4,10 +4,11 @@ using Engine.Animation;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Scenes;
+using Gear = CharacterSkinState.CharacterGearState;
 
 namespace Game.Tests.Core.Rooms;
 
-/// <summary>The capsule of the last stand-in level, played headless from the level opened on its own.</summary>
+/// <summary>The capsule on the last level's landing pad, played headless from the level opened on its own.</summary>
 public sealed class FinalLevelCapsuleTests : IDisposable
 {
     readonly TempFolder _data = new();
@@ -40,15 +41,28 @@ public sealed class FinalLevelCapsuleTests : IDisposable
         public void Dispose() => Host.Dispose();
     }
 
-    Level Open(Inventory.InventoryItem[]? gear = null, bool scorecard = true)
+    Level Open(Gear gear = Gear.Complete, bool scorecard = true)
     {
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;
-        var host = TestContent.ShippedHost(_input, dataDirectory: _data.Path);
-        host.LoadScene("StandInLevel8");
+        // A developer build, for the gear key below.
+        var host = new Engine.Hosting.EngineHost(new Engine.Hosting.EngineHostOptions
+        {
+            Content = Engine.Content.ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = _input, DataDirectory = _data.Path, Developer = true,
+        });
+        host.LoadScene("FinalGameLevel8");
         host.RunFrames(3);
+        // Straight to the landing pad: the first room shut, the capsule's room opened, the hero at its checkpoint.
+        var rooms = World.Find("Rooms")!.Transform;
+        var pad = rooms.Find("R7")!;
+        rooms.GetChild(0).SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(false, false);
+        pad.SceneObject.GetComponent<LevelSection>()!.SetRoomStatus(true, false);
         var level = new Level(host, _input);
-        foreach (var item in gear ?? []) level.Hero.CharacterInventory!.AddItem(item);
+        level.Hero.Transform.Position = pad.SceneObject.GetComponentInChildren<Checkpoint>()!.Transform.Find("SpawnPoint")!.Position;
+        host.RunFrames(3);
+        // The rooftop always hands the hero the whole gear; the developers' gear key steps it to another.
+        for (var i = 0; i < 3 && level.Hero.CurrentGearState != gear; i++) level.Press(Key.T);
+        Assert.Equal(gear, level.Hero.CurrentGearState);
         if (!scorecard) World.Destroy(World.Find("Scorecard")!);
         host.RunFrames(2);
         return level;
@@ -94,13 +108,13 @@ public sealed class FinalLevelCapsuleTests : IDisposable
         Assert.False(l.Hero.IsInPresentationMode);
     }
 
-    // (gear picked up, hero above the seat) → the level-finished state
+    // (gear worn, hero above the seat) → the level-finished state
     [Theory]
-    [InlineData(new Inventory.InventoryItem[0], false, "LevelFinishedBackpack")]
-    [InlineData(new[] { Inventory.InventoryItem.Gun }, false, "LevelFinishedGun")]
-    [InlineData(new[] { Inventory.InventoryItem.Gun, Inventory.InventoryItem.Jetpack }, false, "LevelFinishedBackpack")]
-    [InlineData(new[] { Inventory.InventoryItem.Gun }, true, "LevelFinishedGun")]
-    public void TheHeroPlaysTheFinishOfItsGearOnceLiftedAndIsRaisedOnceWhenAlreadyHighEnough(Inventory.InventoryItem[] gear, bool high, string state)
+    [InlineData(Gear.Naked, false, "LevelFinishedBackpack")]
+    [InlineData(Gear.Gun, false, "LevelFinishedGun")]
+    [InlineData(Gear.Complete, false, "LevelFinishedBackpack")]
+    [InlineData(Gear.Gun, true, "LevelFinishedGun")]
+    public void TheHeroPlaysTheFinishOfItsGearOnceLiftedAndIsRaisedOnceWhenAlreadyHighEnough(Gear gear, bool high, string state)
     {
         using var l = Open(gear);
         l.StandAt(l.Capsule.Transform.Position.X);

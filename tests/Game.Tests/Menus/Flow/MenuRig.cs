@@ -9,7 +9,7 @@ namespace Game.Tests.Menus.Flow;
 /// <summary>The shipped menu scene "MainUI" on a headless host with scripted keys, one 1/60 s frame at a time.</summary>
 public sealed class MenuRig : IDisposable
 {
-    /// <summary>The developers' list: the test level first (its rooms, rewards and collectables), then the stand-ins.</summary>
+    /// <summary>The developers' list: the test level first (its rooms, rewards and collectables), then the game's levels 2 to 8.</summary>
     public const string DevelopmentLevels = "Levels/DevelopmentLevelList";
 
     /// <param name="levelList">A level list asset to put on the menu's GameInformation in place of the game's own.</param>

@@ -3,10 +3,10 @@ using Engine.UI;
 
 namespace Game.Tests.Menus.Screens;
 
-/// <summary>The level select over the development level list (the test level, then seven stand-ins).</summary>
+/// <summary>The level select over the development level list (the test level, then the game's levels 2 to 8).</summary>
 public sealed class LevelSelectTests : IDisposable
 {
-    static readonly string[] Levels = ["TestLevel", "StandInLevel2", "StandInLevel3", "StandInLevel4", "StandInLevel5", "StandInLevel6", "StandInLevel7", "StandInLevel8"];
+    static readonly string[] Levels = ["TestLevel", "FinalGameLevel2", "FinalGameLevel3", "FinalGameLevel4", "FinalGameLevel5", "FinalGameLevel6", "FinalGameLevel7", "FinalGameLevel8"];
 
     readonly string _data = Directory.CreateTempSubdirectory("levelselect").FullName;
 
@@ -43,7 +43,7 @@ public sealed class LevelSelectTests : IDisposable
     [Theory]
     [InlineData("", false, false, "10000000")]
     [InlineData("TestLevel", false, false, "11000000")]
-    [InlineData("StandInLevel3", false, false, "10010000")]
+    [InlineData("FinalGameLevel3", false, false, "10010000")]
     [InlineData("*", false, false, "11111111")]
     [InlineData("", true, false, "11111111")]
     [InlineData("", false, true, "10000000")]
@@ -147,8 +147,8 @@ public sealed class LevelSelectTests : IDisposable
         rig.Press(Key.Escape);
         Assert.Equal("MainMenuLevelSelectState", rig.Current);
         rig.Frames(120);
-        // The details show the last open slot: the stand-in after the finished test level.
-        Assert.Equal(("LoadingState", "StandInLevel2"), (rig.Current, LoadingState.GoToScene));
+        // The details show the last open slot: the level after the finished test level.
+        Assert.Equal(("LoadingState", "FinalGameLevel2"), (rig.Current, LoadingState.GoToScene));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class TimeTrialMenuTests : IDisposable
     {
         using var rig = Enter(() =>
         {
-            var entry = Entry("StandInLevel3", GameDifficulty.TimeTrial);
+            var entry = Entry("FinalGameLevel3", GameDifficulty.TimeTrial);
             entry.BestLevelTime = 12.5f;
             entry.SetLevelMedal(medal);
         });
@@ -65,19 +65,19 @@ public sealed class TimeTrialMenuTests : IDisposable
         var difficulties = new[] { GameDifficulty.Normal, GameDifficulty.Hard, GameDifficulty.Impossible, GameDifficulty.TimeTrial };
         using var rig = Enter(() =>
         {
-            foreach (var d in difficulties) Entry("StandInLevel2", d).LastRoom = "R1";
+            foreach (var d in difficulties) Entry("FinalGameLevel2", d).LastRoom = "R1";
         });
         var button = rig.View<MainMenuTimeTrialScreen>().GetLevelSelectButtons()[1].GetComponent<Button>()!;
         button.Invoke();
-        Assert.Equal(["R1", "R1", "R1", ""], difficulties.Select(d => Entry("StandInLevel2", d).LastRoom));
+        Assert.Equal(["R1", "R1", "R1", ""], difficulties.Select(d => Entry("FinalGameLevel2", d).LastRoom));
         rig.Frames(30);
         rig.View<MainMenuTimeTrialScreen>().GetLevelSelectButtons()[0].GetComponent<Button>()!.Invoke();
         rig.Press(Key.Escape);
         Assert.Equal("MainMenuTimeTrialState", rig.Current);
         rig.Frames(100);
-        Assert.Equal(("LoadingState", "StandInLevel2"), (rig.Current, LoadingState.GoToScene));
+        Assert.Equal(("LoadingState", "FinalGameLevel2"), (rig.Current, LoadingState.GoToScene));
         Assert.True(TimeTrialManager.Instance!.TimeTrialModeEnabled);
-        Assert.Equal(10f, TimeTrialManager.Instance.CurrentMedalTimes!.goldTime);
+        Assert.Equal(40f, TimeTrialManager.Instance.CurrentMedalTimes!.goldTime);
     }
 
     // A run is armed with the medal times of the list the menu serves: the game's levels with the game's times, the

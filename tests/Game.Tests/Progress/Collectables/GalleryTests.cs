@@ -6,8 +6,8 @@ using Engine.UI;
 namespace Game.Tests.Progress.Collectables;
 
 /// <summary>
-/// The shipped test level lists eight rewards: picture "testlevel_life_1", animation, sound "testlevel_life_2",
-/// timeline scene, picture "testlevel_art_2", animation, sound, timeline scene.
+/// The gallery over a list of the shipped test level alone, whose eight rewards are: picture "testlevel_life_1",
+/// animation, sound "testlevel_life_2", timeline scene, picture "testlevel_art_2", animation, sound, timeline scene.
 /// </summary>
 public sealed class GalleryTests : IDisposable
 {
@@ -20,6 +20,8 @@ public sealed class GalleryTests : IDisposable
         IngameGalleryState.returningFromViewer = false;
         IngameGalleryState._lastSelectedSpecificIndex = -1;
         var rig = new MenuRig(dataDirectory: _data, levelList: MenuRig.DevelopmentLevels);
+        var information = GameInformation.Instance!;
+        information.LevelList = new TessiroDravexLevelList { levelList = [information.LevelList!.levelList[0]], numberOfTotalLevels = 1 };
         rig.Frames(2);
         var view = PlacedView.Of<IngameGalleryScreen>();
         view.DebugAllButtons = debugAll;

@@ -7,7 +7,7 @@ using PlayFabKorvath;
 
 namespace Game.Tests.Progress.Scorecard;
 
-/// <summary>The level-end scorecard in a stand-in level reached through the game flow.</summary>
+/// <summary>The level-end scorecard in a level of the developers' list reached through the game flow.</summary>
 public sealed class ScorecardTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("scorecard").FullName;
@@ -60,33 +60,33 @@ public sealed class ScorecardTests : IDisposable
         for (var i = 0; i < 200 && !Card.AllowInput; i++) rig.Frames(1);
     }
 
-    // The stand-in level 2 has gold 10 s, silver 20 s, bronze 30 s.
+    // Level 2 has gold 40 s, silver 55 s, bronze 75 s.
     [Theory]
-    [InlineData(10f, -1f, "gold")]
-    [InlineData(20f, -1f, "silver")]
-    [InlineData(30f, -1f, "bronze")]
-    [InlineData(30.5f, -1f, "")]
-    [InlineData(25f, 10f, "gold")]
+    [InlineData(40f, -1f, "gold")]
+    [InlineData(55f, -1f, "silver")]
+    [InlineData(75f, -1f, "bronze")]
+    [InlineData(75.5f, -1f, "")]
+    [InlineData(60f, 40f, "gold")]
     public void ATimeTrialFinishEarnsTheMedalOfTheBestTimeAtOrUnderEachMedalTime(float run, float earlierBest, string medal)
     {
-        using var rig = InLevel("StandInLevel2", GameDifficulty.TimeTrial);
-        if (earlierBest > 0) Entry("StandInLevel2", GameDifficulty.TimeTrial).BestLevelTime = earlierBest;
+        using var rig = InLevel("FinalGameLevel2", GameDifficulty.TimeTrial);
+        if (earlierBest > 0) Entry("FinalGameLevel2", GameDifficulty.TimeTrial).BestLevelTime = earlierBest;
         Finish(rig, run);
-        var entry = Entry("StandInLevel2", GameDifficulty.TimeTrial);
+        var entry = Entry("FinalGameLevel2", GameDifficulty.TimeTrial);
         Assert.Equal((medal is "gold" or "silver" or "bronze", medal is "gold" or "silver", medal == "gold"),
             (entry.Medals.HasBronze, entry.Medals.HasSilver, entry.Medals.HasGold));
         var shown = World.Find("Scorecard")!.Transform.Find("Container")!.Find("TimeTrial")!.Find("Medal")!.SceneObject;
         Assert.Equal(medal.Length > 0, shown.ActiveSelf);
         if (medal.Length > 0) Assert.EndsWith("medal_" + medal, shown.GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal(earlierBest < 0, Card.ImprovedTimePersonalBest);
-        Assert.Equal(("00:10", "00:20", "00:30"), (Text("Container", "TimeTrial", "Medals", "GoldTime"), Text("Container", "TimeTrial", "Medals", "SilverTime"), Text("Container", "TimeTrial", "Medals", "BronzeTime")));
+        Assert.Equal(("00:40", "00:55", "01:15"), (Text("Container", "TimeTrial", "Medals", "GoldTime"), Text("Container", "TimeTrial", "Medals", "SilverTime"), Text("Container", "TimeTrial", "Medals", "BronzeTime")));
     }
 
     [Fact]
     public void ShowKeepsTheRunInTheSlotFileAndHonoursInputOnlyAfterTwoSecondsOfRealTime()
     {
-        using var rig = InLevel("StandInLevel2", GameDifficulty.Normal);
-        Entry("StandInLevel2", GameDifficulty.Normal).LastRoom = "R1";
+        using var rig = InLevel("FinalGameLevel2", GameDifficulty.Normal);
+        Entry("FinalGameLevel2", GameDifficulty.Normal).LastRoom = "R1";
         Finish(rig, 65.4f);
         // The wait runs on real time: it also ends while the game stands still.
         Time.TimeScale = 0f;
@@ -100,7 +100,7 @@ public sealed class ScorecardTests : IDisposable
 
         // The slot written by Show carries everything applied before it.
         var saved = SaveLoadManager.Instance.LoadSaveSlot(0, false)!;
-        var entry = saved.GetLevel("StandInLevel2", GameDifficulty.Normal)!;
+        var entry = saved.GetLevel("FinalGameLevel2", GameDifficulty.Normal)!;
         Assert.Equal((65.4f, 1, ""), (entry.BestLevelTime, entry.TimesFinished, entry.LastRoom));
         Assert.Equal((2, GameDifficulty.Normal), (saved.LevelToContinue, saved.DifficultyToContinue));
         Assert.Equal(("01:05", "01:05", "0"), (Text("Container", "Normal", "TimeRow", "Value"), Text("Container", "BestRow", "Value"), Text("Container", "DeathsRow", "Value")));
@@ -114,8 +114,8 @@ public sealed class ScorecardTests : IDisposable
     [InlineData(GameDifficulty.Normal, false, true, "")]
     public void EveryFinishSubmitsTheBestTimeOutsideCollectibleAndConventionMode(GameDifficulty d, bool collectible, bool convention, string statistic)
     {
-        using var rig = InLevel("StandInLevel2", d, collectible, convention);
-        Entry("StandInLevel2", d).BestLevelTime = 12.3456f;
+        using var rig = InLevel("FinalGameLevel2", d, collectible, convention);
+        Entry("FinalGameLevel2", d).BestLevelTime = 12.3456f;
         Finish(rig, 40f);
         Assert.Equal(statistic.Length == 0 ? [] : new[] { (statistic, -12346) }, _service.Submitted);
     }
@@ -123,8 +123,8 @@ public sealed class ScorecardTests : IDisposable
     [Fact]
     public void CollectibleModeShowsNoTimeAndKeepsRecordsCheckpointAndFile()
     {
-        using var rig = InLevel("StandInLevel2", GameDifficulty.Normal, collectible: true);
-        var entry = Entry("StandInLevel2", GameDifficulty.Normal);
+        using var rig = InLevel("FinalGameLevel2", GameDifficulty.Normal, collectible: true);
+        var entry = Entry("FinalGameLevel2", GameDifficulty.Normal);
         entry.LastRoom = "R1";
         var file = Path.Combine(_data, "TxdData2", "SaveSlots", "SaveSlot-0.bin");
         var before = File.Exists(file) ? File.GetLastWriteTimeUtc(file) : default;
@@ -141,10 +141,10 @@ public sealed class ScorecardTests : IDisposable
     }
 
     [Theory]
-    [InlineData("StandInLevel8", GameDifficulty.Normal, 0, GameDifficulty.Hard)]
-    [InlineData("StandInLevel8", GameDifficulty.Hard, 5, GameDifficulty.Impossible)]
-    [InlineData("StandInLevel8", GameDifficulty.Impossible, 0, GameDifficulty.TimeTrial)]
-    [InlineData("StandInLevel4", GameDifficulty.Hard, 4, GameDifficulty.Hard)]
+    [InlineData("FinalGameLevel8", GameDifficulty.Normal, 0, GameDifficulty.Hard)]
+    [InlineData("FinalGameLevel8", GameDifficulty.Hard, 5, GameDifficulty.Impossible)]
+    [InlineData("FinalGameLevel8", GameDifficulty.Impossible, 0, GameDifficulty.TimeTrial)]
+    [InlineData("FinalGameLevel4", GameDifficulty.Hard, 4, GameDifficulty.Hard)]
     public void TheLevelToContinueMovesForwardAndWrapsAfterTheLastLevel(string scene, GameDifficulty d, int level, GameDifficulty difficulty)
     {
         using var rig = InLevel(scene, d);
@@ -155,11 +155,11 @@ public sealed class ScorecardTests : IDisposable
     }
 
     [Theory]
-    [InlineData("StandInLevel2", GameDifficulty.Normal, Key.Enter, "next", "")]
-    [InlineData("StandInLevel2", GameDifficulty.Normal, Key.Escape, "", "MainMenuMainMenuState")]
-    [InlineData("StandInLevel2", GameDifficulty.TimeTrial, Key.Enter, "", "MainMenuTimeTrialState")]
-    [InlineData("StandInLevel8", GameDifficulty.Normal, Key.Escape, "next", "")]
-    [InlineData("StandInLevel8", GameDifficulty.TimeTrial, Key.Enter, "", "MainMenuTimeTrialState")]
+    [InlineData("FinalGameLevel2", GameDifficulty.Normal, Key.Enter, "next", "")]
+    [InlineData("FinalGameLevel2", GameDifficulty.Normal, Key.Escape, "", "MainMenuMainMenuState")]
+    [InlineData("FinalGameLevel2", GameDifficulty.TimeTrial, Key.Enter, "", "MainMenuTimeTrialState")]
+    [InlineData("FinalGameLevel8", GameDifficulty.Normal, Key.Escape, "next", "")]
+    [InlineData("FinalGameLevel8", GameDifficulty.TimeTrial, Key.Enter, "", "MainMenuTimeTrialState")]
     public void ConfirmAndCancelGoOnOrBackToTheMenuOfTheRun(string scene, GameDifficulty d, Key key, string callback, string menu)
     {
         using var rig = InLevel(scene, d);
@@ -172,7 +172,7 @@ public sealed class ScorecardTests : IDisposable
         Assert.False(Card.Visible);
         Assert.Equal(callback, ran);
         Assert.Equal(menu, LoadingState.NextState);
-        if (menu == "MainMenuMainMenuState") Assert.Equal("StandInLevel3", Slot.LastLevelPlayed);
+        if (menu == "MainMenuMainMenuState") Assert.Equal("FinalGameLevel3", Slot.LastLevelPlayed);
     }
 
     [Fact]
@@ -203,7 +203,7 @@ public sealed class ScorecardTests : IDisposable
     [Fact]
     public void TheShownScorecardAllocatesNothingOverSteadyFrames()
     {
-        using var rig = InLevel("StandInLevel2", GameDifficulty.Normal);
+        using var rig = InLevel("FinalGameLevel2", GameDifficulty.Normal);
         Finish(rig, 40f);
         WaitForInput(rig);
         rig.Frames(30);
