@@ -13,6 +13,13 @@ internal static class EffectArt
         sheet.Add("particle_ember", Speck(2, Pal.Amber1, Pal.Amber1), 0.5, 0.5);
         for (var i = 0; i < 4; i++)
         {
+            sheet.Add($"dust_puff_{i + 1:00}", DustPuff(i), 0.5, 0.5);
+        }
+
+        // What a spent effect shows while it waits in flight for its lifetime to end.
+        sheet.Add("effect_none", new Canvas(2, 2), 0.5, 0.5);
+        for (var i = 0; i < 4; i++)
+        {
             sheet.Add($"hit_{i + 1:00}", Hit(i), 0.5, 0.5);
         }
 
@@ -70,6 +77,41 @@ internal static class EffectArt
         c.FillEllipse(4, 4.4, 3.6, 3.2, Pal.Rock2);
         c.FillEllipse(3.6, 3.8, 2.6, 2.2, Pal.Rock3);
         c.Set(3, 3, Pal.Rock4);
+        return c;
+    }
+
+    /// <summary>A dust puff that swells, thins into specks and is gone.</summary>
+    private static Canvas DustPuff(int frame)
+    {
+        var c = new Canvas(12, 12);
+        var rng = new Rng(0xD5u + (uint)frame);
+        switch (frame)
+        {
+            case 0:
+                c.FillEllipse(6, 7, 2.6, 2.2, Pal.Rock2);
+                c.FillEllipse(5.6, 6.6, 1.6, 1.3, Pal.Rock3);
+                break;
+            case 1:
+                c.FillEllipse(6, 6.6, 3.8, 3.2, Pal.Rock2);
+                c.FillEllipse(5.4, 6, 2.4, 2, Pal.Rock3);
+                c.Set(5, 5, Pal.Rock4);
+                break;
+            case 2:
+                // The puff breaks up: a ring of small clouds.
+                for (var i = 0; i < 5; i++)
+                {
+                    var a = i * Math.PI * 2 / 5 + 0.3;
+                    c.FillEllipse(6 + Math.Cos(a) * 3.2, 6 + Math.Sin(a) * 2.8, 1.6, 1.4, i % 2 == 0 ? Pal.Rock2 : Pal.Rock3);
+                }
+                break;
+            default:
+                for (var i = 0; i < 6; i++)
+                {
+                    c.Set(rng.Range(1, 11), rng.Range(1, 11), Pal.Rock2);
+                }
+                break;
+        }
+
         return c;
     }
 

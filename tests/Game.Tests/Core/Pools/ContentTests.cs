@@ -102,4 +102,35 @@ public class ContentTests
             PoolManager.Existing!.GetItem(PoolableObjectType.RegularExplosion);
         }
     }
+
+    // A puff or a blast plays its frames, then shows nothing for the rest of its lifetime instead of a still frame
+    // left on the floor behind the hero.
+    [Theory]
+    [InlineData("Pool/DustEffect", PoolableObjectType.DustEffect, "dust_puff_01")]
+    [InlineData("Pool/TurnDustEffect", PoolableObjectType.TurnDustEffect, "dust_puff_01")]
+    [InlineData("Pool/JumpLandingLow", PoolableObjectType.JumpLandingLow, "dust_puff_01")]
+    [InlineData("Pool/JumpLandingStomp", PoolableObjectType.JumpLandingStomp, "dust_puff_01")]
+    [InlineData("Pool/JumpUp", PoolableObjectType.JumpUp, "dust_puff_01")]
+    [InlineData("Pool/Dash", PoolableObjectType.Dash, "dust_puff_01")]
+    [InlineData("Pool/RegularExplosion", PoolableObjectType.RegularExplosion, "explosion_01")]
+    public void AnEffectPlaysItsFramesAndShowsNothingOnceSpent(string path, PoolableObjectType key, string first)
+    {
+        using var host = Shipped();
+        World.Instantiate(Resources.Load<SceneObject>(path)!);
+        host.Step();
+        var item = PoolManager.Existing!.GetItem(key)!;
+        var sprite = item.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        for (var round = 0; round < 2; round++)
+        {
+            item.ActivateElement(Vector3.Zero, 1.5f);
+            host.RunFrames(2);
+            Assert.EndsWith(first, sprite.Sprite!.Name);
+            host.RunFrames(40);
+            Assert.False(item.IsFree);
+            Assert.EndsWith("effect_none", sprite.Sprite!.Name);
+            host.RunFrames(60);
+            Assert.True(item.IsFree);
+            PoolManager.Existing!.GetItem(key);
+        }
+    }
 }
