@@ -17,6 +17,9 @@ public sealed class LevelSceneWriter
     const int HERO_TRIGGER_LAYER = 14;
     const int BORDER_LAYER = 15;
     const double CHECKPOINT_HEIGHT = 3;
+    // The checkpoint's trigger reaches this high above the floor, so a hero who jumps or falls into the room
+    // past the flag still touches it.
+    const double CHECKPOINT_REACH = 8;
     const double ENTRY_INSET = 2;
 
     readonly LevelSource _level;
@@ -360,7 +363,11 @@ public sealed class LevelSceneWriter
         ["position"] = Vec(pX, pY),
         ["layer"] = HERO_TRIGGER_LAYER,
         ["components"] = new JsonArray(
-            new JsonObject { ["type"] = "BoxCollider", ["size"] = Vec(1, CHECKPOINT_HEIGHT), ["isTrigger"] = true },
+            new JsonObject
+            {
+                ["type"] = "BoxCollider", ["size"] = Vec(1, CHECKPOINT_REACH), ["offset"] = Vec(0, (CHECKPOINT_REACH - CHECKPOINT_HEIGHT) / 2),
+                ["isTrigger"] = true,
+            },
             new JsonObject
             {
                 ["type"] = "Checkpoint",

@@ -10,11 +10,13 @@ using MessagePack;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// The rooftop played from the menus, headless. The keyboard script runs the roofs to the ship; there the boss side of
-/// the fight is moved on by the developer stage switch (the hero made invulnerable for the fight only) until the final
-/// core is won, and the ending follows as a player meets it: the end sequence rolls the credits and carries the hero
-/// to the landing pad, the capsule opens the level's one scorecard, going on plays the outro, and the call to action
-/// leads back to the main menu. The next session on the slot shows new game plus.
+/// The rooftop played headless by its keyboard script, which runs the roofs to the ship, moves the final fight on with
+/// the arena's developer keys (so the runs are developer builds), and follows the ending as a player meets it: the end
+/// sequence rolls the credits (held confirm speeds them up) and carries the hero to the landing pad, the capsule opens
+/// the level's one scorecard once they have rolled, going on plays the outro, and the call to action leads back to the
+/// main menu with its new-game-plus notice. The level is reached by Continue
+/// from the main menu, or opened by its scene name as the window does with --scene; the next session on the slot
+/// shows new game plus.
 /// </summary>
 public sealed class Level8RunTests : IDisposable
 {
@@ -22,7 +24,7 @@ public sealed class Level8RunTests : IDisposable
     const string SceneId = "finalgamelevel8";
     const int TITLE_PRESS = 100, SLOT_PRESS = 200, MENU_PRESS = 300;
     const int MAX_FRAMES = 20000;
-    const int STAGE_EVERY = 90, DIALOGUE_EVERY = 30, TRACE_EVERY = 20;
+    const int TRACE_EVERY = 20;
     readonly string _data = Directory.CreateTempSubdirectory("level8-run").FullName;
 
     public void Dispose()
@@ -31,14 +33,19 @@ public sealed class Level8RunTests : IDisposable
         try { Directory.Delete(_data, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void TheRooftopPlaysThroughTheFinalFightAndTheWholeEndingToTheMainMenuAndTheSlotKeepsOneFinishAndNewGamePlus()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRooftopPlaysThroughTheFinalFightAndTheWholeEndingToTheMainMenuAndTheSlotKeepsOneFinishAndNewGamePlus(bool openedByName)
     {
-        var run = Play(timeTrial: false);
+        var run = Play(timeTrial: false, openedByName);
         Assert.True(run.CreditsRolled, "the end sequence rolled no credits");
         Assert.Equal(1, run.Scorecards);
         Assert.Equal(["VideoPlayerState", CallToActionState.STATE_NAME, MainMenuMainMenuState.STATE_NAME], run.StatesAfterTheLevel);
         Assert.Equal("MainUI", SceneManager.ActiveScene.Name);
+        _host!.RunFrames(60);
+        Assert.True(GenericPopupScreen.Instance!.Visible, "no new-game-plus notice on the main menu");
+        Assert.False(World.FindObjectOfType<MainMenuInitialScreen>()!.ContentCanvasGroup!.SceneObject.ActiveInHierarchy, "the title shows under the main menu");
 
         var slot = ReadSlot();
         var entry = slot.GetLevel(Level, GameDifficulty.Normal)!;
@@ -81,8 +88,11 @@ public sealed class Level8RunTests : IDisposable
 
     EngineHost? _host;
 
-    EngineHost Host(IInputDevice input) =>
-        _host = new EngineHost(new EngineHostOptions { Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = _data });
+    EngineHost Host(IInputDevice input, bool developer = false) =>
+        _host = new EngineHost(new EngineHostOptions
+        {
+            Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = _data, Developer = developer,
+        });
 
     void DisposeHost()
     {
@@ -92,22 +102,31 @@ public sealed class Level8RunTests : IDisposable
 
     sealed record Run(bool CreditsRolled, int Scorecards, List<string> StatesAfterTheLevel, int Deaths);
 
-    /// <summary>The level from the main menu (Continue on a slot whose last level is this one, or its time-trial button)
-    /// until the menus are back; the host stays up for the test to look at.</summary>
-    Run Play(bool timeTrial)
+    /// <summary>The level from the main menu (Continue on a slot whose last level is this one, or its time-trial button),
+    /// or opened by its scene name, until the menus are back; the host stays up for the test to look at.</summary>
+    Run Play(bool timeTrial, bool openedByName = false)
     {
         var script = ScriptedInputDevice.Parse(File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Levels", "level8-run.txt")), "level8-run.txt");
         var input = new LevelRun.LevelScriptInput(script);
-        LoadingState.GoToScene = "";
-        LoadingState.NextState = "";
-        SpeedRunTimer.AwaitingLevelStart = false;
-        var host = Host(input);
-        host.LoadScene("MainUI");
-        input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
-        if (!timeTrial)
+        MenuRig.ResetFlow();
+        var host = Host(input, developer: true);
+        if (openedByName)
         {
-            SeedLastLevelPlayed(host);
-            input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
+            LevelSection.ClearSections();
+            LevelSection.CurrentSection = null;
+            host.LoadScene(Level);
+            input.Start(host.FrameCount);
+            Engine.Random.Seed(1);
+        }
+        else
+        {
+            host.LoadScene("MainUI");
+            input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
+            if (!timeTrial)
+            {
+                SeedLastLevelPlayed(host);
+                input.Menus.HoldKey(Key.Enter, MENU_PRESS, MENU_PRESS);
+            }
         }
 
         var trace = new StringBuilder();
@@ -125,7 +144,9 @@ public sealed class Level8RunTests : IDisposable
             if (SceneManager.ActiveScene.Name != Level || state is "VideoPlayerState")
             {
                 if (states.Count == 0 || states[^1] != state) states.Add(state);
-                if (state == CallToActionState.STATE_NAME && !leftCallToAction)
+                // The script's press comes when the call to action is up on the road of a level opened by name; from the
+                // menus the loading screen's pace decides when it comes up, so the test presses then.
+                if (state == CallToActionState.STATE_NAME && !leftCallToAction && !openedByName)
                 {
                     leftCallToAction = true;
                     input.Extra.HoldKey(Key.Escape, f + 30, f + 31);
@@ -140,28 +161,12 @@ public sealed class Level8RunTests : IDisposable
             {
                 scorecards++;
                 deaths = GameController.Instance?.GetDeathsSoFar() ?? -1;
-                input.Extra.HoldKey(Key.Enter, f + 240, f + 241);
             }
             shown = card?.Visible == true;
             credits |= CreditsManager.Instance?.IsVisible == true;
             var room = LevelSection.CurrentSection?.RoomId;
-            var hero = GameController.Instance?.CurrentCharacter;
-            if (room == "R6" && !won && hero != null)
-            {
-                hero.DebugInvulnerability = true;
-                won = SaveLoadManager.Instance.CurrentSaveSlot.GamePlusUnlocked;
-                if (relative % STAGE_EVERY == 0) BossArenaDevDriver.NextStage();
-                else if (relative % DIALOGUE_EVERY == 0) input.Extra.HoldKey(Key.Space, f + 1, f + 2);
-            }
-            if (room == "R7" && hero != null)
-            {
-                if (!onPad) hero.DebugInvulnerability = false;
-                onPad = true;
-                // Into the capsule and up.
-                var capsule = World.FindObjectOfType<FinalLevelCapsule>()!;
-                if (!capsule.PlayerIsIn) input.Extra.HoldKey(Key.Right, f + 1, f + 1);
-                else if (!capsule.Opened && relative % DIALOGUE_EVERY == 0) input.Extra.HoldKey(Key.W, f + 1, f + 1);
-            }
+            if (room == "R6") won |= SaveLoadManager.Instance.CurrentSaveSlot.GamePlusUnlocked;
+            onPad |= room == "R7";
         }
         var last = trace.Length > 3000 ? trace.ToString(trace.Length - 3000, 3000) : trace.ToString();
         Assert.True(won, $"the final core was not won: {last}");

@@ -96,9 +96,18 @@ public sealed class LevelDataTests
                 var d = checkpoint.Transform.Position - confiner.Position;
                 Assert.True(Math.Abs(d.X) < half.X && Math.Abs(d.Y) < half.Y, $"{checkpoint.SceneObject.Path} lies outside its room");
                 Assert.NotEmpty(checkpoint.Elements);
+                // A hero who jumps into the room over the flag still takes the checkpoint: its trigger reaches
+                // higher than his jump above the spawn point (the room's own checkpoints; an arena's are its own).
+                if (checkpoint.Transform.Parent != room.Transform) continue;
+                var trigger = checkpoint.SceneObject.GetComponent<BoxCollider>()!;
+                var reach = checkpoint.Transform.Position.Y + trigger.Offset.Y + trigger.Size.Y / 2 - checkpoint.GetSpawnPoint().Y;
+                Assert.True(reach >= HERO_JUMP_HEIGHT, $"{checkpoint.SceneObject.Path} reaches {reach} above its spawn point");
             }
         }
     }
+
+    // How high a full jump lifts the hero's feet.
+    const float HERO_JUMP_HEIGHT = 4.4f;
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -11,7 +11,8 @@ using Korvath;
 /// <summary>
 /// The machine at the end of a level: the hero in its zone presses up and is lifted into it while the HUD
 /// fades and a panel fades in; when the capsule's switch-on reports its end the scorecard opens, and going on
-/// undoes it all, lets the hero out and opens the exit door (after the last level the outro video follows).
+/// undoes it all, lets the hero out and opens the exit door (after the last level the outro video follows, in the
+/// menus' scene when the level was opened on its own).
 /// </summary>
 public class FinalLevelCapsule : Component
 {
@@ -35,6 +36,7 @@ public class FinalLevelCapsule : Component
     const float FADE_STEP = 0.05f;
     const float EXIT_WAIT = 0.5f;
     const float OUTRO_WAIT = 0.75f;
+    const string MENUS_SCENE = "MainUI";
 
     [Authored] AnimationEventDelegate? _delegate = null;
     [Authored] Animator? _capsuleAnimator = null;
@@ -167,9 +169,30 @@ public class FinalLevelCapsule : Component
         yield return _outroWait;
         CallToActionState.NextState = MainMenuMainMenuState.STATE_NAME;
         VideoPlayerState.NextState = "CallToActionState";
-        VideoPlayerState.GoToScene = "MainUI";
+        VideoPlayerState.GoToScene = MENUS_SCENE;
         VideoPlayerState.VideoToPlay = VideoPlayerState.VideoClipName.Outro;
-        MainMenuController.Instance?.ChangeState("VideoPlayerState", false);
+        var menu = MainMenuController.Instance;
+        if (menu != null)
+        {
+            menu.ChangeState("VideoPlayerState", false);
+            yield break;
+        }
+        // Opened on its own the level has no menus, and the outro and what follows are theirs: their scene is
+        // loaded with the outro as its first screen.
+        VideoPlayerState.GoToScene = "";
+        SceneManager.SceneLoaded += OutroFirstInTheMenus;
+        SceneManager.Load(MENUS_SCENE);
+    }
+
+    // Called once the menus' scene is in, before their controller's first step enters its screen. The title's content
+    // stands in the scene shown, and only its own press puts it away, so it is put away here as that press does.
+    static void OutroFirstInTheMenus(Scene pScene)
+    {
+        SceneManager.SceneLoaded -= OutroFirstInTheMenus;
+        var menu = MainMenuController.Instance;
+        if (menu == null) return;
+        menu.SetInitialState(VideoPlayerState.STATE_NAME);
+        World.FindObjectOfType<MainMenuInitialScreen>()?.ContentCanvasGroup?.SceneObject.SetActive(false);
     }
 
     /// <summary>Moves the alpha by 0.05 every 0.05 s from one value to the other; the last value set is the final one.</summary>

@@ -158,6 +158,7 @@ public class VideoPlayerState : MenuState
             LoadingState.NextState = NextState;
             ChangeState(LoadingState.STATE_NAME, false);
         }
-        else ChangeState(NextState, false);
+        // The clip is no screen to come back to: back from the next state leads where it would without the clip.
+        else if (ChangeState(NextState, false) && Controller?.PeekBackState() == STATE_NAME) Controller.GetBackState(true);
     }
 }

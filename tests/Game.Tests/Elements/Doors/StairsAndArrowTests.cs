@@ -116,4 +116,48 @@ public class ExitArrowTests
         arrow.ResetGameElement();
         Assert.Equal(startEnabled, sprite.Enabled);
     }
+
+    // A hero standing on a ladder's landing stands on its deck: the deck's art has its top where the landing's
+    // collider has its top, in every scene that has topped ladders.
+    [Fact]
+    public void EveryLaddersLandingArtSitsOnItsCollider()
+    {
+        var wrong = new List<string>();
+        var checkedTops = 0;
+        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Repository, "scenes"), "*.scene.json"))
+        {
+            var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+            var byPath = new Dictionary<string, System.Text.Json.Nodes.JsonNode>();
+            void Index(System.Text.Json.Nodes.JsonNode o, string path)
+            {
+                var name = (string?)o["name"] ?? (string?)o["template"] ?? "";
+                var here = path.Length == 0 ? name : path + "/" + name;
+                byPath.TryAdd(here, o);
+                foreach (var child in o["children"]?.AsArray() ?? []) Index(child!, here);
+            }
+            foreach (var o in scene["objects"]!.AsArray()) Index(o!, "");
+            foreach (var (path, o) in byPath)
+            {
+                foreach (var c in o["components"]?.AsArray() ?? [])
+                {
+                    if ((string?)c!["type"] != "Stairs" || (string?)c["_topCollider"]?["ref"] is not { } topPath) continue;
+                    if (!byPath.TryGetValue(topPath, out var top)) continue;
+                    var box = top["components"]?.AsArray().FirstOrDefault(k => (string?)k!["type"] == "BoxCollider");
+                    if (box == null) continue;
+                    var colliderTop = ((float?)box["offset"]?[1] ?? 0f) + (float)box["size"]![1]! / 2f;
+                    foreach (var art in top["children"]?.AsArray() ?? [])
+                    {
+                        var map = art!["components"]?.AsArray().FirstOrDefault(k => (string?)k!["type"] == "Tilemap");
+                        if (map == null) continue;
+                        checkedTops++;
+                        var artTop = ((float?)art["position"]?[1] ?? 0f) + (float)map["origin"]![1]! + map["rows"]!.AsArray().Count;
+                        if (MathF.Abs(artTop - colliderTop) > 0.01f)
+                            wrong.Add($"{Path.GetFileName(file)} {path}: art top {artTop}, collider top {colliderTop}");
+                    }
+                }
+            }
+        }
+        Assert.True(checkedTops > 0);
+        Assert.Empty(wrong);
+    }
 }
