@@ -167,6 +167,10 @@ public class FinalLevelCapsule : Component
         var list = GameInformation.Instance?.LevelList;
         if (list == null || !list.IsLastLevel(SceneManager.ActiveScene.Name)) yield break;
         yield return _outroWait;
+        // End credits still rolling (a player who went on before they ended) would roll on over the outro and the
+        // menus: they stop here, as they do when the pause menu leads back to the main menu.
+        var credits = CreditsManager.Instance;
+        if (credits != null && credits.IsVisible) credits.Hide();
         CallToActionState.NextState = MainMenuMainMenuState.STATE_NAME;
         VideoPlayerState.NextState = "CallToActionState";
         VideoPlayerState.GoToScene = MENUS_SCENE;

@@ -4,7 +4,7 @@ namespace Game.Tests.Core.Levels;
 
 public sealed class RoomsCatalogueTests
 {
-    // A room its catalogue does not name has no order number and no neighbours: each boss sandbox's catalogue
+    // A room its catalogue does not name has no order number and no neighbours: each sandbox's catalogue
     // names its own rooms, in the scene's order.
     [Theory]
     [InlineData("BossCrab")]
@@ -12,7 +12,23 @@ public sealed class RoomsCatalogueTests
     [InlineData("BossTwins")]
     [InlineData("BossTank")]
     [InlineData("BossGenerator")]
-    public void EveryRoomOfABossSandboxHasItsPlaceInItsCatalogue(string scene)
+    [InlineData("StaffRoom")]
+    [InlineData("CameraCutsSandbox")]
+    [InlineData("CameraZonesSandbox")]
+    [InlineData("EnemiesI")]
+    [InlineData("EnemiesII")]
+    [InlineData("EnemiesIII")]
+    [InlineData("EnemiesIV")]
+    [InlineData("EnemiesV")]
+    [InlineData("EnemySandbox")]
+    [InlineData("FacilityLevel")]
+    [InlineData("HazardsLevel")]
+    [InlineData("MachineryLevel")]
+    [InlineData("SceneryI")]
+    [InlineData("SceneryII")]
+    [InlineData("StoryRoom")]
+    [InlineData("TriggerSandbox")]
+    public void EveryRoomOfASandboxHasItsPlaceInItsCatalogue(string scene)
     {
         LevelSection.ClearSections();
         LevelSection.CurrentSection = null;

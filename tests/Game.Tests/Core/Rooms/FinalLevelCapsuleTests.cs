@@ -108,6 +108,24 @@ public sealed class FinalLevelCapsuleTests : IDisposable
         Assert.False(l.Hero.IsInPresentationMode);
     }
 
+    [Fact]
+    public void EndCreditsStillRollingStopWhenTheOutroStarts()
+    {
+        using var l = Open();
+        var credits = CreditsManager.Instance!;
+        credits.Show();
+        l.StandAt(l.Capsule.Transform.Position.X);
+        l.Press(Key.W);
+        var card = StandaloneScorecardManager.Instance!;
+        for (var i = 0; i < 600 && !(card.Visible && card.AllowInput); i++) l.Frames(1);
+        Assert.True(credits.IsVisible);
+        card.OnNextLevelButtonPressed();
+        for (var i = 0; i < 600 && SceneManager.ActiveScene.Name != "MainUI"; i++) l.Frames(1);
+
+        Assert.Equal("MainUI", SceneManager.ActiveScene.Name);
+        Assert.False(credits.IsVisible);
+    }
+
     // (gear worn, hero above the seat) → the level-finished state
     [Theory]
     [InlineData(Gear.Naked, false, "LevelFinishedBackpack")]
