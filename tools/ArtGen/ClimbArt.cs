@@ -7,7 +7,7 @@ namespace ArtGen;
 /// </summary>
 internal static class ClimbArt
 {
-    private const int T = 32;
+    private const int T = LevelTileKit.T;
 
     private const uint Conc0 = 0xFF2E2A36u;
     private const uint Conc1 = 0xFF4A4450u;
@@ -27,22 +27,15 @@ internal static class ClimbArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level7_tiles", 4 * T);
-        Add(sheet, "climb_top", Ledge(top: true, left: false, right: false));
-        Add(sheet, "climb_fill", Ledge(top: false, left: false, right: false));
-        Add(sheet, "climb_corner_l", Ledge(top: true, left: true, right: false));
-        Add(sheet, "climb_corner_r", Ledge(top: true, left: false, right: true));
-        Add(sheet, "climb_left", Ledge(top: false, left: true, right: false));
-        Add(sheet, "climb_right", Ledge(top: false, left: false, right: true));
-        Add(sheet, "climb_girder", Girder());
-        Add(sheet, "climb_facade", Facade(0));
-        Add(sheet, "climb_facade_window", Facade(1));
-        Add(sheet, "climb_facade_dark", Facade(2));
-        Add(sheet, "climb_cable", Cable());
-        Add(sheet, "reward_art_tower_dusk", TowerDusk());
+        LevelTileKit.AddBlock(sheet, "climb", Ledge);
+        LevelTileKit.Add(sheet, "climb_girder", Girder());
+        LevelTileKit.Add(sheet, "climb_facade", Facade(0));
+        LevelTileKit.Add(sheet, "climb_facade_window", Facade(1));
+        LevelTileKit.Add(sheet, "climb_facade_dark", Facade(2));
+        LevelTileKit.Add(sheet, "climb_cable", Cable());
+        LevelTileKit.Add(sheet, "reward_art_tower_dusk", TowerDusk());
         return sheet;
     }
-
-    private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
     /// <summary>Cast concrete: horizontal pour lines, a few pits, the rust trim along a walkable top.</summary>
     private static Canvas Ledge(bool top, bool left, bool right)
@@ -67,16 +60,7 @@ internal static class ClimbArt
             // hazard stripes along the trim
             for (var x = 0; x < T; x += 8) c.Line(x, 5, x + 3, 2, Pal.Ink);
         }
-        if (left)
-        {
-            c.Fill(0, 0, 1, T, Pal.Ink);
-            c.Fill(1, top ? 1 : 0, 1, T, Conc3);
-        }
-        if (right)
-        {
-            c.Fill(T - 1, 0, 1, T, Pal.Ink);
-            c.Fill(T - 2, top ? 1 : 0, 1, T, Conc0);
-        }
+        LevelTileKit.Sides(c, left, right, top ? 1 : 0, Conc3, Conc0);
         return c;
     }
 

@@ -7,7 +7,7 @@ namespace ArtGen;
 /// </summary>
 internal static class FactoryArt
 {
-    private const int T = 32;
+    private const int T = LevelTileKit.T;
 
     private const uint Iron0 = 0xFF2A1E1Cu;
     private const uint Iron1 = 0xFF4A3630u;
@@ -25,21 +25,14 @@ internal static class FactoryArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level5_tiles", 4 * T);
-        Add(sheet, "factory_top", Floor(top: true, left: false, right: false));
-        Add(sheet, "factory_fill", Floor(top: false, left: false, right: false));
-        Add(sheet, "factory_corner_l", Floor(top: true, left: true, right: false));
-        Add(sheet, "factory_corner_r", Floor(top: true, left: false, right: true));
-        Add(sheet, "factory_left", Floor(top: false, left: true, right: false));
-        Add(sheet, "factory_right", Floor(top: false, left: false, right: true));
-        Add(sheet, "factory_girder", Girder());
-        Add(sheet, "factory_wall", Wall(0));
-        Add(sheet, "factory_wall_vent", Wall(1));
-        Add(sheet, "factory_wall_lamp", Wall(2));
-        Add(sheet, "factory_pipe", Pipe());
+        LevelTileKit.AddBlock(sheet, "factory", Floor);
+        LevelTileKit.Add(sheet, "factory_girder", Girder());
+        LevelTileKit.Add(sheet, "factory_wall", Wall(0));
+        LevelTileKit.Add(sheet, "factory_wall_vent", Wall(1));
+        LevelTileKit.Add(sheet, "factory_wall_lamp", Wall(2));
+        LevelTileKit.Add(sheet, "factory_pipe", Pipe());
         return sheet;
     }
-
-    private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
     /// <summary>Rusted iron slabs: a hazard-striped edge on top, bolted slabs below, dark edges where the floor ends.</summary>
     private static Canvas Floor(bool top, bool left, bool right)
@@ -70,16 +63,7 @@ internal static class FactoryArt
             c.Fill(0, 6, T, 1, Pal.Ink);
             c.Fill(0, 7, T, 1, Iron3);
         }
-        if (left)
-        {
-            c.Fill(0, 0, 1, T, Pal.Ink);
-            c.Fill(1, top ? 7 : 0, 1, T, Iron3);
-        }
-        if (right)
-        {
-            c.Fill(T - 1, 0, 1, T, Pal.Ink);
-            c.Fill(T - 2, top ? 7 : 0, 1, T, Iron0);
-        }
+        LevelTileKit.Sides(c, left, right, top ? 7 : 0, Iron3, Iron0);
         return c;
     }
 

@@ -7,7 +7,7 @@ namespace ArtGen;
 /// </summary>
 internal static class FloodedLabsArt
 {
-    private const int T = 32;
+    private const int T = LevelTileKit.T;
 
     private const uint Tile0 = 0xFF3E5A66u;
     private const uint Tile1 = 0xFF6A8C96u;
@@ -26,22 +26,15 @@ internal static class FloodedLabsArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level3_tiles", 4 * T);
-        Add(sheet, "flood_top", Floor(top: true, left: false, right: false));
-        Add(sheet, "flood_fill", Floor(top: false, left: false, right: false));
-        Add(sheet, "flood_corner_l", Floor(top: true, left: true, right: false));
-        Add(sheet, "flood_corner_r", Floor(top: true, left: false, right: true));
-        Add(sheet, "flood_left", Floor(top: false, left: true, right: false));
-        Add(sheet, "flood_right", Floor(top: false, left: false, right: true));
-        Add(sheet, "flood_grate", Grate());
-        Add(sheet, "flood_wall", Wall(0));
-        Add(sheet, "flood_wall_tank", Wall(1));
-        Add(sheet, "flood_wall_leak", Wall(2));
-        Add(sheet, "flood_pipe", Pipe());
-        Add(sheet, "reward_art_specimen", Specimen());
+        LevelTileKit.AddBlock(sheet, "flood", Floor);
+        LevelTileKit.Add(sheet, "flood_grate", Grate());
+        LevelTileKit.Add(sheet, "flood_wall", Wall(0));
+        LevelTileKit.Add(sheet, "flood_wall_tank", Wall(1));
+        LevelTileKit.Add(sheet, "flood_wall_leak", Wall(2));
+        LevelTileKit.Add(sheet, "flood_pipe", Pipe());
+        LevelTileKit.Add(sheet, "reward_art_specimen", Specimen());
         return sheet;
     }
-
-    private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
     /// <summary>Ceramic tiles in a grid of eight, a wet algae lip on top, darker stains lower down.</summary>
     private static Canvas Floor(bool top, bool left, bool right)
@@ -69,16 +62,7 @@ internal static class FloodedLabsArt
             for (var x = 1; x < T; x += 6) c.Fill(x, 7, 2, 2 + x % 3, Algae0);
             for (var x = 4; x < T; x += 9) c.Set(x, 2, Pal.White);
         }
-        if (left)
-        {
-            c.Fill(0, 0, 1, T, Pal.Ink);
-            c.Fill(1, top ? 1 : 0, 1, T, Tile3);
-        }
-        if (right)
-        {
-            c.Fill(T - 1, 0, 1, T, Pal.Ink);
-            c.Fill(T - 2, top ? 1 : 0, 1, T, Tile0);
-        }
+        LevelTileKit.Sides(c, left, right, top ? 1 : 0, Tile3, Tile0);
         return c;
     }
 

@@ -7,7 +7,7 @@ namespace ArtGen;
 /// </summary>
 internal static class LabsArt
 {
-    private const int T = 32;
+    private const int T = LevelTileKit.T;
 
     private const uint Tile0 = 0xFF3A3C48u;
     private const uint Tile1 = 0xFF5C606Cu;
@@ -26,24 +26,17 @@ internal static class LabsArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level4_tiles", 4 * T);
-        Add(sheet, "lab_top", Floor(top: true, left: false, right: false));
-        Add(sheet, "lab_fill", Floor(top: false, left: false, right: false));
-        Add(sheet, "lab_corner_l", Floor(top: true, left: true, right: false));
-        Add(sheet, "lab_corner_r", Floor(top: true, left: false, right: true));
-        Add(sheet, "lab_left", Floor(top: false, left: true, right: false));
-        Add(sheet, "lab_right", Floor(top: false, left: false, right: true));
-        Add(sheet, "lab_grating", Grating());
-        Add(sheet, "lab_wall", Wall(0));
-        Add(sheet, "lab_wall_cracked", Wall(1));
-        Add(sheet, "lab_wall_monitor", Wall(2));
-        Add(sheet, "lab_wall_warning", Wall(3));
-        Add(sheet, "lab_pipe", Pipe());
-        Add(sheet, "lab_cable", Cable());
+        LevelTileKit.AddBlock(sheet, "lab", Floor);
+        LevelTileKit.Add(sheet, "lab_grating", Grating());
+        LevelTileKit.Add(sheet, "lab_wall", Wall(0));
+        LevelTileKit.Add(sheet, "lab_wall_cracked", Wall(1));
+        LevelTileKit.Add(sheet, "lab_wall_monitor", Wall(2));
+        LevelTileKit.Add(sheet, "lab_wall_warning", Wall(3));
+        LevelTileKit.Add(sheet, "lab_pipe", Pipe());
+        LevelTileKit.Add(sheet, "lab_cable", Cable());
         sheet.Add("reward_art_labs", Picture(), 0.5, 0.5);
         return sheet;
     }
-
-    private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
     /// <summary>Square lab tiles in a 16-pixel grid, stained and chipped; an amber trim where a floor's top is.</summary>
     private static Canvas Floor(bool top, bool left, bool right)
@@ -77,16 +70,7 @@ internal static class LabsArt
             c.Fill(0, 7, T, 1, Pal.Ink);
             c.Fill(13, 1, 5, 1, Rust1);
         }
-        if (left)
-        {
-            c.Fill(0, 0, 1, T, Pal.Ink);
-            c.Fill(1, top ? 1 : 0, 1, T, Tile3);
-        }
-        if (right)
-        {
-            c.Fill(T - 1, 0, 1, T, Pal.Ink);
-            c.Fill(T - 2, top ? 1 : 0, 1, T, Tile0);
-        }
+        LevelTileKit.Sides(c, left, right, top ? 1 : 0, Tile3, Tile0);
         return c;
     }
 

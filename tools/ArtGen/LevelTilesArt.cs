@@ -6,7 +6,7 @@ namespace ArtGen;
 /// </summary>
 internal static class LevelTilesArt
 {
-    private const int T = 32;
+    private const int T = LevelTileKit.T;
 
     private const uint Trim0 = 0xFF1E5A5Cu;
     private const uint Trim1 = 0xFF3AA8A0u;
@@ -21,21 +21,14 @@ internal static class LevelTilesArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level1_tiles", 4 * T);
-        Add(sheet, "hub_top", Floor(top: true, left: false, right: false));
-        Add(sheet, "hub_fill", Floor(top: false, left: false, right: false));
-        Add(sheet, "hub_corner_l", Floor(top: true, left: true, right: false));
-        Add(sheet, "hub_corner_r", Floor(top: true, left: false, right: true));
-        Add(sheet, "hub_left", Floor(top: false, left: true, right: false));
-        Add(sheet, "hub_right", Floor(top: false, left: false, right: true));
-        Add(sheet, "hub_catwalk", Catwalk());
-        Add(sheet, "hub_wall", Wall(0));
-        Add(sheet, "hub_wall_window", Wall(1));
-        Add(sheet, "hub_wall_lamp", Wall(2));
-        Add(sheet, "hub_pipe", Pipe());
+        LevelTileKit.AddBlock(sheet, "hub", Floor);
+        LevelTileKit.Add(sheet, "hub_catwalk", Catwalk());
+        LevelTileKit.Add(sheet, "hub_wall", Wall(0));
+        LevelTileKit.Add(sheet, "hub_wall_window", Wall(1));
+        LevelTileKit.Add(sheet, "hub_wall_lamp", Wall(2));
+        LevelTileKit.Add(sheet, "hub_pipe", Pipe());
         return sheet;
     }
-
-    private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
     /// <summary>Steel floor plates: a lit teal trim on top, riveted plates below, dark edges where the floor ends.</summary>
     private static Canvas Floor(bool top, bool left, bool right)
@@ -67,16 +60,7 @@ internal static class LevelTilesArt
             c.Fill(0, 6, T, 1, Pal.Ink);
             for (var x = 2; x < T; x += 8) c.Fill(x, 3, 4, 1, Trim2);
         }
-        if (left)
-        {
-            c.Fill(0, 0, 1, T, Pal.Ink);
-            c.Fill(1, top ? 1 : 0, 1, T, Pal.Steel3);
-        }
-        if (right)
-        {
-            c.Fill(T - 1, 0, 1, T, Pal.Ink);
-            c.Fill(T - 2, top ? 1 : 0, 1, T, Pal.Steel0);
-        }
+        LevelTileKit.Sides(c, left, right, top ? 1 : 0, Pal.Steel3, Pal.Steel0);
         return c;
     }
 

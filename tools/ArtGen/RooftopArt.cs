@@ -7,7 +7,7 @@ namespace ArtGen;
 /// </summary>
 internal static class RooftopArt
 {
-    private const int T = 32;
+    private const int T = LevelTileKit.T;
 
     private const uint Tar0 = 0xFF15131Eu;
     private const uint Tar1 = 0xFF22202Eu;
@@ -27,22 +27,15 @@ internal static class RooftopArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level8_tiles", 4 * T);
-        Add(sheet, "roof_top", Roof(top: true, left: false, right: false));
-        Add(sheet, "roof_fill", Roof(top: false, left: false, right: false));
-        Add(sheet, "roof_corner_l", Roof(top: true, left: true, right: false));
-        Add(sheet, "roof_corner_r", Roof(top: true, left: false, right: true));
-        Add(sheet, "roof_left", Roof(top: false, left: true, right: false));
-        Add(sheet, "roof_right", Roof(top: false, left: false, right: true));
-        Add(sheet, "roof_gantry", Gantry());
-        Add(sheet, "roof_vent", Vent());
-        Add(sheet, "roof_mast", Mast());
-        Add(sheet, "roof_sky", Sky(0));
-        Add(sheet, "roof_sky_stars", Sky(1));
-        Add(sheet, "roof_sky_towers", Sky(2));
+        LevelTileKit.AddBlock(sheet, "roof", Roof);
+        LevelTileKit.Add(sheet, "roof_gantry", Gantry());
+        LevelTileKit.Add(sheet, "roof_vent", Vent());
+        LevelTileKit.Add(sheet, "roof_mast", Mast());
+        LevelTileKit.Add(sheet, "roof_sky", Sky(0));
+        LevelTileKit.Add(sheet, "roof_sky_stars", Sky(1));
+        LevelTileKit.Add(sheet, "roof_sky_towers", Sky(2));
         return sheet;
     }
-
-    private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
     /// <summary>A roof block: tar paper over a coping stripe on top, brick courses below, dark ends where it stops.</summary>
     private static Canvas Roof(bool top, bool left, bool right)
@@ -71,16 +64,7 @@ internal static class RooftopArt
             for (var x = 0; x < T; x += 8) c.Fill(x, 6, 4, 2, Tar0);
             c.Fill(0, 8, T, 1, Pal.Ink);
         }
-        if (left)
-        {
-            c.Fill(0, 0, 1, T, Pal.Ink);
-            c.Fill(1, top ? 1 : 0, 1, T, Brick2);
-        }
-        if (right)
-        {
-            c.Fill(T - 1, 0, 1, T, Pal.Ink);
-            c.Fill(T - 2, top ? 1 : 0, 1, T, Brick0);
-        }
+        LevelTileKit.Sides(c, left, right, top ? 1 : 0, Brick2, Brick0);
         return c;
     }
 

@@ -7,7 +7,7 @@ namespace ArtGen;
 /// </summary>
 internal static class SubmarineBayArt
 {
-    private const int T = 32;
+    private const int T = LevelTileKit.T;
 
     private const uint Hull0 = 0xFF101C2Cu;
     private const uint Hull1 = 0xFF1C3048u;
@@ -28,22 +28,15 @@ internal static class SubmarineBayArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level6_tiles", 4 * T);
-        Add(sheet, "bay_top", Floor(top: true, left: false, right: false));
-        Add(sheet, "bay_fill", Floor(top: false, left: false, right: false));
-        Add(sheet, "bay_corner_l", Floor(top: true, left: true, right: false));
-        Add(sheet, "bay_corner_r", Floor(top: true, left: false, right: true));
-        Add(sheet, "bay_left", Floor(top: false, left: true, right: false));
-        Add(sheet, "bay_right", Floor(top: false, left: false, right: true));
-        Add(sheet, "bay_dock", Dock());
-        Add(sheet, "bay_wall", Wall(0));
-        Add(sheet, "bay_wall_porthole", Wall(1));
-        Add(sheet, "bay_wall_rib", Wall(2));
-        Add(sheet, "bay_chain", Chain());
-        Add(sheet, "bay_duct", Duct());
+        LevelTileKit.AddBlock(sheet, "bay", Floor);
+        LevelTileKit.Add(sheet, "bay_dock", Dock());
+        LevelTileKit.Add(sheet, "bay_wall", Wall(0));
+        LevelTileKit.Add(sheet, "bay_wall_porthole", Wall(1));
+        LevelTileKit.Add(sheet, "bay_wall_rib", Wall(2));
+        LevelTileKit.Add(sheet, "bay_chain", Chain());
+        LevelTileKit.Add(sheet, "bay_duct", Duct());
         return sheet;
     }
-
-    private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
     /// <summary>Hull plates riveted along their seams; the top edge is a dock rim with a yellow hazard stripe.</summary>
     private static Canvas Floor(bool top, bool left, bool right)
@@ -69,16 +62,7 @@ internal static class SubmarineBayArt
             c.Fill(0, 6, T, 1, Pal.Ink);
             c.Fill(0, 7, T, 1, Hull3);
         }
-        if (left)
-        {
-            c.Fill(0, 0, 1, T, Pal.Ink);
-            c.Fill(1, top ? 7 : 0, 1, T, Hull3);
-        }
-        if (right)
-        {
-            c.Fill(T - 1, 0, 1, T, Pal.Ink);
-            c.Fill(T - 2, top ? 7 : 0, 1, T, Hull0);
-        }
+        LevelTileKit.Sides(c, left, right, top ? 7 : 0, Hull3, Hull0);
         return c;
     }
 

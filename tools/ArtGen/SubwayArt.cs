@@ -7,7 +7,7 @@ namespace ArtGen;
 /// </summary>
 internal static class SubwayArt
 {
-    private const int T = 32;
+    private const int T = LevelTileKit.T;
 
     private const uint Concrete0 = 0xFF2C2A30u;
     private const uint Concrete1 = 0xFF46444Cu;
@@ -23,23 +23,16 @@ internal static class SubwayArt
     public static SpriteSheet Build()
     {
         var sheet = new SpriteSheet("level2_tiles", 4 * T);
-        Add(sheet, "subway_top", Platform(top: true, left: false, right: false));
-        Add(sheet, "subway_fill", Platform(top: false, left: false, right: false));
-        Add(sheet, "subway_corner_l", Platform(top: true, left: true, right: false));
-        Add(sheet, "subway_corner_r", Platform(top: true, left: false, right: true));
-        Add(sheet, "subway_left", Platform(top: false, left: true, right: false));
-        Add(sheet, "subway_right", Platform(top: false, left: false, right: true));
-        Add(sheet, "subway_track", Track());
-        Add(sheet, "subway_grating", Grating());
-        Add(sheet, "subway_pillar", Pillar());
-        Add(sheet, "subway_wall", Wall(0));
-        Add(sheet, "subway_wall_lamp", Wall(1));
-        Add(sheet, "subway_wall_sign", Wall(2));
-        Add(sheet, "subway_vent", Vent());
+        LevelTileKit.AddBlock(sheet, "subway", Platform);
+        LevelTileKit.Add(sheet, "subway_track", Track());
+        LevelTileKit.Add(sheet, "subway_grating", Grating());
+        LevelTileKit.Add(sheet, "subway_pillar", Pillar());
+        LevelTileKit.Add(sheet, "subway_wall", Wall(0));
+        LevelTileKit.Add(sheet, "subway_wall_lamp", Wall(1));
+        LevelTileKit.Add(sheet, "subway_wall_sign", Wall(2));
+        LevelTileKit.Add(sheet, "subway_vent", Vent());
         return sheet;
     }
-
-    private static void Add(SpriteSheet sheet, string name, Canvas art) => sheet.Add(name, art, 0.5, 0.5);
 
     /// <summary>Poured concrete with speckles and a seam every 16 pixels; the top carries the yellow safety edge.</summary>
     private static Canvas Platform(bool top, bool left, bool right)
@@ -59,16 +52,7 @@ internal static class SubwayArt
             for (var x = 0; x < T; x++) c.Fill(x, 3, 1, 3, (x / 4 & 1) == 0 ? Safety1 : Safety0);
             c.Fill(0, 6, T, 1, Pal.Ink);
         }
-        if (left)
-        {
-            c.Fill(0, 0, 1, T, Pal.Ink);
-            c.Fill(1, top ? 1 : 0, 1, T, Concrete3);
-        }
-        if (right)
-        {
-            c.Fill(T - 1, 0, 1, T, Pal.Ink);
-            c.Fill(T - 2, top ? 1 : 0, 1, T, Concrete0);
-        }
+        LevelTileKit.Sides(c, left, right, top ? 1 : 0, Concrete3, Concrete0);
         return c;
     }
 
