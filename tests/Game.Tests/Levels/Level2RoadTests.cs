@@ -17,13 +17,10 @@ public sealed class Level2RoadTests : IDisposable
     const int MAX_FRAMES = 20000;
     readonly string _data = Directory.CreateTempSubdirectory("level2-road").FullName;
 
-    static ScriptedInputDevice Script(string file) =>
-        ScriptedInputDevice.Parse(File.ReadAllText(Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", "Levels", file)), file);
-
     [Fact]
     public void ANewGamePlaysTheMainHubToItsScorecardAndGoesOnIntoTheSubwayToItsOwn()
     {
-        var input = new RoadInput();
+        var input = new LevelRun.LevelScriptInput(new ScriptedInputDevice());
         input.Menus.HoldKey(Key.Enter, 100, 100).HoldKey(Key.Enter, 200, 200).HoldKey(Key.Enter, 300, 300);
         LoadingState.GoToScene = "";
         LoadingState.NextState = "";
@@ -32,11 +29,11 @@ public sealed class Level2RoadTests : IDisposable
         host.LoadScene("MainUI");
 
         var trace = new StringBuilder();
-        PlayTo(host, input, "FinalGameLevel1", Script("level1-run.txt"), trace);
+        PlayTo(host, input, "FinalGameLevel1", LevelRun.ScriptOf("level1-run.txt"), trace);
         var card = StandaloneScorecardManager.Instance!;
         while (host.FrameCount < MAX_FRAMES && !(card.Visible && card.AllowInput)) host.Step();
         input.Menus.HoldKey(Key.Enter, host.FrameCount + 1, host.FrameCount + 1);
-        PlayTo(host, input, "FinalGameLevel2", Script("level2-run.txt"), trace);
+        PlayTo(host, input, "FinalGameLevel2", LevelRun.ScriptOf("level2-run.txt"), trace);
         Assert.Equal("R8", LevelSection.CurrentSection!.RoomId);
         while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
 
@@ -48,9 +45,9 @@ public sealed class Level2RoadTests : IDisposable
     }
 
     // Menu presses until the level scene is active, then the level's script from its first frame, to its scorecard.
-    static void PlayTo(EngineHost host, RoadInput input, string level, ScriptedInputDevice script, StringBuilder trace)
+    static void PlayTo(EngineHost host, LevelRun.LevelScriptInput input, string level, ScriptedInputDevice script, StringBuilder trace)
     {
-        input.Level = null;
+        input.Stop();
         while (host.FrameCount < MAX_FRAMES && SceneManager.ActiveScene.Name != level) host.Step();
         input.Play(script, host.FrameCount);
         var card = StandaloneScorecardManager.Instance;
@@ -61,25 +58,6 @@ public sealed class Level2RoadTests : IDisposable
             if (host.FrameCount % 30 == 0) trace.Append(LevelSection.CurrentSection?.RoomId).Append('d').Append(GameController.Instance?.GetDeathsSoFar()).Append(' ');
         }
         Assert.True(card?.HasShownScorecard == true, $"{level}: no scorecard by frame {host.FrameCount}: {trace}");
-    }
-
-    sealed class RoadInput : IInputDevice
-    {
-        int _start;
-        public ScriptedInputDevice Menus { get; } = new();
-        public ScriptedInputDevice? Level { get; set; }
-
-        public void Play(ScriptedInputDevice script, int frame)
-        {
-            Level = script;
-            _start = frame;
-        }
-
-        public void Poll(int frame, InputState state)
-        {
-            if (Level != null) Level.Poll(frame - _start, state);
-            else Menus.Poll(frame, state);
-        }
     }
 
     public void Dispose()

@@ -48,13 +48,9 @@ public static class LevelRun
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
         {
-            var script = Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", SCRIPT_FOLDER, scriptFile);
-            var input = new LevelScriptInput(ScriptedInputDevice.Parse(File.ReadAllText(script), scriptFile));
+            var input = Script(scriptFile);
             MenuRig.ResetFlow();
-            using var host = new EngineHost(new EngineHostOptions
-            {
-                Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
-            });
+            using var host = Host(input, data, developer);
             LevelSection.ClearSections();
             LevelSection.CurrentSection = null;
             host.LoadScene(level);
@@ -70,16 +66,7 @@ public static class LevelRun
                 host.Step();
                 if (host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
             }
-            if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
-                throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
-            while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
-
-            var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
-            var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
-            var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
-            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
-            return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
-                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
+            return Finished(host, input, level, timeTrial, data, times, trace);
         }
         finally
         {
@@ -92,15 +79,11 @@ public static class LevelRun
         var data = Directory.CreateTempSubdirectory("level-run").FullName;
         try
         {
-            var script = Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", SCRIPT_FOLDER, scriptFile);
-            var input = new LevelScriptInput(ScriptedInputDevice.Parse(File.ReadAllText(script), scriptFile));
+            var input = Script(scriptFile);
             input.Menus.HoldKey(Key.Enter, TITLE_PRESS, TITLE_PRESS).HoldKey(Key.Enter, SLOT_PRESS, SLOT_PRESS);
             MenuRig.ResetFlow();
 
-            using var host = new EngineHost(new EngineHostOptions
-            {
-                Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
-            });
+            using var host = Host(input, data, developer);
             host.LoadScene("MainUI");
             var list = GameInformation.Instance!.LevelList!;
             var index = list.GetLevelIndex(level);
@@ -121,21 +104,42 @@ public static class LevelRun
                 else if (input.Started) eachFrame?.Invoke();
                 if (input.Started && host.FrameCount % TRACE_EVERY == 0) trace.Append(host.FrameCount - input.StartFrame).Append(':').Append(Where()).Append(' ');
             }
-            if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
-                throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
-            while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
-
-            var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
-            var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
-            var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
-            var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
-            return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
-                GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
+            return Finished(host, input, level, timeTrial, data, times, trace);
         }
         finally
         {
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    static LevelScriptInput Script(string scriptFile) => new(ScriptOf(scriptFile));
+
+    /// <summary>A level's script file of this folder, parsed.</summary>
+    internal static ScriptedInputDevice ScriptOf(string scriptFile)
+    {
+        var script = Path.Combine(TestContent.Repository, "..", "tests", "Game.Tests", SCRIPT_FOLDER, scriptFile);
+        return ScriptedInputDevice.Parse(File.ReadAllText(script), scriptFile);
+    }
+
+    static EngineHost Host(LevelScriptInput input, string data, bool developer) => new(new EngineHostOptions
+    {
+        Content = ContentStore.FromFolder(TestContent.Repository), FailOnErrors = true, Input = input, DataDirectory = data, Developer = developer,
+    });
+
+    // The scorecard has shown: once its writes reach the disk, the slot is read back from there.
+    static LevelRunResult Finished(EngineHost host, LevelScriptInput input, string level, bool timeTrial, string data, MedalTime times,
+        StringBuilder trace)
+    {
+        if (StandaloneScorecardManager.Instance?.HasShownScorecard != true)
+            throw new InvalidOperationException($"{level}: no scorecard by frame {host.FrameCount - input.StartFrame} of the level: {trace}");
+        while (SaveLoadManager.Instance.WritesInProgress) { Thread.Sleep(1); host.Step(); }
+
+        var difficulty = timeTrial ? GameDifficulty.TimeTrial : GameDifficulty.Normal;
+        var slot = ReadSlot(data, SaveLoadManager.Instance.CurrentSaveSlotIndex);
+        var entry = slot.GetLevel(level, difficulty) ?? throw new InvalidOperationException($"{level}: the slot holds no {difficulty} entry");
+        var warnings = host.Logged.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToList();
+        return new LevelRunResult(slot, entry, MedalOf(entry), times, LevelSection.CurrentSection?.RoomId ?? "",
+            GameController.Instance?.GetDeathsSoFar() ?? -1, trace.ToString(), warnings);
     }
 
     // Slot 1 on disk as a player left it after finishing the level before: Continue then opens this one.
@@ -177,6 +181,7 @@ public static class LevelRun
     /// <summary>The menus' presses until the level scene is active, then the level's script from its first frame; a test's own presses on top.</summary>
     internal sealed class LevelScriptInput(ScriptedInputDevice level) : IInputDevice
     {
+        ScriptedInputDevice _level = level;
         public ScriptedInputDevice Menus { get; } = new();
         public ScriptedInputDevice Extra { get; } = new();
         public int StartFrame { get; private set; } = -1;
@@ -184,9 +189,19 @@ public static class LevelRun
 
         public void Start(int frame) => StartFrame = frame;
 
+        /// <summary>Another level's script, counted from this frame.</summary>
+        public void Play(ScriptedInputDevice script, int frame)
+        {
+            _level = script;
+            StartFrame = frame;
+        }
+
+        /// <summary>Back to the menu presses until the next level starts.</summary>
+        public void Stop() => StartFrame = -1;
+
         public void Poll(int frame, InputState state)
         {
-            if (Started) level.Poll(frame - StartFrame, state);
+            if (Started) _level.Poll(frame - StartFrame, state);
             else Menus.Poll(frame, state);
             Extra.Poll(frame, state);
         }
