@@ -169,7 +169,7 @@ public class FinalLevelCapsule : Component
         yield return _outroWait;
         // End credits still rolling (a player who went on before they ended) would roll on over the outro and the
         // menus: they stop here, as they do when the pause menu leads back to the main menu.
-        var credits = CreditsManager.Instance;
+        var credits = CreditsManager.Existing;
         if (credits != null && credits.IsVisible) credits.Hide();
         CallToActionState.NextState = MainMenuMainMenuState.STATE_NAME;
         VideoPlayerState.NextState = "CallToActionState";

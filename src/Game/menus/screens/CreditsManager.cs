@@ -20,6 +20,9 @@ public class CreditsManager : Component
     /// <summary>The live credits screen, else one in the loaded scenes, else one made from its stored template.</summary>
     public static CreditsManager? Instance => _instance.Find(FindOrMake);
 
+    /// <summary>The live credits screen, if one has started; none is looked for or made, for callers that only ask whether it shows.</summary>
+    public static CreditsManager? Existing => _instance.Registered;
+
     public bool IsVisible => _isVisible;
 
     /// <summary>Its own scroller; the one kept across loads when its own gave way to an earlier one.</summary>

@@ -64,7 +64,7 @@ public class IngameIngameState : MenuState
         if (LeaderboardsPopupScreen.Instance?.Visible ?? false) return true;
         var scorecard = StandaloneScorecardManager.Instance;
         if (scorecard != null && (scorecard.Visible || scorecard.HasShownScorecard)) return true;
-        return CreditsManager.Instance?.IsVisible ?? false;
+        return CreditsManager.Existing?.IsVisible ?? false;
     }
 
     void RestartLevel()

@@ -225,7 +225,7 @@ public class IngamePauseState : MenuState
         Controller?.EnableMenusAdditionalObjects();
         LoadingState.GoToScene = "MainUI";
         LoadingState.NextState = MainMenuMainMenuState.STATE_NAME;
-        var credits = CreditsManager.Instance;
+        var credits = CreditsManager.Existing;
         if (credits != null && credits.IsVisible) credits.Hide();
         SaveBeforeQuit(false);
         ForgetRememberedControl();
