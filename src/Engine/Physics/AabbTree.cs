@@ -25,7 +25,20 @@ internal sealed class AabbTree
         public readonly bool IsLeaf => Child1 == Null;
     }
 
+    /// <summary>
+    /// What a pair search asks of a leaf's collider before it looks at the collider itself, kept beside the
+    /// nodes (at the leaf's index) so a candidate turned away costs no read of scattered objects.
+    /// </summary>
+    internal struct Leaf
+    {
+        public Vector2 Min, Max; // the tight box
+        public int Id;           // the collider's id
+        public int Owner;        // its body's key, 0 without one
+        public int Layer;
+    }
+
     Node[] _nodes = new Node[16];
+    Leaf[] _leaves = new Leaf[16];
     int _root = Null;
     int _free = Null;
     int _used;
@@ -49,6 +62,7 @@ internal sealed class AabbTree
         {
             var old = _nodes.Length;
             Array.Resize(ref _nodes, old * 2);
+            Array.Resize(ref _leaves, old * 2);
             LinkFree(old);
         }
         var id = _free;
@@ -67,15 +81,17 @@ internal sealed class AabbTree
         _used--;
     }
 
-    public int Insert(Collider item, Vector2 min, Vector2 max) => Insert(item, min, max, 1 << item.Layer);
+    public int Insert(Collider item, Vector2 min, Vector2 max) => Insert(item, min, max, item.Layer, 0);
 
-    public int Insert(Collider item, Vector2 min, Vector2 max, int layers)
+    /// <summary>Adds a leaf for the item on one layer, owned by the body with that key (0 for none).</summary>
+    public int Insert(Collider item, Vector2 min, Vector2 max, int layer, int owner)
     {
         var id = Allocate();
         _nodes[id].Min = min - new Vector2(MarginUnits);
         _nodes[id].Max = max + new Vector2(MarginUnits);
         _nodes[id].Item = item;
-        _nodes[id].Layers = layers;
+        _nodes[id].Layers = 1 << layer;
+        _leaves[id] = new Leaf { Min = min, Max = max, Id = item.Id, Owner = owner, Layer = layer };
         InsertLeaf(id);
         Count++;
         return id;
@@ -98,6 +114,8 @@ internal sealed class AabbTree
     /// </summary>
     public void Update(int id, Vector2 min, Vector2 max, Vector2 displacement)
     {
+        _leaves[id].Min = min;
+        _leaves[id].Max = max;
         ref var n = ref _nodes[id];
         if (n.Min.X <= min.X && n.Min.Y <= min.Y && n.Max.X >= max.X && n.Max.Y >= max.Y) return;
         RemoveLeaf(id);
@@ -114,16 +132,47 @@ internal sealed class AabbTree
         InsertLeaf(id);
     }
 
-    /// <summary>A leaf's item moved to other layers: the unions above it follow.</summary>
-    public void SetLayers(int id, int layers)
+    /// <summary>A leaf's item moved to another layer: the unions above it follow.</summary>
+    public void SetLayer(int id, int layer)
     {
+        _leaves[id].Layer = layer;
+        var layers = 1 << layer;
         if (_nodes[id].Layers == layers) return;
         _nodes[id].Layers = layers;
         for (var p = _nodes[id].Parent; p != Null; p = _nodes[p].Parent)
             _nodes[p].Layers = _nodes[_nodes[p].Child1].Layers | _nodes[_nodes[p].Child2].Layers;
     }
 
+    /// <summary>A leaf's item moved to another body (key 0: to none).</summary>
+    public void SetOwner(int id, int owner) => _leaves[id].Owner = owner;
+
+    /// <summary>Every slot's leaf data, at the leaf's id; valid for live leaves only, and replaced when the tree grows.</summary>
+    public Leaf[] Leaves => _leaves;
+
+    public Collider ItemOf(int id) => _nodes[id].Item!;
+
     // ----- queries -----
+
+    /// <summary>Adds the id of every leaf on one of the mask's layers whose fattened box meets [min, max].</summary>
+    public void QueryLeaves(Vector2 min, Vector2 max, int layerMask, List<int> results)
+    {
+        if (_root == Null) return;
+        var top = 0;
+        Push(ref top, _root);
+        while (top > 0)
+        {
+            var id = _stack[--top];
+            ref var n = ref _nodes[id];
+            if ((n.Layers & layerMask) == 0) continue;
+            if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y) continue;
+            if (n.IsLeaf) results.Add(id);
+            else
+            {
+                Push(ref top, n.Child1);
+                Push(ref top, n.Child2);
+            }
+        }
+    }
 
     /// <summary>Adds every item whose fattened box meets [min, max].</summary>
     public void Query(Vector2 min, Vector2 max, List<Collider> results) => Query(min, max, -1, results);

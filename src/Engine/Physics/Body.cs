@@ -21,8 +21,12 @@ public sealed class Body : Component, IContentChecked
     [Authored] float restitution;
     [Authored] float friction = 0.4f;
 
+    static int _lastKey;
+
     internal PhysicsWorld? World;
     internal int Index = -1;
+    /// <summary>Tells bodies apart in the broad phase's leaf data (never 0, which stands for no body).</summary>
+    internal readonly int Key = Interlocked.Increment(ref _lastKey);
     internal readonly List<Collider> Colliders = new();
 
     internal Vector2 LinearVelocity;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Scenes;
 
 namespace Engine.Physics;
@@ -16,14 +17,19 @@ public sealed partial class PhysicsWorld
     readonly List<Pair> _endingOf = new();
     int _pairSeq; // report order: _active and _fresh are each in rising order of it
 
+    readonly List<int> _staticLeaves = new();
+    readonly List<int> _bodiedLeaves = new();
+
     /// <summary>
     /// Trigger pairs: a collider with a body against any collider it overlaps, when either is a trigger.
     /// Two colliders without bodies never pair; colliders of one body never pair with each other. The
     /// broad phase is asked once per body, around all its colliders and only for the layers they meet;
-    /// a body whose colliders meet no layer is not looked at.
+    /// a body whose colliders meet no layer is not looked at. The candidates are sifted on the trees' leaf
+    /// data (tight box, id, body, layer), so most of them are turned away without reading their collider.
     /// </summary>
     void FindTriggers()
     {
+        var own = _bodied.Leaves; // a body's colliders all sit in this tree; no tree changes during the search
         foreach (var body in _bodies)
         {
             var colliders = body.Colliders;
@@ -32,26 +38,51 @@ public sealed partial class PhysicsWorld
             var max = new Vector2(float.NegativeInfinity);
             foreach (var a in colliders)
             {
-                if (a.Proxy < 0 || _layerMasks[a.Layer] == 0) continue;
-                meets |= _layerMasks[a.Layer];
-                min = Vector2.Min(min, a.Shape.Min);
-                max = Vector2.Max(max, a.Shape.Max);
+                if (a.Proxy < 0) continue;
+                ref readonly var la = ref own[a.Proxy];
+                var mask = _layerMasks[la.Layer];
+                if (mask == 0) continue;
+                meets |= mask;
+                min = Vector2.Min(min, la.Min);
+                max = Vector2.Max(max, la.Max);
             }
             if (meets == 0) continue;
-            Candidates(min, max, meets);
-            if (_candidates.Count == 0) continue;
+            _staticLeaves.Clear();
+            _bodiedLeaves.Clear();
+            _statics.QueryLeaves(min, max, meets, _staticLeaves);
+            _bodied.QueryLeaves(min, max, meets, _bodiedLeaves);
+            if (_staticLeaves.Count == 0 && _bodiedLeaves.Count == 0) continue;
+            var statics = CollectionsMarshal.AsSpan(_staticLeaves);
+            var bodied = CollectionsMarshal.AsSpan(_bodiedLeaves);
+            var others = _statics.Leaves;
             foreach (var a in colliders)
             {
-                if (a.Proxy < 0 || _layerMasks[a.Layer] == 0) continue;
-                var aMin = a.Shape.Min;
-                var aMax = a.Shape.Max;
-                foreach (var b in _candidates)
+                if (a.Proxy < 0) continue;
+                ref readonly var la = ref own[a.Proxy];
+                var mask = _layerMasks[la.Layer];
+                if (mask == 0) continue;
+                var aTrigger = a.IsTrigger;
+                // Colliders without a body: never a's own, never met from their side.
+                foreach (var id in statics)
                 {
-                    if (b == a || b.Body == body || (!a.IsTrigger && !b.IsTrigger)) continue;
-                    if (b.Body != null && b.Id < a.Id) continue; // met from b's side
+                    ref readonly var lb = ref others[id];
                     // Apart boxes cannot hold meeting shapes; most candidates of a body's other colliders end here.
-                    if (b.Shape.Min.X > aMax.X || b.Shape.Max.X < aMin.X || b.Shape.Min.Y > aMax.Y || b.Shape.Max.Y < aMin.Y) continue;
-                    if (!ShouldMeet(a, b) || !CollidersOverlap(a, b)) continue;
+                    if (lb.Min.X > la.Max.X || lb.Max.X < la.Min.X || lb.Min.Y > la.Max.Y || lb.Max.Y < la.Min.Y) continue;
+                    if ((mask & (1 << lb.Layer)) == 0) continue;
+                    var b = _statics.ItemOf(id);
+                    if (!aTrigger && !b.IsTrigger) continue;
+                    if (!NotIgnored(a, b) || !CollidersOverlap(a, b)) continue;
+                    NotePair(a, b, trigger: true);
+                }
+                foreach (var id in bodied)
+                {
+                    ref readonly var lb = ref own[id];
+                    if (lb.Owner == la.Owner || lb.Id < la.Id) continue; // itself, its body's own, or met from b's side
+                    if (lb.Min.X > la.Max.X || lb.Max.X < la.Min.X || lb.Min.Y > la.Max.Y || lb.Max.Y < la.Min.Y) continue;
+                    if ((mask & (1 << lb.Layer)) == 0) continue;
+                    var b = _bodied.ItemOf(id);
+                    if (!aTrigger && !b.IsTrigger) continue;
+                    if (!NotIgnored(a, b) || !CollidersOverlap(a, b)) continue;
                     NotePair(a, b, trigger: true);
                 }
             }

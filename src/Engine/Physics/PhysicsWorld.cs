@@ -111,12 +111,14 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         c.Body?.Colliders.Remove(c);
         c.Body = body;
         body?.Colliders.Add(c);
+        if (c.Proxy < 0) return;
         // Gaining or losing a body moves the collider to the other tree.
-        if (c.Proxy >= 0 && c.ProxyTree != TreeOf(c))
+        if (c.ProxyTree != TreeOf(c))
         {
             DropProxy(c);
             PlaceProxy(c);
         }
+        else c.ProxyTree.SetOwner(c.Proxy, body?.Key ?? 0);
     }
 
     AabbTree TreeOf(Collider c) => c.Body == null ? _statics : _bodied;
@@ -124,7 +126,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     void PlaceProxy(Collider c)
     {
         c.ProxyTree = TreeOf(c);
-        c.Proxy = c.ProxyTree.Insert(c, c.Shape.Min, c.Shape.Max, 1 << c.Layer);
+        c.Proxy = c.ProxyTree.Insert(c, c.Shape.Min, c.Shape.Max, c.Layer, c.Body?.Key ?? 0);
     }
 
     void DropProxy(Collider c)
@@ -188,7 +190,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     /// <summary>Its object changed layer: the broad phase files it under the new one.</summary>
     internal void Relayer(Collider c)
     {
-        if (c.World == this && c.Proxy >= 0) c.ProxyTree!.SetLayers(c.Proxy, 1 << c.Layer);
+        if (c.World == this && c.Proxy >= 0) c.ProxyTree!.SetLayer(c.Proxy, c.Layer);
     }
 
     internal void Sync(Collider c)
@@ -291,6 +293,8 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
 
     bool ShouldMeet(Collider a, Collider b) =>
         (_layerMasks[a.Layer] & (1 << b.Layer)) != 0 && (_ignored.Count == 0 || !_ignored.Contains(PairKey(a, b)));
+
+    bool NotIgnored(Collider a, Collider b) => _ignored.Count == 0 || !_ignored.Contains(PairKey(a, b));
 
     static bool InMask(Collider c, int mask) => (mask & (1 << c.Layer)) != 0;
 
