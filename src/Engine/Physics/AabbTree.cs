@@ -14,14 +14,14 @@ internal sealed class AabbTree
     const float MaxLookAheadUnits = 4f; // a jump (a pooled object placed anew) does not blow the box up
     const int Null = -1;
 
+    // What a query reads of a node, 32 bytes, so a node never straddles two cache lines; the parent links
+    // and items, which only structure changes and hits read, sit in arrays of their own.
     struct Node
     {
         public Vector2 Min, Max;
-        public int Parent;   // next free node while on the free list
         public int Child1, Child2;
         public int Height;   // -1 while free
         public int Layers;   // one bit per layer found in the subtree
-        public Collider? Item;
         public readonly bool IsLeaf => Child1 == Null;
     }
 
@@ -38,6 +38,8 @@ internal sealed class AabbTree
     }
 
     Node[] _nodes = new Node[16];
+    int[] _parents = new int[16];  // next free node while on the free list
+    Collider?[] _items = new Collider?[16];
     Leaf[] _leaves = new Leaf[16];
     int _root = Null;
     int _free = Null;
@@ -50,8 +52,8 @@ internal sealed class AabbTree
 
     void LinkFree(int from)
     {
-        for (var i = from; i < _nodes.Length - 1; i++) { _nodes[i].Parent = i + 1; _nodes[i].Height = -1; }
-        _nodes[^1].Parent = Null;
+        for (var i = from; i < _nodes.Length - 1; i++) { _parents[i] = i + 1; _nodes[i].Height = -1; }
+        _parents[^1] = Null;
         _nodes[^1].Height = -1;
         _free = from;
     }
@@ -62,20 +64,23 @@ internal sealed class AabbTree
         {
             var old = _nodes.Length;
             Array.Resize(ref _nodes, old * 2);
+            Array.Resize(ref _parents, old * 2);
+            Array.Resize(ref _items, old * 2);
             Array.Resize(ref _leaves, old * 2);
             LinkFree(old);
         }
         var id = _free;
-        _free = _nodes[id].Parent;
-        _nodes[id] = new Node { Parent = Null, Child1 = Null, Child2 = Null, Height = 0 };
+        _free = _parents[id];
+        _nodes[id] = new Node { Child1 = Null, Child2 = Null, Height = 0 };
+        _parents[id] = Null;
         _used++;
         return id;
     }
 
     void Release(int id)
     {
-        _nodes[id].Item = null;
-        _nodes[id].Parent = _free;
+        _items[id] = null;
+        _parents[id] = _free;
         _nodes[id].Height = -1;
         _free = id;
         _used--;
@@ -89,7 +94,7 @@ internal sealed class AabbTree
         var id = Allocate();
         _nodes[id].Min = min - new Vector2(MarginUnits);
         _nodes[id].Max = max + new Vector2(MarginUnits);
-        _nodes[id].Item = item;
+        _items[id] = item;
         _nodes[id].Layers = 1 << layer;
         _leaves[id] = new Leaf { Min = min, Max = max, Id = item.Id, Owner = owner, Layer = layer };
         InsertLeaf(id);
@@ -139,7 +144,7 @@ internal sealed class AabbTree
         var layers = 1 << layer;
         if (_nodes[id].Layers == layers) return;
         _nodes[id].Layers = layers;
-        for (var p = _nodes[id].Parent; p != Null; p = _nodes[p].Parent)
+        for (var p = _parents[id]; p != Null; p = _parents[p])
             _nodes[p].Layers = _nodes[_nodes[p].Child1].Layers | _nodes[_nodes[p].Child2].Layers;
     }
 
@@ -149,7 +154,7 @@ internal sealed class AabbTree
     /// <summary>Every slot's leaf data, at the leaf's id; valid for live leaves only, and replaced when the tree grows.</summary>
     public Leaf[] Leaves => _leaves;
 
-    public Collider ItemOf(int id) => _nodes[id].Item!;
+    public Collider ItemOf(int id) => _items[id]!;
 
     // ----- queries -----
 
@@ -189,7 +194,7 @@ internal sealed class AabbTree
             ref var n = ref _nodes[id];
             if ((n.Layers & layerMask) == 0) continue;
             if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y) continue;
-            if (n.IsLeaf) results.Add(n.Item!);
+            if (n.IsLeaf) results.Add(_items[id]!);
             else
             {
                 Push(ref top, n.Child1);
@@ -215,7 +220,7 @@ internal sealed class AabbTree
             ref var n = ref _nodes[id];
             if ((n.Layers & layerMask) == 0) continue;
             if (!RayMeets(o, d, inv, maxT, n.Min - extents, n.Max + extents)) continue;
-            if (n.IsLeaf) results.Add(n.Item!);
+            if (n.IsLeaf) results.Add(_items[id]!);
             else
             {
                 Push(ref top, n.Child1);
@@ -264,7 +269,7 @@ internal sealed class AabbTree
         if (_root == Null)
         {
             _root = leaf;
-            _nodes[leaf].Parent = Null;
+            _parents[leaf] = Null;
             return;
         }
         var lMin = _nodes[leaf].Min;
@@ -283,24 +288,24 @@ internal sealed class AabbTree
             index = cost1 < cost2 ? n.Child1 : n.Child2;
         }
         var sibling = index;
-        var oldParent = _nodes[sibling].Parent;
+        var oldParent = _parents[sibling];
         var newParent = Allocate();
-        _nodes[newParent].Parent = oldParent;
+        _parents[newParent] = oldParent;
         _nodes[newParent].Min = Vector2.Min(lMin, _nodes[sibling].Min);
         _nodes[newParent].Max = Vector2.Max(lMax, _nodes[sibling].Max);
         _nodes[newParent].Height = _nodes[sibling].Height + 1;
         _nodes[newParent].Layers = _nodes[sibling].Layers | _nodes[leaf].Layers;
         _nodes[newParent].Child1 = sibling;
         _nodes[newParent].Child2 = leaf;
-        _nodes[sibling].Parent = newParent;
-        _nodes[leaf].Parent = newParent;
+        _parents[sibling] = newParent;
+        _parents[leaf] = newParent;
         if (oldParent != Null)
         {
             if (_nodes[oldParent].Child1 == sibling) _nodes[oldParent].Child1 = newParent;
             else _nodes[oldParent].Child2 = newParent;
         }
         else _root = newParent;
-        Refit(_nodes[leaf].Parent);
+        Refit(_parents[leaf]);
     }
 
     float ChildCost(int child, Vector2 lMin, Vector2 lMax)
@@ -317,21 +322,21 @@ internal sealed class AabbTree
             _root = Null;
             return;
         }
-        var parent = _nodes[leaf].Parent;
-        var grand = _nodes[parent].Parent;
+        var parent = _parents[leaf];
+        var grand = _parents[parent];
         var sibling = _nodes[parent].Child1 == leaf ? _nodes[parent].Child2 : _nodes[parent].Child1;
         if (grand != Null)
         {
             if (_nodes[grand].Child1 == parent) _nodes[grand].Child1 = sibling;
             else _nodes[grand].Child2 = sibling;
-            _nodes[sibling].Parent = grand;
+            _parents[sibling] = grand;
             Release(parent);
             Refit(grand);
         }
         else
         {
             _root = sibling;
-            _nodes[sibling].Parent = Null;
+            _parents[sibling] = Null;
             Release(parent);
         }
     }
@@ -348,7 +353,7 @@ internal sealed class AabbTree
             n.Min = Vector2.Min(c1.Min, c2.Min);
             n.Max = Vector2.Max(c1.Max, c2.Max);
             n.Layers = c1.Layers | c2.Layers;
-            index = n.Parent;
+            index = _parents[index];
         }
     }
 
@@ -370,9 +375,9 @@ internal sealed class AabbTree
         var f = _nodes[up].Child1;
         var g = _nodes[up].Child2;
         _nodes[up].Child1 = a;
-        _nodes[up].Parent = _nodes[a].Parent;
-        _nodes[a].Parent = up;
-        var parent = _nodes[up].Parent;
+        _parents[up] = _parents[a];
+        _parents[a] = up;
+        var parent = _parents[up];
         if (parent != Null)
         {
             if (_nodes[parent].Child1 == a) _nodes[parent].Child1 = up;
@@ -386,7 +391,7 @@ internal sealed class AabbTree
         _nodes[up].Child2 = keep;
         if (isChild2) _nodes[a].Child2 = move;
         else _nodes[a].Child1 = move;
-        _nodes[move].Parent = a;
+        _parents[move] = a;
         ref var na = ref _nodes[a];
         na.Min = Vector2.Min(_nodes[other].Min, _nodes[move].Min);
         na.Max = Vector2.Max(_nodes[other].Max, _nodes[move].Max);
@@ -404,7 +409,7 @@ internal sealed class AabbTree
     internal void Validate()
     {
         if (_root == Null) return;
-        if (_nodes[_root].Parent != Null) throw new InvalidOperationException("root has a parent");
+        if (_parents[_root] != Null) throw new InvalidOperationException("root has a parent");
         var leaves = ValidateNode(_root);
         if (leaves != Count) throw new InvalidOperationException($"{leaves} leaves, {Count} items");
     }
@@ -415,7 +420,7 @@ internal sealed class AabbTree
         if (n.IsLeaf) return n.Height == 0 ? 1 : throw new InvalidOperationException("leaf height");
         ref var c1 = ref _nodes[n.Child1];
         ref var c2 = ref _nodes[n.Child2];
-        if (c1.Parent != id || c2.Parent != id) throw new InvalidOperationException("child parent link");
+        if (_parents[n.Child1] != id || _parents[n.Child2] != id) throw new InvalidOperationException("child parent link");
         if (n.Height != 1 + Math.Max(c1.Height, c2.Height)) throw new InvalidOperationException("height");
         if (Math.Abs(c1.Height - c2.Height) > 1) throw new InvalidOperationException("unbalanced");
         var min = Vector2.Min(c1.Min, c2.Min);
