@@ -50,6 +50,9 @@ internal sealed class AabbTree
 
     public int Count { get; private set; }
 
+    /// <summary>Goes up with every change a query could see (a leaf added, removed, re-boxed or moved to another layer).</summary>
+    public int Version { get; private set; }
+
     void LinkFree(int from)
     {
         for (var i = from; i < _nodes.Length - 1; i++) { _parents[i] = i + 1; _nodes[i].Height = -1; }
@@ -98,12 +101,14 @@ internal sealed class AabbTree
         _nodes[id].Layers = 1 << layer;
         _leaves[id] = new Leaf { Min = min, Max = max, Id = item.Id, Owner = owner, Layer = layer };
         InsertLeaf(id);
+        Version++;
         Count++;
         return id;
     }
 
     public void Remove(int id)
     {
+        Version++;
         RemoveLeaf(id);
         Release(id);
         Count--;
@@ -123,6 +128,7 @@ internal sealed class AabbTree
         _leaves[id].Max = max;
         ref var n = ref _nodes[id];
         if (n.Min.X <= min.X && n.Min.Y <= min.Y && n.Max.X >= max.X && n.Max.Y >= max.Y) return;
+        Version++;
         RemoveLeaf(id);
         var fatMin = min - new Vector2(MarginUnits);
         var fatMax = max + new Vector2(MarginUnits);
@@ -143,6 +149,7 @@ internal sealed class AabbTree
         _leaves[id].Layer = layer;
         var layers = 1 << layer;
         if (_nodes[id].Layers == layers) return;
+        Version++;
         _nodes[id].Layers = layers;
         for (var p = _parents[id]; p != Null; p = _parents[p])
             _nodes[p].Layers = _nodes[_nodes[p].Child1].Layers | _nodes[_nodes[p].Child2].Layers;
@@ -155,6 +162,13 @@ internal sealed class AabbTree
     public Leaf[] Leaves => _leaves;
 
     public Collider ItemOf(int id) => _items[id]!;
+
+    /// <summary>Whether a leaf's fattened box meets [min, max], as a query tests it.</summary>
+    public bool LeafMeets(int id, Vector2 min, Vector2 max)
+    {
+        ref var n = ref _nodes[id];
+        return !(n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y);
+    }
 
     // ----- queries -----
 

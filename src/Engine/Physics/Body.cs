@@ -43,6 +43,13 @@ public sealed class Body : Component, IContentChecked
     internal Vector3 LastPosition;
     internal float LastRotation;
 
+    // The trigger search's last query of the colliders without a body around this body: the leaves found in a
+    // box a margin wider than the body's, for these layers, while the tree stood at this version.
+    internal List<int>? NearStatics;
+    internal Vector2 NearMin, NearMax;
+    internal int NearMask;
+    internal int NearVersion = -1;
+
     public BodyType BodyType
     {
         get => bodyType;

@@ -47,9 +47,8 @@ public sealed partial class PhysicsWorld
                 max = Vector2.Max(max, la.Max);
             }
             if (meets == 0) continue;
-            _staticLeaves.Clear();
+            NearStatics(body, min, max, meets);
             _bodiedLeaves.Clear();
-            _statics.QueryLeaves(min, max, meets, _staticLeaves);
             _bodied.QueryLeaves(min, max, meets, _bodiedLeaves);
             if (_staticLeaves.Count == 0 && _bodiedLeaves.Count == 0) continue;
             var statics = CollectionsMarshal.AsSpan(_staticLeaves);
@@ -88,6 +87,33 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    /// <summary>
+    /// Fills the static candidates with what a query of the static tree for [min, max] on the mask's layers
+    /// would find, in its order. Static colliders seldom change, so a body keeps the leaves of a wider box
+    /// and re-queries only when it leaves that box, the mask differs or the tree changed; the leaves kept are
+    /// in the tree's order, and those whose fattened box meets [min, max] are the query's answer.
+    /// </summary>
+    void NearStatics(Body body, Vector2 min, Vector2 max, int mask)
+    {
+        var near = body.NearStatics ??= new List<int>();
+        if (body.NearVersion != _statics.Version || body.NearMask != mask
+            || min.X < body.NearMin.X || min.Y < body.NearMin.Y || max.X > body.NearMax.X || max.Y > body.NearMax.Y)
+        {
+            body.NearMin = min - new Vector2(NearMarginUnits);
+            body.NearMax = max + new Vector2(NearMarginUnits);
+            body.NearMask = mask;
+            body.NearVersion = _statics.Version;
+            near.Clear();
+            _statics.QueryLeaves(body.NearMin, body.NearMax, mask, near);
+        }
+        _staticLeaves.Clear();
+        foreach (var id in CollectionsMarshal.AsSpan(near))
+            if (_statics.LeafMeets(id, min, max)) _staticLeaves.Add(id);
+    }
+
+    // How far a body may wander before it asks the static tree again: wider means fewer queries but more leaves to sift.
+    const float NearMarginUnits = 1f;
 
     /// <summary>The live pair of two colliders, looked up in the shorter of their pair lists.</summary>
     static Pair? FindPair(Collider x, Collider y)

@@ -81,6 +81,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         b.Index = _bodies.Count;
         _bodies.Add(b);
         b.WakeUp();
+        b.NearVersion = -1; // its last search was in another world's tree, or in this one's of long ago
         b.LastPosition = b.Transform.Position;
         b.LastRotation = b.Transform.Rotation;
         var root = b.Transform;

@@ -199,6 +199,61 @@ public class TriggerTests : IDisposable
         Assert.Equal("zone.Exit(mover) mover.Exit(zone)", Recorder.Take());
     }
 
+    // A body that stays put keeps what it last found among the colliders without a body: each change among
+    // those must still reach it.
+    [Theory]
+    [InlineData("added")]
+    [InlineData("moved in from afar")]
+    [InlineData("moved to a layer it meets")]
+    [InlineData("disabled")]
+    public void AStillBodyHearsTheStaticCollidersThatChangeAroundIt(string change)
+    {
+        using var host = TestContent.Host();
+        var (zone, mover) = ZoneAndMover();
+        mover.Transform.Position = Vector3.Zero;
+        Physics2D.IgnoreLayerCollision(0, 14);
+        if (change == "added") zone.Enabled = false;
+        if (change == "moved in from afar") zone.Transform.Position = new Vector3(40, 0, 0);
+        if (change == "moved to a layer it meets") zone.SceneObject.Layer = 14;
+        host.StepPhysics(3);
+        var before = change == "disabled" ? "zone.Stay(mover) mover.Stay(zone)" : "";
+        Assert.EndsWith(before, Recorder.Take());
+
+        switch (change)
+        {
+            case "added": zone.Enabled = true; break;
+            case "moved in from afar": zone.Transform.Position = Vector3.Zero; break;
+            case "moved to a layer it meets": zone.SceneObject.Layer = 0; break;
+            default: zone.Enabled = false; break;
+        }
+        host.StepPhysics();
+        Assert.Equal(change == "disabled" ? "zone.Exit(mover) mover.Exit(zone)" : "zone.Enter(mover) mover.Enter(zone) zone.Stay(mover) mover.Stay(zone)", Recorder.Take());
+        host.StepPhysics();
+        Assert.Equal(change == "disabled" ? "" : "zone.Stay(mover) mover.Stay(zone)", Recorder.Take());
+    }
+
+    [Fact]
+    public void AColliderHandedToItsParentsBodyStopsPairingWithThatBodysColliders()
+    {
+        using var host = TestContent.Host();
+        var hull = PhysicsFixture.Box("hull", Vector2.Zero, new Vector2(2, 2));
+        hull.WithBody(BodyType.Kinematic);
+        Recorder.On(hull, "hull");
+        var sensor = PhysicsFixture.Box("sensor", Vector2.Zero, Vector2.One);
+        sensor.IsTrigger = true;
+        sensor.Transform.SetParent(hull.Transform);
+        var own = sensor.WithBody(BodyType.Kinematic);
+        host.StepPhysics();
+        Assert.StartsWith("hull.Enter(sensor)", Recorder.Take());
+
+        own.Enabled = false; // the sensor now moves with the hull's body
+        host.StepPhysics();
+        Assert.Equal("hull.Exit(sensor)", Recorder.Take());
+        own.Enabled = true;
+        host.StepPhysics();
+        Assert.StartsWith("hull.Enter(sensor)", Recorder.Take());
+    }
+
     [Fact]
     public void AThrowingReceiverIsLoggedAndTheOthersStillHear()
     {
