@@ -163,14 +163,38 @@ internal sealed class AabbTree
 
     public Collider ItemOf(int id) => _items[id]!;
 
-    /// <summary>Whether a leaf's fattened box meets [min, max], as a query tests it.</summary>
-    public bool LeafMeets(int id, Vector2 min, Vector2 max)
+    /// <summary>A leaf found by a query with its fattened box, which stays as it is until <see cref="Version"/> moves on.</summary>
+    internal struct Found
     {
-        ref var n = ref _nodes[id];
-        return !(n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y);
+        public Vector2 Min, Max;
+        public int Id;
+
+        /// <summary>Whether the box meets [min, max], as a query tests it.</summary>
+        public readonly bool Meets(Vector2 min, Vector2 max) => !(Min.X > max.X || Max.X < min.X || Min.Y > max.Y || Max.Y < min.Y);
     }
 
     // ----- queries -----
+
+    /// <summary>Adds every leaf on one of the mask's layers whose fattened box meets [min, max], with that box.</summary>
+    public void QueryLeaves(Vector2 min, Vector2 max, int layerMask, List<Found> results)
+    {
+        if (_root == Null) return;
+        var top = 0;
+        Push(ref top, _root);
+        while (top > 0)
+        {
+            var id = _stack[--top];
+            ref var n = ref _nodes[id];
+            if ((n.Layers & layerMask) == 0) continue;
+            if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y) continue;
+            if (n.IsLeaf) results.Add(new Found { Min = n.Min, Max = n.Max, Id = id });
+            else
+            {
+                Push(ref top, n.Child1);
+                Push(ref top, n.Child2);
+            }
+        }
+    }
 
     /// <summary>Adds the id of every leaf on one of the mask's layers whose fattened box meets [min, max].</summary>
     public void QueryLeaves(Vector2 min, Vector2 max, int layerMask, List<int> results)

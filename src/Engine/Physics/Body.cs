@@ -44,9 +44,11 @@ public sealed class Body : Component, IContentChecked
     internal float LastRotation;
 
     // The trigger search's last query of the colliders without a body around this body: the leaves found in a
-    // box a margin wider than the body's, for these layers, while the tree stood at this version.
-    internal List<int>? NearStatics;
-    internal Vector2 NearMin, NearMax;
+    // box wider than the body's, for these layers, while the tree stood at this version; and where the body's
+    // box began at that step, so the next query can reach ahead along its motion.
+    internal List<AabbTree.Found>? NearStatics;
+    internal Vector2 NearMin, NearMax, NearFrom;
+    internal int NearStep;
     internal int NearMask;
     internal int NearVersion = -1;
 

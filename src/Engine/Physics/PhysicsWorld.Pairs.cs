@@ -91,29 +91,42 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Fills the static candidates with what a query of the static tree for [min, max] on the mask's layers
     /// would find, in its order. Static colliders seldom change, so a body keeps the leaves of a wider box
-    /// and re-queries only when it leaves that box, the mask differs or the tree changed; the leaves kept are
-    /// in the tree's order, and those whose fattened box meets [min, max] are the query's answer.
+    /// (reaching a few steps ahead along its motion) and queries again only when it leaves that box, the mask
+    /// differs or the tree changed; the leaves kept are in the tree's order, and those whose fattened box
+    /// meets [min, max] are the query's answer (a leaf's fattened box changes only with the tree's version).
     /// </summary>
     void NearStatics(Body body, Vector2 min, Vector2 max, int mask)
     {
-        var near = body.NearStatics ??= new List<int>();
+        var near = body.NearStatics ??= new List<AabbTree.Found>();
         if (body.NearVersion != _statics.Version || body.NearMask != mask
             || min.X < body.NearMin.X || min.Y < body.NearMin.Y || max.X > body.NearMax.X || max.Y > body.NearMax.Y)
         {
-            body.NearMin = min - new Vector2(NearMarginUnits);
-            body.NearMax = max + new Vector2(NearMarginUnits);
+            var ahead = Vector2.Zero;
+            if (body.NearVersion >= 0 && _step > body.NearStep)
+            {
+                ahead = Vector2.Clamp((min - body.NearFrom) * (NearLookAheadSteps / (_step - body.NearStep)),
+                    new Vector2(-NearMaxLookAheadUnits), new Vector2(NearMaxLookAheadUnits));
+                if (!float.IsFinite(ahead.X + ahead.Y)) ahead = Vector2.Zero;
+            }
+            body.NearMin = min - new Vector2(NearMarginUnits) + Vector2.Min(ahead, Vector2.Zero);
+            body.NearMax = max + new Vector2(NearMarginUnits) + Vector2.Max(ahead, Vector2.Zero);
+            body.NearFrom = min;
+            body.NearStep = _step;
             body.NearMask = mask;
             body.NearVersion = _statics.Version;
             near.Clear();
             _statics.QueryLeaves(body.NearMin, body.NearMax, mask, near);
         }
         _staticLeaves.Clear();
-        foreach (var id in CollectionsMarshal.AsSpan(near))
-            if (_statics.LeafMeets(id, min, max)) _staticLeaves.Add(id);
+        foreach (ref readonly var leaf in CollectionsMarshal.AsSpan(near))
+            if (leaf.Meets(min, max)) _staticLeaves.Add(leaf.Id);
     }
 
-    // How far a body may wander before it asks the static tree again: wider means fewer queries but more leaves to sift.
-    const float NearMarginUnits = 1f;
+    // How far a body may wander before it asks the static tree again: wider means fewer queries but more
+    // leaves to sift. A steady mover's box also reaches this many of its moves ahead, up to a limit.
+    const float NearMarginUnits = 0.5f;
+    const float NearLookAheadSteps = 8f;
+    const float NearMaxLookAheadUnits = 4f;
 
     /// <summary>The live pair of two colliders, looked up in the shorter of their pair lists.</summary>
     static Pair? FindPair(Collider x, Collider y)
