@@ -28,6 +28,9 @@ public sealed class Body : Component, IContentChecked
     /// <summary>Tells bodies apart in the broad phase's leaf data (never 0, which stands for no body).</summary>
     internal readonly int Key = Interlocked.Increment(ref _lastKey);
     internal readonly List<Collider> Colliders = new();
+    // Its colliders' broad-phase leaves, at their index in Colliders (-1 for one outside the broad phase), so
+    // the trigger search walks a body's colliders without reading each one.
+    internal int[] Proxies = new int[2];
 
     internal Vector2 LinearVelocity;
     internal float Spin;                 // degrees per second
@@ -193,6 +196,27 @@ public sealed class Body : Component, IContentChecked
         }
         var perMass = area > 0 ? sum / area : 0.5f;
         return mass * Math.Max(perMass, 1e-4f);
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (Colliders.Count == Proxies.Length) Array.Resize(ref Proxies, Proxies.Length * 2);
+        Proxies[Colliders.Count] = c.Proxy;
+        Colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var i = Colliders.IndexOf(c);
+        if (i < 0) return;
+        Colliders.RemoveAt(i);
+        Array.Copy(Proxies, i + 1, Proxies, i, Colliders.Count - i);
+    }
+
+    internal void ProxyChanged(Collider c)
+    {
+        var i = Colliders.IndexOf(c);
+        if (i >= 0) Proxies[i] = c.Proxy;
     }
 
     public sealed override void OnEnable() => Hosting.EngineCore.Current.Physics.Add(this);

@@ -25,21 +25,22 @@ public sealed partial class PhysicsWorld
     /// Two colliders without bodies never pair; colliders of one body never pair with each other. The
     /// broad phase is asked once per body, around all its colliders and only for the layers they meet;
     /// a body whose colliders meet no layer is not looked at. The candidates are sifted on the trees' leaf
-    /// data (tight box, id, body, layer), so most of them are turned away without reading their collider.
+    /// data (tight box, id, body, layer), so most of them are turned away without reading their collider,
+    /// and a body's own colliders are reached through its list of leaves.
     /// </summary>
     void FindTriggers()
     {
         var own = _bodied.Leaves; // a body's colliders all sit in this tree; no tree changes during the search
         foreach (var body in _bodies)
         {
-            var colliders = body.Colliders;
+            var proxies = body.Proxies.AsSpan(0, body.Colliders.Count);
             var meets = 0;
             var min = new Vector2(float.PositiveInfinity);
             var max = new Vector2(float.NegativeInfinity);
-            foreach (var a in colliders)
+            foreach (var pa in proxies)
             {
-                if (a.Proxy < 0) continue;
-                ref readonly var la = ref own[a.Proxy];
+                if (pa < 0) continue;
+                ref readonly var la = ref own[pa];
                 var mask = _layerMasks[la.Layer];
                 if (mask == 0) continue;
                 meets |= mask;
@@ -54,13 +55,13 @@ public sealed partial class PhysicsWorld
             var statics = CollectionsMarshal.AsSpan(_staticLeaves);
             var bodied = CollectionsMarshal.AsSpan(_bodiedLeaves);
             var others = _statics.Leaves;
-            foreach (var a in colliders)
+            foreach (var pa in proxies)
             {
-                if (a.Proxy < 0) continue;
-                ref readonly var la = ref own[a.Proxy];
+                if (pa < 0) continue;
+                ref readonly var la = ref own[pa];
                 var mask = _layerMasks[la.Layer];
                 if (mask == 0) continue;
-                var aTrigger = a.IsTrigger;
+                Collider? a = null; // read once a candidate gets past the leaf data
                 // Colliders without a body: never a's own, never met from their side.
                 foreach (var id in statics)
                 {
@@ -68,8 +69,9 @@ public sealed partial class PhysicsWorld
                     // Apart boxes cannot hold meeting shapes; most candidates of a body's other colliders end here.
                     if (lb.Min.X > la.Max.X || lb.Max.X < la.Min.X || lb.Min.Y > la.Max.Y || lb.Max.Y < la.Min.Y) continue;
                     if ((mask & (1 << lb.Layer)) == 0) continue;
+                    a ??= _bodied.ItemOf(pa);
                     var b = _statics.ItemOf(id);
-                    if (!aTrigger && !b.IsTrigger) continue;
+                    if (!a.IsTrigger && !b.IsTrigger) continue;
                     if (!NotIgnored(a, b) || !CollidersOverlap(a, b)) continue;
                     NotePair(a, b, trigger: true);
                 }
@@ -79,8 +81,9 @@ public sealed partial class PhysicsWorld
                     if (lb.Owner == la.Owner || lb.Id < la.Id) continue; // itself, its body's own, or met from b's side
                     if (lb.Min.X > la.Max.X || lb.Max.X < la.Min.X || lb.Min.Y > la.Max.Y || lb.Max.Y < la.Min.Y) continue;
                     if ((mask & (1 << lb.Layer)) == 0) continue;
+                    a ??= _bodied.ItemOf(pa);
                     var b = _bodied.ItemOf(id);
-                    if (!aTrigger && !b.IsTrigger) continue;
+                    if (!a.IsTrigger && !b.IsTrigger) continue;
                     if (!NotIgnored(a, b) || !CollidersOverlap(a, b)) continue;
                     NotePair(a, b, trigger: true);
                 }

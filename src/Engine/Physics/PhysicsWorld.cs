@@ -69,7 +69,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         c.Transform.Colliders?.Remove(c);
         if (c.HasMembers) _withMembers.Remove(c);
         EndPairsOf(c);
-        c.Body?.Colliders.Remove(c);
+        c.Body?.RemoveCollider(c);
         c.Body = null;
         c.World = null;
     }
@@ -109,9 +109,9 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     {
         var body = c.ResolveBody();
         if (body == c.Body) return;
-        c.Body?.Colliders.Remove(c);
+        c.Body?.RemoveCollider(c);
         c.Body = body;
-        body?.Colliders.Add(c);
+        body?.AddCollider(c);
         if (c.Proxy < 0) return;
         // Gaining or losing a body moves the collider to the other tree.
         if (c.ProxyTree != TreeOf(c))
@@ -128,6 +128,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     {
         c.ProxyTree = TreeOf(c);
         c.Proxy = c.ProxyTree.Insert(c, c.Shape.Min, c.Shape.Max, c.Layer, c.Body?.Key ?? 0);
+        c.Body?.ProxyChanged(c);
     }
 
     void DropProxy(Collider c)
@@ -135,6 +136,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         if (c.Proxy < 0) return;
         c.ProxyTree!.Remove(c.Proxy);
         c.Proxy = -1;
+        c.Body?.ProxyChanged(c);
         c.ProxyTree = null;
     }
 

@@ -255,6 +255,24 @@ public class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void ABodysColliderLeftOutWhileNotANumberEndsItsPairsAndPairsAgainOnceItIsOne()
+    {
+        using var host = TestContent.Host();
+        host.ExpectError("not a number");
+        var (_, mover) = ZoneAndMover();
+        mover.Transform.Position = Vector3.Zero;
+        host.StepPhysics();
+        Recorder.Take();
+
+        mover.Transform.Position = new Vector3(float.NaN, 0, 0);
+        host.StepPhysics();
+        Assert.Equal("zone.Exit(mover) mover.Exit(zone)", Recorder.Take());
+        mover.Transform.Position = Vector3.Zero;
+        host.StepPhysics();
+        Assert.Equal("zone.Enter(mover) mover.Enter(zone) zone.Stay(mover) mover.Stay(zone)", Recorder.Take());
+    }
+
+    [Fact]
     public void AThrowingReceiverIsLoggedAndTheOthersStillHear()
     {
         using var host = TestContent.Host();
