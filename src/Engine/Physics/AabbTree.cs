@@ -32,6 +32,7 @@ internal sealed class AabbTree
     internal struct Leaf
     {
         public Vector2 Min, Max; // the tight box
+        public Vector2 FatMin, FatMax; // the node's box, here too so a move inside it reads only this
         public int Id;           // the collider's id
         public int Owner;        // its body's key, 0 without one
         public int Layer;
@@ -99,7 +100,7 @@ internal sealed class AabbTree
         _nodes[id].Max = max + new Vector2(MarginUnits);
         _items[id] = item;
         _nodes[id].Layers = 1 << layer;
-        _leaves[id] = new Leaf { Min = min, Max = max, Id = item.Id, Owner = owner, Layer = layer };
+        _leaves[id] = new Leaf { Min = min, Max = max, FatMin = _nodes[id].Min, FatMax = _nodes[id].Max, Id = item.Id, Owner = owner, Layer = layer };
         InsertLeaf(id);
         Version++;
         Count++;
@@ -124,10 +125,10 @@ internal sealed class AabbTree
     /// </summary>
     public void Update(int id, Vector2 min, Vector2 max, Vector2 displacement)
     {
-        _leaves[id].Min = min;
-        _leaves[id].Max = max;
-        ref var n = ref _nodes[id];
-        if (n.Min.X <= min.X && n.Min.Y <= min.Y && n.Max.X >= max.X && n.Max.Y >= max.Y) return;
+        ref var leaf = ref _leaves[id];
+        leaf.Min = min;
+        leaf.Max = max;
+        if (leaf.FatMin.X <= min.X && leaf.FatMin.Y <= min.Y && leaf.FatMax.X >= max.X && leaf.FatMax.Y >= max.Y) return;
         Version++;
         RemoveLeaf(id);
         var fatMin = min - new Vector2(MarginUnits);
@@ -138,8 +139,8 @@ internal sealed class AabbTree
         else fatMax.X += ahead.X;
         if (ahead.Y < 0) fatMin.Y += ahead.Y;
         else fatMax.Y += ahead.Y;
-        _nodes[id].Min = fatMin;
-        _nodes[id].Max = fatMax;
+        _nodes[id].Min = _leaves[id].FatMin = fatMin;
+        _nodes[id].Max = _leaves[id].FatMax = fatMax;
         InsertLeaf(id);
     }
 
