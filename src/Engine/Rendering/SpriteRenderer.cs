@@ -13,11 +13,52 @@ public sealed class SpriteRenderer : Renderer
     [Authored] public Vector2 size;
     [Authored] public SpriteDrawMode drawMode;
 
-    public Sprite? Sprite { get => sprite; set => sprite = value; }
+    // The setters tell the render world when the drawn box changes, so its passes need not re-read unchanged sprites.
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            sprite = value;
+            BoxChanged();
+        }
+    }
+
     public Color Color { get => color; set => color = value; }
-    public bool FlipX { get => flipX; set => flipX = value; }
-    public bool FlipY { get => flipY; set => flipY = value; }
-    public Vector2 Size { get => size; set => size = value; }
+
+    public bool FlipX
+    {
+        get => flipX;
+        set
+        {
+            if (flipX == value) return;
+            flipX = value;
+            BoxChanged();
+        }
+    }
+
+    public bool FlipY
+    {
+        get => flipY;
+        set
+        {
+            if (flipY == value) return;
+            flipY = value;
+            BoxChanged();
+        }
+    }
+
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            BoxChanged();
+        }
+    }
     public SpriteDrawMode DrawMode { get => drawMode; set => drawMode = value; }
 
     Vector2 DrawSize => size == Vector2.Zero && sprite != null ? sprite.Size : size;
@@ -45,6 +86,45 @@ public sealed class SpriteRenderer : Renderer
             }
             return new Bounds(new Vector2(pos.X, pos.Y) + offset, s);
         }
+    }
+
+    internal override bool KeepsBox => true;
+
+    /// <summary>
+    /// The drawn reach: unturned, the quad as the backend lays it out (the pivot mirrored with a negative scale
+    /// or a flip); turned, the reach of its pivot; without a sprite, everywhere. Then the bounds.
+    /// </summary>
+    internal override void WriteBox(ref RendererBox box)
+    {
+        var t = Transform;
+        var pos = t.Position;
+        var b = Bounds;
+        box.Min = b.Min;
+        box.Max = b.Max;
+        if (sprite == null)
+        {
+            box.DrawMin = new Vector2(float.NegativeInfinity);
+            box.DrawMax = new Vector2(float.PositiveInfinity);
+            return;
+        }
+        var scale = t.LossyScale;
+        var sx = scale.X * (flipX ? -1 : 1);
+        var sy = scale.Y * (flipY ? -1 : 1);
+        var drawn = size == Vector2.Zero ? sprite.Size : size;
+        var w = MathF.Abs(drawn.X * sx);
+        var h = MathF.Abs(drawn.Y * sy);
+        var p = sprite.Pivot;
+        if (t.Rotation == 0)
+        {
+            var left = pos.X - (sx < 0 ? 1f - p.X : p.X) * w;
+            var bottom = pos.Y - (sy < 0 ? 1f - p.Y : p.Y) * h;
+            box.DrawMin = new Vector2(left, bottom);
+            box.DrawMax = new Vector2(left + w, bottom + h);
+            return;
+        }
+        var reach = new Vector2(MathF.Max(MathF.Abs(p.X), MathF.Abs(1f - p.X)) * w, MathF.Max(MathF.Abs(p.Y), MathF.Abs(1f - p.Y)) * h).Length();
+        box.DrawMin = new Vector2(pos.X - reach, pos.Y - reach);
+        box.DrawMax = new Vector2(pos.X + reach, pos.Y + reach);
     }
 
     internal override void Emit(DrawList list, int layerIndex, Bounds? view)

@@ -270,6 +270,9 @@ public sealed class Transform
     /// <summary>The registered colliders of this object, told when the transform changes so physics re-reads only those.</summary>
     internal List<Physics.Collider>? Colliders;
 
+    /// <summary>The listed renderers of this object that keep a box, told when the transform changes so drawing re-reads only those.</summary>
+    internal List<Rendering.Renderer>? Renderers;
+
     void MarkDirty()
     {
         if (_dirty) return;
@@ -277,6 +280,8 @@ public sealed class Transform
         Version++;
         if (Colliders != null)
             for (var i = 0; i < Colliders.Count; i++) Colliders[i].TransformChanged();
+        if (Renderers != null)
+            for (var i = 0; i < Renderers.Count; i++) Renderers[i].BoxChanged();
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
