@@ -14,8 +14,8 @@ public sealed class RenderWorld : IFrameSystem
 {
     readonly List<Renderer> _renderers = new();
     readonly List<RendererBox> _boxes = new();
-    // Renderers whose box changed since the last pass.
-    readonly List<Renderer> _queued = new();
+    // Objects whose kept boxes changed since the last pass.
+    readonly List<Transform> _moved = new();
     readonly List<Camera> _cameras = new();
     readonly List<ParticleSystem> _particles = new();
     readonly Content.ContentStore _content;
@@ -45,11 +45,13 @@ public sealed class RenderWorld : IFrameSystem
             if (_renderers[k] == r) return;
         _renderers.Insert(i, r);
         _boxes.Insert(i, new RendererBox { Order = r.Order, Cached = r.KeepsBox, Seen = r.Seen });
-        r.ListedIn = this;
         if (r.KeepsBox)
         {
-            (r.Transform.Renderers ??= new()).Add(r);
-            r.BoxChanged();
+            var t = r.Transform;
+            r.NextKept = t.BoxRenderers;
+            t.BoxRenderers = r;
+            t.BoxWorld = this;
+            TransformMoved(t);
         }
         if (r is ParticleSystem ps) _particles.Add(ps);
     }
@@ -61,8 +63,7 @@ public sealed class RenderWorld : IFrameSystem
         if (at < 0) return;
         _renderers.RemoveAt(at);
         _boxes.RemoveAt(at);
-        r.ListedIn = null;
-        if (r.KeepsBox) r.Transform.Renderers?.Remove(r);
+        if (r.KeepsBox) Unchain(r);
         if (r.Seen)
         {
             r.Seen = false;
@@ -86,26 +87,54 @@ public sealed class RenderWorld : IFrameSystem
 
     int IndexOf(Renderer r)
     {
+        // Where it sat last time, unless renderers were added or removed before it since.
+        var hint = r.BoxIndex;
+        if ((uint)hint < (uint)_renderers.Count && _renderers[hint] == r) return hint;
         var at = -1;
         for (var k = After(r.Order) - 1; k >= 0 && _boxes[k].Order == r.Order; k--)
             if (_renderers[k] == r) at = k;
+        if (at >= 0) r.BoxIndex = at;
         return at;
     }
 
-    internal void QueueBox(Renderer r) => _queued.Add(r);
+    static void Unchain(Renderer r)
+    {
+        var t = r.Transform;
+        if (t.BoxRenderers == r) t.BoxRenderers = r.NextKept;
+        else
+            for (var p = t.BoxRenderers; p != null; p = p.NextKept)
+                if (p.NextKept == r)
+                {
+                    p.NextKept = r.NextKept;
+                    break;
+                }
+        r.NextKept = null;
+        if (t.BoxRenderers == null) t.BoxWorld = null;
+    }
+
+    /// <summary>Something a kept box of this object depends on changed: it is re-read before the next pass.</summary>
+    internal void TransformMoved(Transform t)
+    {
+        if (t.BoxQueued) return;
+        t.BoxQueued = true;
+        _moved.Add(t);
+    }
 
     /// <summary>Re-reads the boxes of the renderers that changed since the last pass.</summary>
     void FreshenBoxes()
     {
-        for (var q = 0; q < _queued.Count; q++)
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
+        for (var q = 0; q < _moved.Count; q++)
         {
-            var r = _queued[q];
-            r.BoxQueued = false;
-            if (r.ListedIn != this) continue;
-            var i = IndexOf(r);
-            if (i >= 0) r.WriteBox(ref CollectionsMarshal.AsSpan(_boxes)[i]);
+            var t = _moved[q];
+            t.BoxQueued = false;
+            for (var r = t.BoxRenderers; r != null; r = r.NextKept)
+            {
+                var i = IndexOf(r);
+                if (i >= 0) r.WriteBox(ref boxes[i]);
+            }
         }
-        _queued.Clear();
+        _moved.Clear();
     }
 
     internal void AddCamera(Camera c)
@@ -258,7 +287,7 @@ public sealed class RenderWorld : IFrameSystem
             r.Seen = seen;
             SendVisibility(r, seen);
             // The callbacks may have moved or changed renderers still to come.
-            FreshenBoxes();
+            if (_moved.Count > 0) FreshenBoxes();
         }
     }
 

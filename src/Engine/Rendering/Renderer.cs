@@ -17,9 +17,9 @@ public abstract class Renderer : Component, IContentChecked
     internal int SortingLayerIndexCache = -1;
     /// <summary>The sorting group above it, when there is one: its layer wins.</summary>
     internal SortingGroup? Group;
-    /// <summary>The render world listing it, and whether its box waits there to be re-read.</summary>
-    internal RenderWorld? ListedIn;
-    internal bool BoxQueued;
+    /// <summary>The next renderer of the same object keeping a box, and where its box last sat in the render world's list.</summary>
+    internal Renderer? NextKept;
+    internal int BoxIndex;
 
     public string SortingLayerName
     {
@@ -73,9 +73,8 @@ public abstract class Renderer : Component, IContentChecked
     /// <summary>Something the box depends on changed (the transform, the sprite…): the render world re-reads it before its next pass.</summary>
     internal void BoxChanged()
     {
-        if (BoxQueued || ListedIn == null) return;
-        BoxQueued = true;
-        ListedIn.QueueBox(this);
+        var t = Transform;
+        t.BoxWorld?.TransformMoved(t);
     }
 
     /// <summary>Adds this renderer's draw commands; <paramref name="view"/> is the main camera's view, when there is one.</summary>
