@@ -131,7 +131,7 @@ public sealed class RenderWorld : IFrameSystem
             for (var r = t.BoxRenderers; r != null; r = r.NextKept)
             {
                 var i = IndexOf(r);
-                if (i >= 0) r.WriteBox(ref boxes[i]);
+                if (i >= 0) r.WriteBox(ref boxes[i], t);
             }
         }
         _moved.Clear();

@@ -67,8 +67,8 @@ public abstract class Renderer : Component, IContentChecked
     /// <summary>True when <see cref="WriteBox"/> follows every change through <see cref="BoxChanged"/>; false re-reads the renderer each pass.</summary>
     internal virtual bool KeepsBox => false;
 
-    /// <summary>Writes the drawn reach and the bounds into the render world's record of this renderer.</summary>
-    internal virtual void WriteBox(ref RendererBox box) { }
+    /// <summary>Writes the drawn reach and the bounds into the render world's record of this renderer (<paramref name="t"/> is its transform).</summary>
+    internal virtual void WriteBox(ref RendererBox box, Transform t) { }
 
     /// <summary>Something the box depends on changed (the transform, the sprite…): the render world re-reads it before its next pass.</summary>
     internal void BoxChanged()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Rendering;
 
@@ -13,7 +14,8 @@ public sealed class SpriteRenderer : Renderer
     [Authored] public Vector2 size;
     [Authored] public SpriteDrawMode drawMode;
 
-    // The setters tell the render world when the drawn box changes, so its passes need not re-read unchanged sprites.
+    // The setters tell the render world when the drawn box changes, so its passes need not re-read unchanged sprites:
+    // once the renderer is enabled, change the sprite, flips and size through them, not through the fields.
     public Sprite? Sprite
     {
         get => sprite;
@@ -63,29 +65,27 @@ public sealed class SpriteRenderer : Renderer
 
     Vector2 DrawSize => size == Vector2.Zero && sprite != null ? sprite.Size : size;
 
-    public override Bounds Bounds
+    public override Bounds Bounds => BoundsAt(Transform);
+
+    Bounds BoundsAt(Transform t)
     {
-        get
+        var pos = t.Position;
+        if (sprite == null) return new Bounds(new Vector2(pos.X, pos.Y), Vector2.Zero);
+        var scale = t.LossyScale;
+        var s = DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        // Pivot offset: the sprite's centre relative to its pivot, mirrored with the scale.
+        var offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * DrawSize * new Vector2(scale.X, scale.Y);
+        var rot = t.Rotation;
+        if (rot != 0)
         {
-            var t = Transform;
-            var pos = t.Position;
-            if (sprite == null) return new Bounds(new Vector2(pos.X, pos.Y), Vector2.Zero);
-            var scale = t.LossyScale;
-            var s = DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-            // Pivot offset: the sprite's centre relative to its pivot, mirrored with the scale.
-            var offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * DrawSize * new Vector2(scale.X, scale.Y);
-            var rot = t.Rotation;
-            if (rot != 0)
-            {
-                var r = rot * Mathf.Deg2Rad;
-                float c = MathF.Cos(r), sn = MathF.Sin(r);
-                offset = new Vector2(offset.X * c - offset.Y * sn, offset.X * sn + offset.Y * c);
-                var w = MathF.Abs(s.X * c) + MathF.Abs(s.Y * sn);
-                var h = MathF.Abs(s.X * sn) + MathF.Abs(s.Y * c);
-                s = new Vector2(w, h);
-            }
-            return new Bounds(new Vector2(pos.X, pos.Y) + offset, s);
+            var r = rot * Mathf.Deg2Rad;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            offset = new Vector2(offset.X * c - offset.Y * sn, offset.X * sn + offset.Y * c);
+            var w = MathF.Abs(s.X * c) + MathF.Abs(s.Y * sn);
+            var h = MathF.Abs(s.X * sn) + MathF.Abs(s.Y * c);
+            s = new Vector2(w, h);
         }
+        return new Bounds(new Vector2(pos.X, pos.Y) + offset, s);
     }
 
     internal override bool KeepsBox => true;
@@ -94,11 +94,10 @@ public sealed class SpriteRenderer : Renderer
     /// The drawn reach: unturned, the quad as the backend lays it out (the pivot mirrored with a negative scale
     /// or a flip); turned, the reach of its pivot; without a sprite, everywhere. Then the bounds.
     /// </summary>
-    internal override void WriteBox(ref RendererBox box)
+    internal override void WriteBox(ref RendererBox box, Transform t)
     {
-        var t = Transform;
         var pos = t.Position;
-        var b = Bounds;
+        var b = BoundsAt(t);
         box.Min = b.Min;
         box.Max = b.Max;
         if (sprite == null)
