@@ -21,6 +21,8 @@ public class KeptBoxTests
         ["scale"] = (new(-12, 0), (r, _) => r.Transform.LocalScale = new Vector3(3, 3, 1)),
         ["mirror"] = (new(10.5f, 0), (r, _) => r.Transform.LocalScale = new Vector3(-1, 1, 1)),
         ["rotate"] = (new(10.5f, 0), (r, _) => r.Transform.Rotation = 90),
+        ["animator"] = (new(11, 0), (r, host) =>
+            r.SceneObject.AddComponent<Engine.Animation.Animator>().Controller = Engine.Animation.AnimatorController.Load(host.Content, "animations/w/wide")),
         ["disable"] = (Vector2.Zero, (r, _) => r.Enabled = false),
         ["move while disabled"] = (Vector2.Zero, (r, _) =>
         {
@@ -55,6 +57,7 @@ public class KeptBoxTests
     [InlineData("scale")]
     [InlineData("mirror")]
     [InlineData("rotate")]
+    [InlineData("animator")]
     [InlineData("disable")]
     [InlineData("move while disabled")]
     [InlineData("destroy")]
@@ -73,7 +76,10 @@ public class KeptBoxTests
     static (string Before, string After) Run(string name, bool stepFirst)
     {
         var (at, change) = Cases[name];
-        using var host = RenderFixture.Host();
+        using var host = RenderFixture.Host(
+            ("sprites/w.sheet.json", """{ "texture": "w.png", "pixelsPerUnit": 32, "sprites": [ { "name": "wide", "x": 0, "y": 0, "w": 96, "h": 32 } ] }"""),
+            ("animations/w/wide.clip.json", """{ "frameRate": 4, "tracks": [ { "property": "sprite", "frames": ["sprites/w#wide"] } ] }"""),
+            ("animations/w/wide.controller.json", """{ "layers": [ { "name": "Base", "defaultState": "A", "states": [ { "name": "A", "clip": "animations/w/wide" } ] } ] }"""));
         RenderFixture.MainCamera();
         // A pivot at the corner, so flips, mirrors and turns swing the quad.
         var r = RenderFixture.SpriteAt(host, "s", at);
