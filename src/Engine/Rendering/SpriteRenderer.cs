@@ -6,16 +6,17 @@ namespace Engine.Rendering;
 /// <summary>Draws one sprite at its object's transform, tinted, optionally flipped, in its sorting layer and order.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    [Authored] public Sprite? sprite;
+    // The fields the drawn box depends on are the engine's own: outside it they change only through the setters below.
+    [Authored] internal Sprite? sprite;
     [Authored] public Color color = Color.White;
-    [Authored] public bool flipX;
-    [Authored] public bool flipY;
+    [Authored] internal bool flipX;
+    [Authored] internal bool flipY;
     /// <summary>Drawn size in units; zero = the sprite's own size.</summary>
-    [Authored] public Vector2 size;
+    [Authored] internal Vector2 size;
     [Authored] public SpriteDrawMode drawMode;
 
     // The setters tell the render world when the drawn box changes, so its passes need not re-read unchanged sprites:
-    // once the renderer is enabled, change the sprite, flips and size through them, not through the fields.
+    // inside the engine too, once the renderer is enabled, change the sprite, flips and size through them.
     public Sprite? Sprite
     {
         get => sprite;
