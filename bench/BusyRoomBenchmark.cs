@@ -156,7 +156,11 @@ public class BusyRoomBenchmark
         _frame++;
     }
 
-    /// <summary>Ends the bullets that reached the far wall, fires the next pair of each lane when its last has gone far enough, spawns effects.</summary>
+    /// <summary>
+    /// Ends the bullets that reached the far wall, fires the next pair of each lane when its last has gone far enough, spawns effects.
+    /// A lane's bullets fly at one speed in the order they were fired, so only its front and its last are looked at: the driver
+    /// stands in for the hero's weapon, and walking every bullet in flight would add a cost of its own to the frame it measures.
+    /// </summary>
     void Drive()
     {
         const float spacing = (Right - Left) / PairsPerLane;
@@ -164,19 +168,26 @@ public class BusyRoomBenchmark
         {
             var lane = _lanes[i];
             var n = _laneCount[i];
-            var w = 0;
-            for (var r = 0; r < n; r++)
+            var front = 0;
+            while (front < n)
             {
-                var b = lane[r];
-                if (b.IsFree) continue;
-                if (b.Transform.Position.X >= Right)
+                var b = lane[front];
+                // Ended early and maybe already flying again elsewhere: only dropped from this lane.
+                if (b.IsFree || MathF.Abs(b.Transform.Position.Y - _laneY[i]) > 2f * PairOffset)
                 {
-                    b.DestroyAmmo(true);
+                    front++;
                     continue;
                 }
-                lane[w++] = b;
+                if (b.Transform.Position.X < Right) break;
+                b.DestroyAmmo(true);
+                front++;
             }
-            n = w;
+            if (front > 0)
+            {
+                Array.Copy(lane, front, lane, 0, n - front);
+                n -= front;
+                Array.Clear(lane, n, front);
+            }
             if (n == 0 || lane[n - 1].Transform.Position.X >= Left + spacing)
             {
                 if (n + 2 <= lane.Length)

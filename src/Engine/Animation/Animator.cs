@@ -374,7 +374,7 @@ public sealed partial class Animator : Component
                 case ClipProperty.Sprite:
                     if (target is SpriteRenderer sr)
                     {
-                        if (!sr.IsDestroyed) sr.sprite = track.SpriteAt(t);
+                        if (!sr.IsDestroyed) sr.Sprite = track.SpriteAt(t);
                     }
                     else if (target is UI.Image image && !image.IsDestroyed) image.Sprite = track.SpriteAt(t);
                     break;

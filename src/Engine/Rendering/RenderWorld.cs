@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Hosting;
 using Engine.Scenes;
 
@@ -12,6 +13,9 @@ namespace Engine.Rendering;
 public sealed class RenderWorld : IFrameSystem
 {
     readonly List<Renderer> _renderers = new();
+    readonly List<RendererBox> _boxes = new();
+    // Objects whose kept boxes changed since the last pass.
+    readonly List<Transform> _moved = new();
     readonly List<Camera> _cameras = new();
     readonly List<ParticleSystem> _particles = new();
     readonly Content.ContentStore _content;
@@ -37,20 +41,30 @@ public sealed class RenderWorld : IFrameSystem
     {
         // Kept in creation order: sprites that sort alike draw in that order, whatever the order of enabling.
         var i = After(r.Order);
-        for (var k = i - 1; k >= 0 && _renderers[k].Order == r.Order; k--)
+        for (var k = i - 1; k >= 0 && _boxes[k].Order == r.Order; k--)
             if (_renderers[k] == r) return;
         _renderers.Insert(i, r);
+        _boxes.Insert(i, new RendererBox { Order = r.Order, Cached = r.KeepsBox, Seen = r.Seen });
+        if (r.KeepsBox)
+        {
+            var t = r.Transform;
+            r.NextKept = t.BoxRenderers;
+            t.BoxRenderers = r;
+            t.BoxWorld = this;
+            TransformMoved(t);
+        }
         if (r is ParticleSystem ps) _particles.Add(ps);
     }
 
     internal void Remove(Renderer r)
     {
         if (r is ParticleSystem ps) _particles.Remove(ps);
-        var at = -1;
-        for (var k = After(r.Order) - 1; k >= 0 && _renderers[k].Order == r.Order; k--)
-            if (_renderers[k] == r) at = k;
-        if (at >= 0) _renderers.RemoveAt(at);
-        if (at >= 0 && r.Seen)
+        var at = IndexOf(r);
+        if (at < 0) return;
+        _renderers.RemoveAt(at);
+        _boxes.RemoveAt(at);
+        if (r.KeepsBox) Unchain(r);
+        if (r.Seen)
         {
             r.Seen = false;
             // A renderer that stops drawing stops being seen.
@@ -61,14 +75,66 @@ public sealed class RenderWorld : IFrameSystem
     /// <summary>The index after the last renderer created no later than <paramref name="order"/>: the list is in creation order, so a busy room's enables and disables do not walk it.</summary>
     int After(long order)
     {
-        int lo = 0, hi = _renderers.Count;
+        int lo = 0, hi = _boxes.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
-            if (_renderers[mid].Order <= order) lo = mid + 1;
+            if (_boxes[mid].Order <= order) lo = mid + 1;
             else hi = mid;
         }
         return lo;
+    }
+
+    int IndexOf(Renderer r)
+    {
+        // Where it sat last time, unless renderers were added or removed before it since.
+        var hint = r.BoxIndex;
+        if ((uint)hint < (uint)_renderers.Count && _renderers[hint] == r) return hint;
+        var at = -1;
+        for (var k = After(r.Order) - 1; k >= 0 && _boxes[k].Order == r.Order; k--)
+            if (_renderers[k] == r) at = k;
+        if (at >= 0) r.BoxIndex = at;
+        return at;
+    }
+
+    static void Unchain(Renderer r)
+    {
+        var t = r.Transform;
+        if (t.BoxRenderers == r) t.BoxRenderers = r.NextKept;
+        else
+            for (var p = t.BoxRenderers; p != null; p = p.NextKept)
+                if (p.NextKept == r)
+                {
+                    p.NextKept = r.NextKept;
+                    break;
+                }
+        r.NextKept = null;
+        if (t.BoxRenderers == null) t.BoxWorld = null;
+    }
+
+    /// <summary>Something a kept box of this object depends on changed: it is re-read before the next pass.</summary>
+    internal void TransformMoved(Transform t)
+    {
+        if (t.BoxQueued) return;
+        t.BoxQueued = true;
+        _moved.Add(t);
+    }
+
+    /// <summary>Re-reads the boxes of the renderers that changed since the last pass.</summary>
+    void FreshenBoxes()
+    {
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
+        for (var q = 0; q < _moved.Count; q++)
+        {
+            var t = _moved[q];
+            t.BoxQueued = false;
+            for (var r = t.BoxRenderers; r != null; r = r.NextKept)
+            {
+                var i = IndexOf(r);
+                if (i >= 0) r.WriteBox(ref boxes[i], t);
+            }
+        }
+        _moved.Clear();
     }
 
     internal void AddCamera(Camera c)
@@ -99,6 +165,7 @@ public sealed class RenderWorld : IFrameSystem
         if (phase == FramePhase.Render)
         {
             SimulateParticles();
+            FreshenBoxes();
             Build();
         }
         else if (phase == FramePhase.Visibility) UpdateVisibility();
@@ -171,11 +238,18 @@ public sealed class RenderWorld : IFrameSystem
         // One pixel around the view, for the backend's rounding to whole pixels.
         var pixel = cam != null && height > 0 ? 2f * cam.orthographicSize / height : 0f;
         var reach = view.HasValue ? new Bounds(view.Value.Center, view.Value.Size + new Vector2(2f * pixel)) : default;
+        var min = reach.Min;
+        var max = reach.Max;
         for (var i = 0; i < _renderers.Count; i++)
         {
+            // Read from the box array first, so renderers far from the camera are never touched.
+            if (view.HasValue)
+            {
+                ref readonly var box = ref CollectionsMarshal.AsSpan(_boxes)[i];
+                if (box.Cached && box.OutsideDraw(min, max)) continue;
+            }
             var r = _renderers[i];
             if (!r.IsActiveAndEnabled) continue;
-            if (view.HasValue && r is SpriteRenderer sprite && OutsideView(sprite, reach)) continue;
             var group = r.Group;
             if (group != null && group.IsActiveAndEnabled)
             {
@@ -189,47 +263,31 @@ public sealed class RenderWorld : IFrameSystem
         list.Sort();
     }
 
-    /// <summary>
-    /// True when none of the sprite can land in the view: unturned, its quad as the backend lays it out (the
-    /// pivot mirrored with a negative scale or a flip); turned, within the reach of its pivot. A room's
-    /// sprites far from the camera then cost no draw command and no sorting.
-    /// </summary>
-    static bool OutsideView(SpriteRenderer s, Bounds view)
-    {
-        var sprite = s.sprite;
-        if (sprite == null) return false;
-        var t = s.Transform;
-        var pos = t.Position;
-        var scale = t.LossyScale;
-        var sx = scale.X * (s.flipX ? -1 : 1);
-        var sy = scale.Y * (s.flipY ? -1 : 1);
-        var size = s.size == Vector2.Zero ? sprite.Size : s.size;
-        var w = MathF.Abs(size.X * sx);
-        var h = MathF.Abs(size.Y * sy);
-        var p = sprite.Pivot;
-        var min = view.Min;
-        var max = view.Max;
-        if (t.Rotation == 0)
-        {
-            var left = pos.X - (sx < 0 ? 1f - p.X : p.X) * w;
-            var bottom = pos.Y - (sy < 0 ? 1f - p.Y : p.Y) * h;
-            return left + w < min.X || left > max.X || bottom + h < min.Y || bottom > max.Y;
-        }
-        var reach = new Vector2(MathF.Max(MathF.Abs(p.X), MathF.Abs(1f - p.X)) * w, MathF.Max(MathF.Abs(p.Y), MathF.Abs(1f - p.Y)) * h).Length();
-        return pos.X + reach < min.X || pos.X - reach > max.X || pos.Y + reach < min.Y || pos.Y - reach > max.Y;
-    }
-
     void UpdateVisibility()
     {
+        FreshenBoxes();
         var cam = MainCamera;
         var view = cam?.ViewBounds;
+        var min = view?.Min ?? default;
+        var max = view?.Max ?? default;
         for (var i = 0; i < _renderers.Count; i++)
         {
+            var box = CollectionsMarshal.AsSpan(_boxes)[i];
+            bool seen;
+            if (!view.HasValue) seen = false;
+            else if (box.Cached) seen = box.Intersects(min, max) && _renderers[i].IsActiveAndEnabled;
+            else
+            {
+                var o = _renderers[i];
+                seen = o.IsActiveAndEnabled && o.Bounds.Intersects(view.Value);
+            }
+            if (seen == box.Seen) continue;
+            CollectionsMarshal.AsSpan(_boxes)[i].Seen = seen;
             var r = _renderers[i];
-            var seen = view.HasValue && r.IsActiveAndEnabled && r.Bounds.Intersects(view.Value);
-            if (seen == r.Seen) continue;
             r.Seen = seen;
             SendVisibility(r, seen);
+            // The callbacks may have moved or changed renderers still to come.
+            if (_moved.Count > 0) FreshenBoxes();
         }
     }
 

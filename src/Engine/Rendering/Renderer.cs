@@ -17,6 +17,9 @@ public abstract class Renderer : Component, IContentChecked
     internal int SortingLayerIndexCache = -1;
     /// <summary>The sorting group above it, when there is one: its layer wins.</summary>
     internal SortingGroup? Group;
+    /// <summary>The next renderer of the same object keeping a box, and where its box last sat in the render world's list.</summary>
+    internal Renderer? NextKept;
+    internal int BoxIndex;
 
     public string SortingLayerName
     {
@@ -59,6 +62,19 @@ public abstract class Renderer : Component, IContentChecked
             return $"unknown sorting layer '{sortingLayer}' (add it to {LayerSettings.FilePath})";
         if (!MaterialEffects.Exists(materialEffect)) return $"unknown material effect '{materialEffect}'";
         return null;
+    }
+
+    /// <summary>True when <see cref="WriteBox"/> follows every change through <see cref="BoxChanged"/>; false re-reads the renderer each pass.</summary>
+    internal virtual bool KeepsBox => false;
+
+    /// <summary>Writes the drawn reach and the bounds into the render world's record of this renderer (<paramref name="t"/> is its transform).</summary>
+    internal virtual void WriteBox(ref RendererBox box, Transform t) { }
+
+    /// <summary>Something the box depends on changed (the transform, the sprite…): the render world re-reads it before its next pass.</summary>
+    internal void BoxChanged()
+    {
+        var t = Transform;
+        t.BoxWorld?.TransformMoved(t);
     }
 
     /// <summary>Adds this renderer's draw commands; <paramref name="view"/> is the main camera's view, when there is one.</summary>

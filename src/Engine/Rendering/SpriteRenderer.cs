@@ -1,50 +1,130 @@
 using System.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Rendering;
 
 /// <summary>Draws one sprite at its object's transform, tinted, optionally flipped, in its sorting layer and order.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    [Authored] public Sprite? sprite;
+    // The fields the drawn box depends on are the engine's own: outside it they change only through the setters below.
+    [Authored] internal Sprite? sprite;
     [Authored] public Color color = Color.White;
-    [Authored] public bool flipX;
-    [Authored] public bool flipY;
+    [Authored] internal bool flipX;
+    [Authored] internal bool flipY;
     /// <summary>Drawn size in units; zero = the sprite's own size.</summary>
-    [Authored] public Vector2 size;
+    [Authored] internal Vector2 size;
     [Authored] public SpriteDrawMode drawMode;
 
-    public Sprite? Sprite { get => sprite; set => sprite = value; }
+    // The setters tell the render world when the drawn box changes, so its passes need not re-read unchanged sprites:
+    // inside the engine too, once the renderer is enabled, change the sprite, flips and size through them.
+    public Sprite? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (ReferenceEquals(sprite, value)) return;
+            sprite = value;
+            BoxChanged();
+        }
+    }
+
     public Color Color { get => color; set => color = value; }
-    public bool FlipX { get => flipX; set => flipX = value; }
-    public bool FlipY { get => flipY; set => flipY = value; }
-    public Vector2 Size { get => size; set => size = value; }
+
+    public bool FlipX
+    {
+        get => flipX;
+        set
+        {
+            if (flipX == value) return;
+            flipX = value;
+            BoxChanged();
+        }
+    }
+
+    public bool FlipY
+    {
+        get => flipY;
+        set
+        {
+            if (flipY == value) return;
+            flipY = value;
+            BoxChanged();
+        }
+    }
+
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            BoxChanged();
+        }
+    }
     public SpriteDrawMode DrawMode { get => drawMode; set => drawMode = value; }
 
     Vector2 DrawSize => size == Vector2.Zero && sprite != null ? sprite.Size : size;
 
-    public override Bounds Bounds
+    public override Bounds Bounds => BoundsAt(Transform);
+
+    Bounds BoundsAt(Transform t)
     {
-        get
+        var pos = t.Position;
+        if (sprite == null) return new Bounds(new Vector2(pos.X, pos.Y), Vector2.Zero);
+        var scale = t.LossyScale;
+        var s = DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        // Pivot offset: the sprite's centre relative to its pivot, mirrored with the scale.
+        var offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * DrawSize * new Vector2(scale.X, scale.Y);
+        var rot = t.Rotation;
+        if (rot != 0)
         {
-            var t = Transform;
-            var pos = t.Position;
-            if (sprite == null) return new Bounds(new Vector2(pos.X, pos.Y), Vector2.Zero);
-            var scale = t.LossyScale;
-            var s = DrawSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-            // Pivot offset: the sprite's centre relative to its pivot, mirrored with the scale.
-            var offset = (new Vector2(0.5f, 0.5f) - sprite.Pivot) * DrawSize * new Vector2(scale.X, scale.Y);
-            var rot = t.Rotation;
-            if (rot != 0)
-            {
-                var r = rot * Mathf.Deg2Rad;
-                float c = MathF.Cos(r), sn = MathF.Sin(r);
-                offset = new Vector2(offset.X * c - offset.Y * sn, offset.X * sn + offset.Y * c);
-                var w = MathF.Abs(s.X * c) + MathF.Abs(s.Y * sn);
-                var h = MathF.Abs(s.X * sn) + MathF.Abs(s.Y * c);
-                s = new Vector2(w, h);
-            }
-            return new Bounds(new Vector2(pos.X, pos.Y) + offset, s);
+            var r = rot * Mathf.Deg2Rad;
+            float c = MathF.Cos(r), sn = MathF.Sin(r);
+            offset = new Vector2(offset.X * c - offset.Y * sn, offset.X * sn + offset.Y * c);
+            var w = MathF.Abs(s.X * c) + MathF.Abs(s.Y * sn);
+            var h = MathF.Abs(s.X * sn) + MathF.Abs(s.Y * c);
+            s = new Vector2(w, h);
         }
+        return new Bounds(new Vector2(pos.X, pos.Y) + offset, s);
+    }
+
+    internal override bool KeepsBox => true;
+
+    /// <summary>
+    /// The drawn reach: unturned, the quad as the backend lays it out (the pivot mirrored with a negative scale
+    /// or a flip); turned, the reach of its pivot; without a sprite, everywhere. Then the bounds.
+    /// </summary>
+    internal override void WriteBox(ref RendererBox box, Transform t)
+    {
+        var pos = t.Position;
+        var b = BoundsAt(t);
+        box.Min = b.Min;
+        box.Max = b.Max;
+        if (sprite == null)
+        {
+            box.DrawMin = new Vector2(float.NegativeInfinity);
+            box.DrawMax = new Vector2(float.PositiveInfinity);
+            return;
+        }
+        var scale = t.LossyScale;
+        var sx = scale.X * (flipX ? -1 : 1);
+        var sy = scale.Y * (flipY ? -1 : 1);
+        var drawn = size == Vector2.Zero ? sprite.Size : size;
+        var w = MathF.Abs(drawn.X * sx);
+        var h = MathF.Abs(drawn.Y * sy);
+        var p = sprite.Pivot;
+        if (t.Rotation == 0)
+        {
+            var left = pos.X - (sx < 0 ? 1f - p.X : p.X) * w;
+            var bottom = pos.Y - (sy < 0 ? 1f - p.Y : p.Y) * h;
+            box.DrawMin = new Vector2(left, bottom);
+            box.DrawMax = new Vector2(left + w, bottom + h);
+            return;
+        }
+        var reach = new Vector2(MathF.Max(MathF.Abs(p.X), MathF.Abs(1f - p.X)) * w, MathF.Max(MathF.Abs(p.Y), MathF.Abs(1f - p.Y)) * h).Length();
+        box.DrawMin = new Vector2(pos.X - reach, pos.Y - reach);
+        box.DrawMax = new Vector2(pos.X + reach, pos.Y + reach);
     }
 
     internal override void Emit(DrawList list, int layerIndex, Bounds? view)

@@ -270,6 +270,14 @@ public sealed class Transform
     /// <summary>The registered colliders of this object, told when the transform changes so physics re-reads only those.</summary>
     internal List<Physics.Collider>? Colliders;
 
+    /// <summary>
+    /// The render world keeping boxes for this object's renderers (the first of them here, the rest chained on),
+    /// told once when the transform changes so drawing re-reads only moved renderers.
+    /// </summary>
+    internal Rendering.RenderWorld? BoxWorld;
+    internal Rendering.Renderer? BoxRenderers;
+    internal bool BoxQueued;
+
     void MarkDirty()
     {
         if (_dirty) return;
@@ -277,6 +285,7 @@ public sealed class Transform
         Version++;
         if (Colliders != null)
             for (var i = 0; i < Colliders.Count; i++) Colliders[i].TransformChanged();
+        BoxWorld?.TransformMoved(this);
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

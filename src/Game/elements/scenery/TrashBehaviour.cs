@@ -36,7 +36,7 @@ public class TrashBehaviour : PoolableObject
         isWall = false;
         if (spr.Length == 0)
             Log.WarningOnce("trash-sprites:" + SceneObject.Path, $"Trash piece '{SceneObject.Path}' has no sprites (spr): it falls unseen", this);
-        else if (sprender != null) sprender.sprite = spr[Engine.Random.Range(0, spr.Length)];
+        else if (sprender != null) sprender.Sprite = spr[Engine.Random.Range(0, spr.Length)];
         if (_rigidBody != null)
         {
             _rigidBody.Velocity = Vector2.Zero;
@@ -75,7 +75,7 @@ public class TrashBehaviour : PoolableObject
             _rigidBody.BodyType = BodyType.Kinematic;
             _rigidBody.Velocity = Vector2.Zero;
         }
-        if (sprender != null) sprender.sprite = null;
+        if (sprender != null) sprender.Sprite = null;
         base.ReturnToPool();
     }
 
