@@ -14,8 +14,8 @@ internal sealed class AabbTree
     const float MaxLookAheadUnits = 4f; // a jump (a pooled object placed anew) does not blow the box up
     const int Null = -1;
 
-    // What a query reads of a node, 32 bytes, so a node never straddles two cache lines; the parent links
-    // and items, which only structure changes and hits read, sit in arrays of their own.
+    // What a query reads of a node, in 32 bytes; the parent links and items, which only structure changes
+    // and hits read, sit in arrays of their own.
     struct Node
     {
         public Vector2 Min, Max;
@@ -31,10 +31,10 @@ internal sealed class AabbTree
     /// </summary>
     internal struct Leaf
     {
-        public Vector2 Min, Max; // the tight box
+        public Vector2 Min, Max;       // the tight box
         public Vector2 FatMin, FatMax; // the node's box, here too so a move inside it reads only this
-        public int Id;           // the collider's id
-        public int Owner;        // its body's key, 0 without one
+        public int Id;                 // the collider's id
+        public int Owner;              // its body's key, 0 without one
         public int Layer;
     }
 

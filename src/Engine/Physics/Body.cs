@@ -46,10 +46,10 @@ public sealed class Body : Component, IContentChecked
     internal Vector3 LastPosition;
     internal float LastRotation;
 
-    // The trigger search's last query of the colliders without a body around this body: the leaves found in a
-    // box wider than the body's, for these layers, while the tree stood at this version; and where the body's
-    // box began at that step, so the next query can reach ahead along its motion.
-    internal List<AabbTree.Found>? NearStatics;
+    // The trigger search's last query of the colliders without a body around this body: the leaves found (a
+    // slice of the world's store) in a box wider than the body's, for these layers, while the tree stood at
+    // this version; and where the body's box began at that step, so the next query can reach ahead along its motion.
+    internal int NearStart, NearCount;
     internal Vector2 NearMin, NearMax, NearFrom;
     internal int NearStep;
     internal int NearMask;

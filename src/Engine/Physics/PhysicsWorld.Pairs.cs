@@ -100,7 +100,6 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void NearStatics(Body body, Vector2 min, Vector2 max, int mask)
     {
-        var near = body.NearStatics ??= new List<AabbTree.Found>();
         if (body.NearVersion != _statics.Version || body.NearMask != mask
             || min.X < body.NearMin.X || min.Y < body.NearMin.Y || max.X > body.NearMax.X || max.Y > body.NearMax.Y)
         {
@@ -117,12 +116,51 @@ public sealed partial class PhysicsWorld
             body.NearStep = _step;
             body.NearMask = mask;
             body.NearVersion = _statics.Version;
-            near.Clear();
-            _statics.QueryLeaves(body.NearMin, body.NearMax, mask, near);
+            _nearFound.Clear();
+            _statics.QueryLeaves(body.NearMin, body.NearMax, mask, _nearFound);
+            KeepNear(body);
         }
         _staticLeaves.Clear();
-        foreach (ref readonly var leaf in CollectionsMarshal.AsSpan(near))
+        foreach (ref readonly var leaf in _near.AsSpan(body.NearStart, body.NearCount))
             if (leaf.Meets(min, max)) _staticLeaves.Add(leaf.Id);
+    }
+
+    // Every body's kept leaves, one slice each, appended as bodies query again; when the store is full the
+    // slices still in use move to the spare store, so it grows only with what the bodies keep at once.
+    AabbTree.Found[] _near = new AabbTree.Found[256];
+    AabbTree.Found[] _nearSpare = new AabbTree.Found[256];
+    int _nearUsed;
+    readonly List<AabbTree.Found> _nearFound = new();
+
+    void KeepNear(Body body)
+    {
+        var count = _nearFound.Count;
+        if (_nearUsed + count > _near.Length)
+        {
+            body.NearVersion = -1; // its old slice is not worth keeping
+            var used = 0;
+            foreach (var b in _bodies)
+            {
+                if (b.NearVersion != _statics.Version) continue;
+                Array.Copy(_near, b.NearStart, _nearSpare, used, b.NearCount);
+                b.NearStart = used;
+                used += b.NearCount;
+            }
+            (_near, _nearSpare) = (_nearSpare, _near);
+            _nearUsed = used;
+            body.NearVersion = _statics.Version;
+            // Room for a while before the next move, or the stores grow.
+            if (_nearUsed + count > _near.Length * 3 / 4)
+            {
+                var size = Math.Max(_near.Length * 2, _nearUsed + count);
+                Array.Resize(ref _near, size);
+                _nearSpare = new AabbTree.Found[size];
+            }
+        }
+        _nearFound.CopyTo(_near, _nearUsed);
+        body.NearStart = _nearUsed;
+        body.NearCount = count;
+        _nearUsed += count;
     }
 
     // How far a body may wander before it asks the static tree again: wider means fewer queries but more
