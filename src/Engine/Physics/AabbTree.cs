@@ -380,28 +380,19 @@ internal sealed class AabbTree
         }
     }
 
-    // Walks up from index, rebalancing and refitting. Once a node above the first comes out as it was (no
-    // rotation, same box, height and layers), nothing above it can change, so the walk ends there.
     void Refit(int index)
     {
-        var first = true;
         while (index != Null)
         {
-            var top = Balance(index);
-            ref var n = ref _nodes[top];
+            index = Balance(index);
+            ref var n = ref _nodes[index];
             ref var c1 = ref _nodes[n.Child1];
             ref var c2 = ref _nodes[n.Child2];
-            var height = 1 + Math.Max(c1.Height, c2.Height);
-            var min = Vector2.Min(c1.Min, c2.Min);
-            var max = Vector2.Max(c1.Max, c2.Max);
-            var layers = c1.Layers | c2.Layers;
-            if (!first && top == index && height == n.Height && min == n.Min && max == n.Max && layers == n.Layers) return;
-            first = false;
-            n.Height = height;
-            n.Min = min;
-            n.Max = max;
-            n.Layers = layers;
-            index = _parents[top];
+            n.Height = 1 + Math.Max(c1.Height, c2.Height);
+            n.Min = Vector2.Min(c1.Min, c2.Min);
+            n.Max = Vector2.Max(c1.Max, c2.Max);
+            n.Layers = c1.Layers | c2.Layers;
+            index = _parents[index];
         }
     }
 
