@@ -179,43 +179,15 @@ internal sealed class AabbTree
     /// <summary>Adds every leaf on one of the mask's layers whose fattened box meets [min, max], with that box.</summary>
     public void QueryLeaves(Vector2 min, Vector2 max, int layerMask, List<Found> results)
     {
-        if (_root == Null) return;
-        var top = 0;
-        Push(ref top, _root);
-        while (top > 0)
-        {
-            var id = _stack[--top];
-            ref var n = ref _nodes[id];
-            if ((n.Layers & layerMask) == 0) continue;
-            if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y) continue;
-            if (n.IsLeaf) results.Add(new Found { Min = n.Min, Max = n.Max, Id = id });
-            else
-            {
-                Push(ref top, n.Child1);
-                Push(ref top, n.Child2);
-            }
-        }
+        var sink = new FoundSink(results);
+        Walk(min, max, layerMask, ref sink);
     }
 
     /// <summary>Adds the id of every leaf on one of the mask's layers whose fattened box meets [min, max].</summary>
     public void QueryLeaves(Vector2 min, Vector2 max, int layerMask, List<int> results)
     {
-        if (_root == Null) return;
-        var top = 0;
-        Push(ref top, _root);
-        while (top > 0)
-        {
-            var id = _stack[--top];
-            ref var n = ref _nodes[id];
-            if ((n.Layers & layerMask) == 0) continue;
-            if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y) continue;
-            if (n.IsLeaf) results.Add(id);
-            else
-            {
-                Push(ref top, n.Child1);
-                Push(ref top, n.Child2);
-            }
-        }
+        var sink = new IdSink(results);
+        Walk(min, max, layerMask, ref sink);
     }
 
     /// <summary>Adds every item whose fattened box meets [min, max].</summary>
@@ -224,6 +196,34 @@ internal sealed class AabbTree
     /// <summary>Adds every item on one of the mask's layers whose fattened box meets [min, max].</summary>
     public void Query(Vector2 min, Vector2 max, int layerMask, List<Collider> results)
     {
+        var sink = new ItemSink(results, _items);
+        Walk(min, max, layerMask, ref sink);
+    }
+
+    // The box queries share one walk; each hands what it keeps of a leaf to its own sink (a struct, so the walk is compiled
+    // once per sink and the call is inlined).
+    interface ILeafSink
+    {
+        void Add(int id, Vector2 min, Vector2 max);
+    }
+
+    readonly struct FoundSink(List<Found> results) : ILeafSink
+    {
+        public void Add(int id, Vector2 min, Vector2 max) => results.Add(new Found { Min = min, Max = max, Id = id });
+    }
+
+    readonly struct IdSink(List<int> results) : ILeafSink
+    {
+        public void Add(int id, Vector2 min, Vector2 max) => results.Add(id);
+    }
+
+    readonly struct ItemSink(List<Collider> results, Collider?[] items) : ILeafSink
+    {
+        public void Add(int id, Vector2 min, Vector2 max) => results.Add(items[id]!);
+    }
+
+    void Walk<TSink>(Vector2 min, Vector2 max, int layerMask, ref TSink sink) where TSink : struct, ILeafSink
+    {
         if (_root == Null) return;
         var top = 0;
         Push(ref top, _root);
@@ -233,7 +233,7 @@ internal sealed class AabbTree
             ref var n = ref _nodes[id];
             if ((n.Layers & layerMask) == 0) continue;
             if (n.Min.X > max.X || n.Max.X < min.X || n.Min.Y > max.Y || n.Max.Y < min.Y) continue;
-            if (n.IsLeaf) results.Add(_items[id]!);
+            if (n.IsLeaf) sink.Add(id, n.Min, n.Max);
             else
             {
                 Push(ref top, n.Child1);

@@ -69,11 +69,7 @@ public sealed partial class PhysicsWorld
                     // Apart boxes cannot hold meeting shapes; most candidates of a body's other colliders end here.
                     if (lb.Min.X > la.Max.X || lb.Max.X < la.Min.X || lb.Min.Y > la.Max.Y || lb.Max.Y < la.Min.Y) continue;
                     if ((mask & (1 << lb.Layer)) == 0) continue;
-                    a ??= _bodied.ItemOf(pa);
-                    var b = _statics.ItemOf(id);
-                    if (!a.IsTrigger && !b.IsTrigger) continue;
-                    if (!NotIgnored(a, b) || !CollidersOverlap(a, b)) continue;
-                    NotePair(a, b, trigger: true);
+                    MeetTrigger(ref a, pa, _statics.ItemOf(id));
                 }
                 foreach (var id in bodied)
                 {
@@ -81,14 +77,19 @@ public sealed partial class PhysicsWorld
                     if (lb.Owner == la.Owner || lb.Id < la.Id) continue; // itself, its body's own, or met from b's side
                     if (lb.Min.X > la.Max.X || lb.Max.X < la.Min.X || lb.Min.Y > la.Max.Y || lb.Max.Y < la.Min.Y) continue;
                     if ((mask & (1 << lb.Layer)) == 0) continue;
-                    a ??= _bodied.ItemOf(pa);
-                    var b = _bodied.ItemOf(id);
-                    if (!a.IsTrigger && !b.IsTrigger) continue;
-                    if (!NotIgnored(a, b) || !CollidersOverlap(a, b)) continue;
-                    NotePair(a, b, trigger: true);
+                    MeetTrigger(ref a, pa, _bodied.ItemOf(id));
                 }
             }
         }
+    }
+
+    /// <summary>A candidate past the leaf data: the colliders themselves decide (a is read on the first one).</summary>
+    void MeetTrigger(ref Collider? a, int pa, Collider b)
+    {
+        a ??= _bodied.ItemOf(pa);
+        if (!a.IsTrigger && !b.IsTrigger) return;
+        if (!NotIgnored(a, b) || !CollidersOverlap(a, b)) return;
+        NotePair(a, b, trigger: true);
     }
 
     /// <summary>

@@ -294,8 +294,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0–31");
     }
 
-    bool ShouldMeet(Collider a, Collider b) =>
-        (_layerMasks[a.Layer] & (1 << b.Layer)) != 0 && (_ignored.Count == 0 || !_ignored.Contains(PairKey(a, b)));
+    bool ShouldMeet(Collider a, Collider b) => (_layerMasks[a.Layer] & (1 << b.Layer)) != 0 && NotIgnored(a, b);
 
     bool NotIgnored(Collider a, Collider b) => _ignored.Count == 0 || !_ignored.Contains(PairKey(a, b));
 

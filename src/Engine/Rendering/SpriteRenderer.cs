@@ -110,7 +110,7 @@ public sealed class SpriteRenderer : Renderer
         var scale = t.LossyScale;
         var sx = scale.X * (flipX ? -1 : 1);
         var sy = scale.Y * (flipY ? -1 : 1);
-        var drawn = size == Vector2.Zero ? sprite.Size : size;
+        var drawn = DrawSize;
         var w = MathF.Abs(drawn.X * sx);
         var h = MathF.Abs(drawn.Y * sy);
         var p = sprite.Pivot;
