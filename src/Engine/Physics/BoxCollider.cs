@@ -74,11 +74,20 @@ public sealed class BoxCollider : Collider
 
     internal override void BuildShape(in Pose pose, ShapeBuffer shape) => AddBox(pose, Vector2.Zero, shape);
 
+    internal override bool TryBounds(in Pose pose, out Vector2 min, out Vector2 max)
+    {
+        var half = HalfSize(pose);
+        ShapeBuffer.BoxBounds(pose.Apply(Offset), pose.AxisX, pose.AxisY, half.X, half.Y, out min, out max);
+        return true;
+    }
+
     void AddBox(in Pose pose, Vector2 shift, ShapeBuffer shape)
     {
-        var half = new Vector2(MathF.Abs(size.X * pose.Scale.X), MathF.Abs(size.Y * pose.Scale.Y)) * 0.5f;
+        var half = HalfSize(pose);
         shape.AddBox(pose.Apply(Offset) + shift, pose.AxisX, pose.AxisY, half.X, half.Y);
     }
+
+    Vector2 HalfSize(in Pose pose) => new Vector2(MathF.Abs(size.X * pose.Scale.X), MathF.Abs(size.Y * pose.Scale.Y)) * 0.5f;
 
     /// <summary>A composite part: true when its own transform moved since the composite last looked.</summary>
     internal bool MemberMoved()

@@ -12,7 +12,15 @@ public sealed class CircleCollider : Collider
     }
 
     internal override void BuildShape(in Pose pose, ShapeBuffer shape) =>
-        shape.AddCircle(pose.Apply(Offset), MathF.Abs(radius) * pose.MaxScale);
+        shape.AddCircle(pose.Apply(Offset), WorldRadius(pose));
+
+    internal override bool TryBounds(in Pose pose, out System.Numerics.Vector2 min, out System.Numerics.Vector2 max)
+    {
+        ShapeBuffer.CircleBounds(pose.Apply(Offset), WorldRadius(pose), out min, out max);
+        return true;
+    }
+
+    float WorldRadius(in Pose pose) => MathF.Abs(radius) * pose.MaxScale;
 
     internal override string? CheckShape()
     {

@@ -17,7 +17,27 @@ public abstract class Collider : Component, IContentChecked
     [Authored] public bool isTrigger;
     [Authored] Vector2 offset;
 
-    internal readonly ShapeBuffer Shape = new();
+    readonly ShapeBuffer _shape = new();
+    bool _piecesStale;
+
+    /// <summary>
+    /// The world pieces as of the last refresh. A box or circle that moved keeps only its bounds at the
+    /// refresh and builds its pieces here, the first time something reads them.
+    /// </summary>
+    internal ShapeBuffer Shape
+    {
+        get
+        {
+            if (_piecesStale) BuildPieces();
+            return _shape;
+        }
+    }
+
+    /// <summary>The world box of the shape as of the last refresh (infinite and inverted while empty).</summary>
+    internal Vector2 BoundsMin, BoundsMax;
+
+    /// <summary>The last refresh left no live piece.</summary>
+    internal bool Empty = true;
     internal PhysicsWorld? World;
     internal int Index = -1;
     internal int Proxy = -1;
@@ -27,6 +47,7 @@ public abstract class Collider : Component, IContentChecked
     internal List<Collider>? IgnoredWith;
     internal List<Pair>? Pairs;        // live pairs (not yet ended) this collider is in
     internal bool Queued;              // on the world's list of colliders to bring up to their transform
+    internal Collider? NextOnTransform; // the next registered collider of the same object
     int _id;
 
     Scenes.Transform? _transform;
@@ -57,12 +78,12 @@ public abstract class Collider : Component, IContentChecked
         get
         {
             EnsureCurrent();
-            if (Shape.IsEmpty)
+            if (Empty)
             {
                 var p = Transform.Position;
                 return new Bounds(new Vector2(p.X, p.Y), Vector2.Zero);
             }
-            return Bounds.FromMinMax(Shape.Min, Shape.Max);
+            return Bounds.FromMinMax(BoundsMin, BoundsMax);
         }
     }
 
@@ -163,13 +184,55 @@ public abstract class Collider : Component, IContentChecked
         _rotation = r;
         _scale = s;
         _shapeDirty = false;
-        Shape.Clear();
         var pose = new Pose(p, r, s);
         Invalid = !pose.IsFinite;
-        if (Invalid) return true;
-        BuildShape(pose, Shape);
-        Invalid = !Shape.IsEmpty && !float.IsFinite(Shape.Min.X + Shape.Min.Y + Shape.Max.X + Shape.Max.Y);
+        if (Invalid)
+        {
+            _shape.Clear();
+            _piecesStale = false;
+            KeepBounds();
+            return true;
+        }
+        if (!HasMembers && TryBounds(pose, out var min, out var max))
+        {
+            _piecesStale = true;
+            BoundsMin = Vector2.Min(new Vector2(float.PositiveInfinity), min);
+            BoundsMax = Vector2.Max(new Vector2(float.NegativeInfinity), max);
+            Empty = false;
+        }
+        else
+        {
+            _shape.Clear();
+            BuildShape(pose, _shape);
+            _piecesStale = false;
+            KeepBounds();
+        }
+        Invalid = !Empty && !float.IsFinite(BoundsMin.X + BoundsMin.Y + BoundsMax.X + BoundsMax.Y);
         return true;
+    }
+
+    void KeepBounds()
+    {
+        BoundsMin = _shape.Min;
+        BoundsMax = _shape.Max;
+        Empty = _shape.IsEmpty;
+    }
+
+    void BuildPieces()
+    {
+        _piecesStale = false;
+        _shape.Clear();
+        BuildShape(new Pose(_position, _rotation, _scale), _shape);
+    }
+
+    /// <summary>
+    /// The world box the shape would have at pose, computed as building it would, for a shape that is never
+    /// empty; false where only building tells.
+    /// </summary>
+    internal virtual bool TryBounds(in Pose pose, out Vector2 min, out Vector2 max)
+    {
+        min = max = default;
+        return false;
     }
 
     /// <summary>The last refresh met a position, rotation, scale or size that is not a number.</summary>

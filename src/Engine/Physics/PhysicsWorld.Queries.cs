@@ -83,7 +83,7 @@ public sealed partial class PhysicsWorld
         SyncDirty();
         _found.Clear();
         if (self.World != this || self.Proxy < 0) return 0;
-        Candidates(self.Shape.Min, self.Shape.Max, filter.LayerMask);
+        Candidates(self.BoundsMin, self.BoundsMax, filter.LayerMask);
         foreach (var c in _candidates)
         {
             if (c == self || !InMask(c, filter.LayerMask) || (c.IsTrigger && !filter.IncludeTriggers)) continue;

@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld
         foreach (var a in body.Colliders)
         {
             if (a.IsTrigger || a.Proxy < 0) continue;
-            var size = a.Shape.Max - a.Shape.Min;
+            var size = a.BoundsMax - a.BoundsMin;
             smallest = Math.Min(smallest, Math.Min(size.X, size.Y));
         }
         if (float.IsPositiveInfinity(smallest) || length <= smallest * 0.5f) return to;
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
                 if (a.IsTrigger || a.Proxy < 0) continue;
                 var meets = _layerMasks[a.Layer];
                 if (meets == 0) continue;
-                Candidates(a.Shape.Min - skin, a.Shape.Max + skin, meets);
+                Candidates(a.BoundsMin - skin, a.BoundsMax + skin, meets);
                 foreach (var b in _candidates)
                 {
                     if (b == a || b.IsTrigger || b.Body == body) continue;

@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         c.World = this;
         c.Index = _colliders.Count;
         _colliders.Add(c);
-        (c.Transform.Colliders ??= new List<Collider>()).Add(c);
+        c.Transform.AddCollider(c);
         if (c.HasMembers) _withMembers.Add(c);
         c.Body = null;
         Reattach(c);
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
         last.Index = c.Index;
         _colliders.RemoveAt(_colliders.Count - 1);
         c.Index = -1;
-        c.Transform.Colliders?.Remove(c);
+        c.Transform.RemoveCollider(c);
         if (c.HasMembers) _withMembers.Remove(c);
         EndPairsOf(c);
         c.Body?.RemoveCollider(c);
@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
     void PlaceProxy(Collider c)
     {
         c.ProxyTree = TreeOf(c);
-        c.Proxy = c.ProxyTree.Insert(c, c.Shape.Min, c.Shape.Max, c.Layer, c.Body?.Key ?? 0);
+        c.Proxy = c.ProxyTree.Insert(c, c.BoundsMin, c.BoundsMax, c.Layer, c.Body?.Key ?? 0);
         c.Body?.ProxyChanged(c);
     }
 
@@ -198,7 +198,7 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
 
     internal void Sync(Collider c)
     {
-        var before = c.Shape.Min;
+        var before = c.BoundsMin;
         var changed = c.Refresh();
         if (c.Invalid)
         {
@@ -211,13 +211,13 @@ public sealed partial class PhysicsWorld : Hosting.IPhysicsStepper
             return;
         }
         if (!changed) return;
-        if (c.Shape.IsEmpty)
+        if (c.Empty)
         {
             DropProxy(c);
             return;
         }
         if (c.Proxy < 0) PlaceProxy(c);
-        else c.ProxyTree!.Update(c.Proxy, c.Shape.Min, c.Shape.Max, c.Shape.Min - before);
+        else c.ProxyTree!.Update(c.Proxy, c.BoundsMin, c.BoundsMax, c.BoundsMin - before);
     }
 
     // ----- filtering: the matrix and ignore lists govern contacts and triggers, never queries -----

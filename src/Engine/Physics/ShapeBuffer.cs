@@ -50,8 +50,32 @@ internal sealed class ShapeBuffer
         var first = Reserve(1);
         Verts[first] = centre;
         Normals[first] = Vector2.Zero;
+        CircleBounds(centre, radius, out var min, out var max);
+        Finish(first, 1, radius, min, max, degenerate: false);
+    }
+
+    public static void CircleBounds(Vector2 centre, float radius, out Vector2 min, out Vector2 max)
+    {
         var r = new Vector2(radius);
-        Finish(first, 1, radius, centre - r, centre + r, degenerate: false);
+        min = centre - r;
+        max = centre + r;
+    }
+
+    /// <summary>The box <see cref="AddBox"/> would give the same arguments, without writing its pieces.</summary>
+    public static void BoxBounds(Vector2 centre, Vector2 axisX, Vector2 axisY, float halfX, float halfY, out Vector2 min, out Vector2 max)
+    {
+        var ex = axisX * halfX;
+        var ey = axisY * halfY;
+        min = max = centre - ex - ey;
+        var v = centre + ex - ey;
+        min = Vector2.Min(min, v);
+        max = Vector2.Max(max, v);
+        v = centre + ex + ey;
+        min = Vector2.Min(min, v);
+        max = Vector2.Max(max, v);
+        v = centre - ex + ey;
+        min = Vector2.Min(min, v);
+        max = Vector2.Max(max, v);
     }
 
     /// <summary>A box from its centre, unit axes and half extents; the normals come from the axes, so a zero-size box still has them.</summary>

@@ -116,9 +116,9 @@ public sealed class Transform
             roots.Insert(Math.Clamp(index, 0, roots.Count), SceneObject);
             return;
         }
-        var list = Parent._children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var parent = Parent;
+        parent.Unlink(this);
+        parent.Link(this, Math.Clamp(index, 0, parent._children.Count));
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -186,15 +186,14 @@ public sealed class Transform
     internal void AttachChild(Transform child, int index = -1)
     {
         child.Parent = this;
-        if (index < 0 || index >= _children.Count) _children.Add(child);
-        else _children.Insert(index, child);
+        Link(child, index < 0 || index >= _children.Count ? _children.Count : index);
         child.MarkDirty();
     }
 
     internal void DetachFromParent()
     {
         if (Parent == null) return;
-        Parent._children.Remove(this);
+        Parent.Unlink(this);
         Parent = null;
         MarkDirty();
     }
@@ -267,8 +266,57 @@ public sealed class Transform
     /// </summary>
     internal int Version { get; private set; }
 
-    /// <summary>The registered colliders of this object, told when the transform changes so physics re-reads only those.</summary>
-    internal List<Physics.Collider>? Colliders;
+    /// <summary>
+    /// The first registered collider of this object (the rest chained on, in registration order), told when
+    /// the transform changes so physics re-reads only those.
+    /// </summary>
+    internal Physics.Collider? Colliders;
+
+    // The children again as a chain in the list's order, so a change walking down the tree reads only the
+    // transforms themselves.
+    Transform? _firstChild;
+    Transform? _nextSibling;
+
+    void Link(Transform child, int index)
+    {
+        _children.Insert(index, child);
+        Relink(index - 1);
+        Relink(index);
+    }
+
+    void Unlink(Transform child)
+    {
+        var index = _children.IndexOf(child);
+        if (index < 0) return;
+        _children.RemoveAt(index);
+        child._nextSibling = null;
+        Relink(index - 1);
+    }
+
+    void Relink(int index)
+    {
+        _firstChild = _children.Count > 0 ? _children[0] : null;
+        if (index < 0 || index >= _children.Count) return;
+        _children[index]._nextSibling = index + 1 < _children.Count ? _children[index + 1] : null;
+    }
+
+    internal void AddCollider(Physics.Collider c)
+    {
+        c.NextOnTransform = null;
+        if (Colliders == null) { Colliders = c; return; }
+        var last = Colliders;
+        while (last.NextOnTransform != null) last = last.NextOnTransform;
+        last.NextOnTransform = c;
+    }
+
+    internal void RemoveCollider(Physics.Collider c)
+    {
+        if (Colliders == c) Colliders = c.NextOnTransform;
+        else
+            for (var p = Colliders; p != null; p = p.NextOnTransform)
+                if (p.NextOnTransform == c) { p.NextOnTransform = c.NextOnTransform; break; }
+        c.NextOnTransform = null;
+    }
 
     /// <summary>
     /// The render world keeping boxes for this object's renderers (the first of them here, the rest chained on),
@@ -283,10 +331,9 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         Version++;
-        if (Colliders != null)
-            for (var i = 0; i < Colliders.Count; i++) Colliders[i].TransformChanged();
+        for (var c = Colliders; c != null; c = c.NextOnTransform) c.TransformChanged();
         BoxWorld?.TransformMoved(this);
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (var c = _firstChild; c != null; c = c._nextSibling) c.MarkDirty();
     }
 
     void Refresh()

@@ -67,6 +67,43 @@ public class ColliderTests
         Assert.Equal(new Vector2(3, 3), circle.Bounds.Size);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(33.3f, 1f, 1f)]
+    [InlineData(-71f, -2f, 0.5f)]
+    [InlineData(190f, 1.5f, -3f)]
+    [InlineData(90f, 0f, 2f)]
+    public void AMovedBoxOrCircleKeepsTheBoundsItsPiecesHaveAndBuildsThemAtThePoseOfItsLastSync(float rotation, float sx, float sy)
+    {
+        using var host = TestContent.Host();
+        var box = PhysicsFixture.Box("box", new Vector2(0.1f, 0.2f), new Vector2(0.7f, 0.3f));
+        box.Offset = new Vector2(0.25f, -0.5f);
+        var circle = PhysicsFixture.Circle("circle", new Vector2(-3, 1), 0.4f);
+        circle.Offset = new Vector2(-0.3f, 0.2f);
+        foreach (var c in new Collider[] { box, circle })
+        {
+            var t = c.Transform;
+            t.Position = new Vector3(17.3f, -4.1f, 0);
+            t.Rotation = rotation;
+            t.LocalScale = new Vector3(sx, sy, 1);
+            c.EnsureCurrent();
+            var min = c.BoundsMin;
+            var max = c.BoundsMax;
+            var pose = new Pose(t.Position, t.Rotation, t.LossyScale);
+            t.Position += new Vector3(5, 5, 0); // moved on, not synced yet: the pieces stay those of the sync
+            var built = new ShapeBuffer();
+            built.Clear();
+            c.BuildShape(pose, built);
+            var shape = c.Shape;
+            Assert.Equal(built.Min, shape.Min);
+            Assert.Equal(built.Max, shape.Max);
+            Assert.Equal(built.Min, min); // bit for bit: the broad phase and the pieces agree
+            Assert.Equal(built.Max, max);
+            Assert.Equal(built.Verts.AsSpan(0, built.VertCount).ToArray(), shape.Verts.AsSpan(0, shape.VertCount).ToArray());
+            Assert.Equal(built.Normals.AsSpan(0, built.VertCount).ToArray(), shape.Normals.AsSpan(0, shape.VertCount).ToArray());
+        }
+    }
+
     [Fact]
     public void OverlapFiltersByMaskAndTriggersAndFillsTheBufferInCreationOrder()
     {

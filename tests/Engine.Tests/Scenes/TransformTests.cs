@@ -33,6 +33,45 @@ public class TransformTests
         Assert.Equal(270f, parent.Rotation, 3); // read back in [0, 360)
     }
 
+    [Theory]
+    [InlineData("add a b c")]
+    [InlineData("add a b c; first c")]
+    [InlineData("add a b c; last a; first b")]
+    [InlineData("add a b c; index b 2; index c 0")]
+    [InlineData("add a b c; leave b")]
+    [InlineData("add a b c; leave a; leave c; add d")]
+    [InlineData("add a b c; leave c; add c; first c; leave a")]
+    public void AMovedParentCarriesEveryChildItHoldsWhateverTheChildListWentThrough(string script)
+    {
+        using var host = TestContent.Host();
+        var parent = new SceneObject("p").Transform;
+        var all = new Dictionary<string, Transform>();
+        foreach (var step in script.Split("; "))
+        {
+            var words = step.Split(' ');
+            foreach (var name in words.Skip(1).Take(words[0] == "index" ? 1 : int.MaxValue))
+            {
+                if (!all.TryGetValue(name, out var t)) all[name] = t = new SceneObject(name).Transform;
+                switch (words[0])
+                {
+                    case "add": t.SetParent(parent, keepWorld: false); break;
+                    case "leave": t.SetParent(null, keepWorld: false); break;
+                    case "first": t.SetAsFirstSibling(); break;
+                    case "last": t.SetAsLastSibling(); break;
+                    case "index": t.SetSiblingIndex(int.Parse(words[2])); break;
+                }
+            }
+        }
+        foreach (var t in all.Values) t.LocalPosition = Vector3.Zero;
+        for (var x = 1; x <= 3; x++)
+        {
+            _ = all.Values.Select(t => t.Position).ToList(); // every cached world value fresh before the move
+            parent.Position = new Vector3(x, 0, 0);
+            foreach (var (name, t) in all)
+                Near(t.Parent == parent ? new Vector3(x, 0, 0) : Vector3.Zero, t.Position);
+        }
+    }
+
     [Fact]
     public void SetParentKeepsTheWorldPlacementWhenAsked()
     {
