@@ -10,7 +10,7 @@ namespace Engine.Physics;
 internal sealed class AabbTree
 {
     const float MarginUnits = 0.1f;
-    const float LookAheadMoves = 4f;
+    const float LookAheadMoves = 8f;
     const float MaxLookAheadUnits = 4f; // a jump (a pooled object placed anew) does not blow the box up
     const int Null = -1;
 

@@ -54,6 +54,8 @@ public abstract class Collider : Component, IContentChecked
     Vector3 _position;
     float _rotation;
     Vector3 _scale;
+    float _rawRotation, _cos, _sin; // the transform's rotation before read-back, and the turn of _rotation
+    bool _turnKnown;
     bool _shapeDirty = true;
 
     public bool IsTrigger
@@ -178,13 +180,23 @@ public abstract class Collider : Component, IContentChecked
         _seenVersionValid = true;
         var p = t.Position;
         var s = t.LossyScale;
-        var r = t.Rotation;
-        if (!_shapeDirty && !membersChanged && p == _position && r == _rotation && s == _scale) return false;
+        // Most moves do not turn: the read-back rotation and its sine and cosine are worked out again only
+        // when the composed rotation changed.
+        var raw = t.RawRotation;
+        if (!_turnKnown || raw != _rawRotation)
+        {
+            var wrapped = Scenes.Transform.Wrap(raw);
+            if (!_turnKnown || wrapped != _rotation) Pose.Turn(wrapped, out _cos, out _sin);
+            _rawRotation = raw;
+            _turnKnown = true;
+            if (!_shapeDirty && !membersChanged && p == _position && wrapped == _rotation && s == _scale) return false;
+            _rotation = wrapped;
+        }
+        else if (!_shapeDirty && !membersChanged && p == _position && s == _scale) return false;
         _position = p;
-        _rotation = r;
         _scale = s;
         _shapeDirty = false;
-        var pose = new Pose(p, r, s);
+        var pose = new Pose(p, _cos, _sin, s);
         Invalid = !pose.IsFinite;
         if (Invalid)
         {
@@ -222,7 +234,7 @@ public abstract class Collider : Component, IContentChecked
     {
         _piecesStale = false;
         _shape.Clear();
-        BuildShape(new Pose(_position, _rotation, _scale), _shape);
+        BuildShape(new Pose(_position, _cos, _sin, _scale), _shape);
     }
 
     /// <summary>

@@ -14,9 +14,23 @@ internal readonly struct Pose
     {
         Position = new Vector2(position.X, position.Y);
         Scale = new Vector2(scale.X, scale.Y);
+        Turn(degrees, out Cos, out Sin);
+    }
+
+    /// <summary>A pose whose turn was worked out before (by <see cref="Turn"/> from the same degrees).</summary>
+    public Pose(Vector3 position, float cos, float sin, Vector3 scale)
+    {
+        Position = new Vector2(position.X, position.Y);
+        Scale = new Vector2(scale.X, scale.Y);
+        Cos = cos;
+        Sin = sin;
+    }
+
+    public static void Turn(float degrees, out float cos, out float sin)
+    {
         var r = degrees * Mathf.Deg2Rad;
-        Cos = MathF.Cos(r);
-        Sin = MathF.Sin(r);
+        cos = MathF.Cos(r);
+        sin = MathF.Sin(r);
     }
 
     /// <summary>A negative x or y scale (not both) turns outlines clockwise.</summary>

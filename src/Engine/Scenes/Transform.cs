@@ -99,7 +99,8 @@ public sealed class Transform
         }
     }
 
-    float RawRotation
+    /// <summary>World rotation in degrees as composed, before it is read back in [0, 360).</summary>
+    internal float RawRotation
     {
         get { Refresh(); return _rotation; }
     }
@@ -253,7 +254,7 @@ public sealed class Transform
         return new Vector3(v.X * c - v.Y * s, v.X * s + v.Y * c, v.Z);
     }
 
-    static float Wrap(float degrees)
+    internal static float Wrap(float degrees)
     {
         var d = degrees % 360f;
         if (d < 0) d += 360f;
