@@ -103,13 +103,14 @@ public static class TypeRegistry
     static Dictionary<string, List<Entry>> Map()
     {
         if (_byName != null) return _byName;
-        _assembliesSeen = AppDomain.CurrentDomain.GetAssemblies().Length;
         var map = new Dictionary<string, List<Entry>>(StringComparer.Ordinal);
         foreach (var asm in OwnAssemblies())
         {
             if (!MayDefineEngineTypes(asm)) continue;
             if (!IndexMetadata(asm, map)) IndexLoaded(asm, map);
         }
+        // Counted after the scan, which loads the assemblies the scanned ones reference.
+        _assembliesSeen = AppDomain.CurrentDomain.GetAssemblies().Length;
         _byName = map;
         return map;
     }
