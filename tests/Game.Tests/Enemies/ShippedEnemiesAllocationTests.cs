@@ -74,8 +74,20 @@ public class ShippedEnemiesAllocationTests
         var enemies = World.FindObjectsOfType<Enemy>().ToArray();
         var at = enemies.Select(e => e.Transform.Position).ToArray();
         var allocated = SteadyAllocation.Bytes(() => Frames(600));
-
-        Assert.Equal(0, allocated);
+        if (allocated != 0)
+        {
+            // Which frames allocate, for the failure message: the hives' row has been seen to allocate on a rare
+            // full-suite run only.
+            var frames = new System.Text.StringBuilder();
+            for (var f = 0; f < 600 && frames.Length < 2000; f++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Frames(1);
+                var d = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (d != 0) frames.Append($" frame {f}: {d} B;");
+            }
+            Assert.Fail($"{kind} allocated {allocated} B in its least window of 600 frames; then{frames}");
+        }
         Assert.False(dravex.WasGameElementDestroyed);
         Assert.Contains(enemies, e => !e.IsDead && Vector3.Distance(e.Transform.Position, at[Array.IndexOf(enemies, e)]) > 0.01f);
     }
