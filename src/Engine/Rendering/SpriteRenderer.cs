@@ -17,52 +17,19 @@ public sealed class SpriteRenderer : Renderer
 
     // The setters tell the render world when the drawn box changes, so its passes need not re-read unchanged sprites:
     // inside the engine too, once the renderer is enabled, change the sprite, flips and size through them.
-    public Sprite? Sprite
-    {
-        get => sprite;
-        set
-        {
-            if (ReferenceEquals(sprite, value)) return;
-            sprite = value;
-            BoxChanged();
-        }
-    }
-
+    public Sprite? Sprite { get => sprite; set => SetBoxed(ref sprite, value); }
     public Color Color { get => color; set => color = value; }
-
-    public bool FlipX
-    {
-        get => flipX;
-        set
-        {
-            if (flipX == value) return;
-            flipX = value;
-            BoxChanged();
-        }
-    }
-
-    public bool FlipY
-    {
-        get => flipY;
-        set
-        {
-            if (flipY == value) return;
-            flipY = value;
-            BoxChanged();
-        }
-    }
-
-    public Vector2 Size
-    {
-        get => size;
-        set
-        {
-            if (size == value) return;
-            size = value;
-            BoxChanged();
-        }
-    }
+    public bool FlipX { get => flipX; set => SetBoxed(ref flipX, value); }
+    public bool FlipY { get => flipY; set => SetBoxed(ref flipY, value); }
+    public Vector2 Size { get => size; set => SetBoxed(ref size, value); }
     public SpriteDrawMode DrawMode { get => drawMode; set => drawMode = value; }
+
+    void SetBoxed<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        BoxChanged();
+    }
 
     Vector2 DrawSize => size == Vector2.Zero && sprite != null ? sprite.Size : size;
 
